@@ -1,0 +1,76 @@
+using System.Net;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Brondale.Host;
+
+/// <summary>What differs from one installation to the next. The defaults suit the local server on this machine.</summary>
+public sealed record Settings
+{
+    private const int CipherTextLength = 8;
+
+    private static readonly JsonSerializerOptions FileFormat = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        RespectNullableAnnotations = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    /// <summary>The settings in force. Set once at start, before anything connects.</summary>
+    public static Settings Current { get; set; } = new();
+
+    /// <summary>The login server: an IPv4 address and a port, joined by a colon.</summary>
+    public string IpUrl { get; init; } = "127.0.0.1:7100";
+
+    /// <summary>The update server: host, port and path, without a scheme.</summary>
+    public string UpdateUrl { get; init; } = "127.0.0.1:7180/update";
+
+    /// <summary>The log server: host and port, joined by a colon.</summary>
+    public string LogOrigin { get; init; } = "127.0.0.1:7180";
+
+    /// <summary>The key of the payload cipher, shared with the servers: eight ASCII characters.</summary>
+    public string CipherKey { get; init; } = "Kq7wTbLe";
+
+    /// <summary>The initialisation vector of the payload cipher: eight ASCII characters.</summary>
+    public string CipherIv { get; init; } = "pG4v/ZaM";
+
+    /// <summary>Reads a JSON file whose keys are these properties in camel case. A key left out keeps its default.</summary>
+    /// <exception cref="SettingsException">The file is missing, malformed or holds a value that cannot work.</exception>
+    public static Settings Load(string path)
+    {
+        try
+        {
+            var settings = JsonSerializer.Deserialize<Settings>(File.ReadAllText(path), FileFormat)
+                ?? throw new SettingsException(path, "it holds no settings.");
+            return settings.FindFault() is { } fault ? throw new SettingsException(path, fault) : settings;
+        }
+        catch (JsonException error)
+        {
+            throw new SettingsException(path, $"line {error.LineNumber + 1} is malformed, or its key is unknown ({error.Path}).");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new SettingsException(path, error.Message);
+        }
+    }
+
+    /// <summary>Leaves out the values, since some are secret.</summary>
+    public override string ToString() => nameof(Settings);
+
+    private string? FindFault()
+    {
+        if (IpUrl.Count(':') != 1 || !IPEndPoint.TryParse(IpUrl, out _))
+            return "\"ipUrl\" must be an IPv4 address and a port, such as 127.0.0.1:7100.";
+        if (!IsCipherText(CipherKey) || !IsCipherText(CipherIv))
+            return $"\"cipherKey\" and \"cipherIv\" must be {CipherTextLength} ASCII characters each.";
+        return null;
+    }
+
+    private static bool IsCipherText(string text) => text.Length == CipherTextLength && Ascii.IsValid(text);
+}
+
+/// <summary>A settings file cannot be used. The message is one line, fit to show as it is.</summary>
+public sealed class SettingsException(string path, string reason) : Exception($"Cannot use the settings in {path}: {reason}");

@@ -1,0 +1,37 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Security.Cryptography;
+using System.Text;
+using Brondale.Engine.Diagnostics;
+
+namespace Brondale.Host.Toolkit;
+
+public static partial class UtilsExtend
+{
+    /// <summary>DES in CBC mode with PKCS#7 padding. A failure is logged and gives null.</summary>
+    public static byte[]? EncryptFromBytes(this byte[] cryptBytes, byte[] tmpkey, byte[] tmpiv) =>
+        TransformWithDes(cryptBytes, tmpkey, tmpiv, static (des, bytes, iv) => des.EncryptCbc(bytes, iv));
+
+    /// <inheritdoc cref="EncryptFromBytes"/>
+    public static byte[]? DecryptFromBytes(this byte[] cryptBytes, byte[] tmpkey, byte[] tmpiv) =>
+        TransformWithDes(cryptBytes, tmpkey, tmpiv, static (des, bytes, iv) => des.DecryptCbc(bytes, iv));
+
+    /// <summary>The MD5 digest of a text, with its bytes read as UTF-8. It is not hex, and not unique to the digest.</summary>
+    [SuppressMessage("Security", "CA5351", Justification = "The digest is what callers ask for; it protects nothing.")]
+    public static string MD5Encrypt(this string strText) => Encoding.UTF8.GetString(MD5.HashData(Encoding.UTF8.GetBytes(strText)));
+
+    [SuppressMessage("Security", "CA5351", Justification = "The servers speak DES.")]
+    private static byte[]? TransformWithDes(byte[] bytes, byte[] key, byte[] iv, Func<DES, byte[], byte[], byte[]> transform)
+    {
+        try
+        {
+            using var des = DES.Create();
+            des.Key = key;
+            return transform(des, bytes, iv);
+        }
+        catch (Exception error) when (error is CryptographicException or ArgumentException or PlatformNotSupportedException)
+        {
+            EngineLog.Error($"DES failed: {error.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,18 @@
+namespace Brondale.Host.Wire;
+
+/// <summary>A byte stream over datagrams that arrives whole and in order. One thread may use it at a time.</summary>
+public interface IReliableChannel : IDisposable
+{
+    /// <summary>False until <see cref="Connect"/>, and again once the peer has proved unreachable.</summary>
+    bool Connected { get; }
+
+    void Connect(string host, ushort port);
+
+    void Send(ReadOnlySpan<byte> bytes);
+
+    /// <summary>Gives the next bytes of the stream without waiting: 0 when none are ready.</summary>
+    int Receive(Span<byte> buffer);
+
+    /// <summary>Sends what is due again. Call it every frame.</summary>
+    void Update();
+}
