@@ -1,0 +1,89 @@
+using Brondale.Engine.Diagnostics;
+
+namespace Brondale.Engine.Assets;
+
+/// <summary>
+/// Package files kept on disk by name and hash, as folder/name/hash. The cache only saves transfers: what it cannot read
+/// counts as not cached, and what it cannot write or delete is logged as a warning.
+/// </summary>
+public sealed class PackageCache(string folder)
+{
+    /// <summary>The names of the packages that have a folder in the cache.</summary>
+    public IReadOnlyList<string> Names =>
+        Directory.Exists(folder) ? [.. new DirectoryInfo(folder).EnumerateDirectories().Select(each => each.Name).Order()] : [];
+
+    /// <summary>Whether a package may be called so. Names come from downloaded manifests, and must not lead elsewhere.</summary>
+    public static bool IsValidName(string name) =>
+        name.Length > 0 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
+
+    public IReadOnlyList<ContentHash> Versions(string name)
+    {
+        List<ContentHash> versions = [];
+        foreach (var file in Files(name))
+        {
+            if (ContentHash.TryParse(Path.GetFileName(file), out var hash))
+                versions.Add(hash);
+        }
+        return versions;
+    }
+
+    /// <summary>The cached file, or null. A file that no longer has its hash is dropped.</summary>
+    public byte[]? Read(string name, ContentHash hash)
+    {
+        var path = PathOf(name, hash);
+        byte[]? file = null;
+        if (!File.Exists(path) || !Attempt(() => file = File.ReadAllBytes(path)))
+            return null;
+        if (ContentHash.Of(file) == hash)
+            return file;
+        Attempt(() => File.Delete(path));
+        return null;
+    }
+
+    /// <summary>Keeps a file. It appears whole or not at all, also when the process ends midway.</summary>
+    /// <exception cref="InvalidDataException">The file does not have that hash.</exception>
+    public void Write(string name, ContentHash hash, byte[] file)
+    {
+        if (ContentHash.Of(file) != hash)
+            throw new InvalidDataException($"The asset package {name} is damaged: it does not have the hash {hash}.");
+        var path = PathOf(name, hash);
+        var partial = $"{path}.{Guid.NewGuid():n}";
+        Attempt(() =>
+        {
+            Directory.CreateDirectory(FolderOf(name));
+            File.WriteAllBytes(partial, file);
+            File.Move(partial, path, overwrite: true);
+        });
+    }
+
+    /// <summary>Drops every other version of the package, and what interrupted writes have left.</summary>
+    public void KeepOnly(string name, ContentHash hash)
+    {
+        foreach (var file in Files(name).Except([PathOf(name, hash)]))
+            Attempt(() => File.Delete(file));
+    }
+
+    /// <summary>Drops everything; false when something could not be deleted.</summary>
+    public bool Clear() => !Directory.Exists(folder) || Attempt(() => Directory.Delete(folder, recursive: true));
+
+    private static bool Attempt(Action access)
+    {
+        try
+        {
+            access();
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"Package cache: {exception.Message}");
+            return false;
+        }
+    }
+
+    private string[] Files(string name) => Directory.Exists(FolderOf(name)) ? Directory.GetFiles(FolderOf(name)) : [];
+
+    private string PathOf(string name, ContentHash hash) => Path.Combine(FolderOf(name), hash.ToString());
+
+    private string FolderOf(string name) =>
+        IsValidName(name) ? Path.Combine(folder, name) : throw new InvalidDataException($"\"{name}\" is not a package name.");
+}

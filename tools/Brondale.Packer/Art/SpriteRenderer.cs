@@ -1,0 +1,62 @@
+using System.Collections.Concurrent;
+using System.Xml.Linq;
+using Brondale.Engine.Assets;
+using Brondale.Packer.Templates;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Brondale.Packer.Art;
+
+/// <summary>Renders sprites from their recipes. A picture is drawn again only when its expanded SVG or size changes.</summary>
+public sealed class SpriteRenderer(BuildCache cache)
+{
+    private const int MaxPixels = 4096;
+
+    /// <summary>Part of every cache key. Raise the number when the same SVG is to give other pixels.</summary>
+    private static readonly string Version =
+        $"1 {typeof(SKSvg).Assembly.GetName().Version} {typeof(SKImage).Assembly.GetName().Version}";
+
+    private readonly TemplateExpander _templates = new();
+
+    /// <summary>Renders on all cores; the sprites come in the order of their recipes.</summary>
+    public Sprite[] Render(IReadOnlyList<SpriteRecipe> recipes) =>
+        [.. Partitioner.Create(recipes, EnumerablePartitionerOptions.NoBuffering).AsParallel().AsOrdered().Select(Render)];
+
+    private static float Dimension(XElement svg, string name) =>
+        Value.Parse((string?)svg.Attribute(name) ?? "") is { IsNumber: true, Number: > 0 } value
+            ? (float)value.Number
+            : throw new SourceException(svg.Annotation<XElement>()!, $"The drawing needs a \"{name}\" that is a plain number.");
+
+    private static byte[] Draw(string markup, Vector2 drawingSize, SKSizeI pixels, SpriteRecipe recipe)
+    {
+        using var svg = new SKSvg();
+        var picture = svg.FromSvg(markup) ?? throw new SourceException(recipe.Drawing, 1, "The drawing cannot be rendered.");
+        using var surface = SKSurface.Create(new SKImageInfo(pixels.Width, pixels.Height));
+        surface.Canvas.Scale(pixels.Width / drawingSize.X, pixels.Height / drawingSize.Y);
+        surface.Canvas.DrawPicture(picture);
+        using var pixmap = surface.PeekPixels();
+        using var png = pixmap.Encode(SKPngEncoderOptions.Default)!;
+        return png.ToArray();
+    }
+
+    private Sprite Render(SpriteRecipe recipe)
+    {
+        try
+        {
+            var svg = _templates.Expand(recipe.Drawing, recipe.Source, recipe.Variables);
+            var drawingSize = new Vector2(Dimension(svg, "width"), Dimension(svg, "height"));
+            var size = drawingSize * recipe.Scale;
+            var pixels = new SKSizeI((int)MathF.Ceiling(size.X * recipe.Density), (int)MathF.Ceiling(size.Y * recipe.Density));
+            if (pixels is not { Width: > 0 and <= MaxPixels, Height: > 0 and <= MaxPixels })
+                throw new SourceException(recipe.Source, $"A picture has 1 to {MaxPixels} pixels a side, not {pixels}.");
+
+            var markup = svg.ToString(SaveOptions.DisableFormatting);
+            var png = cache.GetOrMake($"{Version} {pixels} {markup}", () => Draw(markup, drawingSize, pixels, recipe));
+            return new(recipe.Name ?? recipe.Asset, png, size) { Pivot = recipe.Pivot, Slice = recipe.Slice };
+        }
+        catch (SourceException exception)
+        {
+            throw exception.While($"sprite {recipe.FullName}");
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using System.Globalization;
+using Brondale.Packer;
+
+const string Usage = """
+    usage: Brondale.Packer sheet PREFIX OUT.png [ZOOM]    draw the sprites whose names start with PREFIX
+    """;
+
+try
+{
+    switch (args)
+    {
+        case ["sheet", var prefix, var output]:
+            SheetCommand.Run(prefix, output, zoom: 1);
+            return 0;
+        case ["sheet", var prefix, var output, var text]
+            when float.TryParse(text, CultureInfo.InvariantCulture, out var zoom) && zoom > 0:
+            SheetCommand.Run(prefix, output, zoom);
+            return 0;
+        default:
+            Console.Error.WriteLine(Usage);
+            return 2;
+    }
+}
+catch (Exception exception) when (Faults(exception).All(fault => fault is SourceException or IOException))
+{
+    foreach (var message in Faults(exception).Select(fault => fault.Message).Distinct())
+        Console.Error.WriteLine(message);
+    return 1;
+}
+
+static IEnumerable<Exception> Faults(Exception exception) =>
+    exception is AggregateException several ? several.Flatten().InnerExceptions : [exception];
