@@ -1,0 +1,65 @@
+using System.Runtime.CompilerServices;
+
+namespace Serializer;
+
+// A record is a varint header (the presence mask above a marker bit, or 0 for a missing record), a 32-bit size (the
+// body's length plus 1) and a body that holds the present fields in declaration order.
+public sealed partial class BinaryWriter
+{
+    /// <summary>The presence bits of the current record that are still to be taken, the next one lowest.</summary>
+    private ulong mFlag;
+
+    /// <summary>The bit that the next presence mark decides.</summary>
+    private ulong mOrder = 1;
+
+    public ulong GetFlag() => mFlag;
+
+    public void SetFlag(ulong flag) => mFlag = flag;
+
+    public ulong GetOrder() => mOrder;
+
+    public void SetOrder(ulong order) => mOrder = order;
+
+    /// <summary>Starts a new presence mask.</summary>
+    public void Reset() => (mFlag, mOrder) = (0, 1);
+
+    /// <summary>Marks the next field as present, unless it is to be ignored.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Detect(bool ignore)
+    {
+        if (!ignore)
+            mFlag |= mOrder;
+        mOrder <<= 1;
+    }
+
+    /// <summary>Takes the next presence bit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool isSerialize()
+    {
+        var flag = mFlag;
+        mFlag = flag >> 1;
+        return (flag & 1) != 0;
+    }
+
+    public bool LuaIsSerialize() => isSerialize();
+
+    /// <summary>Writes one whole record, leaving the presence state of the enclosing one as it was.</summary>
+    public void writeStruct<T>(T? value) where T : class, ISerializable
+    {
+        if (value is null)
+        {
+            writeLength(0);
+            return;
+        }
+
+        var enclosing = (mFlag, mOrder);
+        Reset();
+        value.Detect(this);
+        writeLength((mFlag << 1) + 1);
+        PutUint32(0);
+        var body = mPosition;
+        value.Serialize(this);
+        SetUint32(body - sizeof(uint), (uint)(mPosition - body + 1));
+        (mFlag, mOrder) = enclosing;
+    }
+}
