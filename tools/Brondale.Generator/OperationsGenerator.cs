@@ -40,8 +40,10 @@ public sealed class OperationsGenerator : IIncrementalGenerator
             + $"{{ public static void Write(BinaryWriter writer, {type} value) => writer.write{word}(value); }}";
         yield return $"{Inline} public void Write{word}{generic}({item.OptionalType} value){where} "
             + $"{{ if (isSerialize()) write{word}(value); }}";
-        yield return $"public void Write{word}Array{generic}({type}[]? value){where} => WriteArray<{type}, {item.Coding}>(value);";
-        yield return $"public void Write{word}List{generic}(List<{type}>? value){where} => WriteList<{type}, {item.Coding}>(value);";
+        yield return $"public void Write{word}Array{generic}({type}[]? value){where} "
+            + $"=> WriteArray<{type}, {item.Coding}>(value);";
+        yield return $"public void Write{word}List{generic}(List<{type}>? value){where} "
+            + $"=> WriteList<{type}, {item.Coding}>(value);";
         if (!kind.IsGeneric)
             yield return $"public void LuaWrite{word}({item.OptionalType} value) => write{word}(value);";
 

@@ -84,7 +84,7 @@ public sealed partial class BinaryReader(byte[] buffer, ByteOrder byteOrder)
 
     public string readString() => Encoding.UTF8.GetString(Take(ReadCount()));
 
-    /// <summary>Reads a count of things that take a byte or more each, so that a false one fails before it is allocated.</summary>
+    /// <summary>Reads a count of things of a byte or more each, so that a false one fails before any allocation.</summary>
     private int ReadCount() => Available(readLength());
 
     private int Available(ulong count)
