@@ -66,6 +66,9 @@ public sealed class ArtRecipe
             case "Folder":
                 return FolderFiles(element.Required("path"))
                     .Select(file => Create(file.Name, file.Drawing, Declare(element, shared)));
+            case "Parts":
+                return DrawingPart.ReadAll(element.Required("svg"))
+                    .Select(part => Named(Declare(element, shared.With("part", Value.Parse(part.Id)))) with { Part = part });
             default:
                 throw element.Unexpected();
         }

@@ -22,5 +22,8 @@ public sealed record SpriteRecipe(string Asset, string? Name, XElement Source, s
     /// <summary>Pixels per design unit.</summary>
     public float Density { get; init; }
 
+    /// <summary>The one part of the drawing to show; null for all of it.</summary>
+    public DrawingPart? Part { get; init; }
+
     public string FullName => Name is null ? Asset : $"{Asset}/{Name}";
 }

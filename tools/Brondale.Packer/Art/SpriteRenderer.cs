@@ -50,9 +50,11 @@ public sealed class SpriteRenderer(BuildCache cache)
             if (pixels is not { Width: > 0 and <= MaxPixels, Height: > 0 and <= MaxPixels })
                 throw new SourceException(recipe.Source, $"A picture has 1 to {MaxPixels} pixels a side, not {pixels}.");
 
+            recipe.Part?.Isolate(svg);
             var markup = svg.ToString(SaveOptions.DisableFormatting);
             var png = cache.GetOrMake($"{Version} {pixels} {markup}", () => Draw(markup, drawingSize, pixels, recipe));
-            return new(recipe.Name ?? recipe.Asset, png, size) { Pivot = recipe.Pivot, Slice = recipe.Slice };
+            var sprite = new Sprite(recipe.Name ?? recipe.Asset, png, size) { Pivot = recipe.Pivot, Slice = recipe.Slice };
+            return recipe.Part?.CutOut(sprite) ?? sprite;
         }
         catch (SourceException exception)
         {

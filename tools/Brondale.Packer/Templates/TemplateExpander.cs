@@ -73,6 +73,8 @@ public sealed class TemplateExpander
             var included = Load(include.Resolve(scope.Expand(include)), include);
             copy.Add(Copies(included, scope, depth + 1).SelectMany(Detach));
         }
+        if (element.Name.LocalName == "style")
+            copy.Add(element.Value);
         copy.Add(element.Elements().SelectMany(child => Copies(child, scope, depth)));
         return copy;
 
