@@ -1,11 +1,16 @@
+using Brondale.Engine.Assets;
+
 namespace Brondale.Packer;
 
 /// <summary>The assets folder: one folder per package, whose name ends in "_p", and others that only hold shared files.</summary>
 public sealed class AssetFolder(string root)
 {
     public const string ArtRecipe = ".art.xml";
+    public const string Drawing = ".svg";
 
     public string Root { get; } = Path.GetFullPath(root);
+
+    public BuildCache Cache => new(Path.Combine(Root, "..", "artifacts", "pack-cache"));
 
     public IEnumerable<string> Packages =>
         new DirectoryInfo(Root).EnumerateDirectories("*_p").Select(folder => folder.Name).Order(StringComparer.Ordinal);
@@ -21,10 +26,17 @@ public sealed class AssetFolder(string root)
         throw new DirectoryNotFoundException("Run this command inside the Brondale working copy.");
     }
 
-    /// <summary>The files at any depth of a folder whose names end so, in an order that is the same on every system.</summary>
-    public IEnumerable<string> Files(string folder, string ending) =>
-        Directory.EnumerateFiles(Path.Combine(Root, folder), "*" + ending, SearchOption.AllDirectories)
+    public static bool IsRecipe(string file) => file.EndsWith(ArtRecipe, StringComparison.Ordinal);
+
+    /// <summary>The files at any depth of a folder with one of the endings, in an order that is the same on every system.</summary>
+    public IEnumerable<string> Files(string folder, params string[] endings) =>
+        Directory.EnumerateFiles(Path.Combine(Root, folder), "*", SearchOption.AllDirectories)
+            .Where(file => endings.Any(ending => file.EndsWith(ending, StringComparison.Ordinal)))
             .OrderBy(NameOf, StringComparer.Ordinal);
+
+    /// <summary>A text that changes when any file with one of the endings is added, removed, renamed or edited.</summary>
+    public string Fingerprint(params string[] endings) =>
+        string.Join('\n', Files(".", endings).Select(file => $"{file} {ContentHash.Of(File.ReadAllBytes(file))}"));
 
     /// <summary>The asset name for a path, which should have no extension.</summary>
     public string NameOf(string path) => Path.GetRelativePath(Root, path).Replace('\\', '/').ToLowerInvariant();

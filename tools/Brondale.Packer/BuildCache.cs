@@ -12,10 +12,19 @@ public sealed class BuildCache(string folder)
         if (File.Exists(path))
             return File.ReadAllBytes(path);
         var result = make();
-        Directory.CreateDirectory(folder);
-        var partial = $"{path}.{Guid.NewGuid():n}";
-        File.WriteAllBytes(partial, result);
-        File.Move(partial, path, overwrite: true);
+        AtomicFile.Write(path, result);
         return result;
+    }
+
+    /// <summary>For large results: a slot keeps only the one that was made last.</summary>
+    public byte[] GetOrReplace(string slot, string inputs, Func<byte[]> make)
+    {
+        var slotFolder = Path.Combine(folder, slot);
+        return new BuildCache(slotFolder).GetOrMake(inputs, () =>
+        {
+            if (Directory.Exists(slotFolder))
+                Directory.Delete(slotFolder, recursive: true);
+            return make();
+        });
     }
 }

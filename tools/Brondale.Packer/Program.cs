@@ -2,13 +2,17 @@ using System.Globalization;
 using Brondale.Packer;
 
 const string Usage = """
-    usage: Brondale.Packer sheet PREFIX OUT.png [ZOOM]    draw the sprites whose names start with PREFIX
+    usage: Brondale.Packer pack ASSETS GAME.dll OUT       write the shipped files; the build runs this
+           Brondale.Packer sheet PREFIX OUT.png [ZOOM]    draw the sprites whose names start with PREFIX
     """;
 
 try
 {
     switch (args)
     {
+        case ["pack", var assets, var gameAssembly, var output]:
+            PackCommand.Run(new(assets), gameAssembly, output, TimeProvider.System);
+            return 0;
         case ["sheet", var prefix, var output]:
             SheetCommand.Run(prefix, output, zoom: 1);
             return 0;

@@ -40,20 +40,13 @@ public sealed class PackageCache(string folder)
         return null;
     }
 
-    /// <summary>Keeps a file. It appears whole or not at all, also when the process ends midway.</summary>
+    /// <summary>Keeps a file, whole or not at all.</summary>
     /// <exception cref="InvalidDataException">The file does not have that hash.</exception>
     public void Write(string name, ContentHash hash, byte[] file)
     {
         if (ContentHash.Of(file) != hash)
             throw new InvalidDataException($"The asset package {name} is damaged: it does not have the hash {hash}.");
-        var path = PathOf(name, hash);
-        var partial = $"{path}.{Guid.NewGuid():n}";
-        Attempt(() =>
-        {
-            Directory.CreateDirectory(FolderOf(name));
-            File.WriteAllBytes(partial, file);
-            File.Move(partial, path, overwrite: true);
-        });
+        Attempt(() => AtomicFile.Write(PathOf(name, hash), file));
     }
 
     /// <summary>Drops every other version of the package, and what interrupted writes have left.</summary>

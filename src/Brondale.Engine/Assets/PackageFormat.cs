@@ -9,6 +9,8 @@ namespace Brondale.Engine.Assets;
 /// </summary>
 public static class PackageFormat
 {
+    public const byte Version = 1;
+
     private enum Kind : byte
     {
         Text,
@@ -17,8 +19,7 @@ public static class PackageFormat
         Audio,
     }
 
-    /// <summary>The last character is the version of the format.</summary>
-    private static ReadOnlySpan<byte> Signature => "BRONPAK1"u8;
+    private static ReadOnlySpan<byte> Signature => [(byte)'B', (byte)'P', (byte)'K', Version];
 
     /// <summary>The checksum with which a package file ends.</summary>
     public static uint StoredChecksum(ReadOnlySpan<byte> file) => BinaryPrimitives.ReadUInt32LittleEndian(file[^sizeof(uint)..]);

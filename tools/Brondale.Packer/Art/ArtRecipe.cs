@@ -22,6 +22,9 @@ public sealed class ArtRecipe
             throw new SourceException(twice.Last().Source, $"The sprite \"{twice.Key}\" is declared twice.");
         if (sprites.Find(sprite => !sprite.Asset.StartsWith(package + "/", StringComparison.Ordinal)) is { } stray)
             throw new SourceException(stray.Source, $"\"{stray.Asset}\" lies outside the package {package}.");
+        var atlases = sprites.Where(sprite => sprite.Name is not null).Select(sprite => sprite.Asset).ToHashSet();
+        if (sprites.Find(sprite => sprite.Name is null && atlases.Contains(sprite.Asset)) is { } namesake)
+            throw new SourceException(namesake.Source, $"\"{namesake.Asset}\" is also the name of an atlas.");
         return sprites;
     }
 
@@ -30,7 +33,7 @@ public sealed class ArtRecipe
         var folder = path.Resolve(path.Value);
         if (!Directory.Exists(folder))
             throw new SourceException(path, $"There is no folder {folder}.");
-        return Directory.GetFiles(folder, "*.svg").Order(StringComparer.Ordinal)
+        return Directory.GetFiles(folder, "*" + AssetFolder.Drawing).Order(StringComparer.Ordinal)
             .Select(file => (Path.GetFileNameWithoutExtension(file), file));
     }
 
