@@ -1,0 +1,120 @@
+using System.Runtime.InteropServices;
+using Brondale.Engine.Input;
+using Brondale.Engine.Scenes;
+using Brondale.Engine.Widgets;
+
+namespace Brondale.Engine.Drawing;
+
+/// <summary>How a control stands out from its resting look.</summary>
+public enum Emphasis : byte
+{
+    None,
+    Hovered,
+    Pressed,
+    Disabled,
+}
+
+/// <summary>What a node inherits from its ancestors when it is drawn. The transform and the clip end on the screen.</summary>
+internal record struct DrawState(Matrix3x2 Transform, Rect Clip)
+{
+    public float Alpha = 1;
+    public int Order;
+    public Emphasis Emphasis;
+    public bool IsOn;
+    public bool TakesInput = true;
+}
+
+/// <summary>A graphic to draw or, without one, a rectangle that takes the pointer.</summary>
+internal readonly record struct DrawItem(Node Node, Graphic? Graphic, Rect Rect, DrawState State);
+
+/// <summary>Everything on the screen from back to front. Drawing and hit-testing both read it, so they cannot disagree.</summary>
+internal sealed class DrawList
+{
+    private readonly List<DrawItem> _items = [];
+    private readonly List<long> _sortKeys = [];
+
+    public Span<DrawItem> Items => CollectionsMarshal.AsSpan(_items);
+
+    public void Clear() => _items.Clear();
+
+    public void AddTree(Node root, Matrix3x2 toScreen) => Add(root, new DrawState(toScreen, View.Screen));
+
+    public Node? HitTest(Vector2 point)
+    {
+        var items = Items;
+        for (var i = items.Length - 1; i >= 0; i--)
+        {
+            ref var item = ref items[i];
+            if (item.Graphic is null
+                && item.State.Clip.Contains(point)
+                && Matrix3x2.Invert(item.State.Transform, out var toLocal)
+                && item.Rect.Contains(Vector2.Transform(point, toLocal)))
+                return item.Node;
+        }
+
+        return null;
+    }
+
+    private void Add(Node node, DrawState state)
+    {
+        if (!node.Active)
+            return;
+
+        var rect = Rect.Around(node.Pivot, node.ArrangedSize);
+        state.Transform = node.LocalToParent * state.Transform;
+        state.Order = node.SortOrder ?? state.Order;
+        var (first, outerOrder) = (_items.Count, state.Order);
+        var sorts = node.IsSortGroup || node.Parent is null;
+        if (sorts)
+            state.Order = 0;
+
+        AddComponents(node, rect, ref state);
+        if (node.Clips)
+            state.Clip = state.Clip.Intersect(rect.Transform(state.Transform));
+        foreach (var child in node.ChildList)
+            Add(child, state);
+
+        if (sorts)
+            Sort(Items[first..], outerOrder);
+    }
+
+    private void AddComponents(Node node, Rect rect, ref DrawState state)
+    {
+        var takesPointer = node.BlocksInput;
+        foreach (var component in node.ComponentList)
+        {
+            takesPointer |= component is IPointerHandler;
+            if (component is Control control)
+                control.Influence(ref state, rect);
+            else if (component is CanvasGroup { Enabled: true } group)
+                (state.Alpha, state.TakesInput) = (state.Alpha * group.Alpha, state.TakesInput && group.TakesInput);
+        }
+
+        if (takesPointer && state.TakesInput && rect.Transform(state.Transform).Touches(state.Clip))
+            _items.Add(new(node, null, rect, state));
+
+        foreach (var component in node.ComponentList)
+        {
+            if (component is Graphic { Enabled: true } graphic && graphic.Extent(rect).Transform(state.Transform).Touches(state.Clip))
+                _items.Add(new(node, graphic, rect, state));
+        }
+    }
+
+    /// <summary>Sorts a group's items by order, ties staying in tree order, and gives them all the group's own order.</summary>
+    private void Sort(Span<DrawItem> items, int outerOrder)
+    {
+        _sortKeys.Clear();
+        var isSorted = true;
+        for (var i = 0; i < items.Length; i++)
+        {
+            var state = items[i].State;
+            _sortKeys.Add((long)state.Order << 32 | (uint)i);
+            isSorted &= i == 0 || _sortKeys[i - 1] < _sortKeys[i];
+            if (state.Order != outerOrder)
+                items[i] = items[i] with { State = state with { Order = outerOrder } };
+        }
+
+        if (!isSorted)
+            CollectionsMarshal.AsSpan(_sortKeys).Sort(items);
+    }
+}

@@ -1,0 +1,37 @@
+using Brondale.Engine.Scenes;
+
+namespace Brondale.Engine.Drawing;
+
+/// <summary>A component that draws. Graphics are drawn in tree order: a node's own, then those of its children.</summary>
+public abstract class Graphic : Component
+{
+    /// <summary>How far, in the node's units, outlines and shadows may reach beyond the rectangle.</summary>
+    private const float Overhang = 32;
+
+    private Color? _color;
+
+    /// <summary>The theme's style. Under a control that is on, the style's variant for that is drawn.</summary>
+    public Style Style { get; set => Reshape(ref field, value); } = Style.Plain;
+
+    /// <summary>The colour of a text or the tint of a picture: the style's until one is set.</summary>
+    public Color Color
+    {
+        get => _color ?? Style.Color;
+        set => Restyle(ref _color, value == Style.Color && Style.On is not null ? null : value);
+    }
+
+    /// <summary>The alpha of <see cref="Color"/>.</summary>
+    [Transient]
+    public float Alpha { get => Color.A; set => Color = Color with { A = value }; }
+
+    /// <summary>The size in pixels at which the graphic was last drawn, which tells whether it is being resized.</summary>
+    internal (int Width, int Height) LastPixelSize { get; set; }
+
+    /// <summary>Everything that the graphic may touch, in its node's space.</summary>
+    internal virtual Rect Extent(Rect rect) => rect.Grow(Overhang);
+
+    /// <summary>Draws into the node's rectangle, in the node's space.</summary>
+    internal abstract void Draw(Painter painter, Rect rect, Style style);
+
+    private protected Color ColorIn(Style style) => _color ?? style.Color;
+}

@@ -1,0 +1,177 @@
+using Brondale.Engine.Assets;
+using SkiaSharp;
+
+namespace Brondale.Engine.Drawing;
+
+/// <summary>Puts a draw list on a canvas, and gives graphics the few things that they draw with, in their node's space.</summary>
+internal sealed class Painter : IDisposable
+{
+    private const int LargestRaster = 4096;
+
+    private static readonly SKColor Backdrop = new(0x0b, 0x09, 0x07);
+    private static readonly SKSamplingOptions Quick = new(SKFilterMode.Linear);
+    private static readonly SKSamplingOptions Fine = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+    private static readonly Matrix3x2 FlipY = Matrix3x2.CreateScale(1, -1);
+
+    private readonly RasterCache _rasters = new();
+    private readonly ColorFilters _filters = new();
+    private readonly SKPaint _paint = new() { StrokeJoin = SKStrokeJoin.Round };
+    private SKCanvas _canvas = null!;
+    private Graphic _graphic = null!;
+    private Viewport _viewport;
+    private Matrix3x2 _toPixels;
+    private float _alpha;
+    private Emphasis _emphasis;
+
+    public void Paint(SKCanvas canvas, Viewport viewport, ReadOnlySpan<DrawItem> items)
+    {
+        if (viewport.Scale != _viewport.Scale)
+            _rasters.Dispose();
+        (_canvas, _viewport) = (canvas, viewport);
+        var screenToPixels = viewport.ScreenToPixels;
+        var clip = default(Rect);
+        canvas.Clear(Backdrop);
+        canvas.Save();
+        foreach (ref readonly var item in items)
+        {
+            if (item.Graphic is not { } graphic || item.State.Alpha <= 0 || item.State.Clip.IsEmpty)
+                continue;
+            if (item.State.Clip != clip)
+            {
+                clip = item.State.Clip;
+                canvas.Restore();
+                canvas.Save();
+                canvas.ClipRect(clip.Transform(screenToPixels).Snap());
+            }
+
+            (_graphic, _toPixels, _alpha, _emphasis) = (graphic, item.State.Transform * screenToPixels, item.State.Alpha, item.State.Emphasis);
+            graphic.Draw(this, item.Rect, item.State.IsOn ? graphic.Style.On ?? graphic.Style : graphic.Style);
+        }
+
+        canvas.Restore();
+        _rasters.EndFrame();
+    }
+
+    /// <summary>Cuts what the current graphic draws from here to <see cref="EndClip"/>.</summary>
+    public void BeginClip(Rect rect)
+    {
+        _canvas.Save();
+        UseNodeSpace();
+        _canvas.ClipRect(rect.Flip());
+    }
+
+    public void EndClip() => _canvas.Restore();
+
+    public void Fill(Rect rect, Color color)
+    {
+        UseNodeSpace();
+        _canvas.DrawRect(rect.Flip(), Prepare(color, Color.White));
+    }
+
+    public void DrawBox(Rect rect, Style style, float alpha)
+    {
+        if (BoxShape.IsFlat(style))
+        {
+            Fill(rect, style.Fill[0] with { A = style.Fill[0].A * alpha });
+            return;
+        }
+
+        // A box that is turned or in mid-animation borrows the picture of its resting size.
+        var isCopied = TryPlaceOnPixels(rect, out var target);
+        var unit = isCopied ? _toPixels.M11 : _viewport.Scale;
+        var size = isCopied ? target.Size : new SKSizeI(Pixels(rect.Width * unit), Pixels(rect.Height * unit));
+        var margin = (int)MathF.Ceiling(BoxShape.Overhang(style) * unit);
+        var key = new RasterCache.Key(style, size.Width, size.Height);
+        var image = _rasters.Find(key) ?? _rasters.Add(key, RenderBox(style, size, margin, unit));
+        margin = (image.Width - size.Width) / 2;
+        var paint = Prepare(Color.White with { A = alpha }, Color.White);
+        if (isCopied)
+        {
+            Copy(image, target.Left - margin, target.Top - margin, paint);
+            return;
+        }
+
+        UseNodeSpace();
+        _canvas.DrawImage(image, rect.Grow(margin / unit).Flip(), Quick, paint);
+    }
+
+    /// <param name="unit">The length of one of the sprite's units in the node's space.</param>
+    public void DrawSprite(Sprite sprite, Rect rect, Color tint, float unit = 1)
+    {
+        var paint = Prepare(Color.White with { A = tint.A }, tint);
+        if (TryPlaceOnPixels(rect, out var target))
+        {
+            var key = new RasterCache.Key(sprite, target.Width, target.Height);
+            Copy(_rasters.Find(key) ?? _rasters.Add(key, RenderSprite(sprite, target.Size, unit * _toPixels.M11)), target.Left, target.Top, paint);
+            return;
+        }
+
+        UseNodeSpace();
+        SpriteShape.Draw(_canvas, sprite, rect.Flip(), unit, Quick, paint);
+    }
+
+    /// <summary>Draws glyphs that are placed right and down from <paramref name="origin"/>; with a stroke, their outline.</summary>
+    public void DrawGlyphs(SKTextBlob glyphs, Vector2 origin, Color color, float stroke = 0)
+    {
+        UseNodeSpace();
+        var paint = Prepare(color, Color.White);
+        (paint.IsStroke, paint.StrokeWidth) = (stroke > 0, stroke);
+        _canvas.DrawText(glyphs, origin.X, -origin.Y, paint);
+        paint.IsStroke = false;
+    }
+
+    public void Dispose()
+    {
+        _rasters.Dispose();
+        _filters.Dispose();
+        _paint.Dispose();
+    }
+
+    private static int Pixels(float length) => Math.Clamp(SkiaConversions.Round(length), 1, LargestRaster);
+
+    private static SKImage RenderBox(Style style, SKSizeI size, int margin, float unit)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(size.Width + 2 * margin, size.Height + 2 * margin));
+        surface.Canvas.Translate(margin, margin);
+        surface.Canvas.Scale(unit);
+        BoxShape.Draw(surface.Canvas, SKRect.Create(size.Width / unit, size.Height / unit), style);
+        return surface.Snapshot();
+    }
+
+    private static SKImage RenderSprite(Sprite sprite, SKSizeI size, float unit)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height));
+        SpriteShape.Draw(surface.Canvas, sprite, SKRect.Create(size), unit, Fine, null);
+        return surface.Snapshot();
+    }
+
+    /// <summary>Finds the pixels that an upright rectangle covers, unless its size differs from that of the frame before.</summary>
+    private bool TryPlaceOnPixels(Rect rect, out SKRectI target)
+    {
+        target = default;
+        if (_toPixels is not { M12: 0, M21: 0, M11: > 0, M22: < 0 })
+            return false;
+
+        var pixels = rect.Transform(_toPixels);
+        var size = (Width: Pixels(pixels.Width), Height: Pixels(pixels.Height));
+        var isSteady = _graphic.LastPixelSize == size || _graphic.LastPixelSize == default;
+        _graphic.LastPixelSize = size;
+        target = SKRectI.Create(SkiaConversions.Round(pixels.Min.X), SkiaConversions.Round(pixels.Min.Y), size.Width, size.Height);
+        return isSteady && Math.Max(size.Width, size.Height) < LargestRaster;
+    }
+
+    private void Copy(SKImage image, int left, int top, SKPaint paint)
+    {
+        _canvas.ResetMatrix();
+        _canvas.DrawImage(image, left, top, SKSamplingOptions.Default, paint);
+    }
+
+    private void UseNodeSpace() => _canvas.SetMatrix((FlipY * _toPixels).ToSkia());
+
+    private SKPaint Prepare(Color color, Color tint)
+    {
+        _paint.Color = (color with { A = color.A * _alpha }).ToSkia();
+        _paint.ColorFilter = _filters.For(tint, _emphasis);
+        return _paint;
+    }
+}

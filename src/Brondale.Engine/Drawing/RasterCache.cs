@@ -1,0 +1,71 @@
+using SkiaSharp;
+
+namespace Brondale.Engine.Drawing;
+
+/// <summary>
+/// Keeps sprites and boxes rendered at the very size at which they are shown. Copying such a picture is several times
+/// faster than scaling or shading it each frame, and it can afford a better filter.
+/// </summary>
+internal sealed class RasterCache : IDisposable
+{
+    private const long BudgetBytes = 24 << 20;
+    private const int BytesPerPixel = 4;
+
+    private readonly Dictionary<Key, Entry> _entries = [];
+    private long _bytes;
+    private long _frame;
+
+    public SKImage? Find(Key key)
+    {
+        if (!_entries.TryGetValue(key, out var entry))
+            return null;
+        entry.LastFrame = _frame;
+        return entry.Image;
+    }
+
+    public SKImage Add(Key key, SKImage image)
+    {
+        _entries.Add(key, new Entry(image) { LastFrame = _frame });
+        _bytes += SizeOf(image);
+        return image;
+    }
+
+    /// <summary>Over the budget, drops the pictures that have gone unused longest, but none of this frame's.</summary>
+    public void EndFrame()
+    {
+        if (_bytes > BudgetBytes)
+            Trim();
+        _frame++;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+            entry.Image.Dispose();
+        _entries.Clear();
+        _bytes = 0;
+    }
+
+    private static long SizeOf(SKImage image) => (long)image.Width * image.Height * BytesPerPixel;
+
+    private void Trim()
+    {
+        foreach (var (key, entry) in _entries.Where(pair => pair.Value.LastFrame < _frame).OrderBy(pair => pair.Value.LastFrame))
+        {
+            if (_bytes <= BudgetBytes * 3 / 4)
+                return;
+            _bytes -= SizeOf(entry.Image);
+            _entries.Remove(key);
+            entry.Image.Dispose();
+        }
+    }
+
+    internal readonly record struct Key(object Source, int Width, int Height);
+
+    private sealed class Entry(SKImage image)
+    {
+        public SKImage Image => image;
+
+        public long LastFrame { get; set; }
+    }
+}

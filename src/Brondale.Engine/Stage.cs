@@ -1,0 +1,96 @@
+using Brondale.Engine.Assets;
+using Brondale.Engine.Drawing;
+using Brondale.Engine.Input;
+using Brondale.Engine.Routines;
+using Brondale.Engine.Scenes;
+
+namespace Brondale.Engine;
+
+/// <summary>
+/// The running engine: the scene, the services that components use, and the order of a frame. It knows no window;
+/// whoever owns it posts input, calls <see cref="RunFrame"/> and has <see cref="View"/> drawn. Main thread only.
+/// </summary>
+public sealed class Stage : IDisposable
+{
+    private static Stage? s_current;
+
+    /// <summary>Makes a stage and makes it the <see cref="Current"/> one.</summary>
+    public Stage(TimeProvider time)
+    {
+        Time = time;
+        Clock = new FrameClock(time);
+        Scenes = new SceneSet(Clock);
+        Routines = new RoutineScheduler(Clock);
+        View = new View(Scenes);
+        Input = new InputSystem(View);
+        s_current = this;
+    }
+
+    /// <summary>Raised every frame between the components' per-frame calls and their late ones.</summary>
+    public event Action? Animating;
+
+    public static Stage Current => s_current ?? throw new InvalidOperationException("No stage is running.");
+
+    /// <summary>The source of all time. Unlike the rest of the stage it may be read from any thread.</summary>
+    public TimeProvider Time { get; }
+
+    public FrameClock Clock { get; }
+
+    public SceneSet Scenes { get; }
+
+    public View View { get; }
+
+    public InputSystem Input { get; }
+
+    public PackageSet Packages { get; } = new();
+
+    /// <summary>Set by <see cref="Quit"/>; the stage's owner then stops running frames and disposes it.</summary>
+    public bool IsQuitRequested { get; private set; }
+
+    internal Lifecycle Lifecycle { get; } = new();
+
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>Advances everything by one frame. Frames must keep running while nothing is drawn.</summary>
+    public void RunFrame()
+    {
+        Clock.Tick();
+        Lifecycle.RunFirstFrames();
+        Input.Dispatch();
+        Lifecycle.RunUpdates();
+        Routines.ResumeDue();
+        Animating?.Invoke();
+        Lifecycle.RunLateUpdates();
+        Routines.ResumeAtEndOfFrame();
+        Lifecycle.DestroyDoomed();
+        Scenes.SwitchIfAsked();
+        Lifecycle.RunFirstFrames();
+        View.Refresh();
+    }
+
+    public void SetFocused(bool focused)
+    {
+        if (!focused)
+            Input.ReleaseAll();
+        Broadcast(component => component.OnFocus(focused));
+    }
+
+    public void SetPaused(bool paused) => Broadcast(component => component.OnPause(paused));
+
+    public void Quit() => IsQuitRequested = true;
+
+    /// <summary>Tells every component that the application quits, then destroys all nodes.</summary>
+    public void Dispose()
+    {
+        Broadcast(component => component.OnQuit());
+        foreach (var root in Scenes.Roots.ToArray())
+            root.DestroyNow();
+        View.Dispose();
+    }
+
+    private void Broadcast(Action<Component> call)
+    {
+        foreach (var component in Scenes.Roots.SelectMany(root => root.GetAllInSubtree<Component>()).ToArray())
+            component.Notify(call);
+    }
+}

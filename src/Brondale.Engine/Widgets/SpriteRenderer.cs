@@ -1,0 +1,53 @@
+using Brondale.Engine.Assets;
+using Brondale.Engine.Drawing;
+
+namespace Brondale.Engine.Widgets;
+
+/// <summary>Shows a sprite in world units, with the sprite's pivot on its node's. The node's rectangle plays no part.</summary>
+public sealed class SpriteRenderer : Graphic
+{
+    public const float SpriteUnitsPerWorldUnit = 100;
+
+    public Sprite? Sprite { get; set => Restyle(ref field, value); }
+
+    /// <summary>The drawn width in world units; null for the sprite's own.</summary>
+    public float? Width { get; set => Restyle(ref field, value); }
+
+    /// <summary>Reaches a smaller <see cref="Width"/> by cutting the sprite's right side off, not by squeezing it.</summary>
+    public bool Crops { get; set => Restyle(ref field, value); }
+
+    /// <summary>Whether the renderer was on the screen at the end of the last frame, drawn or not.</summary>
+    public bool IsVisible { get; private set; }
+
+    /// <summary>What the sprite covers, in the node's space.</summary>
+    public Rect Bounds => Sprite is { } sprite ? Rect.Around(sprite.Pivot, new(Width ?? NativeSize.X, NativeSize.Y)) : default;
+
+    internal long LastSeenInPass { get; set; }
+
+    private Vector2 NativeSize => (Sprite?.Size ?? default) / SpriteUnitsPerWorldUnit;
+
+    internal override Rect Extent(Rect rect) => Bounds;
+
+    internal override void Draw(Painter painter, Rect rect, Style style)
+    {
+        var bounds = Bounds;
+        if (Sprite is null || bounds.IsEmpty)
+            return;
+
+        if (Crops)
+            painter.BeginClip(bounds);
+        painter.DrawSprite(Sprite, Crops ? bounds with { Max = bounds.Min + NativeSize } : bounds, ColorIn(style), 1 / SpriteUnitsPerWorldUnit);
+        if (Crops)
+            painter.EndClip();
+    }
+
+    internal void SetVisible(bool visible)
+    {
+        if (IsVisible == visible || IsDestroyed)
+            return;
+
+        IsVisible = visible;
+        for (var i = 0; i < Node.Components.Count; i++)
+            Node.Components[i].Notify(visible ? static component => component.OnVisibility(true) : static component => component.OnVisibility(false));
+    }
+}
