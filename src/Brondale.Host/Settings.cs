@@ -37,6 +37,9 @@ public sealed record Settings
     /// <summary>The initialisation vector of the payload cipher: eight ASCII characters.</summary>
     public string CipherIv { get; init; } = "pG4v/ZaM";
 
+    /// <summary>The number of the official chat group, which the help texts give to players. There is none by default.</summary>
+    public string ChatGroupNumber { get; init; } = "";
+
     /// <summary>Reads a JSON file whose keys are these properties in camel case. A key left out keeps its default.</summary>
     /// <exception cref="SettingsException">The file is missing, malformed or holds a value that cannot work.</exception>
     public static Settings Load(string path)

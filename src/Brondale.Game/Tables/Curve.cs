@@ -35,11 +35,11 @@ internal sealed class Curve
         return this;
     }
 
-    /// <summary>Adds 1 at the next level and at every second one after it, up to level <paramref name="to"/>.</summary>
-    public Curve RiseEveryOther(int to)
+    /// <summary>Adds the step at the next level and at every second one after it, up to <paramref name="to"/>.</summary>
+    public Curve RiseEveryOther(int to, long step = 1)
     {
-        for (var step = 1; _lastLevel < to; step = 1 - step)
-            Then(_values[_lastLevel] + step);
+        for (var rise = step; _lastLevel < to; rise = step - rise)
+            Then(_values[_lastLevel] + rise);
         return this;
     }
 }

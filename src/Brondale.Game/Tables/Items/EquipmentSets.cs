@@ -65,15 +65,15 @@ internal static class EquipmentSets
         new(ItemKinds.BloodStone, "血石", "血石，持续恢复生命与魔法", new(158, 158, 0, 0, vitality: 2000)),
     ];
 
-    private static readonly Mount[] Mounts =
+    public static readonly Mount[] Mounts =
     [
         new(ItemKinds.ArmyToken, "兵符", 10000, firstSet: 8, firstLevel: 40, levelStep: 5, firstLooks: 512, new(7, 25, 13, 30)),
         new(ItemKinds.Horse, "战马", 20000, firstSet: 11, firstLevel: 50, levelStep: 5, firstLooks: 497, new(15, 45, 26, 60)),
         new(ItemKinds.Saddle, "马鞍", 30000, firstSet: 14, firstLevel: 60, levelStep: 6, firstLooks: 506, new(50, 120, 38, 90)),
     ];
 
-    /// <summary>The item id of a piece; both sets and pieces count from 0.</summary>
-    public static int PieceId(int set, int piece) => FirstId + IdsPerSet * set + piece;
+    /// <summary>The item id of a set's piece, given its position or a mount's id offset. Sets count from 0.</summary>
+    public static int PieceId(int set, int offset) => FirstId + IdsPerSet * set + offset;
 
     public static int NeedLevel(int set) => Sets[set].Level;
 
@@ -124,19 +124,21 @@ internal static class EquipmentSets
         }
     }
 
-    private sealed class Mount(
+    public sealed class Mount(
         int stdMode, string kind, int idOffset, int firstSet, int firstLevel, int levelStep, int firstLooks, EquipmentStats stats)
     {
+        public readonly int IdOffset = idOffset, FirstSet = firstSet;
+
         public void AddTo(List<Item> items)
         {
-            for (var rank = 0; firstSet + rank < Count; rank++)
+            for (var rank = 0; FirstSet + rank < Count; rank++)
             {
-                var set = Sets[firstSet + rank];
-                var item = set.NewItem(idOffset + PieceId(firstSet + rank, 0), set.Title + kind, stdMode, firstLooks + rank);
+                var set = Sets[FirstSet + rank];
+                var item = set.NewItem(PieceId(FirstSet + rank, IdOffset), set.Title + kind, stdMode, firstLooks + rank);
                 item.Jipinbeilv++;
                 item.NeedLevel = firstLevel + levelStep * rank;
                 item.Price = set.DurMax;
-                items.Add(stats.Scaled(Sets[firstSet].DurMax, set.DurMax).ApplyTo(item));
+                items.Add(stats.Scaled(Sets[FirstSet].DurMax, set.DurMax).ApplyTo(item));
             }
         }
     }

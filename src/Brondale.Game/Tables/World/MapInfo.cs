@@ -57,10 +57,12 @@ public sealed class MapInfo : ConfigBase
             Shouling = shouling,
             MonList = TwoWithVariants(MonsterGroups.FirstIdOf(id)),
             EliteList = TwoWithVariants(MonsterGroups.FirstIdOf(id) + 4),
-            BossList = [Pair(MonsterGroups.FirstIdOf(id) + 8, BaseWeight), Pair(MonsterGroups.FirstIdOf(id) + 9, BossVariantWeight)],
+            BossList = BossWithVariant(MonsterGroups.FirstIdOf(id) + 8),
             Guoguan = id == 1 ? [] : MonsterGroups.Guardians(id, elites: 4, ordinary: 8),
         };
 
     private static IReadOnlyList<string> TwoWithVariants(int first) =>
         [Pair(first, BaseWeight), Pair(first + 1, VariantWeight), Pair(first + 2, BaseWeight), Pair(first + 3, VariantWeight)];
+
+    private static IReadOnlyList<string> BossWithVariant(int boss) => [Pair(boss, BaseWeight), Pair(boss + 1, BossVariantWeight)];
 }
