@@ -19,6 +19,7 @@ public sealed class GroceryStore : ConfigBase
 
     internal static GroceryStore[] Build() =>
     [
+        // id, zu, goodsInfo, bindYuan, dayMax, xianshi
         Row(1, 1, "1003#1#1#100", -1, -1, 0),
         Row(2, 1, "1004#1#1#100", -1, -1, 0),
         Row(3, 1, "1005#1#1#300", -1, -1, 10),

@@ -226,13 +226,13 @@ public sealed class Lottery : ConfigBase
 
     private static Lottery Row(
         int id, int group, string item, int weight, int consumption = 0, bool only = false, int shield = 0) => new()
-    {
-        Id = id,
-        Group = group,
-        Item = item,
-        Weight = weight,
-        Consumption = consumption,
-        only = only,
-        Shield = shield,
-    };
+        {
+            Id = id,
+            Group = group,
+            Item = item,
+            Weight = weight,
+            Consumption = consumption,
+            only = only,
+            Shield = shield,
+        };
 }

@@ -23,6 +23,7 @@ public sealed class EquipShow : ConfigBase
 
     internal static EquipShow[] Build() =>
     [
+        // id, name, firstAttribute, firstValue, secondAttribute, secondValue
         Row(1, "新手套装", AttributeIds.Hpmax, 5, AttributeIds.Atkmax, 1),
         Row(2, "黑铁套装", AttributeIds.Mpmax, 5, AttributeIds.Defmax, 1),
         Row(3, "青铜套装", AttributeIds.Atkmax, 1, AttributeIds.Defmax, 1),

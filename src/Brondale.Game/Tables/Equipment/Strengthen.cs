@@ -22,6 +22,7 @@ public sealed class Strengthen : ConfigBase
 
     internal static Strengthen[] Build() =>
     [
+        // id, ringId, ringIdAfter, zhuangbei, shixue, tejie, strengthRate
         Row(1, 5, 1, ["1#50000", "1082#1"], "1506#1", "1166#1", 1000),
         Row(2, 10, 3, ["1#100000", "1082#1"], "1506#1", "1166#1", 900),
         Row(3, 15, 5, ["1#200000", "1082#1"], "1506#2", "1166#2", 800),
@@ -45,13 +46,13 @@ public sealed class Strengthen : ConfigBase
     private static Strengthen Row(
         int id, int ringId, int ringIdAfter, IReadOnlyList<string> zhuangbei, string shixue, string tejie,
         int strengthRate) => new()
-    {
-        Id = id,
-        RingId = ringId,
-        RingIdAfter = ringIdAfter,
-        Zhuangbei = zhuangbei,
-        Shixue = shixue,
-        Tejie = tejie,
-        StrengthRate = strengthRate,
-    };
+        {
+            Id = id,
+            RingId = ringId,
+            RingIdAfter = ringIdAfter,
+            Zhuangbei = zhuangbei,
+            Shixue = shixue,
+            Tejie = tejie,
+            StrengthRate = strengthRate,
+        };
 }

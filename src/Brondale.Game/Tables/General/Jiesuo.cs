@@ -20,6 +20,7 @@ public sealed class Jiesuo : ConfigBase
 
     internal static Jiesuo[] Build() =>
     [
+        // id, name, url, leixing, content, openCross
         Row(1, "签到福利", "signIn", 1, "每日签到奖励签到牌", 2),
         Row(3, "多人副本", "manyMap", 4, "玩家可以同时开启副本及单人探索。", 5),
         Row(4, "系统邮件", "email", 2, "系统发送的一些必要信息及交易物品领取", 4),

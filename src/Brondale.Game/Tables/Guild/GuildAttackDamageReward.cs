@@ -31,10 +31,10 @@ public sealed class GuildAttackDamageReward : ConfigBase
 
     private static GuildAttackDamageReward Row(
         int id, long damage, IReadOnlyList<string> rewardMem, IReadOnlyList<string> rewardMaster) => new()
-    {
-        Id = id,
-        Damage = damage,
-        RewardMem = rewardMem,
-        RewardMaster = rewardMaster,
-    };
+        {
+            Id = id,
+            Damage = damage,
+            RewardMem = rewardMem,
+            RewardMaster = rewardMaster,
+        };
 }

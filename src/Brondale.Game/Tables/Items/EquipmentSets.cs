@@ -22,6 +22,7 @@ internal static class EquipmentSets
 
     private static readonly Set[] Sets =
     [
+        // level, jipinbeilv, durMax, shopMin, price, tier, origin, title
         new(1, 1, 5, 100, 35, 1, "新手冒险者常用", "",
             ["青铜头盔", "粗布衣", "乌木剑", "15号勋章", "檀木项链", "黑檀手镯", "六角戒指", "粗布腰带", "粗布鞋子", "出仕血石"]),
         new(7, 1, 10, 100, 45, 1, "附有微弱魔力", "",

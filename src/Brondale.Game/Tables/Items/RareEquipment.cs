@@ -13,6 +13,8 @@ internal static class RareEquipment
         SpecialRing(1169, "复活戒指", slot: 3, looks: 102, "增加大量的属性，并且每5秒恢复100点血。",
             new(10, 10, 16, 86), ["27#100", "28#100"]),
         Supplies.Goods(1506, "嗜血石", ItemKinds.Material, 3, 72, 0, 0, "用于强化血石。", sell: true),
+
+        // id, name, stdMode, jipinbeilv, level, durMax, price, desc, stats
         Gift(1992, "回血之石", ItemKinds.BloodStone, 1, 1, 30, 100_000, "温润的血石，持续恢复生命。", new(30, 0, 0, 0), tier: 1,
             ["1#100", "2#100"]),
         Gift(1993, "赤血魔剑", ItemKinds.Weapon, 1, 1, 5, 150_000, "剑身赤红如血，助新人提升攻击。", new(0, 0, 1, 4)),

@@ -7,6 +7,7 @@ internal static class SkillBooks
 {
     public static Item[] Build() =>
     [
+        // id, name, copiesForPages, copiesForRunes, star, durMax, level, shopMin, price, looks
         Book(1120, "火球术", 200, 500, 0, 2, 1, 50, 125, 49),
         Book(1121, "雷电术", 180, 450, 0, 3, 3, 60, 125, 49),
         Book(1122, "爆裂火焰", 160, 400, 0, 4, 5, 80, 250, 49),

@@ -13,6 +13,7 @@ internal static class Supplies
 
     public static Item[] Potions() =>
     [
+        // id, name, health, mana, durMax, star, level, price, looks
         Potion(1003, "金创药(小量)", 80, 0, 5, 0, 0, 50, 4),
         Potion(1005, "金创药(中量)", 200, 0, 5, 0, 0, 150, 5),
         Potion(1007, "金创药(大量)", 600, 0, 5, 0, 1, 500, 6),
@@ -34,6 +35,7 @@ internal static class Supplies
 
     public static Item[] Materials() =>
     [
+        // id, name, stdMode, star, looks, durMax, price, desc
         Goods(1072, "铜矿石", ItemKinds.Scroll, 0, 21, 150, 200, "采矿产物，可以卖钱", shape: "3", sell: true),
         Goods(1073, "铁矿石", ItemKinds.Scroll, 0, 22, 300, 400, "常见的采矿产物，可以卖钱。", shape: "3", sell: true),
         Goods(1074, "银矿石", ItemKinds.Scroll, 0, 23, 800, 800, "成色上好的采矿产物，可以卖钱。", shape: "3", sell: true),

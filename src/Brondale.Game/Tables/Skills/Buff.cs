@@ -20,6 +20,7 @@ public sealed class Buff : ConfigBase
 
     internal static Buff[] Build() =>
     [
+        // id, name, canDura, effectId, dmgValue, useMp, attributeInfo, group
         Row(1, "火球术", 0, "火4", 10, 0, [], 1),
         Row(2, "雷电术", 0, "电1", 0, 0, ["18#-15"], 2),
         Row(3, "爆裂火焰", 0, "火4", 15, 0, [], 1),

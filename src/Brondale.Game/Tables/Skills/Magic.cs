@@ -50,6 +50,8 @@ public sealed class Magic : ConfigBase
 
     internal static Magic[] Build() =>
     [
+        // id, magName, skillType, needitem, costMp, power, percentPower, delay, atkNum, castRange, skillrange, targetType,
+        // sound, atfirst, flyEffect, castRangeEffect, hitEffect, buffInfo, attriAddtion, info
         Row(1, "普通攻击", 3, [], "0", "1#1", "200#10", 960, 1, 1, 0, false,
             "普攻", "", "", "", "受伤1", [], [], ""),
         Row(2, "火球术", 1, ["1120#4", "1107#3"], "1#1", "20#50", "100#4", 1200, 1, 3, 1, false,

@@ -24,6 +24,8 @@ public sealed class SkillFate : ConfigBase
     internal static SkillFate[] Build()
     {
         List<SkillFate> runes = [];
+
+        // The lists give the effect, Weight, Chuxian and Bichu, level by level.
         AddKind("法伤", "提升攻击固定值", (row, n) => row.DamageValue = n, [100, 200, 400, 800, 1600, 3000],
             [30000, 20000, 10000, 5000, 2000, 500], [0, 0, 5, 18, 100, 300], [94, 198, 412, 0, 0, 0]);
         AddKind("毁灭", "提升攻击百分比", (row, n) => row.DamagePercent = n, [10, 20, 30, 50, 70, 100],
@@ -43,7 +45,8 @@ public sealed class SkillFate : ConfigBase
         return Table.Numbered(runes.ToArray());
 
         void AddKind(
-            string name, string wording, Action<SkillFate, int> setEffect, int[] effects, int[] weights, int[] chuxian, int[] bichu)
+            string name, string wording, Action<SkillFate, int> setEffect, int[] effects,
+            int[] weights, int[] chuxian, int[] bichu)
         {
             var group = runes.Count / effects.Length + 1;
             for (var index = 0; index < effects.Length; index++)

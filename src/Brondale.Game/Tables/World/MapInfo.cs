@@ -29,6 +29,7 @@ public sealed class MapInfo : ConfigBase
 
     internal static MapInfo[] Build() =>
     [
+        // id, mapName, levelNeed, goldPerMin, perExp, perGamePoint, maxMonCnt, xiaoguai, jingying, shouling
         Row(1, "比奇城郊", 1, 100, 1000, 500, 7, [5, 4], [210, 2], [1200, 1]),
         Row(2, "沃玛森林", 5, 200, 3000, 1000, 10, [5, 5], [300, 2], [1200, 1]),
         Row(3, "僵尸洞穴", 13, 300, 5000, 2000, 20, [5, 15], [600, 3], [800, 1]),

@@ -52,6 +52,7 @@ public sealed class Monster : ConfigBase
 
     private static Monster[] Singles() =>
     [
+        // id, name, monLevel, modelName, moSound, atkSound, dcSound, atkNum, atkRange, exp, hp, ac, dc, dcMax, hit, attackSpeed
         Row(9, "邪恶毒蛇", 0, "虫1", "1330-1", "1330-2", "1230-4", 1, 1, 8000, 5000, 11, 22, 30, 100, 3000),
         Row(10, "虹魔猪卫", 1, "野兽1", "1710-1", "1710-2", "1320-4", 1, 1, 15000, 8000, 25, 22, 32, 100, 1200),
         Row(11, "虹魔蝎卫", 0, "野兽2", "1330-1", "1330-2", "1230-4", 1, 1, 15000, 8000, 35, 11, 41, 100, 3000),
@@ -68,6 +69,7 @@ public sealed class Monster : ConfigBase
 
     private static Monster[] FirstGroup() =>
     [
+        // id, name, monLevel, modelName, moSound, atkSound, dcSound, atkNum, atkRange, exp, hp, ac, dc, dcMax, hit, attackSpeed
         Row(1000, "鸡", 0, "禽类1", "1800-1", "1800-2", "1800-4", 1, 1, 10, 25, 0, 0, 2, 10, 5000),
         Row(1001, "鸡1", 1, "禽类1", "1800-1", "1800-2", "1800-4", 1, 1, 12, 30, 0, 0, 3, 10, 5000),
         Row(1002, "鹿", 0, "野兽1", "1810-1", "1810-2", "1810-4", 1, 1, 11, 28, 1, 0, 4, 15, 5000),
@@ -82,6 +84,7 @@ public sealed class Monster : ConfigBase
 
     private static Monster[] LastGroup() =>
     [
+        // id, name, monLevel, modelName, moSound, atkSound, dcSound, atkNum, atkRange, exp, hp, ac, dc, dcMax, hit, attackSpeed
         Row(1200, "永恒之光", 0, "人物3", "590-1", "590-2", "1230-4", 1, 1,
             11_138_162, 55_690_813, 2_155_773, 2_425_245, 6_063_112, 100, 3000),
         Row(1201, "永恒之光1", 1, "人物3", "590-1", "590-2", "1230-4", 1, 1,
@@ -106,6 +109,7 @@ public sealed class Monster : ConfigBase
 
     private static Monster[] WorldBosses() =>
     [
+        // id, name, monLevel, modelName, moSound, atkSound, dcSound, atkNum, atkRange, exp, hp, ac, dc, dcMax, hit, attackSpeed
         Row(1210, "狂尸霸", 4, "boss3", "1720-1", "1720-2", "1720-4", 1, 1,
             100_000, 10_000_000, 200, 100, 300, 100, 800, dmgDesc: 10),
         Row(1211, "黄金猪王", 4, "boss1", "810-1", "490-4", "1320-4", 1, 1,

@@ -31,6 +31,7 @@ internal static class MonsterGroups
 
     private static readonly Group[] MiddleGroups =
     [
+        // firstHp, firstExp, lastHp, lastExp, names, looks
         new(120, 48, 550, 440,
             ["半兽人", "半兽战士", "半兽勇士", "兽人斗士", "半兽统领"], [Fighter, Fighter, Guard, Brute, Demon]),
         new(255, 102, 1500, 1200,
