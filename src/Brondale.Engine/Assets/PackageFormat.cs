@@ -85,8 +85,8 @@ public static class PackageFormat
 
     private static void WriteSprite(BinaryWriter writer, Sprite sprite)
     {
-        using var encoded = sprite.Png.IsEmpty ? sprite.Image.Encode() : null;
-        WriteNamed(writer, sprite, encoded is null ? sprite.Png.Span : encoded.AsSpan());
+        using var encoded = sprite.Encoded.IsEmpty ? sprite.Image.Encode() : null;
+        WriteNamed(writer, sprite, encoded is null ? sprite.Encoded.Span : encoded.AsSpan());
         var (size, pivot, slice) = (sprite.Size, sprite.Pivot, sprite.Slice);
         foreach (var number in (ReadOnlySpan<float>)[size.X, size.Y, pivot.X, pivot.Y, slice.X, slice.Y, slice.Z, slice.W])
             writer.Write(number);

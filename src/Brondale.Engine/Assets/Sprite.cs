@@ -8,9 +8,9 @@ public sealed class Sprite : Asset
     private readonly Lazy<SKImage> _image;
 
     /// <summary>A sprite of an encoded picture, which is decoded when it is first drawn.</summary>
-    public Sprite(string name, ReadOnlyMemory<byte> png, Vector2 size) : base(name)
+    public Sprite(string name, ReadOnlyMemory<byte> encoded, Vector2 size) : base(name)
     {
-        Png = png;
+        Encoded = encoded;
         Size = size;
         _image = new(Decode);
     }
@@ -36,12 +36,12 @@ public sealed class Sprite : Asset
     /// <summary>The pixels of <see cref="Image"/> that show the sprite.</summary>
     public SKRect Source => SKRect.Create(Image.Width, Image.Height);
 
-    internal ReadOnlyMemory<byte> Png { get; }
+    internal ReadOnlyMemory<byte> Encoded { get; }
 
     private SKImage Decode()
     {
-        using var encoded = SKImage.FromEncodedData(Png.Span);
-        return encoded?.ToRasterImage(ensurePixelData: true)
+        using var image = SKImage.FromEncodedData(Encoded.Span);
+        return image?.ToRasterImage(ensurePixelData: true)
             ?? throw new InvalidDataException($"The picture of sprite \"{Name}\" is damaged.");
     }
 }

@@ -7,7 +7,7 @@ namespace Brondale.Packer.Art;
 public sealed class ArtRecipe
 {
     /// <summary>The attributes that are not variables.</summary>
-    private static readonly XName[] Reserved = ["name", "svg", "palette", "pivot", "slice", "scale", "density"];
+    private static readonly XName[] Reserved = ["name", "svg", "palette", "pivot", "slice", "scale", "density", "quality"];
 
     private readonly AssetFolder _assets;
     private readonly Dictionary<string, XElement> _palettes = [];
@@ -88,6 +88,7 @@ public sealed class ArtRecipe
                 Slice = new(Option("slice", 0, 0, 0, 0)),
                 Scale = Option("scale", 1)[0],
                 Density = Option("density", SpriteRecipe.DefaultDensity)[0],
+                Quality = Option("quality", SpriteRecipe.Lossless)[0],
             };
 
             float[] Option(string option, params float[] usual) =>

@@ -11,6 +11,7 @@ namespace Brondale.Packer.Art;
 public sealed record SpriteRecipe(string Asset, string? Name, XElement Source, string Drawing, Scope Variables)
 {
     public const float DefaultDensity = 2;
+    public const float Lossless = 100;
 
     public Vector2 Pivot { get; init; }
 
@@ -21,6 +22,9 @@ public sealed record SpriteRecipe(string Asset, string? Name, XElement Source, s
 
     /// <summary>Pixels per design unit.</summary>
     public float Density { get; init; }
+
+    /// <summary>Below <see cref="Lossless"/>, the picture is stored as WebP of this quality instead of as PNG.</summary>
+    public float Quality { get; init; }
 
     /// <summary>The one part of the drawing to show; null for all of it.</summary>
     public DrawingPart? Part { get; init; }

@@ -35,8 +35,10 @@ public sealed class SpriteRenderer(BuildCache cache)
         surface.Canvas.Scale(pixels.Width / drawingSize.X, pixels.Height / drawingSize.Y);
         surface.Canvas.DrawPicture(picture);
         using var pixmap = surface.PeekPixels();
-        using var png = pixmap.Encode(SKPngEncoderOptions.Default)!;
-        return png.ToArray();
+        using var encoded = recipe.Quality < SpriteRecipe.Lossless
+            ? pixmap.Encode(new SKWebpEncoderOptions(SKWebpEncoderCompression.Lossy, recipe.Quality))!
+            : pixmap.Encode(SKPngEncoderOptions.Default)!;
+        return encoded.ToArray();
     }
 
     private Sprite Render(SpriteRecipe recipe)
@@ -52,8 +54,9 @@ public sealed class SpriteRenderer(BuildCache cache)
 
             recipe.Part?.Isolate(svg);
             var markup = svg.ToString(SaveOptions.DisableFormatting);
-            var png = cache.GetOrMake($"{Version} {pixels} {markup}", () => Draw(markup, drawingSize, pixels, recipe));
-            var sprite = new Sprite(recipe.Name ?? recipe.Asset, png, size) { Pivot = recipe.Pivot, Slice = recipe.Slice };
+            var encoded = cache.GetOrMake($"{Version} {pixels} {recipe.Quality} {markup}",
+                () => Draw(markup, drawingSize, pixels, recipe));
+            var sprite = new Sprite(recipe.Name ?? recipe.Asset, encoded, size) { Pivot = recipe.Pivot, Slice = recipe.Slice };
             return recipe.Part?.CutOut(sprite) ?? sprite;
         }
         catch (SourceException exception)
