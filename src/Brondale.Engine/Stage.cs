@@ -1,4 +1,5 @@
 using Brondale.Engine.Assets;
+using Brondale.Engine.Audio;
 using Brondale.Engine.Drawing;
 using Brondale.Engine.Input;
 using Brondale.Engine.Routines;
@@ -41,6 +42,8 @@ public sealed class Stage : IDisposable
     public View View { get; }
 
     public InputSystem Input { get; }
+
+    public AudioMixer Audio { get; } = new();
 
     public PackageSet Packages { get; } = new();
 
