@@ -7,6 +7,8 @@ public sealed class AssetFolder(string root)
 {
     public const string ArtRecipe = ".art.xml";
     public const string Drawing = ".svg";
+    public const string SoundRecipe = ".sound.xml";
+    public const string Patch = ".patch.xml";
 
     public string Root { get; } = Path.GetFullPath(root);
 
@@ -26,12 +28,12 @@ public sealed class AssetFolder(string root)
         throw new DirectoryNotFoundException("Run this command inside the Brondale working copy.");
     }
 
-    public static bool IsRecipe(string file) => file.EndsWith(ArtRecipe, StringComparison.Ordinal);
+    public static bool IsRecipe(string file) => EndsWithAny(file, ArtRecipe, SoundRecipe, Patch);
 
     /// <summary>The files at any depth of a folder with one of the endings, in an order that is the same on every system.</summary>
     public IEnumerable<string> Files(string folder, params string[] endings) =>
         Directory.EnumerateFiles(Path.Combine(Root, folder), "*", SearchOption.AllDirectories)
-            .Where(file => endings.Any(ending => file.EndsWith(ending, StringComparison.Ordinal)))
+            .Where(file => EndsWithAny(file, endings))
             .OrderBy(NameOf, StringComparer.Ordinal);
 
     /// <summary>A text that changes when any file with one of the endings is added, removed, renamed or edited.</summary>
@@ -40,4 +42,7 @@ public sealed class AssetFolder(string root)
 
     /// <summary>The asset name for a path, which should have no extension.</summary>
     public string NameOf(string path) => Path.GetRelativePath(Root, path).Replace('\\', '/').ToLowerInvariant();
+
+    private static bool EndsWithAny(string file, params string[] endings) =>
+        endings.Any(ending => file.EndsWith(ending, StringComparison.Ordinal));
 }

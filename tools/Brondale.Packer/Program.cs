@@ -4,6 +4,7 @@ using Brondale.Packer;
 const string Usage = """
     usage: Brondale.Packer pack ASSETS GAME.dll OUT       write the shipped files; the build runs this
            Brondale.Packer sheet PREFIX OUT.png [ZOOM]    draw the sprites whose names start with PREFIX
+           Brondale.Packer listen PREFIX FOLDER           write the sounds whose names start with PREFIX as WAV files
     """;
 
 try
@@ -19,6 +20,9 @@ try
         case ["sheet", var prefix, var output, var text]
             when float.TryParse(text, CultureInfo.InvariantCulture, out var zoom) && zoom > 0:
             SheetCommand.Run(prefix, output, zoom);
+            return 0;
+        case ["listen", var prefix, var folder]:
+            ListenCommand.Run(prefix, folder);
             return 0;
         default:
             Console.Error.WriteLine(Usage);

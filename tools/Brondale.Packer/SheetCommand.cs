@@ -16,7 +16,7 @@ public static class SheetCommand
         if (recipes.Count == 0)
             throw new FileNotFoundException($"No sprite's name starts with \"{prefix}\".");
 
-        var sprites = new SpriteRenderer(assets.Cache).Render(recipes);
+        var sprites = new Rasteriser(assets.Cache).Render(recipes);
         var groups = recipes.Zip(sprites)
             .GroupBy(pair => pair.First.Name is null ? "single sprites" : pair.First.Asset, pair => pair.Second);
         File.WriteAllBytes(output, ContactSheet.Draw(groups, zoom));

@@ -8,7 +8,7 @@ public sealed class SourceException(string file, int line, string problem) : Exc
 {
     /// <summary>A fault at an element or attribute of a file read by <see cref="SourceXml.Load"/>.</summary>
     public SourceException(XObject place, string problem)
-        : this(place.SourceFile(), ((IXmlLineInfo)place).LineNumber, problem)
+        : this(place.SourceFile(), ((IXmlLineInfo)place.Origin()).LineNumber, problem)
     {
     }
 

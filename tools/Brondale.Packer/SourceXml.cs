@@ -21,7 +21,10 @@ public static class SourceXml
         }
     }
 
-    public static string SourceFile(this XObject place) => place.Document?.Annotation<string>() ?? "";
+    /// <summary>For a part of an expanded template, the element that it was copied from; else the place itself.</summary>
+    public static XObject Origin(this XObject place) => (place as XElement ?? place.Parent)?.Annotation<XElement>() ?? place;
+
+    public static string SourceFile(this XObject place) => place.Origin().Document?.Annotation<string>() ?? "";
 
     /// <summary>The full form of a path that is written relative to the file of <paramref name="place"/>.</summary>
     public static string Resolve(this XObject place, string path) =>

@@ -8,7 +8,7 @@ using Svg.Skia;
 namespace Brondale.Packer.Art;
 
 /// <summary>Renders sprites from their recipes. A picture is drawn again only when its expanded SVG or size changes.</summary>
-public sealed class SpriteRenderer(BuildCache cache)
+public sealed class Rasteriser(BuildCache cache)
 {
     private const int MaxPixels = 4096;
 
@@ -25,7 +25,7 @@ public sealed class SpriteRenderer(BuildCache cache)
     private static float Dimension(XElement svg, string name) =>
         Value.Parse((string?)svg.Attribute(name) ?? "") is { IsNumber: true, Number: > 0 } value
             ? (float)value.Number
-            : throw new SourceException(svg.Annotation<XElement>()!, $"The drawing needs a \"{name}\" that is a plain number.");
+            : throw new SourceException(svg, $"The drawing needs a \"{name}\" that is a plain number.");
 
     private static byte[] Draw(string markup, Vector2 drawingSize, SKSizeI pixels, SpriteRecipe recipe)
     {

@@ -11,11 +11,12 @@ public sealed class TemplateExpander
 
     private readonly ConcurrentDictionary<string, XElement> _files = new();
 
-    /// <summary>Expands a file that is named at some place. Each element of the result is annotated with its source.</summary>
-    public XElement Expand(string file, XObject place, Scope scope) =>
-        Copies(Load(file, place), scope, 0).ToList() is [var root]
-            ? root
-            : throw new SourceException(file, 1, "The root element must stand exactly once.");
+    /// <summary>Expands a file that is named at some place. Each element of the result knows its origin.</summary>
+    public XElement Expand(string file, XObject place, Scope scope) => Expand(Load(file, place), scope);
+
+    public XElement Expand(XElement root, Scope scope) => Copies(root, scope, 0).ToList() is [var only]
+        ? only
+        : throw new SourceException(root, "The root element must stand exactly once.");
 
     private static IEnumerable<Scope> Repetitions(XElement element, Scope scope)
     {
