@@ -4,6 +4,8 @@ using Brondale.Engine.Drawing;
 using Brondale.Engine.Input;
 using Brondale.Engine.Routines;
 using Brondale.Engine.Scenes;
+using Brondale.Engine.Services;
+using Brondale.Engine.Tweening;
 
 namespace Brondale.Engine;
 
@@ -16,14 +18,23 @@ public sealed class Stage : IDisposable
     private static Stage? s_current;
 
     /// <summary>Makes a stage and makes it the <see cref="Current"/> one.</summary>
-    public Stage(TimeProvider time)
+    public Stage(TimeProvider time, StageOptions? options = null)
     {
+        options ??= new();
         Time = time;
         Clock = new FrameClock(time);
         Scenes = new SceneSet(Clock);
         Routines = new RoutineScheduler(Clock);
         View = new View(Scenes);
         Input = new InputSystem(View);
+        Tweens = new TweenSet(Clock);
+        Animating += Tweens.Step;
+        (DataFolder, ShippedFolder) = (options.DataFolder, options.ShippedFolder);
+        Web = new WebService(time, options);
+        Preferences = PreferenceStore.Plain(DataFolder);
+        ProtectedPreferences = PreferenceStore.Protected(DataFolder);
+        Device = new Device(Preferences);
+        Random = options.RandomSeed is { } seed ? new(seed) : new();
         s_current = this;
     }
 
@@ -46,6 +57,28 @@ public sealed class Stage : IDisposable
     public AudioMixer Audio { get; } = new();
 
     public PackageSet Packages { get; } = new();
+
+    public TweenSet Tweens { get; }
+
+    /// <inheritdoc cref="StageOptions.DataFolder"/>
+    public string? DataFolder { get; }
+
+    /// <inheritdoc cref="StageOptions.ShippedFolder"/>
+    public string ShippedFolder { get; }
+
+    public WebService Web { get; }
+
+    public PreferenceStore Preferences { get; }
+
+    /// <summary>Preferences that are enciphered on disk. A value that cannot be deciphered is absent.</summary>
+    public PreferenceStore ProtectedPreferences { get; }
+
+    public Device Device { get; }
+
+    /// <summary>The generator that all game code shares. Not for secrets.</summary>
+    public Random Random { get; }
+
+    public ShaderGlobals Shaders { get; } = new();
 
     /// <summary>Set by <see cref="Quit"/>; the stage's owner then stops running frames and disposes it.</summary>
     public bool IsQuitRequested { get; private set; }
@@ -88,6 +121,7 @@ public sealed class Stage : IDisposable
         Broadcast(component => component.OnQuit());
         foreach (var root in Scenes.Roots.ToArray())
             root.DestroyNow();
+        Web.Dispose();
         View.Dispose();
     }
 

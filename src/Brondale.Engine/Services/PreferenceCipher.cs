@@ -1,0 +1,60 @@
+using System.Buffers.Text;
+using System.Security.Cryptography;
+using System.Text;
+using Brondale.Engine.Assets;
+
+namespace Brondale.Engine.Services;
+
+/// <summary>
+/// Enciphers values with AES-GCM under a random key of this installation, kept in a file that only the user can read.
+/// A stored value is Base64 of nonce, tag and cipher text, and deciphers only under the name that it was stored with.
+/// </summary>
+internal sealed class PreferenceCipher(string keyPath)
+{
+    private const int KeySize = 32;
+    private const int NonceSize = 12;
+    private const int TagSize = 16;
+    private const int HeadSize = NonceSize + TagSize;
+
+    private byte[] Key => field ??= ReadOrCreateKey();
+
+    public string Encipher(string name, string value)
+    {
+        var plain = Encoding.UTF8.GetBytes(value);
+        Span<byte> stored = new byte[HeadSize + plain.Length];
+        RandomNumberGenerator.Fill(stored[..NonceSize]);
+        using var aes = new AesGcm(Key, TagSize);
+        aes.Encrypt(stored[..NonceSize], plain, stored[HeadSize..], stored[NonceSize..HeadSize], Encoding.UTF8.GetBytes(name));
+        return Convert.ToBase64String(stored);
+    }
+
+    /// <summary>The value, or null if it is damaged or was stored under another name or key.</summary>
+    public string? Decipher(string name, string text)
+    {
+        if (!Base64.IsValid(text, out var length) || length < HeadSize)
+            return null;
+
+        Span<byte> stored = Convert.FromBase64String(text);
+        var plain = new byte[length - HeadSize];
+        using var aes = new AesGcm(Key, TagSize);
+        try
+        {
+            aes.Decrypt(stored[..NonceSize], stored[HeadSize..], stored[NonceSize..HeadSize], plain, Encoding.UTF8.GetBytes(name));
+            return Encoding.UTF8.GetString(plain);
+        }
+        catch (AuthenticationTagMismatchException)
+        {
+            return null;
+        }
+    }
+
+    private byte[] ReadOrCreateKey()
+    {
+        if (File.Exists(keyPath) && File.ReadAllBytes(keyPath) is { Length: KeySize } kept)
+            return kept;
+
+        var key = RandomNumberGenerator.GetBytes(KeySize);
+        AtomicFile.Write(keyPath, key, isPrivate: true);
+        return key;
+    }
+}

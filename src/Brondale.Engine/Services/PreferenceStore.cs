@@ -1,0 +1,84 @@
+using System.Text.Json;
+using Brondale.Engine.Assets;
+using Brondale.Engine.Diagnostics;
+
+namespace Brondale.Engine.Services;
+
+/// <summary>
+/// Texts by key that survive a restart. Every change replaces the file at once. A file that cannot be read or written is
+/// logged as a warning, and the store goes on in memory.
+/// </summary>
+public sealed class PreferenceStore
+{
+    private readonly string? _path;
+    private readonly PreferenceCipher? _cipher;
+
+    private PreferenceStore(string? path, PreferenceCipher? cipher) => (_path, _cipher) = (path, cipher);
+
+    private Dictionary<string, string> Values => field ??= Load();
+
+    public bool Has(string key) => Values.ContainsKey(key);
+
+    /// <summary>The text under the key, or null.</summary>
+    public string? Get(string key) => Values.GetValueOrDefault(key);
+
+    public void Set(string key, string value)
+    {
+        if (Get(key) == value)
+            return;
+        Values[key] = value;
+        Save();
+    }
+
+    public void Remove(string key)
+    {
+        if (Values.Remove(key))
+            Save();
+    }
+
+    internal static PreferenceStore Plain(string? folder) => new(folder is null ? null : Path.Combine(folder, "preferences.json"), null);
+
+    internal static PreferenceStore Protected(string? folder) =>
+        folder is null ? new(null, null) : new(Path.Combine(folder, "protected.json"), new(Path.Combine(folder, "protected.key")));
+
+    private Dictionary<string, string> Load()
+    {
+        Dictionary<string, string> values = [];
+        if (!File.Exists(_path))
+            return values;
+
+        Attempt(() =>
+        {
+            foreach (var (key, stored) in JsonSerializer.Deserialize<Dictionary<string, string?>>(File.ReadAllText(_path)) ?? [])
+            {
+                if (stored is not null && (_cipher is null ? stored : _cipher.Decipher(key, stored)) is { } value)
+                    values[key] = value;
+            }
+        });
+        return values;
+    }
+
+    private void Save()
+    {
+        if (_path is null)
+            return;
+
+        Attempt(() =>
+        {
+            var stored = Values.ToDictionary(each => each.Key, each => _cipher?.Encipher(each.Key, each.Value) ?? each.Value);
+            AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(stored));
+        });
+    }
+
+    private void Attempt(Action access)
+    {
+        try
+        {
+            access();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
+        {
+            EngineLog.Warning($"Preferences in {_path}: {exception.Message}");
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using System.Globalization;
+using System.Net;
+
+namespace Brondale.Engine.Services;
+
+/// <summary>
+/// Starts requests. An address is an HTTP or HTTPS one, or else a shipped file: its full path, its "file:" address or its path
+/// within the shipped folder. Time-outs cover the whole transfer; without one it may take for ever.
+/// </summary>
+public sealed class WebService : IDisposable
+{
+    private const int ChunkSize = 64 * 1024;
+
+    private readonly TimeProvider _time;
+    private readonly string _shippedFolder;
+    private readonly Lazy<HttpClient> _client;
+    private readonly CancellationTokenSource _stop = new();
+
+    internal WebService(TimeProvider time, StageOptions options)
+    {
+        _time = time;
+        _shippedFolder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(options.ShippedFolder)) + Path.DirectorySeparatorChar;
+        _client = new(() => new(options.HttpHandler ?? new SocketsHttpHandler { Proxy = new RemoteOnlyProxy() }, options.HttpHandler is null)
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        });
+    }
+
+    public Transfer Get(string address, TimeSpan? timeout = null) => Start(HttpMethod.Get, address, null, timeout);
+
+    /// <summary>Asks for the headers alone. A shipped file has "Content-Length".</summary>
+    public Transfer Head(string address, TimeSpan? timeout = null) => Start(HttpMethod.Head, address, null, timeout);
+
+    /// <summary>Posts the fields as a URL-encoded form.</summary>
+    public Transfer Post(string address, IEnumerable<KeyValuePair<string, string>> form, TimeSpan? timeout = null) =>
+        Start(HttpMethod.Post, address, new FormUrlEncodedContent(form), timeout);
+
+    /// <summary>Makes the transfers that are under way fail.</summary>
+    public void Dispose()
+    {
+        _stop.Cancel();
+        if (_client.IsValueCreated)
+            _client.Value.Dispose();
+    }
+
+    private static async Task<byte[]> ReadBody(HttpContent content, Transfer transfer, CancellationToken cancel)
+    {
+        using var body = new MemoryStream();
+        using var stream = await content.ReadAsStreamAsync(cancel);
+        var chunk = new byte[ChunkSize];
+        while (await stream.ReadAsync(chunk, cancel) is > 0 and var count)
+        {
+            body.Write(chunk, 0, count);
+            transfer.Report(body.Length, content.Headers.ContentLength ?? 0);
+        }
+
+        return body.ToArray();
+    }
+
+    private Transfer Start(HttpMethod method, string address, HttpContent? content, TimeSpan? timeout)
+    {
+        var transfer = new Transfer();
+        Uri.TryCreate(address, UriKind.Absolute, out var uri);
+        if (uri is { Scheme: "http" or "https" })
+        {
+            var deadline = new CancellationTokenSource(timeout ?? Timeout.InfiniteTimeSpan, _time);
+            _ = Task.Run(() => Exchange(new(method, uri) { Content = content }, transfer, deadline));
+        }
+        else if (method == HttpMethod.Post || (uri is not { IsFile: true } && address.Contains("://")))
+            transfer.Fail($"\"{address}\" is not a web address.");
+        else
+            ReadShipped(uri is not null && address.StartsWith("file:", StringComparison.Ordinal) ? uri.LocalPath : address, method, transfer);
+        return transfer;
+    }
+
+    private async Task Exchange(HttpRequestMessage request, Transfer transfer, CancellationTokenSource deadline)
+    {
+        try
+        {
+            using var cancel = CancellationTokenSource.CreateLinkedTokenSource(deadline.Token, _stop.Token);
+            using var response = await _client.Value.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
+            foreach (var (name, values) in response.Headers.Concat(response.Content.Headers))
+                transfer.SetHeader(name, string.Join(", ", values));
+            if (response.IsSuccessStatusCode)
+                transfer.Succeed(await ReadBody(response.Content, transfer, cancel.Token));
+            else
+                transfer.Fail($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
+        }
+        catch (Exception exception)
+        {
+            transfer.Fail(deadline.IsCancellationRequested ? "The request timed out." : exception.Message);
+        }
+        finally
+        {
+            request.Dispose();
+            deadline.Dispose();
+        }
+    }
+
+    private void ReadShipped(string path, HttpMethod method, Transfer transfer)
+    {
+        try
+        {
+            // Names come from downloaded manifests, and must not lead elsewhere.
+            var file = new FileInfo(Path.GetFullPath(path, _shippedFolder));
+            if (!file.FullName.StartsWith(_shippedFolder, StringComparison.Ordinal))
+                throw new IOException($"\"{path}\" is not a shipped file.");
+            transfer.SetHeader("Content-Length", file.Length.ToString(CultureInfo.InvariantCulture));
+            transfer.Succeed(method == HttpMethod.Head ? [] : File.ReadAllBytes(file.FullName));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            transfer.Fail(exception.Message);
+        }
+    }
+
+    /// <summary>The system's proxy, except for servers on this machine, which a proxy could not reach.</summary>
+    private sealed class RemoteOnlyProxy : IWebProxy
+    {
+        public ICredentials? Credentials { get; set; } = HttpClient.DefaultProxy.Credentials;
+
+        public Uri? GetProxy(Uri destination) => HttpClient.DefaultProxy.GetProxy(destination);
+
+        public bool IsBypassed(Uri host) => host.IsLoopback || HttpClient.DefaultProxy.IsBypassed(host);
+    }
+}

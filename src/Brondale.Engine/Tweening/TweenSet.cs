@@ -1,0 +1,58 @@
+namespace Brondale.Engine.Tweening;
+
+/// <summary>The stage's tweens, stepped once a frame in the order in which they were made.</summary>
+public sealed class TweenSet
+{
+    private readonly List<Tween> _tweens = [];
+    private readonly FrameClock _clock;
+
+    internal TweenSet(FrameClock clock) => _clock = clock;
+
+    internal double Now => _clock.FrameTime;
+
+    /// <summary>Tweens any number, from what <paramref name="read"/> gives when the tween begins.</summary>
+    /// <param name="target">The node or component whose destruction ends the tween, if there is one.</param>
+    public Tween To(object? target, Func<float> read, Action<float> write, float end, float seconds) =>
+        new ValueTween<float>(this, target, read, write, end, seconds, float.Lerp);
+
+    /// <inheritdoc cref="To(object, Func{float}, Action{float}, float, float)"/>
+    public Tween To(object? target, Func<double> read, Action<double> write, double end, float seconds) =>
+        new ValueTween<double>(this, target, read, write, end, seconds, static (from, to, share) => double.Lerp(from, to, share));
+
+    /// <inheritdoc cref="To(object, Func{float}, Action{float}, float, float)"/>
+    public Tween To(object? target, Func<long> read, Action<long> write, long end, float seconds) =>
+        new ValueTween<long>(this, target, read, write, end, seconds,
+            static (from, to, share) => from + (long)Math.Round(((double)to - from) * share));
+
+    /// <inheritdoc cref="To(object, Func{float}, Action{float}, float, float)"/>
+    public Tween To(object? target, Func<Vector2> read, Action<Vector2> write, Vector2 end, float seconds) =>
+        new ValueTween<Vector2>(this, target, read, write, end, seconds, Vector2.Lerp);
+
+    /// <summary>A tween that changes nothing: a wait with callbacks that can be killed with its target's other tweens.</summary>
+    public Tween Delay(object? target, float seconds) => To(target, static () => 0f, static _ => { }, 0, seconds);
+
+    /// <summary>The target's tweens that are not done, paused and delayed ones included.</summary>
+    public IReadOnlyList<Tween> Of(object target) => _tweens.FindAll(tween => tween.Target == target && !tween.IsDone);
+
+    /// <summary>Ends the target's tweens where they are or, with <paramref name="complete"/>, at their ends.</summary>
+    public void Kill(object target, bool complete = false)
+    {
+        foreach (var tween in Of(target))
+        {
+            if (complete)
+                tween.Complete();
+            else
+                tween.Kill();
+        }
+    }
+
+    internal void Add(Tween tween) => _tweens.Add(tween);
+
+    // A tween that a callback makes waits for the next frame, so a chain of instant ones cannot hold this one up.
+    internal void Step()
+    {
+        for (int i = 0, count = _tweens.Count; i < count; i++)
+            _tweens[i].Step(Now);
+        _tweens.RemoveAll(static tween => tween.IsDone);
+    }
+}
