@@ -7,8 +7,8 @@ internal enum Shape { Single, List, Map }
 /// <summary>A field of a message class, with what the generated members need to know of its type.</summary>
 /// <param name="Kind">The kind of the field itself, of a list's elements or of a map's values.</param>
 /// <param name="Operation">What follows <c>Write</c> or <c>Read</c> in the name of its operation.</param>
-/// <param name="TypeArguments">The type arguments of its reading operation in angle brackets, or nothing.</param>
-internal sealed record Field(string Name, Shape Shape, Kind Kind, string Operation, string TypeArguments)
+/// <param name="TypeArguments">The enumeration and record types that its operation is generic over.</param>
+internal sealed record Field(string Name, Shape Shape, Kind Kind, string Operation, IReadOnlyList<string> TypeArguments)
 {
     /// <summary>Describes a field, or gives null when the format cannot carry its type.</summary>
     public static Field? Of(IFieldSymbol field)
@@ -28,8 +28,11 @@ internal sealed record Field(string Name, Shape Shape, Kind Kind, string Operati
         var arguments = types
             .Where((_, index) => kinds[index].IsGeneric)
             .Select(type => type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat));
-        return new Field(field.Name, shape, kinds[kinds.Count - 1], operation, Code.TypeList(arguments));
+        return new Field(field.Name, shape, kinds[kinds.Count - 1], operation, [.. arguments]);
     }
 
     public bool IsRecord => Shape == Shape.Single && Kind == Kind.Struct;
+
+    /// <summary>Whether it can be part of a run, which the writer and the reader handle faster than field by field.</summary>
+    public bool IsNumber => Shape == Shape.Single && !Kind.IsNullable;
 }

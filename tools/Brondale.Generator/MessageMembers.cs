@@ -26,21 +26,58 @@ internal static class MessageMembers
 
             public void Serialize(global::Serializer.BinaryWriter writer)
             {
-                {{Code.Lines(2, fields.Select(field => $"writer.Write{field.Operation}({field.Name});"))}}
+                {{Code.Lines(2, Steps(fields, "writer", Write, WriteInRun))}}
             }
 
             public void Deserialize(global::Serializer.BinaryReader reader)
             {
-                {{Code.Lines(2, fields.Select(field => $"{field.Name} = reader.Read{field.Operation}{field.TypeArguments}();"))}}
+                {{Code.Lines(2, Steps(fields, "reader", Read, ReadInRun))}}
             }
 
             public void Detect(global::Serializer.BinaryWriter writer)
             {
-                {{Code.Lines(2, fields.Select(field => $"writer.Detect({IsDefault(field)});"))}}
+                var present = 0UL;
+                {{Code.Lines(2, fields.Select((field, bit) => $"if ({IsPresent(field)}) present |= 1UL << {bit};"))}}
+                writer.Detect(fields: {{fields.Count}}, present);
             }
         }
 
         """;
+
+    /// <summary>One line for each field, with a run around every stretch of two or more numbers.</summary>
+    private static IEnumerable<string> Steps(
+        IReadOnlyList<Field> fields, string owner, Func<Field, string> alone, Func<Field, string, int, string> inRun)
+    {
+        for (var next = 0; next < fields.Count;)
+        {
+            var numbers = fields.Skip(next).TakeWhile(field => field.IsNumber).ToList();
+            if (numbers.Count < 2)
+            {
+                yield return alone(fields[next++]);
+                continue;
+            }
+
+            yield return $"if ({owner}.TryBeginRun(fields: {numbers.Count}, out var run{next}))";
+            yield return "{";
+            foreach (var step in numbers.Select((field, place) => inRun(field, $"run{next}", place)))
+                yield return $"    {step}";
+            yield return $"    {owner}.EndRun(fields: {numbers.Count}, run{next});";
+            yield return "}";
+            yield return $"else {{ {string.Join(" ", numbers.Select(alone))} }}";
+            next += numbers.Count;
+        }
+    }
+
+    private static string Write(Field field) => $"writer.Write{field.Operation}({field.Name});";
+
+    private static string WriteInRun(Field field, string run, int place) => $"{run}.Write({place}, {field.Name});";
+
+    private static string Read(Field field) =>
+        $"{field.Name} = reader.Read{field.Operation}{Code.TypeList(field.TypeArguments)}();";
+
+    private static string ReadInRun(Field field, string run, int place) => field.Kind == Kind.Bool
+        ? $"{field.Name} = {run}.Read<byte>({place}) != 0;"
+        : $"{field.Name} = {run}.Read<{field.Kind.Keyword ?? field.TypeArguments[0]}>({place});";
 
     private static string Copy(Field field, bool sharesCollections)
     {
@@ -60,11 +97,11 @@ internal static class MessageMembers
         _ => field.Name,
     };
 
-    private static string IsDefault(Field field) => field switch
+    private static string IsPresent(Field field) => field switch
     {
-        { Shape: not Shape.Single } => $"{field.Name} is not {{ Count: > 0 }}",
+        { Shape: not Shape.Single } => $"{field.Name} is {{ Count: > 0 }}",
         // Only the empty text is left out: an unset one is sent, with the count 0.
-        _ when field.Kind == Kind.String => $"{field.Name} is {{ Length: 0 }}",
-        _ => $"{field.Name} == default",
+        _ when field.Kind == Kind.String => $"{field.Name} is not {{ Length: 0 }}",
+        _ => $"{field.Name} != default",
     };
 }

@@ -46,6 +46,18 @@ public sealed partial class BinaryReader
         return record;
     }
 
+    /// <summary>Starts a run over the next fields; false when they must be read one by one, as near the payload's end.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool TryBeginRun(int fields, out NumberRun run)
+    {
+        var rest = Rest;
+        run = new NumberRun(rest, mFlag);
+        return !_swapsBytes && rest.Length >= fields * NumberRun.MaxFieldSize;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void EndRun(int fields, NumberRun run) => (mFlag, mPosition) = (mFlag >> fields, mPosition + run.Length);
+
     // Without a limit, nested lists of records with false sizes could have the same few bytes read without end.
     private void CountReread(long length)
     {

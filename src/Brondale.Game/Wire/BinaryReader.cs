@@ -13,9 +13,12 @@ namespace Serializer;
 /// </summary>
 public sealed partial class BinaryReader(byte[] buffer, ByteOrder byteOrder)
 {
-    private readonly bool _swapsBytes = byteOrder == ByteOrder.LittleEndian != BitConverter.IsLittleEndian;
+    private readonly bool _swapsBytes = (byteOrder == ByteOrder.LittleEndian) != BitConverter.IsLittleEndian;
     private readonly byte[] mBuffer = buffer;
     private long mPosition;
+
+    /// <summary>The bytes from the cursor on; none when it stands outside the payload.</summary>
+    private Span<byte> Rest => (ulong)mPosition < (ulong)mBuffer.Length ? mBuffer.AsSpan((int)mPosition) : [];
 
     /// <summary>A second reader in the same state, which moves on by itself.</summary>
     public BinaryReader Backup() => (BinaryReader)MemberwiseClone();
@@ -43,17 +46,10 @@ public sealed partial class BinaryReader(byte[] buffer, ByteOrder byteOrder)
     }
 
     /// <summary>Reads a varint, which ends after eight bytes at the latest.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ulong readLength()
     {
-        var length = 0UL;
-        for (var shift = 0; shift < Varint.MaxBytes * Varint.BitsPerByte; shift += Varint.BitsPerByte)
-        {
-            var next = GetUint8();
-            length |= (ulong)(next & ~Varint.More) << shift;
-            if (next < Varint.More)
-                break;
-        }
-
+        Take(Varint.Read(Rest, out var length));
         return length;
     }
 
@@ -89,7 +85,7 @@ public sealed partial class BinaryReader(byte[] buffer, ByteOrder byteOrder)
 
     private int Available(ulong count)
     {
-        if (count > (ulong)Math.Clamp(mBuffer.Length - mPosition, 0, mBuffer.Length))
+        if (count > (ulong)Rest.Length)
             ThrowEndsEarly(mPosition);
         return (int)count;
     }

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Serializer;
 
@@ -55,11 +56,24 @@ public sealed partial class BinaryWriter
         var enclosing = (mFlag, mOrder);
         Reset();
         value.Detect(this);
-        writeLength((mFlag << 1) + 1);
-        PutUint32(0);
-        var body = mPosition;
+        var head = Reserve(mPosition, Varint.MaxBytes + sizeof(uint));
+        var body = mPosition += Varint.Write(head, (mFlag << 1) + 1) + sizeof(uint);
         value.Serialize(this);
-        SetUint32(body - sizeof(uint), (uint)(mPosition - body + 1));
+        MemoryMarshal.Write(mBuffer.AsSpan(body - sizeof(uint)), Ordered((uint)(mPosition - body + 1)));
         (mFlag, mOrder) = enclosing;
     }
+
+    /// <summary>Marks several fields at once; bit 0 of <paramref name="present"/> is the first of them.</summary>
+    internal void Detect(int fields, ulong present) => (mFlag, mOrder) = (mFlag | present * mOrder, mOrder << fields);
+
+    /// <summary>Starts a run over the next fields; false when they must be written one by one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool TryBeginRun(int fields, out NumberRun run)
+    {
+        run = new NumberRun(Reserve(mPosition, fields * NumberRun.MaxFieldSize), mFlag);
+        return !_swapsBytes;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void EndRun(int fields, NumberRun run) => (mFlag, mPosition) = (mFlag >> fields, mPosition + run.Length);
 }

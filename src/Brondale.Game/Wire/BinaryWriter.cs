@@ -13,7 +13,7 @@ public sealed partial class BinaryWriter(ByteOrder byteOrder)
 {
     private const int InitialSize = 256;
 
-    private readonly bool _swapsBytes = byteOrder == ByteOrder.LittleEndian != BitConverter.IsLittleEndian;
+    private readonly bool _swapsBytes = (byteOrder == ByteOrder.LittleEndian) != BitConverter.IsLittleEndian;
     private byte[] mBuffer = new byte[InitialSize];
     private int mPosition;
 
@@ -25,7 +25,12 @@ public sealed partial class BinaryWriter(ByteOrder byteOrder)
     }
 
     /// <summary>A copy of what has been written.</summary>
-    public byte[] ToBytes() => mBuffer.AsSpan(0, mPosition).ToArray();
+    public byte[] ToBytes()
+    {
+        var bytes = GC.AllocateUninitializedArray<byte>(mPosition);
+        mBuffer.AsSpan(0, mPosition).CopyTo(bytes);
+        return bytes;
+    }
 
     public void putByte(byte value) => Put(value);
 
@@ -48,16 +53,7 @@ public sealed partial class BinaryWriter(ByteOrder byteOrder)
     public static int SingleToInt32Bits(float value) => BitConverter.SingleToInt32Bits(value);
 
     /// <summary>Writes a varint, which keeps the low 56 bits.</summary>
-    public void writeLength(ulong length)
-    {
-        var room = Reserve(mPosition, Varint.MaxBytes);
-        var count = 0;
-        for (; length >= Varint.More && count < Varint.MaxBytes; length >>= Varint.BitsPerByte)
-            room[count++] = (byte)(length | Varint.More);
-        if (count < Varint.MaxBytes)
-            room[count++] = (byte)length;
-        mPosition += count;
-    }
+    public void writeLength(ulong length) => mPosition += Varint.Write(Reserve(mPosition, Varint.MaxBytes), length);
 
     public void LuaWriteLength(ulong length) => writeLength(length);
 
