@@ -21,7 +21,8 @@ public static class ListenCommand
         if (recipes.Count == 0)
             throw new FileNotFoundException($"No sound's name starts with \"{prefix}\".");
 
-        recipes.AsParallel().ForAll(recipe => AtomicFile.Write(Path.Combine(folder, recipe.Asset + ".wav"), Wave(recipe.Synthesise())));
+        foreach (var recipe in recipes)
+            AtomicFile.Write(Path.Combine(folder, recipe.Asset + ".wav"), Wave(recipe.Synthesise()));
         Console.WriteLine($"{recipes.Count} sounds -> {folder}");
     }
 

@@ -7,7 +7,7 @@ public sealed class Sprite : Asset
 {
     private readonly Lazy<SKImage> _image;
 
-    /// <summary>A sprite of an encoded picture, which is decoded when it is first drawn.</summary>
+    /// <summary>A sprite of a PNG or WebP file, which is decoded when it is first drawn.</summary>
     public Sprite(string name, ReadOnlyMemory<byte> encoded, Vector2 size) : base(name)
     {
         Encoded = encoded;

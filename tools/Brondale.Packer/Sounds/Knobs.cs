@@ -16,7 +16,8 @@ public sealed class Knobs(XElement element)
         return number >= least && number <= most ? number : throw Fault($"{name} must lie between {least} and {most}.");
     }
 
-    public (double First, double Second) Pair(string name) => Numbers(name, 2) is [var first, var second] ? (first, second) : (0, 0);
+    public (double First, double Second) Pair(string name) =>
+        Numbers(name, 2) is [var first, var second] ? (first, second) : (0, 0);
 
     public Sweep? Sweep(string name) => Numbers(name, 1, 2, 3, 4) switch
     {

@@ -1,0 +1,65 @@
+using Brondale.Engine.Assets;
+using Brondale.Testing;
+
+namespace Brondale.Engine.Tests.Assets;
+
+public sealed class PackageCacheTests : IDisposable
+{
+    private static readonly byte[] First = [1], Second = [2];
+
+    private readonly TemporaryFolder _folder = new();
+    private readonly PackageCache _cache;
+
+    public PackageCacheTests() => _cache = new(_folder["cache"]);
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Versions_are_kept_by_name_and_hash_until_they_are_dropped()
+    {
+        Keep("a_p", First);
+        Keep("a_p", Second);
+        Keep("b_p", First);
+        Assert.Equal(First, _cache.Read("a_p", ContentHash.Of(First)));
+
+        _cache.KeepOnly("a_p", ContentHash.Of(Second));
+        Assert.Equal([ContentHash.Of(Second)], _cache.Versions("a_p"));
+        Assert.Equal([ContentHash.Of(First)], _cache.Versions("b_p"));
+
+        Assert.True(_cache.Clear());
+        Assert.Empty(_cache.Names);
+        Assert.Null(_cache.Read("b_p", ContentHash.Of(First)));
+    }
+
+    [Fact]
+    public void A_file_that_does_not_match_its_hash_is_neither_kept_nor_served()
+    {
+        Assert.Throws<InvalidDataException>(() => _cache.Write("a_p", ContentHash.Of(First), Second));
+        Assert.Empty(_cache.Versions("a_p"));
+
+        Keep("a_p", First);
+        File.WriteAllBytes(Assert.Single(Directory.GetFiles(_folder["cache/a_p"])), Second);
+        Assert.Null(_cache.Read("a_p", ContentHash.Of(First)));
+        Assert.Empty(_cache.Versions("a_p"));
+    }
+
+    [Fact]
+    public void A_cache_that_cannot_be_written_just_stays_empty()
+    {
+        _folder.Write("cache", "a file in the folder's place");
+        Keep("a_p", First);
+        Assert.Null(_cache.Read("a_p", ContentHash.Of(First)));
+    }
+
+    [Theory]
+    [InlineData("..")]
+    [InlineData("../a_p")]
+    [InlineData("")]
+    public void A_name_cannot_lead_out_of_its_folder(string name)
+    {
+        Assert.Throws<InvalidDataException>(() => Keep(name, First));
+        Assert.Throws<InvalidDataException>(() => _cache.KeepOnly(name, default));
+    }
+
+    private void Keep(string name, byte[] file) => _cache.Write(name, ContentHash.Of(file), file);
+}
