@@ -14,7 +14,8 @@ public sealed class SoundTests : IDisposable
     [InlineData("saw", 1)]
     public void A_tone_has_its_start_its_pitch_and_whatever_its_gain_the_stated_loudness(string wave, double gain)
     {
-        var samples = Synthesise("loudness='-26'", $"<Tone at='.5' length='2' decay='1' pitch='600' wave='{wave}' gain='{gain}'/>");
+        var samples = Synthesise("loudness='-26'",
+            $"<Tone at='.5' length='2' decay='1' pitch='600' wave='{wave}' gain='{gain}'/>");
 
         Assert.Equal(0.5, Seconds(Array.FindIndex(samples, sample => sample != 0)), tolerance: 0.002);
         var opening = samples.AsSpan(AudioClip.SampleRate * 51 / 100, AudioClip.SampleRate / 10).ToArray();

@@ -30,7 +30,7 @@ public sealed class AssetFolder(string root)
 
     public static bool IsRecipe(string file) => EndsWithAny(file, ArtRecipe, SoundRecipe, Patch);
 
-    /// <summary>The files at any depth of a folder with one of the endings, in an order that is the same on every system.</summary>
+    /// <summary>The files at any depth of a folder with one of the endings, in the same order on every system.</summary>
     public IEnumerable<string> Files(string folder, params string[] endings) =>
         Directory.EnumerateFiles(Path.Combine(Root, folder), "*", SearchOption.AllDirectories)
             .Where(file => EndsWithAny(file, endings))

@@ -43,7 +43,7 @@ public sealed class AudioSource : Component
     /// <summary>Goes by the stage's clock, so it is the same with and without an audio device.</summary>
     public bool IsPlaying => _voice is not null && Stage.Clock.RealTime < _endTime;
 
-    /// <summary>Plays the clip from its start, in place of what is playing. With no clip, or while hidden, it only stops.</summary>
+    /// <summary>Plays the clip from its start, in place of what is playing. Without a clip, or hidden, it only stops.</summary>
     public void Play()
     {
         Stop();

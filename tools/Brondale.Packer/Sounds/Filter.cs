@@ -17,7 +17,8 @@ public sealed class Filter
     public double HighPass(double input, double frequency) => Step(input, frequency, Flat).High;
 
     /// <summary>Passes the centre frequency unchanged; the band is frequency / sharpness wide.</summary>
-    public double BandPass(double input, double frequency, double sharpness) => Step(input, frequency, sharpness).Band / sharpness;
+    public double BandPass(double input, double frequency, double sharpness) =>
+        Step(input, frequency, sharpness).Band / sharpness;
 
     private (double Low, double Band, double High) Step(double input, double frequency, double sharpness)
     {
