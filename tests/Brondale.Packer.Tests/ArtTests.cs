@@ -98,6 +98,16 @@ public sealed class ArtTests : IDisposable
         _shop.AssertFault("part.svg(2)", problem);
     }
 
+    [Theory]
+    [InlineData("<svg width='9' height='100%'/>", "needs a \"height\"")]
+    [InlineData("<html width='9' height='9'/>", "cannot be rendered")]
+    public void A_file_that_is_no_sized_drawing_is_named(string text, string problem)
+    {
+        _shop.Source("a_p/box.svg", text);
+        _shop.Source("a_p/a.art.xml", """<Art><Sprite name="a" svg="box.svg"/></Art>""");
+        _shop.AssertFault("box.svg(1)", problem);
+    }
+
     private static SKColor Pixel(Sprite sprite, int x)
     {
         using var bitmap = SKBitmap.FromImage(sprite.Image);

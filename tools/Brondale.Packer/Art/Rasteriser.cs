@@ -30,7 +30,7 @@ public sealed class Rasteriser(BuildCache cache)
     private static byte[] Draw(string markup, Vector2 drawingSize, SKSizeI pixels, SpriteRecipe recipe)
     {
         using var svg = new SKSvg();
-        var picture = svg.FromSvg(markup) ?? throw new SourceException(recipe.Drawing, 1, "The drawing cannot be rendered.");
+        var picture = Parse(svg, markup, recipe.Drawing);
         using var surface = SKSurface.Create(new SKImageInfo(pixels.Width, pixels.Height));
         surface.Canvas.Scale(pixels.Width / drawingSize.X, pixels.Height / drawingSize.Y);
         surface.Canvas.DrawPicture(picture);
@@ -39,6 +39,19 @@ public sealed class Rasteriser(BuildCache cache)
             ? pixmap.Encode(new SKWebpEncoderOptions(SKWebpEncoderCompression.Lossy, recipe.Quality))!
             : pixmap.Encode(SKPngEncoderOptions.Default)!;
         return encoded.ToArray();
+    }
+
+    /// <summary>The SVG library reports a file that it cannot make sense of with exceptions of any type.</summary>
+    private static SKPicture Parse(SKSvg svg, string markup, string file)
+    {
+        try
+        {
+            return svg.FromSvg(markup) ?? throw new FormatException("It holds no picture.");
+        }
+        catch (Exception exception)
+        {
+            throw new SourceException(file, 1, $"The drawing cannot be rendered: {exception.Message}");
+        }
     }
 
     private Sprite Render(SpriteRecipe recipe)
