@@ -8,11 +8,11 @@ internal sealed class Painter : IDisposable
 {
     private const int LargestRaster = 4096;
 
-    private static readonly SKColor Backdrop = new(0x0b, 0x09, 0x07);
     private static readonly SKSamplingOptions Quick = new(SKFilterMode.Linear);
     private static readonly SKSamplingOptions Fine = new(SKFilterMode.Linear, SKMipmapMode.Linear);
     private static readonly Matrix3x2 FlipY = Matrix3x2.CreateScale(1, -1);
 
+    private readonly Backdrop _backdrop = new();
     private readonly RasterCache _rasters = new();
     private readonly ColorFilters _filters = new();
     private readonly SKPaint _paint = new() { StrokeJoin = SKStrokeJoin.Round };
@@ -30,7 +30,7 @@ internal sealed class Painter : IDisposable
         (_canvas, _viewport) = (canvas, viewport);
         var screenToPixels = viewport.ScreenToPixels;
         var clip = default(Rect);
-        canvas.Clear(Backdrop);
+        _backdrop.Draw(canvas, viewport);
         canvas.Save();
         foreach (ref readonly var item in items)
         {
@@ -123,6 +123,7 @@ internal sealed class Painter : IDisposable
     public void Dispose()
     {
         _rasters.Dispose();
+        _backdrop.Dispose();
         _filters.Dispose();
         _paint.Dispose();
     }

@@ -1,0 +1,27 @@
+using Brondale.Desktop.Display;
+
+namespace Brondale.Desktop;
+
+/// <summary>The program's arguments.</summary>
+internal sealed record CommandLine(string? SettingsFile, string DataFolder, Renderer Renderer)
+{
+    private const string Usage = "The options are --settings FILE, --data FOLDER and --renderer gl|software.";
+
+    public static CommandLine Parse(string[] args)
+    {
+        var command = new CommandLine(null, UserFolder.Default, Renderer.Best);
+        foreach (var pair in args.Chunk(2))
+        {
+            command = pair switch
+            {
+                ["--settings", { Length: > 0 } file] => command with { SettingsFile = file },
+                ["--data", { Length: > 0 } folder] => command with { DataFolder = Path.GetFullPath(folder) },
+                ["--renderer", "gl"] => command with { Renderer = Renderer.Gl },
+                ["--renderer", "software"] => command with { Renderer = Renderer.Software },
+                _ => throw new StartException($"\"{string.Join(' ', pair)}\" is not understood. {Usage}"),
+            };
+        }
+
+        return command;
+    }
+}

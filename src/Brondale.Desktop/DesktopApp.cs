@@ -1,0 +1,47 @@
+using Brondale.Desktop.Devices;
+using Brondale.Desktop.Display;
+using Brondale.Engine.Diagnostics;
+using Brondale.Host;
+
+namespace Brondale.Desktop;
+
+/// <summary>Runs a stage in a window, from the program's arguments to its exit code.</summary>
+public static class DesktopApp
+{
+    /// <param name="start">Registers the scenes and loads the first.</param>
+    public static int Run(string[] args, Action<Stage> start)
+    {
+        try
+        {
+            Run(CommandLine.Parse(args), start);
+            return 0;
+        }
+        catch (Exception exception) when (exception is StartException or SettingsException)
+        {
+            Console.Error.WriteLine(exception.Message);
+            return 1;
+        }
+    }
+
+    private static void Run(CommandLine command, Action<Stage> start)
+    {
+        if (command.SettingsFile is { } file)
+            Settings.Current = Settings.Load(file);
+        var options = new StageOptions { DataFolder = command.DataFolder };
+        Installation.Check(options.ShippedFolder);
+
+        using var log = new LogFile(command.DataFolder);
+        using var sdl = new SdlLibrary();
+        using var window = GameWindow.Open(command.Renderer);
+        using var audio = SdlAudioDevice.OpenOrSilent();
+        using var stage = new Stage(TimeProvider.System, options);
+        window.SetIcon(Installation.LoadIcon(options.ShippedFolder));
+        (stage.Device.GraphicsVendorId, stage.Device.GraphicsMemoryMegabytes) = window.Adapter;
+        stage.Input.Clipboard = new SdlClipboard();
+        audio.Start(stage.Audio);
+
+        start(stage);
+        new FrameLoop(stage, window).Run();
+        EngineLog.Info("Quitting.");
+    }
+}

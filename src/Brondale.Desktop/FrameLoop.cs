@@ -1,0 +1,88 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Brondale.Desktop.Devices;
+using Brondale.Desktop.Display;
+using static SDL.SDL_EventType;
+
+namespace Brondale.Desktop;
+
+/// <summary>Runs sixty frames a second until the game quits, and draws those that changed something that can be seen.</summary>
+internal sealed unsafe class FrameLoop(Stage stage, GameWindow window)
+{
+    private const double FrameSeconds = 1.0 / 60;
+
+    private readonly InputTranslator _input = new(stage.Input, window);
+    private readonly TextInput _textInput = new(window);
+    private bool _isWindowStale = true;
+    private bool _isMinimised;
+
+    public void Run()
+    {
+        using var self = new GCHandle<FrameLoop>(this);
+        SDL_AddEventWatch(&OnEventQueued, GCHandle<FrameLoop>.ToIntPtr(self));
+        var due = stage.Clock.RealTime;
+        while (!stage.IsQuitRequested)
+        {
+            SDL_Event next;
+            while (SDL_PollEvent(&next))
+                Handle(next);
+            RunFrame();
+
+            var now = stage.Clock.RealTime;
+            due = Math.Max(due + FrameSeconds, now);
+            SDL_DelayNS((ulong)((due - now) * SDL_NS_PER_SECOND));
+        }
+
+        SDL_RemoveEventWatch(&OnEventQueued, GCHandle<FrameLoop>.ToIntPtr(self));
+    }
+
+    // Windows and macOS do not return from polling while the window is dragged; they send these events in the meantime.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static SDLBool OnEventQueued(nint self, SDL_Event* queued)
+    {
+        if (queued->Type == SDL_EVENT_WINDOW_EXPOSED && queued->window.data1 == 1)
+        {
+            var loop = GCHandle<FrameLoop>.FromIntPtr(self).Target;
+            loop._isWindowStale = true;
+            loop.RunFrame();
+        }
+
+        return true;
+    }
+
+    private void RunFrame()
+    {
+        stage.RunFrame();
+        _textInput.Follow(stage.Input.Focus);
+        window.KeepsScreenAwake = stage.Device.KeepsScreenAwake;
+        if ((_isWindowStale || stage.View.NeedsRedraw) && window.IsVisible)
+        {
+            window.Draw(stage.View);
+            _isWindowStale = false;
+        }
+    }
+
+    private void Handle(in SDL_Event next)
+    {
+        switch (next.Type)
+        {
+            case SDL_EVENT_QUIT:
+                stage.Quit();
+                break;
+            case SDL_EVENT_WINDOW_EXPOSED or SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED or SDL_EVENT_WINDOW_SHOWN:
+                _isWindowStale = true;
+                break;
+            case SDL_EVENT_WINDOW_FOCUS_GAINED or SDL_EVENT_WINDOW_FOCUS_LOST:
+                stage.SetFocused(next.Type == SDL_EVENT_WINDOW_FOCUS_GAINED);
+                break;
+            case SDL_EVENT_WINDOW_MINIMIZED when !_isMinimised:
+            case SDL_EVENT_WINDOW_RESTORED or SDL_EVENT_WINDOW_MAXIMIZED when _isMinimised:
+                _isMinimised = !_isMinimised;
+                stage.SetPaused(_isMinimised);
+                break;
+            default:
+                _input.Post(next);
+                break;
+        }
+    }
+}

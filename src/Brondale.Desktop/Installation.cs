@@ -1,0 +1,53 @@
+using Brondale.Engine.Assets;
+using ScriptAdapter;
+
+namespace Brondale.Desktop;
+
+/// <summary>What must be installed on the machine for the game to be playable.</summary>
+internal static class Installation
+{
+    private const string IconPackage = "prefab_p";
+    private const string IconName = "prefab_p/icon";
+
+    /// <exception cref="StartException">A shipped file is missing or damaged, or no font has Chinese.</exception>
+    public static void Check(string shippedFolder)
+    {
+        var manifestFile = Path.Combine(shippedFolder, UpdateManifest.FileName);
+        if (!UpdateManifest.TryParse(Read(manifestFile, File.ReadAllText), out var manifest))
+            throw Damaged(manifestFile);
+
+        foreach (var item in manifest.Items.Values)
+        {
+            var file = PackageFile(shippedFolder, item.Name);
+            if (ContentHash.Of(Read(file, File.ReadAllBytes)) != item.GetHash())
+                throw Damaged(file);
+        }
+
+        Read(PackageFile(shippedFolder, PackageIndex.Name), LoadPackage);
+    }
+
+    public static Sprite LoadIcon(string shippedFolder)
+    {
+        var file = PackageFile(shippedFolder, IconPackage);
+        return Read(file, LoadPackage).Load<Sprite>(IconName) ?? throw Damaged(file);
+    }
+
+    private static string PackageFile(string shippedFolder, string name) => Path.Combine(shippedFolder, PackageIndex.Name, name);
+
+    private static Package LoadPackage(string file) => Package.Load(File.ReadAllBytes(file));
+
+    private static T Read<T>(string file, Func<string, T> read)
+    {
+        try
+        {
+            return read(file);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            throw Damaged(file);
+        }
+    }
+
+    private static StartException Damaged(string file) =>
+        new($"{file} is missing or damaged. Install the game again, or delete that file and build again.");
+}
