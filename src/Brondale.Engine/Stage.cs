@@ -2,6 +2,7 @@ using Brondale.Engine.Assets;
 using Brondale.Engine.Audio;
 using Brondale.Engine.Drawing;
 using Brondale.Engine.Input;
+using Brondale.Engine.Layouts;
 using Brondale.Engine.Routines;
 using Brondale.Engine.Scenes;
 using Brondale.Engine.Services;
@@ -35,6 +36,7 @@ public sealed class Stage : IDisposable
         ProtectedPreferences = PreferenceStore.Protected(DataFolder);
         Device = new Device(Preferences);
         Random = options.RandomSeed is { } seed ? new(seed) : new();
+        Layouts = new LayoutLibrary(Packages);
         s_current = this;
     }
 
@@ -57,6 +59,8 @@ public sealed class Stage : IDisposable
     public AudioMixer Audio { get; } = new();
 
     public PackageSet Packages { get; } = new();
+
+    public LayoutLibrary Layouts { get; }
 
     public TweenSet Tweens { get; }
 

@@ -29,7 +29,7 @@ public abstract class LayoutGroup : Component, IMeasurable
     internal void Arrange(Vector2 size) => Arrange(Members(), size - new Vector2(Padding.Horizontal, Padding.Vertical));
 
     /// <summary>The part of the spare room that lies before something aligned in it.</summary>
-    private protected static float Lead(Alignment alignment, float spare) => alignment switch
+    internal static float Lead(Alignment alignment, float spare) => alignment switch
     {
         Alignment.Start => 0,
         Alignment.End => spare,

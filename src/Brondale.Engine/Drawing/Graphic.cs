@@ -17,7 +17,7 @@ public abstract class Graphic : Component
     public Color Color
     {
         get => _color ?? Style.Color;
-        set => Restyle(ref _color, value == Style.Color && Style.On is not null ? null : value);
+        set => Restyle(ref _color, value == Style.Color ? null : value);
     }
 
     /// <summary>The alpha of <see cref="Color"/>.</summary>

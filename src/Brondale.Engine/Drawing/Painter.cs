@@ -110,13 +110,13 @@ internal sealed class Painter : IDisposable
         SpriteShape.Draw(_canvas, sprite, rect.Flip(), unit, Quick, paint);
     }
 
-    /// <summary>Draws glyphs that are placed right and down from <paramref name="origin"/>; with a stroke, their outline.</summary>
-    public void DrawGlyphs(SKTextBlob glyphs, Vector2 origin, Color color, float stroke = 0)
+    /// <summary>Draws glyphs whose places, right and down, <paramref name="toNode"/> maps; with a stroke, their outline.</summary>
+    public void DrawGlyphs(SKTextBlob glyphs, in Matrix3x2 toNode, Color color, float stroke = 0)
     {
-        UseNodeSpace();
+        _canvas.SetMatrix((toNode * _toPixels).ToSkia());
         var paint = Prepare(color, Color.White);
         (paint.IsStroke, paint.StrokeWidth) = (stroke > 0, stroke);
-        _canvas.DrawText(glyphs, origin.X, -origin.Y, paint);
+        _canvas.DrawText(glyphs, 0, 0, paint);
         paint.IsStroke = false;
     }
 

@@ -1,0 +1,25 @@
+using SkiaSharp;
+
+namespace Brondale.Engine.Text;
+
+/// <summary>The system's fonts that text is set in.</summary>
+public static class Fonts
+{
+    private const int ChineseSample = '汉';
+
+    // Asked for by family: matching by character finds the Japanese face, whose forms of many characters differ.
+    private static readonly string[] SansFamilies = ["Noto Sans CJK SC", "Microsoft YaHei", "PingFang SC"];
+    private static readonly string[] SerifFamilies = ["Noto Serif CJK SC", "Songti SC", .. SansFamilies];
+    private static readonly Face?[] Faces = new Face?[4];
+
+    public static bool HasChinese => Get(bold: false, serif: false).GlyphOf(ChineseSample).Id != 0;
+
+    internal static Face Get(bool bold, bool serif) =>
+        Faces[(bold ? 1 : 0) + (serif ? 2 : 0)] ??= Load(serif ? SerifFamilies : SansFamilies, bold ? SKFontStyle.Bold : SKFontStyle.Normal);
+
+    private static Face Load(string[] families, SKFontStyle style) => new(
+        families.Select(family => SKFontManager.Default.MatchFamily(family, style))
+            .FirstOrDefault(typeface => typeface is not null && families.Contains(typeface.FamilyName))
+        ?? Face.FindWith(ChineseSample, style)
+        ?? SKTypeface.Default);
+}

@@ -1,0 +1,154 @@
+using Brondale.Engine.Arrangement;
+using Brondale.Engine.Drawing;
+using Brondale.Engine.Text;
+
+namespace Brondale.Engine.Widgets;
+
+/// <summary>What a label does with a line that is wider than its node.</summary>
+public enum TextOverflow
+{
+    Wrap,
+    Shrink,
+    Ellipsis,
+
+    /// <summary>Lets it stand out.</summary>
+    Visible,
+}
+
+/// <summary>Shows a text in its style. The text is laid out again only when it, or the room for it, changes.</summary>
+public sealed class Label : Graphic, IMeasurable
+{
+    /// <summary>On a dark ground, colours from the game are lightened to at least this luma, so that all can be read.</summary>
+    private const float LeastLumaOnDark = 0.5f;
+
+    private const float OutlineShare = 0.19f;
+
+    private ShapedText? _shaped;
+    private TextBlock? _unbounded;
+    private TextBlock? _fitted;
+    private float _fittedWidth;
+
+    /// <summary>Rich text may nest <c>b</c>, <c>size=N</c> and <c>color=…</c> tags. Null is taken as empty.</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
+    public string Text { get; set => Reset(ref field, value ?? ""); } = "";
+
+    public bool IsRich { get; set => Reset(ref field, value); } = true;
+
+    public Alignment Align { get; set => Reset(ref field, value); }
+
+    public Alignment VerticalAlign { get; set => Restyle(ref field, value); } = Alignment.Center;
+
+    public TextOverflow Overflow { get; set => Reset(ref field, value); }
+
+    /// <summary>The text as the player reads it, without its tags.</summary>
+    public string PlainText => string.Concat(Shaped.Glyphs.ToArray().Select(glyph => glyph.Character));
+
+    /// <summary>The width without wrapping.</summary>
+    public float PreferredWidth => Unbounded.Size.X;
+
+    /// <summary>The height at the node's present width.</summary>
+    public float PreferredHeight => PreferredHeightAt(Node.Width);
+
+    /// <summary>How many lines the text takes at the node's present width.</summary>
+    public int LineCount => BlockAt(Node.Width).LineCount;
+
+    /// <summary>Moves the text within the node, as an input field does to keep its caret in view.</summary>
+    internal Vector2 Shift { get; set => Restyle(ref field, value); }
+
+    private ShapedText Shaped
+    {
+        get
+        {
+            if (_shaped?.Style != Style)
+                Forget();
+            return _shaped ??= new ShapedText(Text, Style, IsRich);
+        }
+    }
+
+    private TextBlock Unbounded
+    {
+        get
+        {
+            var shaped = Shaped;
+            return _unbounded ??= new TextBlock(shaped, float.PositiveInfinity, Share(Align));
+        }
+    }
+
+    public float PreferredHeightAt(float width) => BlockAt(width).Size.Y;
+
+    /// <summary>The box of the character at an index, in the node's space.</summary>
+    internal Rect BoxAt(int index, Rect rect) => BlockAt(rect.Width).BoxAt(index).Transform(BlockToNode(rect));
+
+    /// <summary>The place in the text that is nearest to a point of the node's space.</summary>
+    internal int IndexAt(Vector2 point)
+    {
+        Matrix3x2.Invert(BlockToNode(Node.Rect), out var toBlock);
+        return BlockAt(Node.Width).IndexAt(Vector2.Transform(point, toBlock));
+    }
+
+    internal override Rect Extent(Rect rect) => base.Extent(new Rect(default, BlockAt(rect.Width).Size).Transform(BlockToNode(rect)));
+
+    internal override void Draw(Painter painter, Rect rect, Style style)
+    {
+        var runs = BlockAt(rect.Width).Runs;
+        var toNode = BlockToNode(rect);
+        var color = ColorIn(style);
+        for (var i = 0; style.Outline.A > 0 && i < runs.Count; i++)
+            painter.DrawGlyphs(runs[i].Blob, toNode, style.Outline with { A = style.Outline.A * color.A }, style.Size * OutlineShare);
+
+        foreach (var run in runs)
+        {
+            var ink = run.Color is { } own ? own with { A = own.A * color.A } : color;
+            painter.DrawGlyphs(run.Blob, toNode, style.Color.Luma >= LeastLumaOnDark ? Lightened(ink) : ink);
+        }
+    }
+
+    protected override void OnDestroyed() => Forget();
+
+    private static float Share(Alignment alignment) => LayoutGroup.Lead(alignment, 1);
+
+    /// <summary>Brightens a dark colour as far as its hue allows, and whitens it for the rest.</summary>
+    private static Color Lightened(Color color)
+    {
+        if (color.Luma >= LeastLumaOnDark)
+            return color;
+
+        var gain = color.Luma > 0 ? Math.Min(LeastLumaOnDark / color.Luma, 1 / Math.Max(color.R, Math.Max(color.G, color.B))) : 0;
+        var bright = new Color(color.R * gain, color.G * gain, color.B * gain, color.A);
+        return Color.Lerp(bright, Color.White with { A = color.A }, (LeastLumaOnDark - bright.Luma) / (1 - bright.Luma));
+    }
+
+    private TextBlock BlockAt(float width)
+    {
+        var unbounded = Unbounded;
+        if (Overflow is TextOverflow.Shrink or TextOverflow.Visible || (Overflow == TextOverflow.Wrap && unbounded.Size.X <= width))
+            return unbounded;
+        if (_fitted is not null && _fittedWidth == width)
+            return _fitted;
+
+        _fitted?.Dispose();
+        _fittedWidth = width;
+        return _fitted = new TextBlock(Shaped, width, Share(Align), elides: Overflow == TextOverflow.Ellipsis);
+    }
+
+    private Matrix3x2 BlockToNode(Rect rect)
+    {
+        var size = BlockAt(rect.Width).Size;
+        var scale = Overflow == TextOverflow.Shrink && size.X > rect.Width && rect.Width > 0 ? rect.Width / size.X : 1;
+        var spare = rect.Size - size * scale;
+        return new(scale, 0, 0, -scale, rect.Min.X + spare.X * Share(Align) + Shift.X, rect.Max.Y - spare.Y * Share(VerticalAlign) + Shift.Y);
+    }
+
+    private void Reset<T>(ref T setting, T value)
+    {
+        if (Reshape(ref setting, value))
+            Forget();
+    }
+
+    private void Forget()
+    {
+        _unbounded?.Dispose();
+        _fitted?.Dispose();
+        (_shaped, _unbounded, _fitted) = (null, null, null);
+    }
+}
