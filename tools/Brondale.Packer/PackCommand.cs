@@ -1,3 +1,4 @@
+using System.Reflection;
 using Brondale.Engine.Assets;
 using ScriptAdapter;
 
@@ -11,14 +12,15 @@ public static class PackCommand
 
     public static UpdateManifest Run(AssetFolder assets, string gameAssembly, string output, TimeProvider time)
     {
+        var code = File.ReadAllBytes(gameAssembly);
         var builder = new PackageBuilder(assets, assets.Cache);
         List<Package> packages =
         [
-            new(ScriptPackage, [new TextAsset(ScriptAsset, File.ReadAllBytes(gameAssembly))]),
+            new(ScriptPackage, [new TextAsset(ScriptAsset, code)]),
             .. assets.Packages.Select(builder.Build),
         ];
 
-        // Everything is at hand here and nothing is written yet: a check that throws a SourceException fails the build.
+        LayoutLint.Check(packages, assets.Root, Assembly.Load(code));
         return new ShippedFiles(output, time).Write(packages);
     }
 }

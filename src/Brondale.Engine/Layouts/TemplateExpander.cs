@@ -19,7 +19,7 @@ internal sealed partial class TemplateExpander(LayoutLibrary library, Element la
     private static partial Regex Placeholder { get; }
 
     /// <summary>Puts values in place of "{name}". An attribute that is left empty is dropped, as is an element whose "if" is.</summary>
-    private static IEnumerable<Element> Substitute(Element element, Dictionary<string, Attribute> values, Element[]? slotted)
+    private static Element[] Substitute(Element element, Dictionary<string, Attribute> values, Element[]? slotted)
     {
         if (element.Name == Slot && slotted is not null)
             return slotted;

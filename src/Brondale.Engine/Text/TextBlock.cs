@@ -7,7 +7,7 @@ namespace Brondale.Engine.Text;
 internal readonly record struct GlyphRun(SKTextBlob Blob, Color? Color);
 
 /// <summary>A shaped text broken into lines. Places are measured right and down from its upper left corner.</summary>
-internal sealed class TextBlock : IDisposable
+internal sealed class TextBlock
 {
     private const float LineHeight = 1.34f;
 
@@ -72,7 +72,12 @@ internal sealed class TextBlock : IDisposable
         return line.LastIndex;
     }
 
-    public void Dispose() => _runs?.ForEach(run => run.Blob.Dispose());
+    /// <summary>Frees the glyph runs now instead of leaving them to the finalizer.</summary>
+    public void Release()
+    {
+        _runs?.ForEach(run => run.Blob.Dispose());
+        _runs = null;
+    }
 
     private Glyph[] Elided(ReadOnlySpan<Glyph> glyphs, float width)
     {

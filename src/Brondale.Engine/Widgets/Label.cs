@@ -126,7 +126,7 @@ public sealed class Label : Graphic, IMeasurable
         if (_fitted is not null && _fittedWidth == width)
             return _fitted;
 
-        _fitted?.Dispose();
+        _fitted?.Release();
         _fittedWidth = width;
         return _fitted = new TextBlock(Shaped, width, Share(Align), elides: Overflow == TextOverflow.Ellipsis);
     }
@@ -147,8 +147,8 @@ public sealed class Label : Graphic, IMeasurable
 
     private void Forget()
     {
-        _unbounded?.Dispose();
-        _fitted?.Dispose();
+        _unbounded?.Release();
+        _fitted?.Release();
         (_shaped, _unbounded, _fitted) = (null, null, null);
     }
 }
