@@ -7,9 +7,9 @@ public static class ShippedPackages
 {
     public static string Folder { get; } = Path.Combine(AppContext.BaseDirectory, "shipped");
 
-    public static PackageSet Load()
+    public static PackageSet Load(PackageSet? packages = null)
     {
-        var packages = new PackageSet();
+        packages ??= new();
         foreach (var file in Directory.GetFiles(Path.Combine(Folder, PackageIndex.Name), "*_p"))
             packages.Add(Package.Load(File.ReadAllBytes(file)));
         return packages;

@@ -12,8 +12,7 @@ public sealed class Workbench : Player
     /// <param name="components">The component classes, other than the engine's, that the layouts name.</param>
     public Workbench(params Type[] components)
     {
-        foreach (var file in Directory.GetFiles(Path.Combine(Stage.ShippedFolder, "AssetBundles"), "*_p"))
-            Stage.Packages.Add(Package.Load(File.ReadAllBytes(file)));
+        ShippedPackages.Load(Stage.Packages);
         Stage.Layouts.ComponentFinder = name => Array.Find(components, type => type.Name == name);
         Canvas = new Node("Canvas") { AnchorMin = default, AnchorMax = new(1) };
     }

@@ -1,4 +1,5 @@
 using Brondale.Engine.Widgets;
+using Brondale.Testing;
 
 namespace Brondale.Engine.Tests.Layouts;
 
