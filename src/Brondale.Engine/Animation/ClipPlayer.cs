@@ -1,0 +1,129 @@
+using Brondale.Engine.Diagnostics;
+using Brondale.Engine.Scenes;
+
+namespace Brondale.Engine.Animation;
+
+/// <summary>
+/// Plays keyframe clips, one at a time, on the nodes under its own. Like a tween, a clip runs on and ends while the node is
+/// hidden. The placement that the parts have when the first clip starts is their rest.
+/// </summary>
+public sealed class ClipPlayer : Component
+{
+    /// <summary>Seconds in which a clip takes over from one that it interrupts.</summary>
+    private const double BlendTime = 0.08;
+
+    private Dictionary<string, ClipState>? _states;
+    private Bone[] _bones = [];
+    private ClipState? _current;
+    private double _startTime;
+    private bool _blends;
+
+    /// <summary>The paths of the clip files, with blanks between them. A later file's clip replaces one of the same name.</summary>
+    public string Clips { get; set; } = "";
+
+    /// <summary>The clip that plays from the start, and after any clip whose end action neither plays nor stops.</summary>
+    public string? DefaultClip { get; set; }
+
+    private Dictionary<string, ClipState> States => _states ??= Bind();
+
+    private double Elapsed => Stage.Clock.FrameTime - _startTime;
+
+    private bool HasEnded => _current is { Clip: { Loops: false } clip } && Elapsed >= clip.Length;
+
+    /// <exception cref="KeyNotFoundException">The clip files have no such clip.</exception>
+    public Clip GetClip(string name) => StateOf(name).Clip;
+
+    public bool IsPlaying(string name) => _current?.Clip.Name == name && !HasEnded;
+
+    /// <summary>Plays a clip from its start in place of the current one. A loop that is playing already just goes on.</summary>
+    /// <exception cref="KeyNotFoundException">The clip files have no such clip.</exception>
+    public ClipState Play(string name, Action? onEnd = null)
+    {
+        var state = StateOf(name);
+        state.OnEnd = onEnd;
+        if (state == _current && state.Clip.Loops)
+            return state;
+
+        _blends = _current is not null && !HasEnded;
+        (_current, _startTime) = (state, Stage.Clock.FrameTime);
+        foreach (var bone in _bones)
+            bone.Release();
+        return state;
+    }
+
+    /// <summary>Leaves the figure as it stands.</summary>
+    public void Stop() => _current = null;
+
+    protected override void OnCreated()
+    {
+        if (_current is null && DefaultClip is not null)
+            Play(DefaultClip);
+    }
+
+    // A figure that is shown again after this frame's clips have run must not be drawn as it was hidden.
+    protected override void OnEnabled() => Show();
+
+    private ClipState StateOf(string name) =>
+        States.GetValueOrDefault(name) ?? throw new KeyNotFoundException($"\"{Node.Path}\" has no clip \"{name}\".");
+
+    private Dictionary<string, ClipState> Bind()
+    {
+        var clips = Clips.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .SelectMany(path => ClipFile.Load(Stage.Packages, path))
+            .Reverse()
+            .DistinctBy(clip => clip.Name)
+            .ToList();
+        var tracks = clips.SelectMany(clip => clip.Tracks).ToLookup(track => track.Part);
+        var bones = Node.Subtree().Skip(1).Where(node => tracks.Contains(node.Name)).ToDictionary(
+            node => node.Name, node => new Bone(node, isTinted: tracks[node.Name].Any(track => track.Channel == Channel.Alpha)));
+        _bones = [.. bones.Values];
+        Stage.Animating += Advance;
+        return clips.ToDictionary(clip => clip.Name, clip => new ClipState(clip, bones));
+    }
+
+    private void Advance()
+    {
+        if (IsDestroyed)
+        {
+            Stage.Animating -= Advance;
+            return;
+        }
+
+        if (HasEnded)
+            Finish(_current!);
+        Show();
+    }
+
+    private void Show()
+    {
+        if (_current is null || !IsRunning)
+            return;
+
+        _current.Sample(Elapsed);
+        var blend = _blends ? (float)Math.Min(Elapsed / BlendTime, 1) : 1;
+        foreach (var bone in _bones)
+            bone.Show(blend);
+    }
+
+    private void Finish(ClipState state)
+    {
+        Show();
+        var onEnd = state.OnEnd;
+        state.OnEnd = null;
+        try
+        {
+            onEnd?.Invoke();
+        }
+        catch (Exception exception)
+        {
+            EngineLog.Error($"The end action of the clip \"{state.Clip.Name}\" on \"{Node.Path}\" failed.", exception);
+        }
+
+        if (!HasEnded)
+            return;
+        if (DefaultClip is not null && States.ContainsKey(DefaultClip))
+            Play(DefaultClip);
+        else
+            Stop();
+    }
+}
