@@ -54,6 +54,24 @@ public sealed class ArtTests : IDisposable
     }
 
     [Fact]
+    public void Each_part_of_a_figure_is_cropped_by_itself_and_pivots_on_its_joint()
+    {
+        _shop.Source("a_p/figure.svg", Workshop.Svg("""
+            <style>.red { fill: #f00 }</style>
+            <g id="leg" transform-origin="-3 -9"><rect class="red" x="-4" y="-10" width="2" height="10"/></g>
+            <g id="head" transform-origin="0 -12"><rect x="-3" y="-18" width="6" height="6"/></g>
+            """, """width="10" height="20" viewBox="-5 -20 10 20" """));
+        _shop.Source("a_p/a.art.xml",
+            """<Art><Atlas name="a" density="1"><Parts name="my/{part}" svg="figure.svg"/></Atlas></Art>""");
+
+        var parts = _shop.Packed<Atlas>("a").Sprites;
+
+        Assert.Equal(["my/leg <4, 11> <2.00, 9.00>", "my/head <8, 8> <4.00, 1.00>"],
+            parts.Select(part => $"{part.Name} {part.Size} {part.Pivot * part.Size:F2}"));
+        Assert.Equal(SKColors.Red, Pixel(parts[0], 1));
+    }
+
+    [Fact]
     public void Directives_repeat_choose_and_include_with_the_variables_in_scope()
     {
         _shop.Source("parts/stripe.svg", Workshop.Svg("""<rect x="{x}" width="1" height="20" fill="{paint}"/>""",
