@@ -18,7 +18,7 @@ public sealed class ClipPlayer : Component
     private double _startTime;
     private bool _blends;
 
-    /// <summary>The paths of the clip files, with blanks between them. A later file's clip replaces one of the same name.</summary>
+    /// <summary>The clip files' paths, with blanks between them. A later clip replaces one of the same name.</summary>
     public string Clips { get; set; } = "";
 
     /// <summary>The clip that plays from the start, and after any clip whose end action neither plays nor stops.</summary>

@@ -31,6 +31,10 @@ public sealed class TableAssetsTests
             name => Packages.Find<AudioClip>($"sound_p/mon/{name}"));
     }
 
+    [Fact]
+    public void Every_monster_has_its_model() => AssertAllExist(
+        Names<Monster>(monster => [monster.ModelName]), name => Packages.Find<TextAsset>($"prefab_p/battle/{name}"));
+
     private static string[] Names<T>(Func<T, string[]> columns) where T : ConfigBase =>
         [.. ConfigManager.GetConfigList<T>()!.SelectMany(columns).Where(name => name.Length > 0).Distinct()];
 
