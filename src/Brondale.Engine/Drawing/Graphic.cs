@@ -27,6 +27,9 @@ public abstract class Graphic : Component
     /// <summary>The size in pixels at which the graphic was last drawn, which tells whether it is being resized.</summary>
     internal (int Width, int Height) LastPixelSize { get; set; }
 
+    /// <summary>How far a box's face is faded. The style's own colour is that of its lettering and plays no part.</summary>
+    private protected float FaceAlpha => _color?.A ?? 1;
+
     /// <summary>Everything that the graphic may touch, in its node's space.</summary>
     internal virtual Rect Extent(Rect rect) => rect.Grow(Overhang);
 

@@ -8,6 +8,6 @@ public sealed class Box : Graphic
     internal override void Draw(Painter painter, Rect rect, Style style)
     {
         if (!rect.IsEmpty && (style.Fill.Length > 0 || style.Border.A > 0))
-            painter.DrawBox(rect, style, Alpha);
+            painter.DrawBox(rect, style, FaceAlpha);
     }
 }

@@ -51,7 +51,7 @@ public sealed class Image : Graphic, IMeasurable
         if (Sprite is { } sprite)
             painter.DrawSprite(sprite, Fitted(sprite, rect), ColorIn(style));
         else if (style.Fill.Length > 0)
-            painter.DrawBox(rect, style, Alpha);
+            painter.DrawBox(rect, style, FaceAlpha);
         if (isCut)
             painter.EndClip();
     }

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Brondale.Engine.Drawing;
+using Brondale.Engine.Input;
+using Brondale.Engine.Scenes;
+using Brondale.Engine.Widgets;
+using Brondale.Testing;
+using SkiaSharp;
+
+namespace Brondale.Engine.Tests.Drawing;
+
+public sealed class ViewTests : IDisposable
+{
+    private static readonly SKColor Brass = new(0xd6, 0xa5, 0x46);
+
+    private readonly Workbench _bench = new();
+
+    public void Dispose() => _bench.Dispose();
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 1920)]
+    [InlineData(1600, 960)]
+    public void What_is_drawn_and_what_is_hit_are_clipped_alike_at_every_scale(int width, int height)
+    {
+        var box = _bench.Show("""<Node at="top-left" size="200" margin="100" clip="true"><Node name="box" box="goldLine" size="600"/></Node>""").Find("box");
+        var viewport = new Viewport(width, height);
+        using var bitmap = new SKBitmap(width, height);
+        using var canvas = new SKCanvas(bitmap);
+        _bench.Stage.View.Draw(canvas, viewport);
+
+        var corner = viewport.ToPixels(new(300, 980));
+        foreach (var (shift, isInside) in new[] { (new Vector2(-0.5f), true), (new(0.5f, -0.5f), false), (new(-0.5f, 0.5f), false) })
+        {
+            var pixel = corner + shift;
+            Assert.Equal(isInside, bitmap.GetPixel((int)pixel.X, (int)pixel.Y) == Brass);
+            Assert.Equal(isInside, _bench.Stage.View.HitTest(viewport.ToScreen(pixel)) == box);
+        }
+    }
+
+    [Theory]
+    [InlineData("""<Node><Node name="it" box="line" order="1"/></Node><Node name="other" box="line"/>""", "it")]
+    [InlineData("""<Node sorts="true"><Node name="it" box="line" order="1"/></Node><Node name="other" box="line"/>""", "other")]
+    [InlineData("""<Node name="it" box="line"/><Node order="-1"><Node name="other" box="line"/></Node>""", "it")]
+    public void Sort_orders_lift_nodes_within_their_group(string xml, string front)
+    {
+        _bench.Show($"<Node>{xml}</Node>");
+
+        Assert.Equal(front, _bench.Stage.View.HitTest(new(100))?.Name);
+    }
+
+    [Fact]
+    public void A_button_looks_different_when_hovered_pressed_and_disabled()
+    {
+        var button = _bench.Show("""<Button w="200" style="primary"/>""").Get<Button>();
+        var looks = new List<SKColor> { Middle() };
+        _bench.Send(new InputEvent.PointerMoved(new(360, 640)));
+        looks.Add(Middle());
+        _bench.Send(new InputEvent.PointerPressed(new(360, 640)));
+        looks.Add(Middle());
+        button.Interactable = false;
+        looks.Add(Middle());
+
+        Assert.Distinct(looks);
+    }
+
+    [Fact]
+    public void A_still_screen_asks_for_no_drawing_and_allocates_nothing()
+    {
+        var page = _bench.Show("""
+            <Page title="静"><Input/><Slider/><Scroll grow="1" empty="空"><Repeat count="40"><Button text="{i}"/></Repeat></Scroll>
+              <Text name="hidden" active="false"/></Page>
+            """);
+        _bench.Send(new InputEvent.PointerMoved(new(360, 640)));
+        _bench.Screen.Render().Dispose();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 100; frame++)
+            _bench.Stage.RunFrame();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+
+        page.Find<Label>("hidden").Text = "unseen";
+        Assert.False(_bench.Stage.View.NeedsRedraw);
+    }
+
+    [Fact]
+    public void A_sprite_renderer_is_told_when_it_enters_and_leaves_the_view_even_if_nothing_is_drawn()
+    {
+        var sprite = _bench.Show("""<Node scale="100"><Sprite name="it" sprite="gold"/></Node>""").Find("it");
+        var watcher = sprite.Add<VisibilityWatcher>();
+
+        foreach (var change in new Action[] { () => sprite.LocalPosition = new(9, 0), () => sprite.LocalPosition = default, () => sprite.Active = false })
+        {
+            change();
+            _bench.Frame();
+        }
+
+        Assert.Equal([false, true, false], watcher.Notices);
+    }
+
+    private SKColor Middle()
+    {
+        using var picture = _bench.Screen.Render();
+        return picture.GetPixel(360, 640);
+    }
+
+    private sealed class VisibilityWatcher : Component
+    {
+        public List<bool> Notices { get; } = [];
+
+        protected override void OnVisibility(bool visible) => Notices.Add(visible);
+    }
+}

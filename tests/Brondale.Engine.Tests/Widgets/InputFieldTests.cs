@@ -1,0 +1,89 @@
+using Brondale.Engine.Input;
+using Brondale.Engine.Widgets;
+using Brondale.Testing;
+
+namespace Brondale.Engine.Tests.Widgets;
+
+public sealed class InputFieldTests : IDisposable
+{
+    private readonly Workbench _bench = new();
+
+    public void Dispose() => _bench.Dispose();
+
+    [Fact]
+    public void Keys_belong_to_the_input_method_while_it_composes()
+    {
+        var field = Show("");
+        var events = new List<string>();
+        (field.Changed, field.EditEnded) = (text => events.Add(text), text => events.Add($"ended {text}"));
+        _bench.Type("field", "a");
+
+        _bench.Send(new InputEvent.TextComposed("ni", 2));
+        foreach (var key in new[] { Key.Backspace, Key.Enter, Key.Escape })
+            _bench.Press(key);
+        Assert.Equal(("a", "ani"), (field.Text, field.Label.Text));
+
+        _bench.Send(new InputEvent.TextTyped("你"));
+        _bench.Send(new InputEvent.KeyPressed(Key.Escape));
+        Assert.False(_bench.Stage.Input.IsKeyHeld(Key.Escape));
+        field.Text = "code";
+        Assert.Equal(["a", "a你", "ended a你", "code"], events);
+    }
+
+    [Fact]
+    public void Editing_moves_over_whole_characters_and_goes_through_the_clipboard()
+    {
+        var field = Show("");
+        _bench.Type("field", "甲😀乙😀");
+        _bench.Press(Key.Backspace);
+        _bench.Press(Key.Left, shift: true);
+        _bench.Press(Key.Left, shift: true);
+        _bench.Press(Key.Cut);
+        _bench.Press(Key.Home);
+        _bench.Press(Key.Paste);
+
+        Assert.Equal("😀乙甲", field.Text);
+    }
+
+    [Theory]
+    [InlineData("""limit="3" """, "ab😀", "ab")]
+    [InlineData("""kind="integer" """, "-12", "-12")]
+    [InlineData("""kind="integer" """, "1a", "")]
+    [InlineData("", "a\r\n<b>", "a<b>")]
+    [InlineData("""kind="lines" """, "a\r\nb", "a\nb")]
+    public void A_field_takes_only_what_its_kind_and_limit_allow(string attributes, string typed, string expected)
+    {
+        var field = Show(attributes);
+        _bench.Type("field", typed);
+
+        Assert.Equal((expected, expected), (field.Text, field.Label.PlainText));
+    }
+
+    [Fact]
+    public void A_password_is_neither_shown_nor_copied()
+    {
+        Show("""kind="password" """);
+        _bench.Type("field", "secret");
+        _bench.Press(Key.SelectAll);
+        _bench.Press(Key.Copy);
+
+        Assert.Equal(["••••••"], _bench.Screen.Texts);
+        Assert.Empty(_bench.Stage.Input.Clipboard.Text);
+    }
+
+    [Fact]
+    public void The_caret_of_a_long_text_stays_in_the_field_and_tab_moves_on()
+    {
+        var field = Show("");
+        _bench.Type("field", new string('长', 60));
+        Assert.True(field.Node.ScreenBounds.Contains(field.CaretBounds.Center));
+
+        _bench.Press(Key.Tab);
+        Assert.Equal("next", _bench.Stage.Input.Focus?.Node.Name);
+        _bench.TapAt(new(10, 10));
+        Assert.Null(_bench.Stage.Input.Focus);
+    }
+
+    private InputField Show(string attributes) =>
+        _bench.Show($"""<Column><Input name="field" {attributes}/><Input name="next"/></Column>""").Find<InputField>("field");
+}

@@ -1,0 +1,70 @@
+using Brondale.Engine.Widgets;
+using Brondale.Testing;
+using CsCheck;
+using SkiaSharp;
+
+namespace Brondale.Engine.Tests.Widgets;
+
+public sealed class LabelTests : IDisposable
+{
+    private readonly Workbench _bench = new();
+    private readonly Label _label;
+
+    public LabelTests() => _label = _bench.Show("""<Text at="center" w="96"/>""").Get<Label>();
+
+    public void Dispose() => _bench.Dispose();
+
+    [Theory]
+    [InlineData("<b><color=red>甲\n<size=30>乙</size></color></b>", "甲\n乙")]
+    [InlineData("<color=A3B4B4>正在进行</color>", "正在进行")]
+    [InlineData("<color=nonsense>甲", "甲")]
+    [InlineData("1<2 </b> <script>", "1<2 </b> <script>")]
+    public void Tags_are_taken_and_anything_else_stays_text(string rich, string plain)
+    {
+        _label.Text = rich;
+
+        Assert.Equal(plain, _label.PlainText);
+    }
+
+    // The label is four Chinese characters wide.
+    [Theory]
+    [InlineData("一二三四", 1)]
+    [InlineData("一二三四五", 2)]
+    [InlineData("一二三四，五六七", 3)]
+    [InlineData("word words", 2)]
+    [InlineData("一\n\n", 3)]
+    public void Lines_break_between_characters_and_words_but_not_before_punctuation(string text, int lines)
+    {
+        _label.Text = text;
+
+        Assert.Equal(lines, _label.LineCount);
+    }
+
+    [Fact]
+    public void A_colour_too_dark_for_the_panels_is_lightened_but_keeps_its_hue()
+    {
+        _label.Text = "<color=#000080><size=64>█</size></color>";
+        using var picture = _bench.Screen.Render();
+        var ink = picture.GetPixel(344, 640);
+
+        Assert.True(ink is { Blue: 255, Red: > 80 and < 160 }, $"The ink is {ink}.");
+    }
+
+    [Fact]
+    public void Whatever_a_player_types_is_drawn_at_a_sane_size()
+    {
+        string[] pieces = ["<", ">", "<b>", "</b>", "<size=", "99999999999", "900", "-5", "</size>", "<color=", "#", "\n", "\t", "字", "\ud83d", "\0"];
+        using var bitmap = new SKBitmap(72, 128);
+        using var canvas = new SKCanvas(bitmap);
+
+        Gen.OneOfConst(pieces).Array[0, 40].Sample(
+            chosen =>
+            {
+                _label.Text = string.Concat(chosen);
+                _bench.Stage.View.Draw(canvas, new(72, 128));
+                return _label.PreferredHeight <= _label.LineCount * 90;
+            },
+            iter: 500,
+            threads: 1);
+    }
+}
