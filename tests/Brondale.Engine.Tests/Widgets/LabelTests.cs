@@ -57,7 +57,7 @@ public sealed class LabelTests : IDisposable
         using var bitmap = new SKBitmap(72, 128);
         using var canvas = new SKCanvas(bitmap);
 
-        Gen.OneOfConst(pieces).Array[0, 40].Sample(
+        Gen.Int[0, pieces.Length - 1].Select(index => pieces[index]).Array[0, 40].Sample(
             chosen =>
             {
                 _label.Text = string.Concat(chosen);

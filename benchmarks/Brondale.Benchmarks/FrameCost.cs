@@ -1,0 +1,45 @@
+using System.Diagnostics;
+using Brondale.Engine;
+using Brondale.Engine.Drawing;
+using SkiaSharp;
+
+namespace Brondale.Benchmarks;
+
+/// <summary>What frames cost in software, in milliseconds, beside the bare replay of their recorded drawing calls.</summary>
+internal readonly record struct FrameCost(double Median, double Percentile99, double BareReplay)
+{
+    private const int WarmUpFrames = 600;
+    private const int MeasuredFrames = 1200;
+    private const double AllowedOverhead = 1.5;
+
+    /// <param name="advance">Runs one frame of the stage.</param>
+    public static FrameCost Measure(Stage stage, Viewport viewport, Action advance)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(viewport.PixelWidth, viewport.PixelHeight));
+        using var recorder = new SKPictureRecorder();
+        var (frames, replays) = (new List<double>(), new List<double>());
+        for (var frame = -WarmUpFrames; frame < MeasuredFrames; frame++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            advance();
+            stage.View.Draw(surface.Canvas, viewport);
+            var whole = Stopwatch.GetElapsedTime(start);
+
+            stage.View.Draw(recorder.BeginRecording(SKRect.Create(viewport.PixelWidth, viewport.PixelHeight)), viewport);
+            using var calls = recorder.EndRecording();
+            start = Stopwatch.GetTimestamp();
+            calls.Playback(surface.Canvas);
+            if (frame < 0)
+                continue;
+            replays.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            frames.Add(whole.TotalMilliseconds);
+        }
+
+        return new(Percentile(frames, 0.5), Percentile(frames, 0.99), Percentile(replays, 0.5));
+    }
+
+    public Figure AgainstBareReplay(string name) =>
+        new(name, Median, "ms", BareReplay * AllowedOverhead, $"{AllowedOverhead} x the bare replay of its drawing calls");
+
+    private static double Percentile(List<double> values, double share) => values.Order().ElementAt((int)(values.Count * share));
+}
