@@ -93,6 +93,15 @@ public sealed class PackTests : IDisposable
         _shop.AssertFault("a_p(1)", "Two assets have the name \"a_p/dot\"");
     }
 
+    [Fact]
+    public void A_mistake_in_a_layout_fails_the_pack_at_its_file_and_line()
+    {
+        File.Copy(typeof(PackTests).Assembly.Location, _shop.Folder["game.dll"], overwrite: true);
+        _shop.Source("prefab_p/theme.xml", "<Theme/>");
+        _shop.Source("prefab_p/bagPage.xml", "<Node>\n<Node component='Backpak'/>\n</Node>");
+        _shop.AssertFault("bagPage.xml(2)", "no component class Backpak");
+    }
+
     private static void Furnish(Workshop shop)
     {
         shop.Source("motifs/dot.svg", Workshop.Svg("<circle r='8' fill='red'/>"));

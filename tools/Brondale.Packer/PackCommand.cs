@@ -1,5 +1,6 @@
 using System.Reflection;
 using Brondale.Engine.Assets;
+using Brondale.Engine.Layouts;
 using ScriptAdapter;
 
 namespace Brondale.Packer;
@@ -20,7 +21,8 @@ public static class PackCommand
             .. assets.Packages.Select(builder.Build),
         ];
 
-        LayoutLint.Check(packages, assets.Root, Assembly.Load(code));
+        if (packages.Exists(package => package.Name == LayoutLibrary.PackageName))
+            LayoutLint.Check(packages, assets.Root, Assembly.Load(code));
         return new ShippedFiles(output, time).Write(packages);
     }
 }
