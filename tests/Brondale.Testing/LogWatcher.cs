@@ -38,7 +38,8 @@ public sealed class LogWatcher : IDisposable
         EngineLog.Written -= Add;
         var errors = Entries.Where(entry => entry.Level == LogLevel.Error && !_allowed.Any(text => Mentions(entry, text))).ToList();
         if (errors.Count > 0)
-            throw new XunitException($"Unexpected errors were logged:\n{string.Join('\n', errors.Select(error => $"{error}").Distinct().Take(5))}");
+            throw new XunitException(
+                $"Unexpected errors were logged:\n{string.Join('\n', errors.Select(error => $"{error}").Distinct().Take(5))}");
     }
 
     private static bool Mentions(LogEntry entry, string text) => entry.ToString().Contains(text, StringComparison.Ordinal);

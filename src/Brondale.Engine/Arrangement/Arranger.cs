@@ -84,7 +84,8 @@ internal static class Arranger
             if (!child.Active)
                 continue;
             var childWidth = WidthIn(child, width);
-            tallest = Math.Max(tallest, StretchesY(child) ? ContentHeight(child, childWidth) - child.GivenSize.Y : OwnHeight(child, childWidth));
+            var height = StretchesY(child) ? ContentHeight(child, childWidth) - child.GivenSize.Y : OwnHeight(child, childWidth);
+            tallest = Math.Max(tallest, height);
         }
 
         return tallest;

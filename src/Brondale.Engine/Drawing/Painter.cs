@@ -44,7 +44,8 @@ internal sealed class Painter : IDisposable
                 canvas.ClipRect(clip.Transform(screenToPixels).Snap());
             }
 
-            (_graphic, _toPixels, _alpha, _emphasis) = (graphic, item.State.Transform * screenToPixels, item.State.Alpha, item.State.Emphasis);
+            (_graphic, _toPixels, _alpha, _emphasis) =
+                (graphic, item.State.Transform * screenToPixels, item.State.Alpha, item.State.Emphasis);
             graphic.Draw(this, item.Rect, item.State.IsOn ? graphic.Style.On ?? graphic.Style : graphic.Style);
         }
 
@@ -102,7 +103,8 @@ internal sealed class Painter : IDisposable
         if (TryPlaceOnPixels(rect, out var target))
         {
             var key = new RasterCache.Key(sprite, target.Width, target.Height);
-            Copy(_rasters.Find(key) ?? _rasters.Add(key, RenderSprite(sprite, target.Size, unit * _toPixels.M11)), target.Left, target.Top, paint);
+            var image = _rasters.Find(key) ?? _rasters.Add(key, RenderSprite(sprite, target.Size, unit * _toPixels.M11));
+            Copy(image, target.Left, target.Top, paint);
             return;
         }
 

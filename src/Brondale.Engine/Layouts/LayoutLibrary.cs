@@ -13,7 +13,7 @@ public sealed class LayoutLibrary(PackageSet packages)
 
     private Contents? _contents;
 
-    /// <summary>Finds the component classes that the engine does not have, by the name that a layout gives. It is asked every time.</summary>
+    /// <summary>Finds a component class that the engine does not have by its name. The answers are not cached.</summary>
     public Func<string, Type?> ComponentFinder { get; set; } = _ => null;
 
     public Theme Theme => Current.Theme ??= new Theme(Element.Parse(

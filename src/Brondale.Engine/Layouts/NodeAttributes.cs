@@ -85,7 +85,12 @@ internal sealed class NodeAttributes(Element element, Theme theme)
     {
         "row" => Line(new RowLayout()),
         "column" => Line(new ColumnLayout()),
-        "grid" => new GridLayout { Columns = Read("columns", 1), CellSize = Read("cell", Vector2.Zero), Spacing = Read("gap", Vector2.Zero) },
+        "grid" => new GridLayout
+        {
+            Columns = Read("columns", 1),
+            CellSize = Read("cell", Vector2.Zero),
+            Spacing = Read("gap", Vector2.Zero),
+        },
         _ => throw flow.Error("row, column or grid is expected."),
     };
 

@@ -27,7 +27,8 @@ internal sealed partial class TemplateExpander(LayoutLibrary library, Element la
         var attributes = element.Attributes.Select(attribute => Substitute(attribute, values)).OfType<Attribute>().ToArray();
         if (element["if"] is not null && !attributes.Any(attribute => attribute.Name == "if"))
             return [];
-        return [element with { Attributes = attributes, Children = [.. element.Children.SelectMany(child => Substitute(child, values, slotted))] }];
+        var children = element.Children.SelectMany(child => Substitute(child, values, slotted));
+        return [element with { Attributes = attributes, Children = [.. children] }];
     }
 
     private static Attribute? Substitute(Attribute attribute, Dictionary<string, Attribute> values)
@@ -51,7 +52,8 @@ internal sealed partial class TemplateExpander(LayoutLibrary library, Element la
             .ToDictionary(parameter => parameter.Name, parameter => use[parameter.Name] ?? parameter);
         var slotted = HasSlot(body) ? use.Children.Where(child => child.Name != Use).ToArray() : [];
         var root = Substitute(body, values, slotted).Single().With(use.Attributes.Where(attribute => !values.ContainsKey(attribute.Name)));
-        return root with { Children = [.. root.Children, .. use.Children.Where(child => !HasSlot(body) || child.Name == Use)], Line = use.Line };
+        var appended = use.Children.Where(child => !HasSlot(body) || child.Name == Use);
+        return root with { Children = [.. root.Children, .. appended], Line = use.Line };
     }
 
     private static IEnumerable<Element> Repeat(Element repeat)
@@ -79,7 +81,8 @@ internal sealed partial class TemplateExpander(LayoutLibrary library, Element la
         };
     }
 
-    private IEnumerable<Element> ExpandAll(IEnumerable<Element> elements, int depth) => elements.SelectMany(child => Expand(child, depth + 1));
+    private IEnumerable<Element> ExpandAll(IEnumerable<Element> elements, int depth) =>
+        elements.SelectMany(child => Expand(child, depth + 1));
 
     private Element Include(Element include, int depth)
     {

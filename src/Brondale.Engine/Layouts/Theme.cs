@@ -20,7 +20,7 @@ public sealed class Theme
             {
                 "Color" => _colors.TryAdd(name.Value, ReadColor(entry.Require("value"), entry.Require("value").Value)),
                 "Length" => _lengths.TryAdd(name.Value, Values.Number(entry.Require("value"), this)),
-                "Style" => _styles.TryAdd(name.Value, ReadStyle(entry, entry["base"] is { } basis ? Values.Style(basis, this) : Drawing.Style.Plain)),
+                "Style" => _styles.TryAdd(name.Value, ReadStyle(entry, BaseOf(entry))),
                 _ => throw entry.Error($"<{entry.Name}> is not a known element."),
             };
             if (!isNew)
@@ -43,6 +43,8 @@ public sealed class Theme
 
     private Color ReadColor(Attribute attribute, string text) =>
         FindColor(text) ?? (Engine.Color.TryParse(text, out var color) ? color : throw attribute.Error($"\"{text}\" is not a colour."));
+
+    private Style BaseOf(Element style) => style["base"] is { } basis ? Values.Style(basis, this) : Drawing.Style.Plain;
 
     private Style ReadStyle(Element element, Style basis)
     {

@@ -76,7 +76,8 @@ internal sealed class TreeBuilder(LayoutLibrary library)
         if (type == typeof(Node))
             return FindNode(attribute, owner);
         if (type.IsAssignableTo(typeof(Component)))
-            return FindNode(attribute, owner).Components.FirstOrDefault(type.IsInstanceOfType) ?? throw attribute.Error($"the node has no {type.Name}.");
+            return FindNode(attribute, owner).Components.FirstOrDefault(type.IsInstanceOfType)
+                ?? throw attribute.Error($"the node has no {type.Name}.");
         if (!type.IsGenericType || type.GetGenericTypeDefinition() != typeof(List<>))
             return Values.Read(attribute, type, _theme);
 

@@ -30,7 +30,9 @@ internal static class Values
         bool.TryParse(attribute.Value, out var flag) ? flag : throw attribute.Error("true or false is expected.");
 
     public static int Integer(Attribute attribute) =>
-        int.TryParse(attribute.Value, CultureInfo.InvariantCulture, out var number) ? number : throw attribute.Error("a whole number is expected.");
+        int.TryParse(attribute.Value, CultureInfo.InvariantCulture, out var number)
+            ? number
+            : throw attribute.Error("a whole number is expected.");
 
     public static float Number(Attribute attribute, Theme theme) =>
         Numbers(attribute, theme) is [var number] ? number : throw attribute.Error("one number is expected.");

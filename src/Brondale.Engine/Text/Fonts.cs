@@ -15,7 +15,8 @@ public static class Fonts
     public static bool HasChinese => Get(bold: false, serif: false).GlyphOf(ChineseSample).Id != 0;
 
     internal static Face Get(bool bold, bool serif) =>
-        Faces[(bold ? 1 : 0) + (serif ? 2 : 0)] ??= Load(serif ? SerifFamilies : SansFamilies, bold ? SKFontStyle.Bold : SKFontStyle.Normal);
+        Faces[(bold ? 1 : 0) + (serif ? 2 : 0)] ??=
+            Load(serif ? SerifFamilies : SansFamilies, bold ? SKFontStyle.Bold : SKFontStyle.Normal);
 
     private static Face Load(string[] families, SKFontStyle style) => new(
         families.Select(family => SKFontManager.Default.MatchFamily(family, style))

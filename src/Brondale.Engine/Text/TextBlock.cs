@@ -108,7 +108,8 @@ internal sealed class TextBlock
         for (var start = 0; start < line.Glyphs.Length;)
         {
             var first = line.Glyphs[start];
-            var end = Array.FindIndex(line.Glyphs, start, glyph => (glyph.Face, glyph.Size, glyph.Color) != (first.Face, first.Size, first.Color));
+            var end = Array.FindIndex(
+                line.Glyphs, start, glyph => (glyph.Face, glyph.Size, glyph.Color) != (first.Face, first.Size, first.Color));
             var count = (end < 0 ? line.Glyphs.Length : end) - start;
             var (ids, places) = (new ushort[count], new float[count]);
             for (var i = 0; i < count; i++, start++)

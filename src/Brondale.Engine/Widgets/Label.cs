@@ -18,9 +18,6 @@ public enum TextOverflow
 /// <summary>Shows a text in its style. The text is laid out again only when it, or the room for it, changes.</summary>
 public sealed class Label : Graphic, IMeasurable
 {
-    /// <summary>On a dark ground, colours from the game are lightened to at least this luma, so that all can be read.</summary>
-    private const float LeastLumaOnDark = 0.5f;
-
     private const float OutlineShare = 0.19f;
 
     private ShapedText? _shaped;
@@ -99,24 +96,13 @@ public sealed class Label : Graphic, IMeasurable
         foreach (var run in runs)
         {
             var ink = run.Color is { } own ? own with { A = own.A * color.A } : color;
-            painter.DrawGlyphs(run.Blob, toNode, style.Color.Luma >= LeastLumaOnDark ? Lightened(ink) : ink);
+            painter.DrawGlyphs(run.Blob, toNode, Legibility.Adjust(ink, style.Color));
         }
     }
 
     protected override void OnDestroyed() => Forget();
 
     private static float Share(Alignment alignment) => LayoutGroup.Lead(alignment, 1);
-
-    /// <summary>Brightens a dark colour as far as its hue allows, and whitens it for the rest.</summary>
-    private static Color Lightened(Color color)
-    {
-        if (color.Luma >= LeastLumaOnDark)
-            return color;
-
-        var gain = color.Luma > 0 ? Math.Min(LeastLumaOnDark / color.Luma, 1 / Math.Max(color.R, Math.Max(color.G, color.B))) : 0;
-        var bright = new Color(color.R * gain, color.G * gain, color.B * gain, color.A);
-        return Color.Lerp(bright, Color.White with { A = color.A }, (LeastLumaOnDark - bright.Luma) / (1 - bright.Luma));
-    }
 
     private TextBlock BlockAt(float width)
     {
@@ -136,7 +122,8 @@ public sealed class Label : Graphic, IMeasurable
         var size = BlockAt(rect.Width).Size;
         var scale = Overflow == TextOverflow.Shrink && size.X > rect.Width && rect.Width > 0 ? rect.Width / size.X : 1;
         var spare = rect.Size - size * scale;
-        return new(scale, 0, 0, -scale, rect.Min.X + spare.X * Share(Align) + Shift.X, rect.Max.Y - spare.Y * Share(VerticalAlign) + Shift.Y);
+        return new(
+            scale, 0, 0, -scale, rect.Min.X + spare.X * Share(Align) + Shift.X, rect.Max.Y - spare.Y * Share(VerticalAlign) + Shift.Y);
     }
 
     private void Reset<T>(ref T setting, T value)

@@ -11,7 +11,8 @@ public sealed class ScrollBar : Control
     /// <summary>A child that is anchored and pivoted at its top.</summary>
     public Node Handle { get; set; } = null!;
 
-    private ScrollView View => field ??= Node.TryGetAbove<ScrollView>() ?? throw new MissingNodeException($"\"{Node}\" is in no scroll view.");
+    private ScrollView View =>
+        field ??= Node.TryGetAbove<ScrollView>() ?? throw new MissingNodeException($"\"{Node}\" is in no scroll view.");
 
     public override bool Handles(PointerAction action) =>
         Handle.Active && action is PointerAction.Down or PointerAction.Drag or PointerAction.Click;

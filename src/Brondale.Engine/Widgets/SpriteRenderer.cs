@@ -36,7 +36,8 @@ public sealed class SpriteRenderer : Graphic
 
         if (Crops)
             painter.BeginClip(bounds);
-        painter.DrawSprite(Sprite, Crops ? bounds with { Max = bounds.Min + NativeSize } : bounds, ColorIn(style), 1 / SpriteUnitsPerWorldUnit);
+        painter.DrawSprite(
+            Sprite, Crops ? bounds with { Max = bounds.Min + NativeSize } : bounds, ColorIn(style), 1 / SpriteUnitsPerWorldUnit);
         if (Crops)
             painter.EndClip();
     }
@@ -48,6 +49,7 @@ public sealed class SpriteRenderer : Graphic
 
         IsVisible = visible;
         for (var i = 0; i < Node.Components.Count; i++)
-            Node.Components[i].Notify(visible ? static component => component.OnVisibility(true) : static component => component.OnVisibility(false));
+            Node.Components[i].Notify(
+                visible ? static component => component.OnVisibility(true) : static component => component.OnVisibility(false));
     }
 }

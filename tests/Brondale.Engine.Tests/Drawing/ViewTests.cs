@@ -88,9 +88,9 @@ public sealed class ViewTests : IDisposable
         var sprite = _bench.Show("""<Node scale="100"><Sprite name="it" sprite="gold"/></Node>""").Find("it");
         var watcher = sprite.Add<VisibilityWatcher>();
 
-        foreach (var change in new Action[] { () => sprite.LocalPosition = new(9, 0), () => sprite.LocalPosition = default, () => sprite.Active = false })
+        foreach (var (x, active) in new[] { (9, true), (0, true), (0, false) })
         {
-            change();
+            (sprite.LocalPosition, sprite.Active) = (new(x, 0), active);
             _bench.Frame();
         }
 

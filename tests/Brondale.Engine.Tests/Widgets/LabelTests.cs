@@ -53,7 +53,8 @@ public sealed class LabelTests : IDisposable
     [Fact]
     public void Whatever_a_player_types_is_drawn_at_a_sane_size()
     {
-        string[] pieces = ["<", ">", "<b>", "</b>", "<size=", "99999999999", "900", "-5", "</size>", "<color=", "#", "\n", "\t", "字", "\ud83d", "\0"];
+        string[] pieces =
+            ["<", ">", "<b>", "</b>", "<size=", "99999999999", "900", "-5", "</size>", "<color=", "#", "\n", "\t", "字", "\ud83d", "\0"];
         using var bitmap = new SKBitmap(72, 128);
         using var canvas = new SKCanvas(bitmap);
 
