@@ -3,13 +3,17 @@ using Brondale.Desktop.Display;
 namespace Brondale.Desktop;
 
 /// <summary>The program's arguments.</summary>
-internal sealed record CommandLine(string? SettingsFile, string DataFolder, Renderer Renderer)
+public sealed record CommandLine(string? SettingsFile, string DataFolder, Renderer Renderer)
 {
     private const string Usage = "The options are --settings FILE, --data FOLDER and --renderer gl|software.";
 
+    private static string UserFolder => Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+        "Brondale");
+
     public static CommandLine Parse(string[] args)
     {
-        var command = new CommandLine(null, UserFolder.Default, Renderer.Best);
+        var command = new CommandLine(null, UserFolder, Renderer.Best);
         foreach (var pair in args.Chunk(2))
         {
             command = pair switch

@@ -5,15 +5,15 @@ using Brondale.Host;
 
 namespace Brondale.Desktop;
 
-/// <summary>Runs a stage in a window, from the program's arguments to its exit code.</summary>
+/// <summary>Runs a stage in a window.</summary>
 public static class DesktopApp
 {
-    /// <param name="start">Registers the scenes and loads the first.</param>
-    public static int Run(string[] args, Action<Stage> start)
+    /// <summary>Runs a program and gives its exit code. What keeps it from starting is printed as one line.</summary>
+    public static int Report(Action program)
     {
         try
         {
-            Run(CommandLine.Parse(args), start);
+            program();
             return 0;
         }
         catch (Exception exception) when (exception is StartException or SettingsException)
@@ -23,7 +23,9 @@ public static class DesktopApp
         }
     }
 
-    private static void Run(CommandLine command, Action<Stage> start)
+    /// <summary>Returns when the game has quit.</summary>
+    /// <param name="start">Registers the scenes and loads the first.</param>
+    public static void Run(CommandLine command, Action<Stage> start)
     {
         if (command.SettingsFile is { } file)
             Settings.Current = Settings.Load(file);

@@ -1,4 +1,5 @@
 using Brondale.Engine.Assets;
+using Brondale.Engine.Text;
 using ScriptAdapter;
 
 namespace Brondale.Desktop;
@@ -24,6 +25,8 @@ internal static class Installation
         }
 
         Read(PackageFile(shippedFolder, PackageIndex.Name), LoadPackage);
+        if (!Fonts.HasChinese)
+            throw new StartException("No font with Chinese characters is installed. Install Noto Sans CJK (package fonts-noto-cjk).");
     }
 
     public static Sprite LoadIcon(string shippedFolder)

@@ -1,4 +1,4 @@
 using Brondale.Desktop;
 using Brondale.Host.Startup;
 
-return DesktopApp.Run(args, Client.Start);
+return DesktopApp.Report(() => DesktopApp.Run(CommandLine.Parse(args), Client.Start));

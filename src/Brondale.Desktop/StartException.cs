@@ -1,4 +1,4 @@
 namespace Brondale.Desktop;
 
 /// <summary>The game cannot start. The message is one line that says what to do.</summary>
-internal sealed class StartException(string message) : Exception(message);
+public sealed class StartException(string message) : Exception(message);

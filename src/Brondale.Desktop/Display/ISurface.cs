@@ -3,7 +3,7 @@ using SkiaSharp;
 
 namespace Brondale.Desktop.Display;
 
-internal enum Renderer
+public enum Renderer
 {
     /// <summary>GL where a graphics device stands behind it, otherwise software.</summary>
     Best,

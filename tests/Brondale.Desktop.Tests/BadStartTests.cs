@@ -1,0 +1,63 @@
+namespace Brondale.Desktop.Tests;
+
+public sealed class BadStartTests : IDisposable
+{
+    private const string Client = "Brondale.Desktop";
+
+    private readonly TemporaryFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Without_a_display_it_says_so() => AssertRefuses("no display", Client, []);
+
+    [Fact]
+    public void An_unknown_option_is_named() => AssertRefuses("\"--fast\" is not understood", Client, ["--fast"]);
+
+    [Fact]
+    public void Unreadable_settings_are_named()
+    {
+        _folder.Write("settings.json", "{ ipUrl");
+        AssertRefuses(_folder["settings.json"], Client, ["--settings", _folder["settings.json"]]);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_named()
+    {
+        _folder.Write("file", "");
+        AssertRefuses(_folder["file/data"], Client, ["--data", _folder["file/data"]]);
+    }
+
+    [Fact]
+    public void Without_a_Chinese_font_it_names_one_to_install()
+    {
+        _folder.Write("fonts.conf", "<fontconfig/>");
+        AssertRefuses("fonts-noto-cjk", Client, [], new() { ["FONTCONFIG_FILE"] = _folder["fonts.conf"] });
+    }
+
+    [Fact]
+    public void A_damaged_package_is_named()
+    {
+        var installed = new DirectoryInfo(AppContext.BaseDirectory);
+        foreach (var file in installed.GetFiles().Concat(installed.GetDirectories("shipped")[0].GetFiles("*", SearchOption.AllDirectories)))
+        {
+            var copy = new FileInfo(_folder[Path.GetRelativePath(installed.FullName, file.FullName)]);
+            copy.Directory!.Create();
+            file.CopyTo(copy.FullName);
+        }
+
+        var package = _folder["shipped/AssetBundles/item_p"];
+        File.WriteAllBytes(package, File.ReadAllBytes(package)[..^1]);
+        AssertRefuses($"{package} is missing or damaged", _folder[$"{Client}.dll"], []);
+    }
+
+    private void AssertRefuses(string reason, string program, string[] args, Dictionary<string, string?>? environment = null)
+    {
+        environment ??= [];
+        (environment["DISPLAY"], environment["WAYLAND_DISPLAY"], environment["XDG_RUNTIME_DIR"]) = (null, null, null);
+        using var process = WindowedGame.Start(program, ["--data", _folder["data"], .. args], environment);
+
+        Assert.Equal(1, process.WaitForExit());
+        Assert.Contains(reason, Assert.Single(process.Lines));
+    }
+}
