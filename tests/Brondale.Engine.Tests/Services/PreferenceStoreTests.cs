@@ -1,0 +1,86 @@
+using System.Runtime.Versioning;
+using Brondale.Testing;
+
+namespace Brondale.Engine.Tests.Services;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly TemporaryFolder _folder = new();
+    private readonly LogWatcher _log = new();
+    private Stage? _stage;
+
+    public void Dispose()
+    {
+        _stage?.Dispose();
+        _folder.Dispose();
+        _log.Dispose();
+    }
+
+    [Fact]
+    public void Both_stores_and_the_device_id_survive_a_restart_and_nothing_is_written_before_use()
+    {
+        var stage = Restart();
+        Assert.Null(stage.ProtectedPreferences.Get("血药"));
+        Assert.False(Directory.Exists(_folder["data"]));
+
+        var id = stage.Device.Id;
+        stage.Preferences.Set("Version", "{\"a\":1}");
+        stage.ProtectedPreferences.Set("血药", "金创药");
+        stage.ProtectedPreferences.Set("empty", "");
+        stage.ProtectedPreferences.Set("gone", "1");
+        stage.ProtectedPreferences.Remove("gone");
+
+        stage = Restart();
+        Assert.Equal((id, "{\"a\":1}"), (stage.Device.Id, stage.Preferences.Get("Version")));
+        Assert.Equal(["金创药", "", null, null], new[] { "血药", "empty", "gone", "Version" }.Select(stage.ProtectedPreferences.Get));
+    }
+
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_protected_value_is_unreadable_without_a_key_that_only_the_user_can_read()
+    {
+        Restart().ProtectedPreferences.Set("userPwd", "open-sesame");
+
+        Assert.DoesNotContain("open-sesame", File.ReadAllText(_folder["data/protected.json"]));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(_folder["data/protected.key"]));
+        File.Delete(_folder["data/protected.key"]);
+        Assert.False(Restart().ProtectedPreferences.Has("userPwd"));
+    }
+
+    [Theory]
+    [InlineData("\"a\":\"", "\"a\":\"AAAA")]
+    [InlineData("\"a\":\"", "\"a\":\"not Base64 ")]
+    [InlineData("\"a\":\"", "\"a\":\"AAAA\",\"moved\":\"")]
+    [InlineData("\"a\":\"", "\"a\":null,\"moved\":\"")]
+    public void A_damaged_or_moved_value_is_absent_and_the_others_stay(string text, string damage)
+    {
+        var store = Restart().ProtectedPreferences;
+        store.Set("a", "1");
+        store.Set("b", "2");
+        _folder.Write("data/protected.json", File.ReadAllText(_folder["data/protected.json"]).Replace(text, damage));
+
+        store = Restart().ProtectedPreferences;
+
+        Assert.Equal((false, false, "2"), (store.Has("a"), store.Has("moved"), store.Get("b")));
+    }
+
+    [Theory]
+    [InlineData("data/preferences.json")]
+    [InlineData("data")]
+    public void A_store_that_cannot_be_read_or_written_warns_and_goes_on(string rubbish)
+    {
+        _folder.Write(rubbish, "{ rubbish");
+        var store = Restart().Preferences;
+
+        store.Set("a", "1");
+
+        Assert.Equal("1", store.Get("a"));
+        Assert.True(_log.Contains("preferences.json"));
+    }
+
+    private Stage Restart()
+    {
+        _stage?.Dispose();
+        return _stage = new Stage(TimeProvider.System, new() { DataFolder = _folder["data"] });
+    }
+}

@@ -1,0 +1,115 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Brondale.Engine.Services;
+using Brondale.Testing;
+
+namespace Brondale.Engine.Tests.Services;
+
+public sealed class WebServiceTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    private readonly TemporaryFolder _folder = new();
+    private readonly TcpListener _server = new(IPAddress.Loopback, 0);
+    private readonly Player _player;
+
+    public WebServiceTests()
+    {
+        _server.Start();
+        _player = new(time => new Stage(time, new() { ShippedFolder = _folder["shipped"] }));
+    }
+
+    private WebService Web => _player.Stage.Web;
+
+    private string Address => $"http://{_server.LocalEndpoint}/path";
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _folder.Dispose();
+        _player.Dispose();
+    }
+
+    [Fact]
+    public void A_download_shows_its_progress_and_then_its_body()
+    {
+        var transfer = Web.Get(Address);
+        using var peer = Answer("200 OK\r\nContent-Length: 8\r\n\r\nab");
+
+        Await(() => transfer.BytesReceived == 2);
+        Assert.Equal((false, 0.25f, ""), (transfer.IsDone, transfer.Progress, transfer.Text));
+
+        peer.Send("勇士"u8);
+        Await(() => transfer.IsDone);
+        Assert.Equal((null, 8, "ab勇士"), (transfer.Error, transfer.BytesReceived, transfer.Text));
+    }
+
+    [Fact]
+    public void A_form_is_posted_encoded_and_a_head_gives_the_length()
+    {
+        var post = Web.Post(Address, [new("log", "a&b 勇")]);
+        Answer("200 OK\r\nConnection: close\r\nContent-Length: 2\r\n\r\nok", "\r\n\r\nlog=a%26b+%E5%8B%87").Dispose();
+        Await(() => post.IsDone);
+        var head = Web.Head(Address);
+        using var peer = Answer("200 OK\r\nContent-Length: 5000\r\n\r\n", "HEAD /path");
+        Await(() => head.IsDone);
+
+        Assert.Equal(("ok", null, "5000"), (post.Text, head.Error, head.Header("CONTENT-LENGTH")));
+    }
+
+    [Theory]
+    [InlineData("404 Not Found\r\nContent-Length: 4\r\n\r\nbody", "404")]
+    [InlineData("200 OK\r\nContent-Length: 400\r\n\r\ncut short", "ended prematurely")]
+    public void An_error_status_or_a_cut_body_is_a_failure_without_bytes(string response, string error)
+    {
+        var transfer = Web.Get(Address);
+        Answer(response).Dispose();
+
+        Await(() => transfer.IsDone);
+
+        Assert.Contains(error, transfer.Error);
+        Assert.Empty(transfer.Bytes);
+    }
+
+    [Fact]
+    public void A_stalled_body_times_out_by_the_stage_s_clock()
+    {
+        var transfer = Web.Get(Address, TimeSpan.FromHours(1));
+        using var peer = Answer("200 OK\r\nContent-Length: 8\r\n\r\nab");
+        Await(() => transfer.BytesReceived > 0);
+
+        _player.Time.Advance(TimeSpan.FromHours(1));
+        Await(() => transfer.IsDone);
+
+        Assert.Contains("timed out", transfer.Error);
+    }
+
+    [Fact]
+    public void Shipped_files_are_read_like_remote_ones_but_nothing_beside_them()
+    {
+        _folder.Write("shipped/a b/list.txt", "\uFEFFshipped");
+        _folder.Write("shipped-secret", "secret");
+        var path = _folder["shipped/a b/list.txt"];
+
+        Assert.All([path, new Uri(path).AbsoluteUri, "a b/list.txt"], address => Assert.Equal("shipped", Web.Get(address).Text));
+        Assert.Equal("10", Web.Head(path).Header("content-length"));
+        Assert.All(["missing", "../shipped-secret", _folder["shipped-secret"], "", "http://", "ftp://host/file"],
+            address => Assert.NotNull(Web.Get(address).Error));
+    }
+
+    private static void Await(Func<bool> condition) => Assert.True(SpinWait.SpinUntil(condition, Patience));
+
+    /// <summary>Takes the next connection, reads until the request is as expected, and sends the response.</summary>
+    private Socket Answer(string response, string expected = "GET /path")
+    {
+        Await(_server.Pending);
+        var peer = _server.AcceptSocket();
+        peer.ReceiveTimeout = (int)Patience.TotalMilliseconds;
+        var (request, buffer) = ("", new byte[4096]);
+        while (!request.Contains(expected) && peer.Receive(buffer) is > 0 and var count)
+            request += Encoding.UTF8.GetString(buffer, 0, count);
+        peer.Send(Encoding.UTF8.GetBytes($"HTTP/1.1 {response}"));
+        return peer;
+    }
+}
