@@ -1,0 +1,97 @@
+using System.Globalization;
+using Brondale.Engine.Diagnostics;
+using Brondale.Host;
+using Brondale.Host.Wire;
+using Serializer;
+
+namespace Brondale.Game.Wire;
+
+/// <summary>Typed messages, waiters and the wait mask, over either kind of connection.</summary>
+public abstract class MessageSocket(Connection netSupport) : USocket
+{
+    private const string WaitText = "<color=white>connecting...</color>";
+    private const float WaitSeconds = 10;
+
+    private readonly Dictionary<int, List<Action<bool>?>> waitingEvent = [];
+    private readonly PayloadCipher _cipher = new(Settings.Current);
+
+    /// <summary>Whether requests are enciphered.</summary>
+    public bool needCode = true;
+
+    /// <summary>Opens a loading mask with a text, for at most so many seconds, and gives the action that ends it.</summary>
+    public static Func<string, float, Action>? OpenWaitMask { get; set; }
+
+    public void SendAndListen<T1, T2>(Enum msgId, Action<T1>? req, Action<T2>? res, bool needWait)
+        where T1 : class, ISerializable, new()
+        where T2 : class, ISerializable, new()
+    {
+        RegistFunc(msgId, res);
+        SendDataToServer(msgId, req, needWait);
+    }
+
+    public void SendAndListen<T1, T2>(Enum msgId, Action<T2>? res, bool needWait)
+        where T1 : class, ISerializable, new()
+        where T2 : class, ISerializable, new() => SendAndListen<T1, T2>(msgId, null, res, needWait);
+
+    public void SendDataToServer<T>(Enum msgId_, Action<T>? val, bool needWait) where T : class, ISerializable, new()
+    {
+        var id = ToId(msgId_);
+        var request = new T();
+        val?.Invoke(request);
+        var record = Proto.Marshal(request);
+        netSupport.SendDataToServer(new Frame(id, needCode ? _cipher.Encipher(record) : record).ToBytes());
+
+        if (needWait && OpenWaitMask?.Invoke(WaitText, WaitSeconds) is { } endMask)
+            ListenMsgIdWait(id, _ => endMask());
+    }
+
+    public void RegistFunc<T>(Enum msgId, Action<T>? func_) where T : class, ISerializable, new()
+    {
+        var id = ToId(msgId);
+        netSupport.RegistFunc(id, record =>
+        {
+            if (record is null)
+            {
+                EngineLog.Error($"Message {id} could not be deciphered and is dropped.");
+                InvokeWaitingEvent(id, error: true);
+                return;
+            }
+
+            InvokeWaitingEvent(id, error: false);
+            Proto.Unmarshal(record, out T? message);
+            func_?.Invoke(message ?? new T());
+        });
+    }
+
+    public void ListenMsgIdWait(int id, Action<bool>? action)
+    {
+        if (!waitingEvent.TryGetValue(id, out var waiters))
+            waitingEvent[id] = waiters = [];
+        waiters.Add(action);
+    }
+
+    public void InvokeWaitingEvent(int id, bool error)
+    {
+        if (waitingEvent.Remove(id, out var waiters))
+            waiters.ForEach(waiter => waiter?.Invoke(error));
+    }
+
+    public void ChangeAddrPort(string addr, int port) => netSupport.ChangeAddrPort(addr, port);
+
+    public void CloseAll() => netSupport.CloseAll();
+
+    public string GetNetUrl() => netSupport.GetNetUrl();
+
+    public string GetNetAddr() => netSupport.GetNetAddr();
+
+    public int GetNetPort() => netSupport.GetNetPort();
+
+    public void OnDisconnected(Action? call) => netSupport.OnDisconnected(call);
+
+    public void Reconnect(Action? connted) => netSupport.Reconnect(connted);
+
+    /// <inheritdoc cref="Connection.SetReceiveInvoke"/>
+    public void SetReceiveInvoke(Action? call) => netSupport.SetReceiveInvoke(call);
+
+    private static int ToId(Enum msgId) => Convert.ToInt32(msgId, CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,139 @@
+using System.Net.Sockets;
+using Brondale.Engine;
+using Brondale.Engine.Diagnostics;
+
+namespace Brondale.Host.Wire;
+
+public abstract partial class Connection
+{
+    /// <summary>Watches one attempt from the main thread: it reports its outcome, dispatches its frames and keeps it alive.</summary>
+    public sealed class Updater : Component
+    {
+        private const int HeartbeatSeconds = 25;
+        private static readonly TimeSpan HeartbeatCheck = TimeSpan.FromSeconds(1);
+
+        private Connection _connection = null!;
+        private ITimer heartBeat = null!;
+        private Action? connected;
+        private int HeartBeatNoReply;
+        private bool _reported;
+
+        internal Link Link { get; private set; } = null!;
+
+        /// <summary>Any callback may close or replace the attempt that it was called from.</summary>
+        private bool IsCurrent => _connection.lastComponent == this;
+
+        internal void Attach(Connection connection, Link link, Action? onConnected)
+        {
+            (_connection, Link, connected) = (connection, link, onConnected);
+            var time = Stage.Current.Time;
+            heartBeat = time.CreateTimer(_ => CheckHearBeat(time), null, HeartbeatCheck, HeartbeatCheck);
+        }
+
+        internal void Close()
+        {
+            heartBeat.Dispose();
+            Link.Close();
+            Destroy();
+        }
+
+        protected override void OnUpdate()
+        {
+            if (!IsCurrent)
+                return;
+
+            Link.Update();
+
+            // Read before the queue is drained, so that no frame that came before the loss is left behind.
+            var lost = Link.IsDown;
+            if (Link.WasUp)
+            {
+                Interlocked.Exchange(ref connected, null)?.Invoke();
+                StartToReadMsg();
+            }
+
+            if (lost)
+                ReportLoss();
+            else if (Volatile.Read(ref HeartBeatNoReply) >= _connection._missedHeartbeatLimit)
+                GiveUp();
+        }
+
+        protected override void OnFocus(bool focused)
+        {
+            if (!focused || !IsCurrent)
+                return;
+
+            if (Link.IsUp)
+            {
+                SendHeartbeat();
+                return;
+            }
+
+            OnUpdate();
+            GiveUp();
+        }
+
+        protected override void OnQuit() => CloseIfCurrent();
+
+        protected override void OnDestroyed() => CloseIfCurrent();
+
+        private void StartToReadMsg()
+        {
+            while (IsCurrent && _connection.Inbox.TryTake(out var item))
+            {
+                _connection.dataReceiveInvoke?.Invoke();
+                if (item.MsgId == Frame.heartBeatId)
+                    Volatile.Write(ref HeartBeatNoReply, 0);
+                else
+                    _connection.Dispatch(item);
+            }
+        }
+
+        /// <summary>Runs on the timer's thread.</summary>
+        private void CheckHearBeat(TimeProvider time)
+        {
+            var now = time.GetUtcNow().ToUnixTimeSeconds();
+            if (!Link.IsUp || now - _connection.lastSendSec < HeartbeatSeconds)
+                return;
+
+            _connection.lastSendSec = now;
+            SendHeartbeat();
+        }
+
+        private void SendHeartbeat()
+        {
+            // Counted first: the answer may be dispatched before the send returns.
+            Interlocked.Increment(ref HeartBeatNoReply);
+            try
+            {
+                Link.Send(Frame.heartBeatBytes);
+            }
+            catch (SocketException error)
+            {
+                // The receiving side sees the same failure and reports the loss.
+                EngineLog.Info($"The heartbeat could not be sent: {error.Message}");
+            }
+        }
+
+        private void GiveUp()
+        {
+            ReportLoss();
+            CloseIfCurrent();
+        }
+
+        private void ReportLoss()
+        {
+            if (_reported || !IsCurrent)
+                return;
+
+            _reported = true;
+            _connection.disEvent?.Invoke();
+        }
+
+        private void CloseIfCurrent()
+        {
+            if (IsCurrent)
+                _connection.CloseAll();
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Net;
+using System.Net.Sockets;
+using Brondale.Engine.Diagnostics;
+
+namespace Brondale.Host.Wire;
+
+/// <summary>A link over a TCP socket, which connects and receives on the thread pool.</summary>
+[SuppressMessage("Design", "CA1001", Justification = "Close releases the socket.")]
+internal sealed class TcpLink : Link
+{
+    private readonly Socket? _socket;
+    private readonly Task _receiving;
+    private volatile bool _closed;
+
+    /// <param name="previous">The closed link that last wrote to the inbox.</param>
+    public TcpLink(IPEndPoint endPoint, Inbox inbox, TcpLink? previous) : base(endPoint.Address.ToString(), endPoint.Port)
+    {
+        _receiving = previous?._receiving ?? Task.CompletedTask;
+        try
+        {
+            _socket = new(endPoint.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            _receiving = RunAsync(_socket.ConnectAsync(endPoint), endPoint, inbox, _receiving);
+        }
+        catch (SocketException error)
+        {
+            FailToStart(error);
+        }
+    }
+
+    /// <exception cref="SocketException">The link is not up yet, or the send failed.</exception>
+    public override void Send(byte[] frame)
+    {
+        lock (locker)
+        {
+            if (_closed)
+                return;
+
+            // A send on a socket that is still connecting would hold up the game until the connect ends.
+            if (!WasUp)
+                throw new SocketException((int)SocketError.NotConnected);
+            _socket!.Send(frame);
+        }
+    }
+
+    public override void Close()
+    {
+        lock (locker)
+        {
+            try
+            {
+                if (IsUp)
+                    Send(Frame.closeBytes);
+            }
+            catch (SocketException error)
+            {
+                EngineLog.Error(error.Message);
+            }
+
+            _closed = IsDown = true;
+            _socket?.Dispose();
+        }
+
+        EngineLog.Info("network is closed!");
+    }
+
+    private async Task RunAsync(Task connecting, IPEndPoint endPoint, Inbox inbox, Task previous)
+    {
+        try
+        {
+            await previous.ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
+            await connecting.ConfigureAwait(false);
+            if (_closed)
+                return;
+
+            EngineLog.Info(ConnectedText);
+            WasUp = true;
+            inbox.Reset();
+            while (await _socket!.ReceiveAsync(inbox.Space).ConfigureAwait(false) is > 0 and var received)
+                inbox.ReadBuffer(received);
+        }
+        catch (InvalidDataException error)
+        {
+            FailToParse(error);
+        }
+        catch (Exception error) when (error is SocketException or ObjectDisposedException)
+        {
+            if (!WasUp && !_closed)
+                EngineLog.Info($"({endPoint})连接失败");
+        }
+        finally
+        {
+            IsDown = true;
+        }
+    }
+}

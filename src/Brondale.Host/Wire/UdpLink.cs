@@ -1,0 +1,101 @@
+using System.Net.Sockets;
+using Brondale.Engine.Diagnostics;
+
+namespace Brondale.Host.Wire;
+
+/// <summary>A link over a reliable-UDP channel, which a thread of its own polls. No failure reaches the caller.</summary>
+internal sealed class UdpLink : Link
+{
+    private const int PollMilliseconds = 5;
+    private const int ReadLength = 1200;
+
+    private readonly IReliableChannel? _channel;
+    private readonly Thread? receiveThread;
+
+    public UdpLink(string addr, ushort port, Inbox inbox, Func<IReliableChannel> newChannel) : base(addr, port)
+    {
+        try
+        {
+            _channel = newChannel();
+            _channel.Connect(addr, port);
+        }
+        catch (Exception error) when (error is SocketException or ArgumentException)
+        {
+            FailToStart(error);
+            return;
+        }
+
+        WasUp = true;
+        inbox.Reset();
+        receiveThread = new(() => Receive(inbox)) { IsBackground = true, Name = "UDP receive" };
+        receiveThread.Start();
+        EngineLog.Info(ConnectedText);
+    }
+
+    public override void Send(byte[] frame) => Use(channel => channel.Send(frame));
+
+    public override void Update() => Use(static channel => channel.Update());
+
+    public override void Close()
+    {
+        lock (locker)
+        {
+            Send(Frame.closeBytes);
+            IsDown = true;
+            _channel?.Dispose();
+        }
+
+        // The next link writes to the same inbox.
+        receiveThread?.Join();
+        EngineLog.Error("close");
+    }
+
+    private void Receive(Inbox inbox)
+    {
+        try
+        {
+            while (!IsDown)
+            {
+                if (!ReadFromServer(inbox))
+                    Thread.Sleep(PollMilliseconds);
+            }
+        }
+        catch (InvalidDataException error)
+        {
+            FailToParse(error);
+            IsDown = true;
+        }
+    }
+
+    /// <summary>Parses under the lock, so that no other thread can mark the link as down before the frames are queued.</summary>
+    private bool ReadFromServer(Inbox inbox)
+    {
+        var received = 0;
+        Use(channel =>
+        {
+            received = channel.Receive(inbox.Space.Span[..Math.Min(ReadLength, inbox.Space.Length)]);
+            inbox.ReadBuffer(received);
+        });
+        return received > 0;
+    }
+
+    private void Use(Action<IReliableChannel> action)
+    {
+        lock (locker)
+        {
+            if (IsDown)
+                return;
+
+            try
+            {
+                action(_channel!);
+                IsDown = !_channel!.Connected;
+            }
+            catch (SocketException error)
+            {
+                EngineLog.Info(error.Message);
+                IsDown = true;
+            }
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using Brondale.Host.Toolkit;
+using Brondale.Host.Wire;
+
+namespace Brondale.Host.Tests.Wire;
+
+public sealed class FrameTests
+{
+    private readonly FrameReader _reader = new();
+    private readonly List<string> _frames = [];
+
+    [Fact]
+    public void An_enciphered_frame_has_the_bytes_that_the_servers_expect()
+    {
+        var frame = new Frame(100, new PayloadCipher(new()).Encipher([.. "ErrorCode-15byt"u8]));
+
+        // The payload was enciphered with the openssl command.
+        Assert.Equal("14000000" + "64000000" + "bfc2059554b9a9ce00a2a1f5803ebcd0", frame.ToBytes().ByesToHex());
+    }
+
+    [Fact]
+    public void A_cipher_that_cannot_work_is_found_before_anything_is_sent()
+    {
+        Assert.Null(new PayloadCipher(new()).FindFault());
+        Assert.Contains("DES", new PayloadCipher(new() { CipherKey = "\0\0\0\0\0\0\0\0" }).FindFault());
+    }
+
+    [Fact]
+    public void A_stream_cut_anywhere_gives_the_same_frames_once_each()
+    {
+        byte[] stream = [.. new Frame(2000, [1, 2, 3]).ToBytes(), .. Frame.heartBeatBytes, .. new Frame(-7, [9]).ToBytes()];
+        for (var first = 0; first <= stream.Length; first++)
+        {
+            for (var second = first; second <= stream.Length; second++)
+            {
+                _frames.Clear();
+                Read(stream[..first], stream[first..second], stream[second..]);
+                Assert.Equal(["2000:010203", "10:", "-7:09"], _frames);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_length_below_one_is_skipped_a_byte_at_a_time()
+    {
+        // The words at 0 to 3 are zero and the one at 4 is negative. The one at 5 is too long, which shows where it stopped.
+        var error = Assert.Throws<InvalidDataException>(() => Read([0, 0, 0, 0, 0, 0, 0, 0x80, 0, 0, 0, 0, 0]));
+
+        Assert.Contains($"{0x800000}", error.Message);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(FrameReader.Capacity - 3)]
+    [InlineData(int.MaxValue)]
+    public void An_impossible_length_fails_after_the_frames_before_it(int length)
+    {
+        Assert.Throws<InvalidDataException>(() => Read([.. Frame.heartBeatBytes, .. length.IntoBytesBigEnd(), 0, 0, 0, 0]));
+        Assert.Equal(["10:"], _frames);
+    }
+
+    [Fact]
+    public void The_longest_frame_completes_even_behind_another()
+    {
+        var longest = new Frame(5, new byte[FrameReader.Capacity - Frame.HeadLength]).ToBytes();
+
+        Read([.. Frame.heartBeatBytes, .. longest[..100]], longest[100..], Frame.heartBeatBytes);
+
+        Assert.Equal(3, _frames.Count);
+    }
+
+    private void Read(params byte[][] reads)
+    {
+        foreach (var bytes in reads)
+        {
+            bytes.CopyTo(_reader.Space);
+            _reader.ReadBuffer(bytes.Length, frame => _frames.Add($"{frame.MsgId}:{frame.Payload.ByesToHex()}"));
+        }
+    }
+}
