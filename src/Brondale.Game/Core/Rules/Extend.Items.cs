@@ -1,0 +1,61 @@
+using System.Globalization;
+using LogicSer;
+using static LogicSer.EquipType;
+
+namespace Brondale.Game.Core;
+
+public static partial class Extend
+{
+    /// <summary>The item of an "id#count" text, or null for a text of another shape.</summary>
+    public static Item? ToItemBean(this string? itemString) =>
+        ReadPair(itemString) is var (itemId, count) ? NewItem(itemId, count) : null;
+
+    /// <summary>Null for an id below 1.</summary>
+    public static Item? ToItemBean(this int itemId, int count) => itemId < 1 ? null : NewItem(itemId, count);
+
+    /// <summary>One entry for each text, null where a text gives no item.</summary>
+    public static List<Item?> ItemList(this IEnumerable<string> itemStrings) => [.. itemStrings.Select(ToItemBean)];
+
+    /// <summary>Whether the item is a piece of equipment, with a bag entry of its own. All others stack by item id.</summary>
+    public static bool IsEquip(this Item item) => item.ItemType <= ItemTypeRecoverRock;
+
+    /// <summary>The type that the kind code of the item's row stands for.</summary>
+    public static EquipType GetItemType(this int itemId) => PlanTable.ConfigManager.GetConfigById<PlanTable.Item>(itemId)?.StdMode switch
+    {
+        0 => ItemTypeDRUG,
+        3 or 31 or 42 => ItemTypeSCROLL,
+        4 or 7 => ItemTypeBOOK,
+        5 or 6 => ItemTypeWEAPON,
+        10 => ItemTypeCLOTHMAN,
+        11 => ItemTypeCLOTHWOMAN,
+        12 => ItemTypeSHIELD,
+        15 => ItemTypeHET,
+        16 => ItemTypeMASK,
+        19 or 20 or 21 => ItemTypeNECKLACE,
+        22 or 23 or 38 => ItemTypeRING,
+        24 or 26 => ItemTypeHAND,
+        25 => ItemTypeHorse,
+        27 => ItemTypeSaddle,
+        28 => ItemTypeHorseMedal,
+        29 => ItemTypeBingFu,
+        30 or 90 => ItemTypeMEDAL,
+        52 or 62 => ItemTypeSHOES,
+        53 => ItemTypeRecoverRock,
+        54 or 64 => ItemTypeBELT,
+        63 => ItemTypeJEWEL,
+        65 => ItemTypeDrum,
+        66 => ItemTypeFashionCloth,
+        68 => ItemTypeFashionWeapon,
+        69 => ItemTypeUsable,
+        100 => ItemTypeSlotDiamond,
+        _ => ItemTypeRUBBISH,
+    };
+
+    private static Item NewItem(int itemId, int count) => new() { ItemId = itemId, Count = count, ItemType = GetItemType(itemId) };
+
+    /// <summary>Null unless the text has exactly two parts. A part that is not a number reads as 0.</summary>
+    private static (int First, int Second)? ReadPair(string? text) =>
+        text?.Split('#') is [var first, var second] ? (ReadNumber(first), ReadNumber(second)) : null;
+
+    private static int ReadNumber(string text) => int.TryParse(text, CultureInfo.InvariantCulture, out var number) ? number : 0;
+}

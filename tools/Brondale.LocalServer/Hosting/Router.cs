@@ -1,0 +1,101 @@
+using System.Reflection;
+using Brondale.Engine.Diagnostics;
+using Brondale.Host.Wire;
+using Brondale.LocalServer.Testing;
+using Serializer;
+
+namespace Brondale.LocalServer.Hosting;
+
+/// <summary>Takes each request to the feature that handles it, and sees to it that the client gets an answer.</summary>
+internal sealed class Router(World world, TestControls controls)
+{
+    private const string HandlerName = "Handle";
+
+    private readonly Dictionary<Type, Func<Session, ISerializable, ISerializable>> _handlers = (
+        from feature in world.Features
+        from method in feature.GetType().GetMethods()
+        where method.Name == HandlerName
+        select Bind(feature, method)).ToDictionary();
+
+    public void Accept(Session session)
+    {
+        world.Run(() => world.Sessions.Add(session));
+        session.Start(frame => world.RunGuarded(() => Take(session, frame)), () => world.RunGuarded(() => world.Disconnect(session)));
+    }
+
+    private static (Type, Func<Session, ISerializable, ISerializable>) Bind(Feature feature, MethodInfo method)
+    {
+        if (method.GetParameters().Select(parameter => parameter.ParameterType).ToArray() is not [var caller, var request]
+            || (caller != typeof(Role) && caller != typeof(Session))
+            || !MessageRoute.IsRequest(request)
+            || MessageRoute.Of(request) != MessageRoute.Of(method.ReturnType))
+            throw new InvalidOperationException($"{feature}: {method} must take a Role or a Session and a request, and return its reply.");
+
+        return (request, Call);
+
+        ISerializable Call(Session session, ISerializable message)
+        {
+            object sender = caller == typeof(Session) ? session : session.Role ?? throw new RefusalException("请先登录");
+            return (ISerializable)method.Invoke(feature, BindingFlags.DoNotWrapExceptions, null, [sender, message], null)!;
+        }
+    }
+
+    private void Take(Session session, Frame frame)
+    {
+        if (session.IsClosed)
+            return;
+
+        if (frame.MsgId == Frame.closeId)
+            world.Disconnect(session);
+        else if (frame.MsgId != Frame.heartBeatId)
+            Answer(session, frame.MsgId, () => Receive(session, frame));
+        else if (controls.AnswersHeartbeats)
+            session.SendHeartbeat();
+    }
+
+    private ISerializable? Receive(Session session, Frame frame)
+    {
+        var request = new MessageRoute(session.Service, frame.MsgId).ReadRequest(frame.Payload) ?? throw Unknown(session, frame.MsgId);
+        controls.Record(request);
+        return controls.TryHold(request, () => world.Run(() => Answer(session, frame.MsgId, Handle))) ? null : Handle();
+
+        ISerializable? Handle()
+        {
+            if (session.IsClosed)
+                return null;
+            if (controls.ReplacementFor(request) is { } replacement)
+                return replacement(request);
+            return (_handlers.GetValueOrDefault(request.GetType()) ?? throw Unknown(session, frame.MsgId))(session, request);
+        }
+    }
+
+    private void Answer(Session session, int id, Func<ISerializable?> reply)
+    {
+        try
+        {
+            if (reply() is { } message)
+                session.Send(id, message);
+        }
+        catch (RefusalException refusal)
+        {
+            Refuse(refusal);
+        }
+        catch (Exception error)
+        {
+            EngineLog.Error($"{session.Service} request {id} failed.", error);
+            Refuse(new("服务器内部错误"));
+        }
+
+        void Refuse(RefusalException refusal)
+        {
+            world.ForgetFollowUps();
+            session.Report(refusal.Message, refusal.Level, id);
+        }
+    }
+
+    private static RefusalException Unknown(Session session, int id)
+    {
+        EngineLog.Warning($"No feature handles {session.Service} request {id}.");
+        return new("本地服务器不支持此功能");
+    }
+}

@@ -1,0 +1,25 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Brondale.LocalServer.Model;
+
+/// <summary>How the client shows an error report.</summary>
+public enum ErrorLevel
+{
+    Toast = 1,
+    Alert = 2,
+    Disconnect = 3,
+    Quit = 4,
+}
+
+/// <summary>Thrown by a handler to answer with the error report. Nothing is undone, so check first and change after.</summary>
+public sealed class RefusalException(string text, ErrorLevel level = ErrorLevel.Toast) : Exception(text)
+{
+    public ErrorLevel Level => level;
+
+    /// <summary>Refuses the request with a text for the player, unless the condition holds.</summary>
+    public static void Require([DoesNotReturnIf(false)] bool condition, string refusal)
+    {
+        if (!condition)
+            throw new RefusalException(refusal);
+    }
+}

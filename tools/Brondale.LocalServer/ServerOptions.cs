@@ -1,0 +1,31 @@
+namespace Brondale.LocalServer;
+
+/// <summary>How to run a server. The defaults suit a test: free ports, a fixed random seed and nothing on disk.</summary>
+public sealed record ServerOptions
+{
+    /// <summary>Where accounts and roles are kept. Without one they last as long as the server.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>The folder whose files are served under update/Android/.</summary>
+    public string? UpdateFolder { get; init; }
+
+    public int LoginPort { get; init; }
+
+    public int GamePort { get; init; }
+
+    public int ChatPort { get; init; }
+
+    public int HttpPort { get; init; }
+
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    public int RandomSeed { get; init; }
+
+    public WorldSettings World { get; init; } = WorldSettings.BuiltIn;
+
+    /// <summary>The client's settings, for the cipher that both sides share.</summary>
+    public Host.Settings Client { get; init; } = new();
+
+    /// <summary>Whether requests and event records are kept for a test to look at.</summary>
+    public bool RecordsTraffic { get; init; } = true;
+}
