@@ -69,7 +69,9 @@ public sealed class Server : IDisposable
 
     public int PortOf(Service service) => _listeners[service].Port;
 
-    /// <summary>Reads or changes the world between two requests. Changes reach the clients as they would from a feature.</summary>
+    /// <summary>
+    /// Reads or changes the world between two requests. Changes reach the clients as they would from a feature.
+    /// </summary>
     public T Run<T>(Func<World, T> work)
     {
         T result = default!;

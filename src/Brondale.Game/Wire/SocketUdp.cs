@@ -1,4 +1,3 @@
-using Brondale.Engine;
 using Brondale.Host.Wire;
 
 namespace Brondale.Game.Wire;

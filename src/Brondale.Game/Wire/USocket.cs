@@ -15,12 +15,16 @@ public interface USocket
 
     void CloseAll();
 
-    /// <summary>Makes <paramref name="res"/> the handler of the id, then sends the request that <paramref name="req"/> fills.</summary>
+    /// <summary>
+    /// Makes <paramref name="res"/> the handler of the id, then sends the request that <paramref name="req"/> fills.
+    /// </summary>
     void SendAndListen<T1, T2>(Enum msgId, Action<T1>? req, Action<T2>? res, bool needWait)
         where T1 : class, ISerializable, new()
         where T2 : class, ISerializable, new();
 
-    /// <summary>Makes <paramref name="res"/> the handler of the id, then sends a request with every field at its default.</summary>
+    /// <summary>
+    /// Makes <paramref name="res"/> the handler of the id, then sends a request with every field at its default.
+    /// </summary>
     void SendAndListen<T1, T2>(Enum msgId, Action<T2>? res, bool needWait)
         where T1 : class, ISerializable, new()
         where T2 : class, ISerializable, new();
@@ -29,7 +33,10 @@ public interface USocket
     /// <param name="needWait">Whether a mask covers the screen until the reply or an error report arrives.</param>
     void SendDataToServer<T>(Enum msgId_, Action<T>? val, bool needWait) where T : class, ISerializable, new();
 
-    /// <summary>Adds an action for the next answer under the id. It runs before the handler and is told whether the request failed.</summary>
+    /// <summary>
+    /// Adds an action for the next answer under the id. It runs before the handler and is told whether the request
+    /// failed.
+    /// </summary>
     void ListenMsgIdWait(int id, Action<bool>? action);
 
     /// <summary>Sets the one handler of an id, in place of any earlier one.</summary>

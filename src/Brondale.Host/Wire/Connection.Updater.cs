@@ -1,34 +1,35 @@
 using System.Net.Sockets;
-using Brondale.Engine;
 using Brondale.Engine.Diagnostics;
 
 namespace Brondale.Host.Wire;
 
 public abstract partial class Connection
 {
-    /// <summary>Watches one attempt from the main thread: it reports its outcome, dispatches its frames and keeps it alive.</summary>
+    /// <summary>
+    /// Watches one attempt from the main thread: it reports its outcome, dispatches its frames and keeps it alive.
+    /// </summary>
     public sealed class Updater : Component
     {
         private const int HeartbeatSeconds = 25;
         private static readonly TimeSpan HeartbeatCheck = TimeSpan.FromSeconds(1);
 
-        private Connection _connection = null!;
-        private ITimer heartBeat = null!;
+        private readonly Connection _connection;
+        private readonly ITimer heartBeat;
         private Action? connected;
         private int HeartBeatNoReply;
         private bool _reported;
 
-        internal Link Link { get; private set; } = null!;
+        internal Updater(Connection connection, Link link, Action? onConnected)
+        {
+            (_connection, Link, connected) = (connection, link, onConnected);
+            var time = connection.obj.Stage.Time;
+            heartBeat = time.CreateTimer(_ => CheckHearBeat(time), null, HeartbeatCheck, HeartbeatCheck);
+        }
+
+        internal Link Link { get; }
 
         /// <summary>Any callback may close or replace the attempt that it was called from.</summary>
         private bool IsCurrent => _connection.lastComponent == this;
-
-        internal void Attach(Connection connection, Link link, Action? onConnected)
-        {
-            (_connection, Link, connected) = (connection, link, onConnected);
-            var time = Stage.Current.Time;
-            heartBeat = time.CreateTimer(_ => CheckHearBeat(time), null, HeartbeatCheck, HeartbeatCheck);
-        }
 
         internal void Close()
         {

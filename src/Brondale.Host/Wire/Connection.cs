@@ -1,4 +1,3 @@
-using Brondale.Engine;
 using Brondale.Engine.Diagnostics;
 
 namespace Brondale.Host.Wire;
@@ -45,7 +44,9 @@ public abstract partial class Connection
     /// <summary>Sets the one handler of an id. It is given null for a payload that could not be deciphered.</summary>
     public void RegistFunc(int msgId, Action<byte[]?> func_) => invokeFuncPool[msgId] = func_;
 
-    /// <summary>Sets what runs, once each time, when a connect fails or the connection is lost. A close does not run it.</summary>
+    /// <summary>
+    /// Sets what runs, once each time, when a connect fails or the connection is lost. A close does not run it.
+    /// </summary>
     public void OnDisconnected(Action? call) => disEvent = call;
 
     /// <summary>Sets what runs before each received frame is handled.</summary>
@@ -67,15 +68,14 @@ public abstract partial class Connection
         CloseAll();
         if (Addr.Length == 0)
         {
-            Stage.Current.Quit();
+            obj.Stage.Quit();
             return;
         }
 
         var link = Open();
         obj.SetParent(null);
-        obj.KeepAcrossScenes();
-        lastComponent = obj.AddComponent<Updater>();
-        lastComponent.Attach(this, link, onConnected);
+        obj.SurvivesSceneChange = true;
+        lastComponent = obj.Add(new Updater(this, link, onConnected));
     }
 
     public void CloseAll()

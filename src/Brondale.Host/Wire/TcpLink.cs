@@ -50,7 +50,12 @@ internal sealed class TcpLink : Link
             try
             {
                 if (IsUp)
+                {
                     Send(Frame.closeBytes);
+
+                    // Otherwise the receive under way makes the close a reset, which may discard what was just sent.
+                    _socket!.Shutdown(SocketShutdown.Send);
+                }
             }
             catch (SocketException error)
             {

@@ -1,5 +1,4 @@
 using System.Net;
-using Brondale.Engine;
 
 namespace Brondale.Host.Wire;
 

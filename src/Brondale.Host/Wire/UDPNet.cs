@@ -1,4 +1,3 @@
-using Brondale.Engine;
 using Brondale.Host.Wire.Kcp;
 
 namespace Brondale.Host.Wire;

@@ -2,6 +2,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using Brondale.Engine.Assets;
 
 namespace Brondale.LocalServer.Hosting;
 
@@ -16,7 +17,7 @@ internal sealed class DataFile(string? folder)
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { ReplaceWhatCanBeSet } },
     };
 
-    private readonly string? _path = folder is null ? null : Path.Combine(Directory.CreateDirectory(folder).FullName, "data.json");
+    private readonly string? _path = folder is null ? null : Path.Combine(folder, "data.json");
 
     public WorldData Load()
     {
@@ -34,17 +35,8 @@ internal sealed class DataFile(string? folder)
 
     public void Save(WorldData data)
     {
-        if (_path is null)
-            return;
-
-        var draft = _path + ".new";
-        using (var stream = File.Create(draft))
-        {
-            JsonSerializer.Serialize(stream, data, Format);
-            stream.Flush(flushToDisk: true);
-        }
-
-        File.Move(draft, _path, overwrite: true);
+        if (_path is not null)
+            AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(data, Format), isPrivate: true);
     }
 
     /// <summary>Only a collection without a setter is filled in place; any other would keep its initial elements too.</summary>

@@ -61,7 +61,8 @@ internal sealed class Listener : IDisposable
             {
                 _accepted(await socket.AcceptAsync().ConfigureAwait(false));
             }
-            catch (SocketException error) when (error.SocketErrorCode is SocketError.ConnectionReset or SocketError.ConnectionAborted)
+            catch (SocketException error)
+                when (error.SocketErrorCode is SocketError.ConnectionReset or SocketError.ConnectionAborted)
             {
                 // That client gave up before it was accepted.
             }

@@ -20,7 +20,9 @@ internal sealed class Router(World world, TestControls controls)
     public void Accept(Session session)
     {
         world.Run(() => world.Sessions.Add(session));
-        session.Start(frame => world.RunGuarded(() => Take(session, frame)), () => world.RunGuarded(() => world.Disconnect(session)));
+        session.Start(
+            frame => world.RunGuarded(() => Take(session, frame)),
+            () => world.RunGuarded(() => world.Disconnect(session)));
     }
 
     private static (Type, Func<Session, ISerializable, ISerializable>) Bind(Feature feature, MethodInfo method)
@@ -29,7 +31,7 @@ internal sealed class Router(World world, TestControls controls)
             || (caller != typeof(Role) && caller != typeof(Session))
             || !MessageRoute.IsRequest(request)
             || MessageRoute.Of(request) != MessageRoute.Of(method.ReturnType))
-            throw new InvalidOperationException($"{feature}: {method} must take a Role or a Session and a request, and return its reply.");
+            throw new InvalidOperationException($"{feature}: {method} must be ResX Handle(Role or Session, ReqX).");
 
         return (request, Call);
 
@@ -55,7 +57,8 @@ internal sealed class Router(World world, TestControls controls)
 
     private ISerializable? Receive(Session session, Frame frame)
     {
-        var request = new MessageRoute(session.Service, frame.MsgId).ReadRequest(frame.Payload) ?? throw Unknown(session, frame.MsgId);
+        var request = new MessageRoute(session.Service, frame.MsgId).ReadRequest(frame.Payload)
+            ?? throw Unknown(session, frame.MsgId);
         controls.Record(request);
         return controls.TryHold(request, () => world.Run(() => Answer(session, frame.MsgId, Handle))) ? null : Handle();
 

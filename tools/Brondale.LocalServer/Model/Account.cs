@@ -26,5 +26,6 @@ public sealed class Account
 
     public bool HasPassword(string? password) => CryptographicOperations.FixedTimeEquals(PasswordHash, Hash(password ?? ""));
 
-    private byte[] Hash(string password) => Rfc2898DeriveBytes.Pbkdf2(password, Salt, Iterations, HashAlgorithmName.SHA256, HashLength);
+    private byte[] Hash(string password) =>
+        Rfc2898DeriveBytes.Pbkdf2(password, Salt, Iterations, HashAlgorithmName.SHA256, HashLength);
 }

@@ -13,14 +13,18 @@ public static class Equipment
         [Cloth, Weapon, Het, HandOne, HandTwo, RingOne, RingTwo, NeckLace, Medal, Belt, Shoes, Horse, Saddle, BingFu];
 
     /// <summary>Of a hundred random pieces, how many have at most each star below the top.</summary>
-    private static ReadOnlySpan<int> StarPercentiles => [55, 80, 93, 98];
+    private static readonly int[] StarPercentiles = [55, 80, 93, 98];
 
     /// <summary>The slots that an item fits; none if it is not equipment.</summary>
     public static EquipIndex[] SlotsFor(int itemId) => itemId.GetItemType() switch
     {
-        // A special ring names its slot in its row.
-        ItemTypeRING when Rows.Find<PlanTable.Item>(itemId).Shape.Split('#') is [_, var slot] => [SpecialRingSlot(slot)],
-        ItemTypeRING => [RingOne, RingTwo],
+        ItemTypeRING => Rows.Find<PlanTable.Item>(itemId).Shape switch
+        {
+            "999#1" => [SpecialRing0],
+            "999#2" => [SpecialRing1],
+            "999#3" => [SpecialRing2],
+            _ => [RingOne, RingTwo],
+        },
         ItemTypeHAND => [HandOne, HandTwo],
         ItemTypeCLOTHMAN or ItemTypeCLOTHWOMAN => [Cloth],
         ItemTypeWEAPON => [Weapon],
@@ -97,7 +101,9 @@ public static class Equipment
         sum.MpRecover += more.MpRecover;
     }
 
-    private static EquipIndex SpecialRingSlot(string number) => SpecialRing0 + int.Parse(number, System.Globalization.CultureInfo.InvariantCulture);
-
-    private static int DrawStar(Random random) => StarPercentiles.IndexOfAnyInRange(random.Next(100) + 1, 100) is >= 0 and var star ? star : TopStar;
+    private static int DrawStar(Random random)
+    {
+        var roll = random.Next(100);
+        return StarPercentiles.Count(percentile => roll >= percentile);
+    }
 }

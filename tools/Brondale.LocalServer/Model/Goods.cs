@@ -5,7 +5,8 @@ namespace Brondale.LocalServer.Model;
 /// <summary>Makes amounts of items to give, take or show. Each has its item type, without which it would be equipment.</summary>
 public static class Goods
 {
-    public static Item Of(int itemId, long count = 1) => new() { ItemId = itemId, Count = count, ItemType = itemId.GetItemType() };
+    public static Item Of(int itemId, long count = 1) =>
+        new() { ItemId = itemId, Count = count, ItemType = itemId.GetItemType() };
 
     public static Item Gold(long count) => Of(ItemIds.Gold, count);
 

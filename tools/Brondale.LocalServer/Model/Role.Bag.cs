@@ -21,7 +21,9 @@ public sealed partial class Role
     /// <summary>The same as <see cref="Give"/>, and the client shows the items in a window.</summary>
     public List<Item> GiveAndShow(params IEnumerable<Item> items) => PushChanges(GiveQuietly(items), show: true);
 
-    /// <summary>Gives without a push, for a message whose items the client adds by itself. Put the result in that message.</summary>
+    /// <summary>
+    /// Gives without a push, for a message whose items the client adds by itself. Put the result in that message.
+    /// </summary>
     public List<Item> GiveQuietly(params IEnumerable<Item> items) =>
         [.. items.Where(item => item.Count > 0).SelectMany(SplitIntoPieces).ToList().Select(Store)];
 

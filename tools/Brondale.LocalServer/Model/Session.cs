@@ -23,7 +23,8 @@ public sealed class Session
     private readonly PayloadCipher _cipher;
     private readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>();
 
-    internal Session(Service service, Socket socket, PayloadCipher cipher) => (Service, _socket, _cipher) = (service, socket, cipher);
+    internal Session(Service service, Socket socket, PayloadCipher cipher) =>
+        (Service, _socket, _cipher) = (service, socket, cipher);
 
     public Service Service { get; }
 
@@ -44,7 +45,8 @@ public sealed class Session
 
     internal void Send(int id, ISerializable message) => SendRecord(id, Proto.Marshal(message));
 
-    internal void SendRecord(int id, byte[] record) => _outgoing.Writer.TryWrite(new Frame(id, _cipher.Encipher(record)).ToBytes());
+    internal void SendRecord(int id, byte[] record) =>
+        _outgoing.Writer.TryWrite(new Frame(id, _cipher.Encipher(record)).ToBytes());
 
     internal void SendHeartbeat() => _outgoing.Writer.TryWrite(Frame.heartBeatBytes);
 

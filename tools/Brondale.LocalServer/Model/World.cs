@@ -3,7 +3,9 @@ using Serializer;
 
 namespace Brondale.LocalServer.Model;
 
-/// <summary>What the features share: the roles, the clock, the dice and one another. Only one piece of work runs at a time.</summary>
+/// <summary>
+/// What the features share: the roles, the clock, the dice and one another. Only one piece of work runs at a time.
+/// </summary>
 public sealed class World
 {
     public static readonly TimeSpan TickInterval = TimeSpan.FromMilliseconds(250);
@@ -112,6 +114,13 @@ public sealed class World
     /// <summary>Does one piece of work, then its follow-ups, then tells each client of changed attributes.</summary>
     internal void Run(Action work)
     {
+        // Work started from inside other work is a part of it.
+        if (_gate.IsHeldByCurrentThread)
+        {
+            work();
+            return;
+        }
+
         lock (_gate)
         {
             work();

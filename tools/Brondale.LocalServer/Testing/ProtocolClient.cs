@@ -31,7 +31,9 @@ public sealed class ProtocolClient : IDisposable
     /// <summary>The role record as it was at the login of <see cref="Play"/>.</summary>
     public AccountInfo Info { get; private set; } = new();
 
-    /// <summary>Enters the game as the role of that name, which is made if need be; by default as the demonstration role.</summary>
+    /// <summary>
+    /// Enters the game as the role of that name, which is made if need be; by default as the demonstration role.
+    /// </summary>
     public static ProtocolClient Play(Server server, string? name = null)
     {
         var token = server.Run(world =>
@@ -106,7 +108,8 @@ public sealed class ProtocolClient : IDisposable
         WaitFor(Frame.heartBeatId);
     }
 
-    private T Read<T>(Frame frame) where T : class, ISerializable, new() => MessageRoute.Read<T>(_cipher.Decipher(frame.Payload)!);
+    private T Read<T>(Frame frame) where T : class, ISerializable, new() =>
+        MessageRoute.Read<T>(_cipher.Decipher(frame.Payload)!);
 
     private Frame WaitFor(params int[] ids)
     {

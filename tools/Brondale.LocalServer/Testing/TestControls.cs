@@ -41,18 +41,21 @@ public sealed class TestControls
     public IDisposable Hold<T>() where T : ISerializable
     {
         _world.Run(() => _held.Add(typeof(T), []));
-        return new Undo(() => _world.Run(() =>
+        return new Undo(() =>
         {
-            if (_held.Remove(typeof(T), out var waiting))
-                waiting.ForEach(handle => handle());
-        }));
+            List<Action>? waiting = null;
+            _world.Run(() => _held.Remove(typeof(T), out waiting));
+            waiting?.ForEach(handle => handle());
+        });
     }
 
     /// <summary>Sends a message, at once, on every connection to the server that it belongs to.</summary>
-    public void Push(ISerializable message) => ForEach(MessageRoute.Of(message.GetType()).Service, session => session.Push(message));
+    public void Push(ISerializable message) =>
+        ForEach(MessageRoute.Of(message.GetType()).Service, session => session.Push(message));
 
     /// <summary>Sends an error report that answers no request.</summary>
-    public void Report(Service service, string text, ErrorLevel level) => ForEach(service, session => session.Report(text, level));
+    public void Report(Service service, string text, ErrorLevel level) =>
+        ForEach(service, session => session.Report(text, level));
 
     /// <summary>Closes every connection to one of the servers.</summary>
     public void Drop(Service service) => ForEach(service, _world.Disconnect);
@@ -91,7 +94,8 @@ public sealed class TestControls
     internal Func<ISerializable, ISerializable?>? ReplacementFor(ISerializable request) =>
         _replacements.GetValueOrDefault(request.GetType());
 
-    private void ForEach(Service service, Action<Session> action) => _world.Run(() => _world.SessionsOf(service).ToList().ForEach(action));
+    private void ForEach(Service service, Action<Session> action) =>
+        _world.Run(() => _world.SessionsOf(service).ToList().ForEach(action));
 
     private sealed class Undo(Action undo) : IDisposable
     {

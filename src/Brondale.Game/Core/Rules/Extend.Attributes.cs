@@ -80,6 +80,6 @@ public static partial class Extend
 
     /// <summary>The combat power of a set of attributes.</summary>
     public static long BattleCnt(this Attribute a) =>
-        a.Hpmax * 2 + a.Mpmax + a.Atkmin * 5 + a.Atkmax * 4 + a.Defmin * 6 + a.Defmax * 5 + a.Critical * 50 + a.Luck * 50 +
-        a.DmgIncr * 20 + a.CriticalDmg * 20 + a.DmgDesc * 30 + (900 - a.AtkSpeed) * 10;
+        a.Hpmax * 2 + a.Mpmax + a.Atkmin * 5L + a.Atkmax * 4L + a.Defmin * 6L + a.Defmax * 5L + a.Critical * 50L + a.Luck * 50L +
+        a.DmgIncr * 20L + a.CriticalDmg * 20L + a.DmgDesc * 30L + (900L - a.AtkSpeed) * 10;
 }

@@ -20,7 +20,7 @@ public static partial class Extend
     public static bool IsEquip(this Item item) => item.ItemType <= ItemTypeRecoverRock;
 
     /// <summary>The type that the kind code of the item's row stands for.</summary>
-    public static EquipType GetItemType(this int itemId) => PlanTable.ConfigManager.GetConfigById<PlanTable.Item>(itemId)?.StdMode switch
+    public static EquipType GetItemType(this int itemId) => KindCodeOf(itemId) switch
     {
         0 => ItemTypeDRUG,
         3 or 31 or 42 => ItemTypeSCROLL,
@@ -51,7 +51,10 @@ public static partial class Extend
         _ => ItemTypeRUBBISH,
     };
 
-    private static Item NewItem(int itemId, int count) => new() { ItemId = itemId, Count = count, ItemType = GetItemType(itemId) };
+    private static int? KindCodeOf(int itemId) => PlanTable.ConfigManager.GetConfigById<PlanTable.Item>(itemId)?.StdMode;
+
+    private static Item NewItem(int itemId, int count) =>
+        new() { ItemId = itemId, Count = count, ItemType = GetItemType(itemId) };
 
     /// <summary>Null unless the text has exactly two parts. A part that is not a number reads as 0.</summary>
     private static (int First, int Second)? ReadPair(string? text) =>

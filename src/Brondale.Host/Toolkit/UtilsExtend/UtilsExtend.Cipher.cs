@@ -17,7 +17,8 @@ public static partial class UtilsExtend
 
     /// <summary>The MD5 digest of a text, with its bytes read as UTF-8. It is not hex, and not unique to the digest.</summary>
     [SuppressMessage("Security", "CA5351", Justification = "The digest is what callers ask for; it protects nothing.")]
-    public static string MD5Encrypt(this string strText) => Encoding.UTF8.GetString(MD5.HashData(Encoding.UTF8.GetBytes(strText)));
+    public static string MD5Encrypt(this string strText) =>
+        Encoding.UTF8.GetString(MD5.HashData(Encoding.UTF8.GetBytes(strText)));
 
     [SuppressMessage("Security", "CA5351", Justification = "The servers speak DES.")]
     private static byte[]? TransformWithDes(byte[] bytes, byte[] key, byte[] iv, Func<DES, byte[], byte[], byte[]> transform)

@@ -7,8 +7,9 @@ public sealed class Instances : Feature
 
     public static ResGameInstanceData Handle(Role role, ReqGameInstanceData request) => new()
     {
-        InstanceList = Rows.All<PlanTable.Instance>().Where(row => row.Togole == Shared).ToDictionary(
-            row => row.Id,
-            row => new GameInstanceBigWorld { InstanceList = Enumerable.Range(0, row.MapMaxCnt).ToDictionary(line => line, _ => 0) }),
+        InstanceList = Rows.All<PlanTable.Instance>().Where(row => row.Togole == Shared).ToDictionary(row => row.Id, LinesOf),
     };
+
+    private static GameInstanceBigWorld LinesOf(PlanTable.Instance row) =>
+        new() { InstanceList = Enumerable.Range(0, row.MapMaxCnt).ToDictionary(line => line, _ => 0) };
 }

@@ -1,0 +1,112 @@
+using Brondale.Engine.Scenes;
+using Brondale.Game.Wire;
+using Brondale.Host;
+using Brondale.LocalServer;
+using Brondale.LocalServer.Model;
+using Brondale.Testing;
+using CommonProtocol;
+using LoginSer;
+
+namespace Brondale.Game.Tests.Wire;
+
+public sealed class MessageSocketTests : IDisposable
+{
+    private readonly Server _server = new(new());
+    private readonly Player _player = new();
+    private readonly List<string> _seen = [];
+    private readonly Func<string, float, Action>? _realMask = MessageSocket.OpenWaitMask;
+    private readonly SocketTcp _socket;
+
+    public MessageSocketTests()
+    {
+        MessageSocket.OpenWaitMask = (_, _) =>
+        {
+            _seen.Add("mask");
+            return () => _seen.Add("unmask");
+        };
+        _socket = Connect();
+    }
+
+    public void Dispose()
+    {
+        MessageSocket.OpenWaitMask = _realMask;
+        _server.Dispose();
+        _player.Dispose();
+    }
+
+    [Fact]
+    public void The_first_reply_ends_every_mask_of_its_id_and_only_the_last_handler_hears_replies()
+    {
+        using var echo = _server.Controls.Replace<ReqLoginToSer>(request => new ResLoginToSer { AccountId = request.Version });
+
+        _socket.SendAndListen<ReqLoginToSer, ResLoginToSer>(MsgId.LoginToSer, _ => _seen.Add("replaced"), true);
+        _socket.SendAndListen<ReqLoginToSer, ResLoginToSer>(
+            MsgId.LoginToSer, request => request.Version = 7, reply => _seen.Add($"{reply.AccountId}"), true);
+        _socket.SendDataToServer<ReqLoginToSer>(MsgId.LoginToSer, request => request.Version = 8, false);
+
+        Expect("mask", "mask", "unmask", "unmask", "0", "7", "8");
+    }
+
+    [Fact]
+    public void An_error_report_can_end_the_wait_and_the_handler_stays_bound()
+    {
+        _socket.RegistFunc<ErrorCode>(
+            MsgIdCommonProtocol.MsgIdErrorInfo, report => _socket.InvokeWaitingEvent(report.RpcCode, true));
+        using (_server.Controls.Refuse<ReqBulletin>("no"))
+        {
+            _socket.SendAndListen<ReqBulletin, ResBulletin>(MsgId.Bulletin, reply => _seen.Add(reply.Line!), true);
+            Expect("mask", "unmask");
+        }
+
+        _server.Controls.Push(new ResBulletin { Line = "late" });
+        Expect("late");
+    }
+
+    [Fact]
+    public void An_undecipherable_reply_fails_its_waiters_and_never_reaches_the_handler()
+    {
+        var settings = Settings.Current;
+        Settings.Current = settings with { CipherKey = "otherkey" };
+        var socket = Connect();
+        Settings.Current = settings;
+        socket.RegistFunc<ResBulletin>(MsgId.Bulletin, _ => _seen.Add("handled"));
+        socket.ListenMsgIdWait((int)MsgId.Bulletin, error => _seen.Add($"error {error}"));
+        _player.WaitUntil("the server knows both sockets", () => _server.Controls.ConnectionCount(Service.Login) == 2);
+
+        _server.Controls.Push(new ResBulletin { Line = "unreadable" });
+
+        Expect("error True");
+        _player.Log.ExpectError("DES failed");
+        _player.Log.ExpectError("2004 could not be deciphered");
+    }
+
+    [Fact]
+    public void A_waiter_added_by_a_waiter_waits_for_the_next_reply()
+    {
+        _socket.ListenMsgIdWait(5, null);
+        _socket.ListenMsgIdWait(5, _ => _socket.ListenMsgIdWait(5, _ => _seen.Add("inner")));
+
+        _socket.InvokeWaitingEvent(5, false);
+        Assert.Empty(_seen);
+        _socket.InvokeWaitingEvent(5, false);
+        _socket.InvokeWaitingEvent(5, false);
+        Assert.Equal(["inner"], _seen);
+    }
+
+    private SocketTcp Connect()
+    {
+        var port = _server.PortOf(Service.Login);
+        var socket = SocketTcp.NewInstance(Server.Address, port, new Node("client"), () => _seen.Add("up"));
+        Expect("up");
+        return socket;
+    }
+
+    private void Expect(params string[] events)
+    {
+        _player.IsWaitingOnOtherThreads = () => _seen.Count < events.Length;
+        _player.Frame(TimeSpan.Zero);
+        _player.IsWaitingOnOtherThreads = () => false;
+        Assert.Equal(events, _seen);
+        _seen.Clear();
+    }
+}

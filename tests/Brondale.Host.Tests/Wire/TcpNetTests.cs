@@ -1,0 +1,198 @@
+using System.Net;
+using System.Net.Sockets;
+using Brondale.Engine.Diagnostics;
+using Brondale.Engine.Scenes;
+using Brondale.Host.Toolkit;
+using Brondale.Host.Wire;
+using Brondale.Testing;
+
+namespace Brondale.Host.Tests.Wire;
+
+public sealed class TcpNetTests : IDisposable
+{
+    private readonly Player _player = new();
+    private readonly PayloadCipher _cipher = new(Settings.Current);
+    private readonly Socket _listener = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+    private readonly List<string> _seen = [];
+    private readonly Node _node = new("client", new("page"));
+
+    public TcpNetTests() => _listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+
+    private int Port => ((IPEndPoint)_listener.LocalEndPoint!).Port;
+
+    public void Dispose()
+    {
+        _player.Dispose();
+        _listener.Dispose();
+    }
+
+    [Fact]
+    public void A_server_that_closes_is_reported_once_after_its_last_frames()
+    {
+        _listener.Listen();
+        var net = Connect();
+        using (var peer = _listener.Accept())
+            peer.Send([.. Message(7, 1), .. Message(8, 0), .. Frame.heartBeatBytes, .. Message(7, 2)]);
+
+        Expect("up", "7:01", "7:02", "lost");
+        Assert.True(_player.Log.Contains("消息id ->8 没有注册"));
+
+        net.Reconnect(() => _seen.Add("up again"));
+        using var second = _listener.Accept();
+        second.Send(Message(7, 3));
+        Expect("up again", "7:03");
+    }
+
+    [Fact]
+    public void Each_refused_attempt_is_reported_once_and_sends_fail_meanwhile()
+    {
+        var net = Connect();
+        Assert.Empty(_seen);
+        Expect("lost");
+        Assert.Throws<SocketException>(() => net.SendDataToServer(Message(7, 1)));
+
+        net.Reconnect(() => _seen.Add("up"));
+        Expect("lost");
+    }
+
+    [Fact]
+    public void A_silent_server_is_given_up_with_the_fourth_heartbeat()
+    {
+        using var peer = Open(out _);
+
+        _player.Wait(70, TimeSpan.FromSeconds(1));
+        Assert.Empty(_seen);
+        _player.Wait(10, TimeSpan.FromSeconds(1));
+
+        Expect("lost");
+        Assert.Equal([10, 10, 10, 10, 0], IdsUntilClosed(peer));
+    }
+
+    [Fact]
+    public void An_answered_heartbeat_starts_the_count_anew()
+    {
+        using var peer = Open(out var net);
+        _player.Wait(60, TimeSpan.FromSeconds(1));
+
+        peer.Send([.. Frame.heartBeatBytes, .. Message(7, 1)]);
+        Expect("7:01");
+        _player.Wait(60, TimeSpan.FromSeconds(1));
+        net.CloseAll();
+
+        Assert.Empty(_seen);
+        Assert.Equal([10, 10, 10, 10, 10, 0], IdsUntilClosed(peer));
+    }
+
+    [Fact]
+    public void Replaced_attempts_leave_one_dispatcher_and_one_heartbeat()
+    {
+        _listener.Listen();
+        var net = Connect();
+        net.CloseAll();
+        using var other = new TcpListener(IPAddress.Loopback, 0);
+        other.Start();
+        net.ChangeAddrPort("127.0.0.1", ((IPEndPoint)other.LocalEndpoint).Port);
+        net.Reconnect(() => _seen.Add("second"));
+        using var peer = other.AcceptSocket();
+        Expect("second");
+
+        net.Reconnect(() => _seen.Add("third"));
+        _player.Wait(30, TimeSpan.FromSeconds(1));
+        Assert.Single(_node.Components);
+        net.CloseAll();
+        net.SendDataToServer(Message(7, 1));
+        _player.Wait(60, TimeSpan.FromSeconds(1));
+
+        Assert.Empty(_seen);
+        Assert.Equal([10, 10, 0], IdsUntilClosed(peer));
+    }
+
+    [Fact]
+    public void A_bad_payload_or_a_throwing_handler_loses_only_its_own_frame()
+    {
+        using var peer = Open(out var net);
+        net.RegistFunc(8, _ => throw new InvalidOperationException("handler fault"));
+
+        peer.Send([.. new Frame(7, [1, 2, 3]).ToBytes(), .. Message(8, 0), .. new Frame(7, []).ToBytes(), .. Message(7, 4)]);
+
+        Expect("7:undecipherable", "7:", "7:04");
+        _player.Log.ExpectError("handler fault");
+        _player.Log.ExpectError("DES failed");
+    }
+
+    [Fact]
+    public void An_impossible_length_is_logged_once_and_loses_the_connection()
+    {
+        using var peer = Open(out _);
+
+        peer.Send([.. Message(7, 1), 2, 0, 0, 0, 7, 0, 0, 0, .. Message(7, 2)]);
+
+        Expect("7:01", "lost");
+        _player.Log.ExpectError("length 2");
+        Assert.Single(_player.Log.Entries, entry => entry.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Regained_focus_sends_a_heartbeat_and_quitting_sends_the_close_frame()
+    {
+        using var peer = Open(out _);
+        Assert.True(_node is { Parent: null, SurvivesSceneChange: true });
+
+        _player.Stage.SetFocused(false);
+        _player.Stage.SetFocused(true);
+        _player.Stage.Dispose();
+
+        Assert.Equal([10, 0], IdsUntilClosed(peer));
+        Assert.Empty(_seen);
+    }
+
+    [Fact]
+    public void An_empty_address_quits_and_a_host_name_fails_to_the_caller()
+    {
+        Assert.Throws<FormatException>(() => TcpNet.NewInstance("localhost", Port, _node, null));
+        Assert.False(_player.Stage.IsQuitRequested);
+
+        TcpNet.NewInstance("", Port, _node, null);
+        Assert.True(_player.Stage.IsQuitRequested);
+    }
+
+    private static List<int> IdsUntilClosed(Socket peer)
+    {
+        List<int> ids = [];
+        var reader = new FrameReader();
+        peer.ReceiveTimeout = 30_000;
+        while (peer.Receive(reader.Space.Span) is > 0 and var count)
+            reader.ReadBuffer(count, frame => ids.Add(frame.MsgId));
+        return ids;
+    }
+
+    private byte[] Message(int id, byte content) => new Frame(id, _cipher.Encipher([content])).ToBytes();
+
+    private TcpNet Connect()
+    {
+        var net = TcpNet.NewInstance("127.0.0.1", Port, _node, () => _seen.Add("up"));
+        net.OnDisconnected(() => _seen.Add("lost"));
+        net.RegistFunc(7, record => _seen.Add($"7:{record?.ByesToHex() ?? "undecipherable"}"));
+        return net;
+    }
+
+    private Socket Open(out TcpNet net)
+    {
+        _listener.Listen();
+        net = Connect();
+        Expect("up");
+        return _listener.Accept();
+    }
+
+    /// <summary>Runs frames with the clock stopped, and a few more to show that nothing is reported twice.</summary>
+    private void Expect(params string[] events)
+    {
+        _player.IsWaitingOnOtherThreads = () => _seen.Count < events.Length;
+        for (var frame = 0; frame < 3; frame++)
+            _player.Frame(TimeSpan.Zero);
+        _player.IsWaitingOnOtherThreads = () => false;
+
+        Assert.Equal(events, _seen);
+        _seen.Clear();
+    }
+}
