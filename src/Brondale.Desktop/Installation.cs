@@ -26,7 +26,7 @@ internal static class Installation
 
         Read(PackageFile(shippedFolder, PackageIndex.Name), LoadPackage);
         if (!Fonts.HasChinese)
-            throw new StartException("No font with Chinese characters is installed. Install Noto Sans CJK (package fonts-noto-cjk).");
+            throw new StartException("No font has Chinese characters. Install Noto Sans CJK (package fonts-noto-cjk).");
     }
 
     public static Sprite LoadIcon(string shippedFolder)

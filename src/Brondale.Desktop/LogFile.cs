@@ -17,7 +17,8 @@ internal sealed class LogFile : IDisposable
         try
         {
             Directory.CreateDirectory(dataFolder);
-            _stream = new(Path.Combine(dataFolder, FileName), FileMode.Create, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            var path = Path.Combine(dataFolder, FileName);
+            _stream = new(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -5,11 +5,14 @@ namespace Brondale.Desktop;
 /// <summary>SDL, from its start to its end. While it runs, an interrupt or a termination signal asks the game to quit.</summary>
 internal sealed unsafe class SdlLibrary : IDisposable
 {
+    private static readonly PosixSignal[] QuitSignals = [PosixSignal.SIGINT, PosixSignal.SIGTERM];
+
     private readonly PosixSignalRegistration[] _signals;
 
     public SdlLibrary()
     {
         SDL_SetHint(SDL_HINT_APP_NAME, "Brondale");
+        SDL_SetHint(SDL_HINT_APP_ID, "brondale");
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
@@ -23,7 +26,7 @@ internal sealed unsafe class SdlLibrary : IDisposable
             throw new StartException("There is no display to open a window on. Start the game from a desktop, or set DISPLAY.");
         }
 
-        _signals = [PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit), PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit)];
+        _signals = Array.ConvertAll(QuitSignals, signal => PosixSignalRegistration.Create(signal, Quit));
     }
 
     public void Dispose()

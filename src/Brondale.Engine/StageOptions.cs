@@ -3,7 +3,7 @@ namespace Brondale.Engine;
 /// <summary>What a stage takes from its surroundings. With the defaults it leaves nothing behind on disk.</summary>
 public sealed record StageOptions
 {
-    /// <summary>Where the player's files are kept; it is made when first written to. Without one, preferences stay in memory.</summary>
+    /// <summary>Where the player's files go; it is made when first needed. Without one, preferences stay in memory.</summary>
     public string? DataFolder { get; init; }
 
     /// <summary>The read-only files that are installed with the program.</summary>

@@ -28,7 +28,8 @@ internal sealed class ProbeScene : Component
         ground.Set(PointerAction.Wheel, wheel => EngineLog.Info($"wheel {wheel.Delta.Y}"));
 
         var opening = new Node("opening", Node) { Size = new(200), Position = new(200, 1000), Clips = true };
-        var beep = opening.Add(new AudioSource { Clip = new AudioClip("beep", [.. Enumerable.Repeat<short>(short.MaxValue / 2, 4000)]) });
+        var beep = opening.Add<AudioSource>();
+        beep.Clip = new AudioClip("beep", [.. Enumerable.Repeat<short>(short.MaxValue / 2, AudioClip.SampleRate / 10)]);
         Plate(new Node("plate", opening) { Size = new(400) }, SKColors.Red).Add<PointerTrigger>().Set(PointerAction.Click, _ =>
         {
             EngineLog.Info("clicked the plate");

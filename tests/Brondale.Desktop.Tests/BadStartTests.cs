@@ -39,7 +39,8 @@ public sealed class BadStartTests : IDisposable
     public void A_damaged_package_is_named()
     {
         var installed = new DirectoryInfo(AppContext.BaseDirectory);
-        foreach (var file in installed.GetFiles().Concat(installed.GetDirectories("shipped")[0].GetFiles("*", SearchOption.AllDirectories)))
+        var shipped = new DirectoryInfo(ShippedPackages.Folder).GetFiles("*", SearchOption.AllDirectories);
+        foreach (var file in installed.GetFiles().Concat(shipped))
         {
             var copy = new FileInfo(_folder[Path.GetRelativePath(installed.FullName, file.FullName)]);
             copy.Directory!.Create();

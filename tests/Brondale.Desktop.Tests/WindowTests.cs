@@ -17,9 +17,10 @@ public sealed class WindowTests : IDisposable
     [InlineData("software", "1", 540, 960)]
     [InlineData("software", "1.5", 810, 1440)]
     [InlineData("software", "2", 1080, 1920)]
-    public void Picture_clipping_and_clicks_are_in_line_at_any_density_and_size(string renderer, string density, int width, int height)
+    public void Picture_clipping_and_clicks_agree_at_any_density_and_size(string renderer, string density, int width, int height)
     {
-        using var game = new WindowedGame(_display, Probe, ["--renderer", renderer], new() { ["SDL_VIDEO_X11_SCALING_FACTOR"] = density });
+        using var game = new WindowedGame(
+            _display, Probe, ["--renderer", renderer], new() { ["SDL_VIDEO_X11_SCALING_FACTOR"] = density });
 
         Assert.Contains(game.Process.Lines, line => line.Contains($"pixels in {renderer}", StringComparison.OrdinalIgnoreCase));
         Assert.Equal(new SKSizeI(width, height), game.Area.Size);
@@ -92,7 +93,7 @@ public sealed class WindowTests : IDisposable
     {
         using var folder = new TemporaryFolder();
         using var game = new WindowedGame(
-            _display, Probe, environment: new() { ["SDL_AUDIO_DRIVER"] = "disk", ["SDL_AUDIO_DISK_OUTPUT_FILE"] = folder["sound"] });
+            _display, Probe, [], new() { ["SDL_AUDIO_DRIVER"] = "disk", ["SDL_AUDIO_DISK_OUTPUT_FILE"] = folder["sound"] });
         bool HasSounded() => File.ReadAllBytes(folder["sound"]).AsSpan().ContainsAnyExcept<byte>(0);
 
         Assert.False(HasSounded());

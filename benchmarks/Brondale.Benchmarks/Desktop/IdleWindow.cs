@@ -3,7 +3,7 @@ using Brondale.Testing.Windowed;
 
 namespace Brondale.Benchmarks.Desktop;
 
-/// <summary>What the whole process costs while its window shows a still scene, and while it is minimised. Sound is being mixed.</summary>
+/// <summary>What the whole process, sound included, costs while its window is still or minimised.</summary>
 internal sealed class IdleWindow : ISuite
 {
     private const double MostPercent = 2;

@@ -25,7 +25,9 @@ internal sealed unsafe class TextInput(GameWindow window)
         if (focus is null)
             return;
 
-        var kind = focus.IsMasked ? SDL_TextInputType.SDL_TEXTINPUT_TYPE_TEXT_PASSWORD_HIDDEN : SDL_TextInputType.SDL_TEXTINPUT_TYPE_TEXT;
+        var kind = focus.IsMasked
+            ? SDL_TextInputType.SDL_TEXTINPUT_TYPE_TEXT_PASSWORD_HIDDEN
+            : SDL_TextInputType.SDL_TEXTINPUT_TYPE_TEXT;
         var properties = SDL_CreateProperties();
         SDL_SetNumberProperty(properties, SDL_PROP_TEXTINPUT_TYPE_NUMBER, (long)kind);
         SDL_StartTextInputWithProperties(window.Handle, properties);
@@ -34,7 +36,8 @@ internal sealed unsafe class TextInput(GameWindow window)
 
     private void PlaceCandidates(Rect bounds)
     {
-        var (topLeft, bottomRight) = (window.ToPoint(new(bounds.Min.X, bounds.Max.Y)), window.ToPoint(new(bounds.Max.X, bounds.Min.Y)));
+        var topLeft = window.ToPoint(new(bounds.Min.X, bounds.Max.Y));
+        var bottomRight = window.ToPoint(new(bounds.Max.X, bounds.Min.Y));
         if (_caret == (topLeft, bottomRight))
             return;
 

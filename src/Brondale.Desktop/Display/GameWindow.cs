@@ -18,10 +18,12 @@ internal sealed unsafe class GameWindow : IDisposable
 
     private const float SmallestScale = 0.25f;
 
-    /// <summary>The share of the desktop's height that the window takes at most at first, which leaves room for its title.</summary>
+    /// <summary>The most of the desktop's height that the window takes at first, which leaves room for its title.</summary>
     private const float DesktopShare = 0.92f;
 
-    private const SDL_WindowFlags Traits = (SDL_WindowFlags)(SDL_WINDOW_RESIZABLE | SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WINDOW_HIDDEN);
+    private const SDL_WindowFlags Traits =
+        (SDL_WindowFlags)(SDL_WINDOW_RESIZABLE | SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WINDOW_HIDDEN);
+
     private const SDL_WindowFlags Unseen = (SDL_WindowFlags)(SDL_WINDOW_HIDDEN | SDL_WINDOW_MINIMIZED | SDL_WINDOW_OCCLUDED);
 
     private readonly ISurface _surface;

@@ -16,7 +16,7 @@ internal static unsafe class GlDriver
 
     public static string Renderer => Text(RendererName);
 
-    /// <summary>Whether the processor stands in for a graphics device, which is slower than drawing in software at once.</summary>
+    /// <summary>Whether the processor stands in for a graphics device, which is slower than drawing in software.</summary>
     public static bool IsEmulated => Emulators.Any(Renderer.Contains);
 
     public static Adapter Adapter => new(

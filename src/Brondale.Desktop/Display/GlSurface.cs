@@ -43,7 +43,8 @@ internal sealed unsafe class GlSurface : ISurface
             return null;
 
         // GLX answers every name, and Skia would call the EGL functions that it seems to have.
-        using var functions = GRGlInterface.Create(name => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name));
+        using var functions = GRGlInterface.Create(
+            name => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name));
         if (functions is not null && (acceptsEmulation || !GlDriver.IsEmulated) && GRContext.CreateGl(functions) is { } skia)
             return new GlSurface(window, context, skia);
 
@@ -57,7 +58,8 @@ internal sealed unsafe class GlSurface : ISurface
             return _surface.Canvas;
 
         _surface?.Dispose();
-        using var target = new GRBackendRenderTarget(viewport.PixelWidth, viewport.PixelHeight, 0, StencilBits, new GRGlFramebufferInfo(0, Rgba8));
+        var framebuffer = new GRGlFramebufferInfo(0, Rgba8);
+        using var target = new GRBackendRenderTarget(viewport.PixelWidth, viewport.PixelHeight, 0, StencilBits, framebuffer);
         (_viewport, _surface) = (viewport, SKSurface.Create(_skia, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888));
         return _surface.Canvas;
     }

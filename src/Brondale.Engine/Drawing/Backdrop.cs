@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Brondale.Engine.Drawing;
 
-/// <summary>What lies behind the scene. Where the window is larger than the design area, that is a dark wall with a lattice.</summary>
+/// <summary>What lies behind the scene. Beside the design area, that is a dark wall with a lattice.</summary>
 internal sealed class Backdrop : IDisposable
 {
     // In UI units, so that the wall grows with the scene.
@@ -52,7 +52,8 @@ internal sealed class Backdrop : IDisposable
         var reach = new Vector2(info.Width, info.Height).Length() / 2 / viewport.Scale;
         DrawLattice(canvas, reach);
 
-        using var dusk = SKShader.CreateRadialGradient(default, reach, [Ground.WithAlpha(0), Ground.WithAlpha(0xf0)], [0.25f, 1], default);
+        using var dusk = SKShader.CreateRadialGradient(
+            default, reach, [Ground.WithAlpha(0), Ground.WithAlpha(0xf0)], [0.25f, 1], SKShaderTileMode.Clamp);
         using var shade = new SKPaint { Shader = dusk, IsDither = true };
         canvas.DrawPaint(shade);
 
@@ -80,7 +81,7 @@ internal sealed class Backdrop : IDisposable
             canvas.DrawLine(i * LatticePitch, -reach, i * LatticePitch, reach, paint);
             canvas.DrawLine(-reach, i * LatticePitch, reach, i * LatticePitch, paint);
             for (var j = -lines; j <= lines; j++)
-                canvas.DrawRect(SKRect.Inflate(SKRect.Create(i * LatticePitch, j * LatticePitch, 0, 0), StudRadius, StudRadius), paint);
+                canvas.DrawCircle(i * LatticePitch, j * LatticePitch, StudRadius, paint);
         }
 
         canvas.Restore();

@@ -23,11 +23,14 @@ internal sealed class Painter : IDisposable
     private float _alpha;
     private Emphasis _emphasis;
 
+    /// <summary>Whether the last picture has something that was changing size, which a second drawing makes sharper.</summary>
+    public bool WasHasty { get; private set; }
+
     public void Paint(SKCanvas canvas, Viewport viewport, ReadOnlySpan<DrawItem> items)
     {
         if (viewport.Scale != _viewport.Scale)
             _rasters.Dispose();
-        (_canvas, _viewport) = (canvas, viewport);
+        (_canvas, _viewport, WasHasty) = (canvas, viewport, false);
         var screenToPixels = viewport.ScreenToPixels;
         var clip = default(Rect);
         _backdrop.Draw(canvas, viewport);
@@ -159,6 +162,7 @@ internal sealed class Painter : IDisposable
         var size = (Width: Pixels(pixels.Width), Height: Pixels(pixels.Height));
         var isSteady = _graphic.LastPixelSize == size || _graphic.LastPixelSize == default;
         _graphic.LastPixelSize = size;
+        WasHasty |= !isSteady;
         target = SKRectI.Create(SkiaConversions.Round(pixels.Min.X), SkiaConversions.Round(pixels.Min.Y), size.Width, size.Height);
         return isSteady && Math.Max(size.Width, size.Height) < LargestRaster;
     }

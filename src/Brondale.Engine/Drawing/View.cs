@@ -29,7 +29,7 @@ public sealed class View : IDisposable
         }
     } = new(Vector2.Zero, SpriteRenderer.SpriteUnitsPerWorldUnit);
 
-    /// <summary>Whether anything has changed since the last <see cref="Draw"/>.</summary>
+    /// <summary>Whether anything has changed since the last <see cref="Draw"/>, or that picture can be made sharper.</summary>
     public bool NeedsRedraw { get; private set; } = true;
 
     /// <summary>The frontmost node that takes the pointer at a point of the screen.</summary>
@@ -39,7 +39,7 @@ public sealed class View : IDisposable
     public void Draw(SKCanvas canvas, Viewport viewport)
     {
         _painter.Paint(canvas, viewport, Current().Items);
-        NeedsRedraw = false;
+        NeedsRedraw = _painter.WasHasty;
     }
 
     public void Dispose() => _painter.Dispose();

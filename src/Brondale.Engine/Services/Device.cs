@@ -23,7 +23,8 @@ public sealed class Device
 
     public string Name { get; set; } = Environment.MachineName;
 
-    public string Platform { get; set; } = OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Linux";
+    public string Platform { get; set; } =
+        OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Linux";
 
     public int ProcessorCount { get; set; } = Environment.ProcessorCount;
 

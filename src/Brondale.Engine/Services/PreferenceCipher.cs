@@ -35,11 +35,11 @@ internal sealed class PreferenceCipher(string keyPath)
             return null;
 
         Span<byte> stored = Convert.FromBase64String(text);
-        var plain = new byte[length - HeadSize];
+        var (plain, label) = (new byte[length - HeadSize], Encoding.UTF8.GetBytes(name));
         using var aes = new AesGcm(Key, TagSize);
         try
         {
-            aes.Decrypt(stored[..NonceSize], stored[HeadSize..], stored[NonceSize..HeadSize], plain, Encoding.UTF8.GetBytes(name));
+            aes.Decrypt(stored[..NonceSize], stored[HeadSize..], stored[NonceSize..HeadSize], plain, label);
             return Encoding.UTF8.GetString(plain);
         }
         catch (AuthenticationTagMismatchException)

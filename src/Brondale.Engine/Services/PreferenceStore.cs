@@ -36,10 +36,12 @@ public sealed class PreferenceStore
             Save();
     }
 
-    internal static PreferenceStore Plain(string? folder) => new(folder is null ? null : Path.Combine(folder, "preferences.json"), null);
+    internal static PreferenceStore Plain(string? folder) =>
+        new(folder is null ? null : Path.Combine(folder, "preferences.json"), null);
 
-    internal static PreferenceStore Protected(string? folder) =>
-        folder is null ? new(null, null) : new(Path.Combine(folder, "protected.json"), new(Path.Combine(folder, "protected.key")));
+    internal static PreferenceStore Protected(string? folder) => folder is null
+        ? new(null, null)
+        : new(Path.Combine(folder, "protected.json"), new(Path.Combine(folder, "protected.key")));
 
     private Dictionary<string, string> Load()
     {

@@ -2,7 +2,7 @@ using Brondale.Engine.Assets;
 
 namespace Brondale.Engine.Services;
 
-/// <summary>Values that components publish by name for all shaders. They are plain records: the painter reads none of them.</summary>
+/// <summary>Values that components publish by name for all shaders. The painter reads none of them.</summary>
 public sealed class ShaderGlobals
 {
     public Dictionary<string, Sprite?> Textures { get; } = [];

@@ -20,10 +20,7 @@ public sealed class WebService : IDisposable
     {
         _time = time;
         _shippedFolder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(options.ShippedFolder)) + Path.DirectorySeparatorChar;
-        _client = new(() => new(options.HttpHandler ?? new SocketsHttpHandler { Proxy = new RemoteOnlyProxy() }, options.HttpHandler is null)
-        {
-            Timeout = Timeout.InfiniteTimeSpan,
-        });
+        _client = new(() => CreateClient(options.HttpHandler));
     }
 
     public Transfer Get(string address, TimeSpan? timeout = null) => Start(HttpMethod.Get, address, null, timeout);
@@ -42,6 +39,12 @@ public sealed class WebService : IDisposable
         if (_client.IsValueCreated)
             _client.Value.Dispose();
     }
+
+    private static HttpClient CreateClient(HttpMessageHandler? standIn) =>
+        new(standIn ?? new SocketsHttpHandler { Proxy = new RemoteOnlyProxy() }, disposeHandler: standIn is null)
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
 
     private static async Task<byte[]> ReadBody(HttpContent content, Transfer transfer, CancellationToken cancel)
     {
@@ -69,7 +72,7 @@ public sealed class WebService : IDisposable
         else if (method == HttpMethod.Post || (uri is not { IsFile: true } && address.Contains("://")))
             transfer.Fail($"\"{address}\" is not a web address.");
         else
-            ReadShipped(uri is not null && address.StartsWith("file:", StringComparison.Ordinal) ? uri.LocalPath : address, method, transfer);
+            ReadShipped(address.Contains("://") ? uri!.LocalPath : address, method, transfer);
         return transfer;
     }
 

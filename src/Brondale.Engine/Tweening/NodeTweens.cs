@@ -45,9 +45,10 @@ public static class NodeTweens
         new Wobble(node, Wobble.Property.Scale, seconds, swing => swing % 2 == 0 ? strength : -strength);
 
     /// <inheritdoc cref="PunchScale(Node, Vector2, float)"/>
-    public static Tween PunchScale(this Node node, float strength, float seconds) => node.PunchScale(new Vector2(strength), seconds);
+    public static Tween PunchScale(this Node node, float strength, float seconds) =>
+        node.PunchScale(new Vector2(strength), seconds);
 
-    /// <summary>Turns the node at random by up to <paramref name="degrees"/> either way, ever less, until it is as it was.</summary>
+    /// <summary>Turns the node at random by up to <paramref name="degrees"/> either way, and back to rest.</summary>
     public static Tween ShakeRotation(this Node node, float degrees, float seconds) =>
         new Wobble(node, Wobble.Property.Rotation, seconds, _ => new(degrees * (node.Stage.Random.NextSingle() * 2 - 1)));
 

@@ -26,8 +26,8 @@ internal sealed class Wobble : Tween
     }
 
     private protected override void Begin() =>
-        _rest = _node.Stage.Tweens.Of(_node).OfType<Wobble>().FirstOrDefault(other => other.HasBegun && other._property == _property)
-            ?._rest ?? _property.Read(_node);
+        _rest = _node.Stage.Tweens.Of(_node).OfType<Wobble>()
+            .FirstOrDefault(other => other.HasBegun && other._property == _property)?._rest ?? _property.Read(_node);
 
     private protected override void Apply(float share)
     {

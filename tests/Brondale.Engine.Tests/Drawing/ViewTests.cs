@@ -83,6 +83,19 @@ public sealed class ViewTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_that_has_changed_size_is_drawn_once_more_to_be_sharp()
+    {
+        var picture = _bench.Show("""<Image sprite="gold"/>""");
+        _bench.Screen.Render().Dispose();
+        picture.Scale *= 2;
+
+        _bench.Screen.Render().Dispose();
+        Assert.True(_bench.Stage.View.NeedsRedraw);
+        _bench.Screen.Render().Dispose();
+        Assert.False(_bench.Stage.View.NeedsRedraw);
+    }
+
+    [Fact]
     public void A_sprite_renderer_is_told_when_it_enters_and_leaves_the_view_even_if_nothing_is_drawn()
     {
         var sprite = _bench.Show("""<Node scale="100"><Sprite name="it" sprite="gold"/></Node>""").Find("it");

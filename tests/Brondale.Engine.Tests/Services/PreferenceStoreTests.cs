@@ -32,7 +32,8 @@ public sealed class PreferenceStoreTests : IDisposable
 
         stage = Restart();
         Assert.Equal((id, "{\"a\":1}"), (stage.Device.Id, stage.Preferences.Get("Version")));
-        Assert.Equal(["金创药", "", null, null], new[] { "血药", "empty", "gone", "Version" }.Select(stage.ProtectedPreferences.Get));
+        Assert.Equal(["金创药", "", null, null],
+            new[] { "血药", "empty", "gone", "Version" }.Select(stage.ProtectedPreferences.Get));
     }
 
     [Fact]

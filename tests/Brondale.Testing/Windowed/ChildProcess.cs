@@ -48,6 +48,8 @@ public sealed class ChildProcess : IDisposable
         }
     }
 
+    private string LastLines => string.Join('\n', Lines.TakeLast(LinesReported));
+
     /// <summary>Waits in real time, and fails with the program's output if it ends first or takes too long.</summary>
     public void WaitUntil(string what, Func<bool> condition)
     {
@@ -55,7 +57,7 @@ public sealed class ChildProcess : IDisposable
         while (!condition())
         {
             if (clock.Elapsed > Patience || (_process.WaitForExit(Glance) && !HoldsAtTheEnd(condition)))
-                throw new TimeoutException($"Waited in vain until {what}. The output ends:\n{string.Join('\n', Lines.TakeLast(LinesReported))}");
+                throw new TimeoutException($"Waited in vain until {what}. The output ends:\n{LastLines}");
         }
     }
 
@@ -63,7 +65,8 @@ public sealed class ChildProcess : IDisposable
     public string WaitForLine(string text)
     {
         var index = -1;
-        WaitUntil($"\"{text}\" is printed", () => (index = Lines.ToList().FindIndex(_linesSeen, line => line.Contains(text))) >= 0);
+        WaitUntil($"\"{text}\" is printed",
+            () => (index = Lines.ToList().FindIndex(_linesSeen, line => line.Contains(text))) >= 0);
         _linesSeen = index + 1;
         return Lines[index];
     }

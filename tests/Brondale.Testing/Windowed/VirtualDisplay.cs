@@ -16,11 +16,19 @@ public sealed class VirtualDisplay : IDisposable
         _size = new(width, height);
 
         // The server picks a free number and prints it when it is ready.
-        _server = new("Xvfb", ["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-fbdir", _folder.Path, "-noreset", "-nolisten", "tcp"]);
+        _server = new("Xvfb",
+            ["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-fbdir", _folder.Path, "-noreset", "-nolisten", "tcp"]);
         string? number = null;
-        _server.WaitUntil("the display is ready", () => (number = _server.Lines.FirstOrDefault(line => ushort.TryParse(line, out _))) is not null);
+        _server.WaitUntil("the display is ready",
+            () => (number = _server.Lines.FirstOrDefault(line => ushort.TryParse(line, out _))) is not null);
         SpareKeys = new($":{number}");
-        Environment = new Dictionary<string, string?> { ["DISPLAY"] = $":{number}", ["WAYLAND_DISPLAY"] = null, ["XMODIFIERS"] = null };
+        Environment = new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = $":{number}",
+            ["WAYLAND_DISPLAY"] = null,
+            ["XMODIFIERS"] = null,
+            ["SDL_VIDEO_DRIVER"] = "x11",
+        };
     }
 
     /// <summary>The variables that make a program use this display.</summary>

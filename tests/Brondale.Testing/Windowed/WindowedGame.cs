@@ -19,7 +19,8 @@ public sealed class WindowedGame : IDisposable
 
     /// <param name="program">The assembly name of a program that the test project refers to, or the path of its assembly.</param>
     /// <param name="environment">More variables for the program.</param>
-    public WindowedGame(VirtualDisplay display, string program, string[]? args = null, Dictionary<string, string?>? environment = null)
+    public WindowedGame(
+        VirtualDisplay display, string program, string[]? args = null, Dictionary<string, string?>? environment = null)
     {
         _display = display;
         Process = Start(program, ["--data", Data.Path, .. args ?? []], display.Environment.Concat(environment ?? []));
@@ -49,10 +50,10 @@ public sealed class WindowedGame : IDisposable
     public IEnumerable<string> Errors => Process.Lines.Where(line => line.Contains("[Error]"));
 
     /// <summary>Starts a program without waiting for a window. It has no audio device unless the variables give it one.</summary>
-    public static ChildProcess Start(string program, string[] args, IEnumerable<KeyValuePair<string, string?>> environment) => new(
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
-        [Path.IsPathRooted(program) ? program : Path.Combine(AppContext.BaseDirectory, $"{program}.dll"), .. args],
-        environment.Prepend(new("SDL_AUDIO_DRIVER", "none")));
+    public static ChildProcess Start(string program, string[] args, IEnumerable<KeyValuePair<string, string?>> environment) =>
+        new(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
+            [Path.IsPathRooted(program) ? program : Path.Combine(AppContext.BaseDirectory, $"{program}.dll"), .. args],
+            environment.Prepend(new("SDL_AUDIO_DRIVER", "none")));
 
     public void Click(float x, float y) => Do([.. MoveTo(x, y), "click", "1"]);
 
