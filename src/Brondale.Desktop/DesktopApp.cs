@@ -21,6 +21,11 @@ public static class DesktopApp
             Console.Error.WriteLine(exception.Message);
             return 1;
         }
+        catch (Exception exception) when (exception.GetBaseException() is DllNotFoundException missing)
+        {
+            Console.Error.WriteLine($"A system library is missing; ./run installs those needed. {missing.Message.Split('\n')[0]}");
+            return 1;
+        }
     }
 
     /// <summary>Returns when the game has quit.</summary>
