@@ -37,6 +37,12 @@ public sealed record Settings
     /// <summary>The initialisation vector of the payload cipher: eight ASCII characters.</summary>
     public string CipherIv { get; init; } = "pG4v/ZaM";
 
+    /// <summary>The key under which the toolkit enciphers texts: eight ASCII characters.</summary>
+    public string TextCipherKey { get; init; } = "h3Rn8xVd";
+
+    /// <summary>The initialisation vector that goes with <see cref="TextCipherKey"/>: eight ASCII characters.</summary>
+    public string TextCipherIv { get; init; } = "Zc5mQ1ty";
+
     /// <summary>The number of the official chat group, which the help texts give to players. There is none by default.</summary>
     public string ChatGroupNumber { get; init; } = "";
 
@@ -69,6 +75,8 @@ public sealed record Settings
             return "\"ipUrl\" must be an IPv4 address and a port, such as 127.0.0.1:7100.";
         if (!IsCipherText(CipherKey) || !IsCipherText(CipherIv))
             return $"\"cipherKey\" and \"cipherIv\" must be {CipherTextLength} ASCII characters each.";
+        if (!IsCipherText(TextCipherKey) || !IsCipherText(TextCipherIv))
+            return $"\"textCipherKey\" and \"textCipherIv\" must be {CipherTextLength} ASCII characters each.";
         return null;
     }
 
