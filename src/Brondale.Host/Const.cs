@@ -16,6 +16,9 @@ public static class Const
     /// <inheritdoc cref="Settings.UpdateUrl"/>
     public static string updateUrl => Settings.Current.UpdateUrl;
 
+    /// <summary>The installed client's version, such as "1.0.0". Updates of the content leave it as it is.</summary>
+    public static string AppVersion { get; } = typeof(Const).Assembly.GetName().Version!.ToString(3);
+
     public static PlatForm GetCurPlatForm() =>
         OperatingSystem.IsAndroid() ? PlatForm.Android : OperatingSystem.IsIOS() ? PlatForm.IOS : PlatForm.PC;
 }

@@ -46,6 +46,24 @@ public sealed record Settings
     /// <summary>The number of the official chat group, which the help texts give to players. There is none by default.</summary>
     public string ChatGroupNumber { get; init; } = "";
 
+    /// <summary>The number that the version page gives for reaching support.</summary>
+    public string SupportNumber { get; init; } = "00000000";
+
+    /// <summary>The distribution platform's name at the login server: one lower-case word.</summary>
+    public string Channel { get; init; } = "local";
+
+    /// <summary>The game's identifier at the platform's account and play-time services: 18 letters and digits.</summary>
+    public string PlatformClientId { get; init; } = "brondalelocal00001";
+
+    /// <summary>The game's id at the advert service: seven digits.</summary>
+    public string AdAppId { get; init; } = "1000001";
+
+    /// <summary>The rewarded video's unit at the advert service: nine digits.</summary>
+    public string AdUnitId { get; init; } = "100000001";
+
+    /// <summary>What the stand-in for the play-time check answers; see <see cref="Platform.PlayTimeVerdict"/>.</summary>
+    public int PlayTimeCode { get; init; } = Platform.PlayTimeVerdict.MayPlay;
+
     /// <summary>Reads a JSON file whose keys are these properties in camel case. A key left out keeps its default.</summary>
     /// <exception cref="SettingsException">The file is missing, malformed or holds a value that cannot work.</exception>
     public static Settings Load(string path)
