@@ -22,7 +22,7 @@ public sealed class ToggleChange_BottomUI : ToggleFollower
 public sealed class ToggleColorChange : ToggleFollower
 {
     public Color on = Color.White, off = Color.White;
-    public Graphic[] gs = [];
+    public List<Graphic> gs = [];
 
     public override void Notify(bool isOn)
     {
