@@ -34,7 +34,9 @@ public sealed class EndlessScrollTests : IDisposable
         _list.InitData(3);
 
         Assert.Equal(240, Scroll.Content.Height);
-        Assert.Equal([("0", -10, 100), ("1", -115, 50), ("2", -170, 50)], InView.Select(view => (view.Name, view.AnchoredPosition.Y, view.Height)));
+        Assert.Equal(
+            [("0", -10, 100), ("1", -115, 50), ("2", -170, 50)],
+            InView.Select(view => (view.Name, view.AnchoredPosition.Y, view.Height)));
         Assert.Equal(9 + 4, Scroll.Content.Children.Count);
     }
 
@@ -124,7 +126,9 @@ public sealed class EndlessScrollTests : IDisposable
     [InlineData(Direction.Right, -1, 0)]
     public void A_pull_is_reported_once_and_only_when_released_far_enough_out(Direction side, int x, int y)
     {
-        Show(6, $"""isPull{side}="true" {side}PullLabel="再拉一点" {side}ReleaseLabel="松开刷新" labelOffset="50" pullValue="2" """,
+        Show(
+            6,
+            $"""isPull{side}="true" {side}PullLabel="再拉一点" {side}ReleaseLabel="松开刷新" labelOffset="50" pullValue="2" """,
             x == 0 ? ScrollType.Vertical : ScrollType.Horizontal);
         List<Direction> pulls = [];
         _list.OnPull = pulls.Add;
@@ -137,7 +141,6 @@ public sealed class EndlessScrollTests : IDisposable
             _bench.Send(new InputEvent.PointerPressed(start));
             _bench.Send(new InputEvent.PointerMoved(end));
             Assert.Equal(label, _bench.Screen.Texts.SingleOrDefault(text => !text.StartsWith('#')));
-            _bench.Screen.Save($"tmp-{side}{distance}");
             _bench.Send(new InputEvent.PointerReleased(end));
             _bench.Wait(2);
         }

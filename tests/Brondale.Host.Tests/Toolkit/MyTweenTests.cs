@@ -43,7 +43,7 @@ public sealed class MyTweenTests : IDisposable
     [InlineData(EaseType.Liner, 1, 4, false)]
     [InlineData(EaseType.CircIn, 1, 4, true)]
     [InlineData(EaseType.BounceOut, 0, 1, false)]
-    public void A_tween_lands_on_its_end_value_and_completes_in_that_frame(EaseType type, float seconds, int frames, bool realTime)
+    public void A_tween_completes_in_the_frame_that_it_lands_on_its_end(EaseType type, float seconds, int frames, bool realTime)
     {
         List<float> steps = [];
         var completions = 0;

@@ -120,7 +120,8 @@ public sealed class ViewBehaviourTests : IDisposable
         bar.SetStartPoint(new(1, 1));
         bar.SetEndPoint(new(1, 4));
         bar.FlashPosition();
-        Assert.Equal((new Vector2(300, 8), new Vector2(1, 2.5f), 90, -90), (_node.Size, _node.LocalPosition, _node.Rotation, child.Rotation));
+        Assert.Equal((new Vector2(300, 8), new Vector2(1, 2.5f)), (_node.Size, _node.LocalPosition));
+        Assert.Equal((90, -90), (_node.Rotation, child.Rotation));
     }
 
     [Fact]
@@ -130,8 +131,8 @@ public sealed class ViewBehaviourTests : IDisposable
             <Node>
               <Use type="Toggle" isOn="true"/>
               <Use type="ToggleChange_BottomUI" object="mark"/>
-              <Use type="ToggleColorChange" gs="a b" on="red" off="blue"/>
-              <Use type="ToggleTextChange" text="c" on="blue" off="red"/>
+              <Use type="ToggleColorChange" gs="a b" on="gold" off="muted"/>
+              <Use type="ToggleTextChange" text="c" on="muted" off="gold"/>
               <Node name="mark" active="false"/> <Text name="a"/> <Text name="b"/> <Text name="c"/>
             </Node>
             """);

@@ -1,6 +1,6 @@
 namespace Brondale.Host.Toolkit;
 
-/// <summary>A bar between two points in world units. Its own size is in sprite units, and its first child stays upright.</summary>
+/// <summary>A bar between two points in world units, itself sized in sprite units. Its first child stays upright.</summary>
 public sealed class RootMark : Component
 {
     private Vector2 startPoint, endPoint;

@@ -174,7 +174,7 @@ public sealed partial class EndlessScroll : Component
         return end + after;
     }
 
-    /// <summary>Makes the pool if there is none. Its size follows from the mean entry, so it waits for the first entries.</summary>
+    /// <summary>Makes the pool if there is none. It is sized by the mean entry, so it waits for entries.</summary>
     public void CreateViews()
     {
         if (_views.Length > 0 || _sizes.Count == 0)

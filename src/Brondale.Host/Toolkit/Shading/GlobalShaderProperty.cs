@@ -3,7 +3,7 @@ using Brondale.Engine.Services;
 
 namespace Brondale.Host.Toolkit;
 
-/// <summary>Publishes the characters' lookup textures, and colours for them that follow the scene's main and ambient light.</summary>
+/// <summary>Publishes the characters' lookup textures, and colours that follow the scene's main and ambient light.</summary>
 public sealed class GlobalShaderProperty : Component
 {
     /// <summary>The value of a light that gives <see cref="CharLightMaxBrightness"/>.</summary>
@@ -61,7 +61,8 @@ public sealed class GlobalShaderProperty : Component
         _oldLight = (color, intensity);
         var lit = new Color(color.R * intensity, color.G * intensity, color.B * intensity);
         var brightness = float.Lerp(CharLightStandardBrightness, CharLightMaxBrightness, (ValueOf(lit) - 1) / (BrightLight - 1));
-        Stage.Shaders.Colors["_QZCharLight"] = Retone(lit, CharLightSaturationScale, Math.Max(brightness, CharLightMinBrightness));
+        Stage.Shaders.Colors["_QZCharLight"] =
+            Retone(lit, CharLightSaturationScale, Math.Max(brightness, CharLightMinBrightness));
     }
 
     private void PublishAmbient(Color ambient)

@@ -12,10 +12,10 @@ public sealed class LookAt : Component
 
     private int per;
 
-    /// <summary>Set it to the map's lower left corner, after <see cref="Flash"/>; it reads as the camera's lowest position.</summary>
+    /// <summary>Set it to the map's lower left corner, after <see cref="Flash"/>; it reads as the lowest position.</summary>
     public static Vector2 minSize { get; set => field = value + cameraSize; }
 
-    /// <summary>Set it to the map's upper right corner, after <see cref="Flash"/>; it reads as the camera's highest position.</summary>
+    /// <summary>Set it to the map's upper right corner, after <see cref="Flash"/>; it reads as the highest position.</summary>
     public static Vector2 maxSize { get; set => field = value - cameraSize; }
 
     public Node? target { get; set; }

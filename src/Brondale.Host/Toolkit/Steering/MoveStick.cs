@@ -55,7 +55,7 @@ public sealed class MoveStick : Component
 
     public bool InRectRange(Vector2 screenPos) => Area.Rect.Contains(Area.ScreenToLocal(screenPos));
 
-    /// <summary>Moves the whole joystick to a point of the screen. Answers false, and stays, if that is out of its area.</summary>
+    /// <summary>Moves the whole joystick to a point of the screen. Outside its area it stays and answers false.</summary>
     public bool SetCirclePosition(Vector2 screenPos)
     {
         if (!InRectRange(screenPos))
