@@ -11,7 +11,7 @@ internal static class Values
     {
         var t when t == typeof(string) => attribute.Value.Replace("\\n", "\n", StringComparison.Ordinal),
         var t when t == typeof(bool) => Flag(attribute),
-        var t when t == typeof(int) => Integer(attribute),
+        var t when t == typeof(int) => (int?)theme.FindLength(attribute.Value) ?? Integer(attribute),
         var t when t == typeof(long) => (long)Integer(attribute),
         var t when t == typeof(float) => Number(attribute, theme),
         var t when t == typeof(double) => (double)Number(attribute, theme),

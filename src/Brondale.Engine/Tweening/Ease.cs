@@ -8,6 +8,7 @@ public enum Ease
     OutQuad,
     InOutQuad,
     InOutSine,
+    InOutExpo,
 
     /// <summary>Overshoots the end a little and settles back.</summary>
     OutBack,
@@ -24,6 +25,7 @@ internal static class Easing
         Ease.OutQuad => time * (2 - time),
         Ease.InOutQuad => time < 0.5f ? 2 * time * time : 1 - 2 * (1 - time) * (1 - time),
         Ease.InOutSine => (1 - float.CosPi(time)) / 2,
+        Ease.InOutExpo => time < 0.5f ? float.Exp2(20 * time - 11) : 1 - float.Exp2(9 - 20 * time),
         Ease.OutBack => 1 + (time - 1) * (time - 1) * ((Overshoot + 1) * (time - 1) + Overshoot),
         _ => time,
     };

@@ -60,6 +60,10 @@ public static class ResourcesLoader
         return layout;
     }
 
+    /// <summary>Builds a layout that must be there.</summary>
+    public static Node Instantiate(string path, Node? parent) =>
+        LoadLayout(path)?.Instantiate(parent) ?? throw new MissingNodeException($"There is no layout \"{path}\".");
+
     public static Layout? getItemCnfLayout() => LoadLayout("item/itemCnf");
 
     public static AudioClip? GetSound(string path, Action<AudioClip?>? action = null) => Load(SoundFolder + path, action);

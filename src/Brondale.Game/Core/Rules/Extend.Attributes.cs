@@ -45,28 +45,10 @@ public static partial class Extend
     }
 
     /// <summary>Adds all fields but accuracy, luck, attack speed, experience bonus and the two recoveries.</summary>
-    public static void Add(this Attribute attribute, Attribute add)
-    {
-        attribute.Hpmax += add.Hpmax;
-        attribute.Mpmax += add.Mpmax;
-        attribute.Atkmin += add.Atkmin;
-        attribute.Atkmax += add.Atkmax;
-        attribute.Defmin += add.Defmin;
-        attribute.Defmax += add.Defmax;
-        attribute.DmgIncr += add.DmgIncr;
-        attribute.DmgDesc += add.DmgDesc;
-        attribute.Critical += add.Critical;
-        attribute.CriticalDmg += add.CriticalDmg;
-        attribute.HpPercent += add.HpPercent;
-        attribute.MpPercent += add.MpPercent;
-        attribute.AttackRate += add.AttackRate;
-        attribute.DefRate += add.DefRate;
-        attribute.SuckBlood += add.SuckBlood;
-        attribute.IgnoreDef += add.IgnoreDef;
-        attribute.Batter += add.Batter;
-        attribute.GoldGainUp += add.GoldGainUp;
-        attribute.SkillCdDown += add.SkillCdDown;
-    }
+    public static void Add(this Attribute attribute, Attribute add) => Combine(attribute, add, (own, added) => own + added);
+
+    /// <summary>Scales the fields that <see cref="Add(Attribute, Attribute)"/> adds, in single precision and toward zero.</summary>
+    public static void Rate(this Attribute attribute, float rate) => Combine(attribute, attribute, (own, _) => (long)(own * rate));
 
     /// <summary>Sets the base attributes of an item's row: attack, and defence or, for a blood stone, recovery.</summary>
     public static void ReadItemCnf(this Attribute a, PlanTable.Item cnf)
@@ -82,4 +64,27 @@ public static partial class Extend
     public static long BattleCnt(this Attribute a) =>
         a.Hpmax * 2 + a.Mpmax + a.Atkmin * 5L + a.Atkmax * 4L + a.Defmin * 6L + a.Defmax * 5L + a.Critical * 50L + a.Luck * 50L +
         a.DmgIncr * 20L + a.CriticalDmg * 20L + a.DmgDesc * 30L + (900L - a.AtkSpeed) * 10;
+
+    private static void Combine(Attribute a, Attribute b, Func<long, long, long> combine)
+    {
+        a.Hpmax = combine(a.Hpmax, b.Hpmax);
+        a.Mpmax = (int)combine(a.Mpmax, b.Mpmax);
+        a.Atkmin = (int)combine(a.Atkmin, b.Atkmin);
+        a.Atkmax = (int)combine(a.Atkmax, b.Atkmax);
+        a.Defmin = (int)combine(a.Defmin, b.Defmin);
+        a.Defmax = (int)combine(a.Defmax, b.Defmax);
+        a.DmgIncr = (int)combine(a.DmgIncr, b.DmgIncr);
+        a.DmgDesc = (int)combine(a.DmgDesc, b.DmgDesc);
+        a.Critical = (int)combine(a.Critical, b.Critical);
+        a.CriticalDmg = (int)combine(a.CriticalDmg, b.CriticalDmg);
+        a.HpPercent = (int)combine(a.HpPercent, b.HpPercent);
+        a.MpPercent = (int)combine(a.MpPercent, b.MpPercent);
+        a.AttackRate = (int)combine(a.AttackRate, b.AttackRate);
+        a.DefRate = (int)combine(a.DefRate, b.DefRate);
+        a.SuckBlood = (int)combine(a.SuckBlood, b.SuckBlood);
+        a.IgnoreDef = (int)combine(a.IgnoreDef, b.IgnoreDef);
+        a.Batter = (int)combine(a.Batter, b.Batter);
+        a.GoldGainUp = (int)combine(a.GoldGainUp, b.GoldGainUp);
+        a.SkillCdDown = (int)combine(a.SkillCdDown, b.SkillCdDown);
+    }
 }
