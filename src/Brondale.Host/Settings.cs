@@ -2,6 +2,7 @@ using System.Net;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using ScriptAdapter;
 
 namespace Brondale.Host;
 
@@ -27,6 +28,9 @@ public sealed record Settings
 
     /// <summary>The update server: host, port and path, without a scheme.</summary>
     public string UpdateUrl { get; init; } = "127.0.0.1:7180/update";
+
+    /// <summary>The <see cref="PublisherKey"/> whose signature lets downloaded code run. Without one only shipped code runs.</summary>
+    public string ScriptPublicKey { get; init; } = "";
 
     /// <summary>The log server: host and port, joined by a colon.</summary>
     public string LogOrigin { get; init; } = "127.0.0.1:7180";
@@ -95,6 +99,9 @@ public sealed record Settings
             return $"\"cipherKey\" and \"cipherIv\" must be {CipherTextLength} ASCII characters each.";
         if (!IsCipherText(TextCipherKey) || !IsCipherText(TextCipherIv))
             return $"\"textCipherKey\" and \"textCipherIv\" must be {CipherTextLength} ASCII characters each.";
+        using var key = ScriptPublicKey.Length > 0 ? PublisherKey.Parse(ScriptPublicKey) : null;
+        if (ScriptPublicKey.Length > 0 && key is null)
+            return "\"scriptPublicKey\" must be an ECDSA P-256 public key, as the packer's keygen command prints it.";
         return null;
     }
 

@@ -2,8 +2,7 @@ using System.Reflection;
 using Brondale.Engine;
 using Brondale.Engine.Assets;
 using Brondale.Engine.Layouts;
-using Brondale.Engine.Scenes;
-using Brondale.Host;
+using ScriptAdapter;
 
 namespace Brondale.Packer;
 
@@ -16,11 +15,7 @@ public static class LayoutLint
         foreach (var package in packages)
             stage.Packages.Add(package);
 
-        var components = new[] { typeof(Settings).Assembly, game }
-            .SelectMany(assembly => assembly.GetTypes())
-            .Where(type => type.IsSubclassOf(typeof(Component)))
-            .ToList();
-        stage.Layouts.ComponentFinder = name => components.Find(type => type.FullName == name || type.Name == name);
+        stage.Layouts.ComponentFinder = new ComponentCatalog(game).Find;
 
         var faults = stage.Layouts.Paths.Select(path => FaultOf(stage.Layouts.Find(path)!, assetsFolder)).OfType<Exception>().ToList();
         if (faults.Count > 0)

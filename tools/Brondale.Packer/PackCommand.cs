@@ -8,16 +8,13 @@ namespace Brondale.Packer;
 /// <summary>Turns the assets folder and the game assembly into the shipped files.</summary>
 public static class PackCommand
 {
-    private const string ScriptPackage = "scripts_p";
-    private const string ScriptAsset = "scripts";
-
     public static UpdateManifest Run(AssetFolder assets, string gameAssembly, string output, TimeProvider time)
     {
         var code = File.ReadAllBytes(gameAssembly);
         var builder = new PackageBuilder(assets, assets.Cache);
         List<Package> packages =
         [
-            new(ScriptPackage, [new TextAsset(ScriptAsset, code)]),
+            new ScriptCode(code).ToPackage(),
             .. assets.Packages.Select(builder.Build),
         ];
 

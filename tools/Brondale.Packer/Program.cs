@@ -3,6 +3,8 @@ using Brondale.Packer;
 
 const string Usage = """
     usage: Brondale.Packer pack ASSETS GAME.dll OUT       write the shipped files; the build runs this
+           Brondale.Packer keygen KEY.pem                 make the key that signs updates, and print its public half
+           Brondale.Packer publish SHIPPED KEY.pem OUT    write a build's files as an update, with its code signed
            Brondale.Packer sheet PREFIX OUT.png [ZOOM]    draw the sprites whose names start with PREFIX
            Brondale.Packer listen PREFIX FOLDER           write the sounds whose names start with PREFIX as WAV files
     """;
@@ -13,6 +15,12 @@ try
     {
         case ["pack", var assets, var gameAssembly, var output]:
             PackCommand.Run(new(assets), gameAssembly, output, TimeProvider.System);
+            return 0;
+        case ["keygen", var keyFile]:
+            Console.WriteLine($"\"scriptPublicKey\": \"{PublishCommand.CreateKey(keyFile)}\"");
+            return 0;
+        case ["publish", var shipped, var keyFile, var output]:
+            Console.WriteLine($"Published version {PublishCommand.Run(shipped, keyFile, output, TimeProvider.System).Version}.");
             return 0;
         case ["sheet", var prefix, var output]:
             SheetCommand.Run(prefix, output, zoom: 1);
@@ -29,7 +37,7 @@ try
             return 2;
     }
 }
-catch (Exception exception) when (Faults(exception).All(fault => fault is SourceException or IOException))
+catch (Exception exception) when (Faults(exception).All(fault => fault is SourceException or IOException or InvalidDataException))
 {
     foreach (var message in Faults(exception).Select(fault => fault.Message).Distinct())
         Console.Error.WriteLine(message);

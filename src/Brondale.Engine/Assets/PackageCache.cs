@@ -16,6 +16,13 @@ public sealed class PackageCache(string folder)
     public static bool IsValidName(string name) =>
         name.Length > 0 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
 
+    /// <exception cref="InvalidDataException">The file does not have that hash.</exception>
+    public static void Verify(string name, ContentHash hash, byte[] file)
+    {
+        if (ContentHash.Of(file) != hash)
+            throw new InvalidDataException($"The asset package {name} is damaged: it does not have the hash {hash}.");
+    }
+
     public IReadOnlyList<ContentHash> Versions(string name)
     {
         List<ContentHash> versions = [];
@@ -44,8 +51,7 @@ public sealed class PackageCache(string folder)
     /// <exception cref="InvalidDataException">The file does not have that hash.</exception>
     public void Write(string name, ContentHash hash, byte[] file)
     {
-        if (ContentHash.Of(file) != hash)
-            throw new InvalidDataException($"The asset package {name} is damaged: it does not have the hash {hash}.");
+        Verify(name, hash, file);
         Attempt(() => AtomicFile.Write(PathOf(name, hash), file));
     }
 

@@ -1,4 +1,3 @@
-using System.IO;
 using Brondale.Engine.Assets;
 using Brondale.Engine.Diagnostics;
 using Brondale.Engine.Layouts;
@@ -12,11 +11,11 @@ namespace ScriptAdapter;
 /// </summary>
 public static class HUResources
 {
-    public const string PackageSuffix = "_p";
+    public const string PackageSuffix = ScriptLoader.PackageSuffix;
 
     private static readonly OrderedDictionary<string, Package> mAssetBundles = [];
 
-    public static string AssetBundleFolder => Path.Combine(Stage.Current.ShippedFolder, PackageIndex.Name);
+    public static string AssetBundleFolder => ScriptLoader.AssetBundleFolder;
 
     /// <exception cref="ArgumentException">A package of that name is registered already.</exception>
     public static void AddAssetBundle(Package assetBundle)

@@ -1,0 +1,130 @@
+using Brondale.Engine.Assets;
+using Brondale.Engine.Diagnostics;
+using Brondale.Engine.Routines;
+
+namespace ScriptAdapter;
+
+public sealed partial class AssetBundleUpdate
+{
+    /// <summary>Fetches a manifest. One that cannot be read is a failure like any other.</summary>
+    public IEnumerator<Wait> LoadConfig(string path, Action<string>? onException, Action<UpdateManifest> callback) => Persist(
+        done => AssetBundleLoader.LoadTextAsset(path, (error, text) =>
+        {
+            var manifest = ScriptAdapter.UpdateManifest.Read(text);
+            if (manifest is null && text is not null)
+                EngineLog.Error(text);
+            done(error ?? $"{path} is not a usable manifest.", manifest);
+        }),
+        callback,
+        onException);
+
+    /// <summary>Loads the shipped package that holds the <see cref="PackageIndex"/>.</summary>
+    public IEnumerator<Wait> LoadAssetBundleManifest(Action<string>? onException, Action<Package> callback) =>
+        Persist(done => AssetBundleLoader.LoadAssetBundleManifest(HUResources.AssetBundleFolder, done), callback, onException);
+
+    /// <summary>Registers a shipped package after those that it depends on.</summary>
+    public IEnumerator<Wait> LoadDependencies(
+        UpdateItem item, Action<Package?>? result, PackageIndex index, Action<string>? onException, UpdateManifest manifest)
+    {
+        var folder = HUResources.AssetBundleFolder;
+        foreach (var dependency in index.DependenciesOf(item.Name))
+            yield return Wait.For(LoadAssetBundle(folder, dependency, manifest.Items, null, onException));
+        yield return Wait.For(LoadAssetBundle(folder, item.Name, manifest.Items, result, onException));
+    }
+
+    /// <summary>Registers a package of the remote manifest in place of its namesake; an unchanged one comes from the cache.</summary>
+    public IEnumerator<Wait> Download(UpdateItem item, Action<Package?>? callback, Action<string>? onException)
+    {
+        HUResources.RemoveAssetBundle(item.Name, false);
+        curDataSize = item.Size;
+        if (cacheManifest?.Items.GetValueOrDefault(item.Name)?.GetHash() == item.GetHash())
+        {
+            EngineLog.Info("local cache");
+            yield return Wait.For(LoadAssetBundle(GetCache(), item.Name, cacheManifest.Items, callback, onException));
+        }
+        else
+            yield return Wait.For(LoadRemote(item, callback, onException));
+    }
+
+    /// <summary>Registers a package from a folder, or else from the server. One that is registered already gives null.</summary>
+    public IEnumerator<Wait> LoadAssetBundle(
+        string? path, string name, IReadOnlyDictionary<string, UpdateItem> items, Action<Package?>? callback,
+        Action<string>? onException)
+    {
+        if (HUResources.Contains(name))
+        {
+            callback?.Invoke(null);
+            yield break;
+        }
+
+        if (path is not null && path != RemoteAssetBundle)
+        {
+            (string Error, Package? Package) outcome = default;
+            yield return Wait.For(
+                AssetBundleLoader.LoadAssetBundle(path, name, items[name].GetHash(), 0, (error, package) => outcome = (error, package)));
+            if (outcome.Package is { } found)
+            {
+                Register(found, callback);
+                yield break;
+            }
+
+            yield return Fail(outcome.Error, null);
+        }
+
+        yield return Wait.For(LoadRemote(items[name], callback, onException));
+    }
+
+    /// <summary>Asks the server for the size of each package.</summary>
+    public IEnumerator<Wait> PackageSize(UpdateItem[] items, Action<List<long>> callback, Action<string>? onException)
+    {
+        List<long> sizes = [];
+        foreach (var item in items)
+        {
+            yield return Wait.For(Persist<long?>(
+                done => AssetBundleLoader.LoadAssetBundleSize(
+                    RemoteAssetBundle + item.Name, (error, size) => done(error, error.Length == 0 ? size : null)),
+                size => sizes.Add(size!.Value),
+                _ => onException?.Invoke($"{item.Name} 获取文件大小失败")));
+        }
+
+        callback(sizes);
+    }
+
+    private static void Register(Package package, Action<Package?>? callback)
+    {
+        HUResources.AddAssetBundle(package);
+        callback?.Invoke(package);
+    }
+
+    private IEnumerator<Wait> LoadRemote(UpdateItem item, Action<Package?>? callback, Action<string>? onException) =>
+        Persist<Package>(
+            done => AssetBundleLoader.LoadAssetBundle(RemoteAssetBundle, item.Name, item.GetHash(), 0, done),
+            package => Register(package, callback),
+            onException);
+
+    /// <summary>Repeats a request until it gives a result.</summary>
+    private IEnumerator<Wait> Persist<T>(
+        Func<Action<string, T?>, IEnumerator<Wait>> request, Action<T> onSuccess, Action<string>? onException)
+    {
+        while (true)
+        {
+            (string Error, T? Result) outcome = default;
+            yield return Wait.For(request((error, result) => outcome = (error, result)));
+            if (outcome.Result is { } value)
+            {
+                onSuccess(value);
+                yield break;
+            }
+
+            yield return Fail(outcome.Error, onException);
+        }
+    }
+
+    /// <summary>Logs and reports a failure, and gives the wait before the next try.</summary>
+    private Wait Fail(string error, Action<string>? onException)
+    {
+        EngineLog.Error(error);
+        onException?.Invoke(error);
+        return Wait.Until(() => TryContinue?.Invoke() ?? true);
+    }
+}

@@ -1,0 +1,81 @@
+using Brondale.Engine.Diagnostics;
+using Brondale.Engine.Routines;
+using Brondale.Host;
+using Brondale.Host.Startup;
+using Brondale.Host.Toolkit;
+
+namespace ScriptAdapter;
+
+/// <summary>The update screen: it runs the update, offers retry or quit when a step fails, and ends in the main scene.</summary>
+public sealed class HotUpdate : Component
+{
+    private const long Kilo = 1024;
+    private const long Mega = Kilo * Kilo;
+
+    private AssetBundleUpdate assetBundleUpdate = null!;
+    private Image progressImage = null!;
+    private Node _dialog = null!;
+    private bool tryContinue;
+    private bool end;
+
+    /// <summary>The speed line for that many bytes a second.</summary>
+    public static string Convert(long value)
+    {
+        var (number, unit) = value switch
+        {
+            < Kilo => (value, "b/s"),
+            < Mega => (value / Kilo, "k/s"),
+            _ => (value / Mega, "m/s"),
+        };
+        var (received, size) = (AssetBundleUpdate.downloadSize, AssetBundleUpdate.curDataSize);
+        return size == 0
+            ? $"解压中... (不消耗流量)速率:{number}{unit}"
+            : $"下载速度 ({UtilsExtend.NumShow(received)}/{UtilsExtend.NumShow(size)} )  {number} {unit}";
+    }
+
+    protected override void OnFirstFrame()
+    {
+        progressImage = Node.Find<Image>("pgsDownloader/val");
+        progressImage.FillAmount = 0;
+        _dialog = Node.Find("Dialog");
+        _dialog.Find<Button>("btnOk").Clicked = () => (tryContinue, _dialog.Active) = (true, false);
+        _dialog.Find<Button>("btnCancel").Clicked = Stage.Quit;
+
+        assetBundleUpdate = new(Const.updateUrl, Stage.ShippedFolder);
+        StartRoutine(RunUpdate());
+        StartRoutine(Speed());
+    }
+
+    private IEnumerator<Wait> RunUpdate() => assetBundleUpdate.Start(ShowProgress, EnterMainScene, OfferRetry);
+
+    private IEnumerator<Wait> Speed()
+    {
+        var speedText = Node.Find<Label>("pgsDownloader/txtSpeed");
+        while (!end)
+        {
+            if (AssetBundleUpdate.downloadSpeed != 0)
+                (speedText.Node.Active, speedText.Text) = (true, Convert(AssetBundleUpdate.downloadSpeed));
+            yield return Wait.NextFrame;
+        }
+    }
+
+    private void ShowProgress(LoadingItem progress)
+    {
+        var done = progress.Index + 1;
+        progressImage.FillAmount = (float)done / progress.Length;
+        Node.Find<Label>("pgsDownloader/txtProgress").Text = $"{done}/{progress.Length}";
+    }
+
+    private void EnterMainScene()
+    {
+        end = true;
+        Stage.Scenes.Load(Client.MainScene);
+    }
+
+    private void OfferRetry(string error)
+    {
+        EngineLog.Info(error);
+        (tryContinue, _dialog.Active) = (false, true);
+        assetBundleUpdate.TryContinue = () => tryContinue;
+    }
+}

@@ -1,0 +1,135 @@
+using System.Globalization;
+using Brondale.Engine.Assets;
+using Brondale.Engine.Routines;
+using Brondale.Engine.Services;
+
+namespace ScriptAdapter;
+
+/// <summary>One version of a package, by which the cache knows it.</summary>
+public readonly record struct CachedPackage(string Name, ContentHash Hash);
+
+/// <summary>
+/// The requests of the start-up, as routines. Each ends by calling back with an error text and a result; an empty or null text
+/// means success. Nothing is logged or tried again. Packages are checked by their hash, so every <c>crc</c> is ignored.
+/// </summary>
+public static class AssetBundleLoader
+{
+    /// <summary>The bytes that the running package transfer has received.</summary>
+    public static long downloadSize { get; private set; }
+
+    /// <summary>Bytes a second, over the last frame in which any arrived.</summary>
+    public static long downloadSpeed { get; private set; }
+
+    private static WebService Web => Stage.Current.Web;
+
+    /// <summary>Loads one version of a package, from the cache if it is there, and leaves it as the only cached one.</summary>
+    public static IEnumerator<Wait> LoadAssetBundle(
+        string address, string name, ContentHash hash, uint crc, Action<string, Package?> callback)
+    {
+        // Files on this machine arrive at once; without this a whole update would pass before anything is drawn.
+        yield return Wait.NextFrame;
+        yield return Wait.For(LoadAssetBundle(Join(address, name), new CachedPackage(name, hash), crc, (error, package) =>
+        {
+            if (package is not null)
+                PackageStore.Cache?.KeepOnly(name, hash);
+            callback(error, package);
+        }));
+    }
+
+    /// <summary>Loads a package without the cache.</summary>
+    public static IEnumerator<Wait> LoadAssetBundle(string address, string name, uint crc, Action<string, Package?> callback) =>
+        Finish(() => Web.Get(Join(address, name)), transfer => Deliver(transfer.Error, () => Open(transfer.Bytes, name), callback));
+
+    /// <summary>Loads a package from the cache, or else from exactly that address into the cache.</summary>
+    public static IEnumerator<Wait> LoadAssetBundle(
+        string address, CachedPackage wanted, uint crc, Action<string, Package?> callback)
+    {
+        downloadSize = 0;
+        if (PackageStore.Cache?.Read(wanted.Name, wanted.Hash) is { } cached)
+        {
+            Deliver(null, () => Open(cached, wanted.Name), callback);
+            yield break;
+        }
+
+        var transfer = Web.Get(address);
+        yield return Wait.For(Measure(transfer));
+        Deliver(transfer.Error, () => Accept(transfer.Bytes, wanted), callback);
+    }
+
+    /// <summary>Gives -1 with an error, and 0 when the server does not tell the size.</summary>
+    public static IEnumerator<Wait> LoadAssetBundleSize(string address, Action<string, long> callback) =>
+        Finish(() => Web.Head(address), transfer => callback(
+            transfer.Error ?? "",
+            transfer.Error is not null ? -1
+            : long.TryParse(transfer.Header("CONTENT-LENGTH"), CultureInfo.InvariantCulture, out var size) ? size : 0));
+
+    /// <summary>Loads the package that is named after its folder: the <see cref="PackageIndex"/>.</summary>
+    public static IEnumerator<Wait> LoadAssetBundleManifest(string address, Action<string, Package?> callback) =>
+        LoadAssetBundle(address, Path.GetFileNameWithoutExtension(address), 0, callback);
+
+    public static IEnumerator<Wait> LoadTextAsset(string address, Action<string?, string?> callback) =>
+        Finish(() => Web.Get(address), transfer => callback(transfer.Error, transfer.Error is null ? transfer.Text : null));
+
+    public static IEnumerator<Wait> LoadByteAsset(string address, Action<string?, byte[]?> callback) =>
+        Finish(() => Web.Get(address), transfer => callback(transfer.Error, transfer.Error is null ? transfer.Bytes : null));
+
+    private static string Join(string address, string name) => address.EndsWith('/') ? address + name : $"{address}/{name}";
+
+    private static IEnumerator<Wait> Finish(Func<Transfer> send, Action<Transfer> onDone)
+    {
+        var transfer = send();
+        if (!transfer.IsDone)
+            yield return transfer;
+        onDone(transfer);
+    }
+
+    private static IEnumerator<Wait> Measure(Transfer transfer)
+    {
+        var clock = Stage.Current.Clock;
+        while (!transfer.IsDone)
+        {
+            var since = clock.RealTime;
+            yield return Wait.NextFrame;
+
+            var (received, seconds) = (transfer.BytesReceived, (float)(clock.RealTime - since));
+            if (received != downloadSize && seconds > 0)
+                downloadSpeed = (long)((received - downloadSize) / seconds);
+            downloadSize = received;
+        }
+
+        downloadSize = transfer.BytesReceived;
+    }
+
+    private static void Deliver(string? error, Func<Package> open, Action<string, Package?> callback)
+    {
+        Package? package = null;
+        try
+        {
+            package = error is null ? open() : null;
+        }
+        catch (InvalidDataException exception)
+        {
+            error = exception.Message;
+        }
+
+        callback(error ?? "", package);
+    }
+
+    private static Package Open(byte[] file, string name) => Package.Load(file) is var package && package.Name == name
+        ? package
+        : throw new InvalidDataException($"The file {name} holds another asset package.");
+
+    /// <summary>Opens a transferred file and caches it, if it is what was asked for and any code in it may run.</summary>
+    private static Package Accept(byte[] file, CachedPackage wanted)
+    {
+        var package = Open(file, wanted.Name);
+        if (wanted.Name == ScriptLoader.ScriptPackage && ScriptCode.In(package)?.IsTrusted() != true)
+            throw new InvalidDataException(ScriptCode.Refusal);
+
+        if (PackageStore.Cache is { } cache)
+            cache.Write(wanted.Name, wanted.Hash, file);
+        else
+            PackageCache.Verify(wanted.Name, wanted.Hash, file);
+        return package;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Security.Cryptography;
+using System.Text;
+using Brondale.Engine.Assets;
+using ScriptAdapter;
+
+namespace Brondale.Packer;
+
+/// <summary>Turns a build's shipped files into an update: the update server's folder, with the code signed.</summary>
+public static class PublishCommand
+{
+    /// <summary>Writes a new private key, and gives the setting by which clients trust it.</summary>
+    public static string CreateKey(string keyFile)
+    {
+        if (File.Exists(keyFile))
+            throw new IOException($"{keyFile} exists already; installed clients would refuse code signed with another key.");
+        using var key = PublisherKey.Create();
+        AtomicFile.Write(keyFile, Encoding.ASCII.GetBytes(key.ExportPkcs8PrivateKeyPem()), isPrivate: true);
+        return PublisherKey.ToSetting(key);
+    }
+
+    public static UpdateManifest Run(string shipped, string keyFile, string serverFolder, TimeProvider time)
+    {
+        using var key = ReadKey(keyFile);
+        var output = Path.Combine(serverFolder, UpdateManifest.PlatformFolder);
+        var manifest = UpdateManifest.Read(File.ReadAllText(Path.Combine(shipped, UpdateManifest.FileName)))
+            ?? throw new IOException($"{shipped} holds no usable manifest.");
+        var packages = manifest.Items.Keys
+            .Select(name => Package.Load(File.ReadAllBytes(PackageFile(shipped, name))))
+            .Select(package => ScriptCode.In(package) is { } code ? Sign(code, key, output).ToPackage() : package);
+        return new ShippedFiles(output, time).Write([.. packages]);
+    }
+
+    /// <summary>No two signatures are alike, so unchanged code keeps its published one and is not downloaded again.</summary>
+    private static ScriptCode Sign(ScriptCode code, ECDsa key, string output)
+    {
+        var file = PackageFile(output, ScriptLoader.ScriptPackage);
+        var kept = code with { Signature = File.Exists(file) ? ScriptCode.In(Package.Load(File.ReadAllBytes(file)))?.Signature : null };
+        return kept.IsSignedWith(key) ? kept : code.SignedWith(key);
+    }
+
+    private static string PackageFile(string folder, string name) => Path.Combine(folder, PackageIndex.Name, name);
+
+    private static ECDsa ReadKey(string keyFile)
+    {
+        var (pem, key) = (File.ReadAllText(keyFile), ECDsa.Create());
+        try
+        {
+            key.ImportFromPem(pem);
+            return pem.Contains("PRIVATE KEY") && PublisherKey.IsSuitable(key) ? key : throw new CryptographicException();
+        }
+        catch (Exception exception) when (exception is ArgumentException or CryptographicException)
+        {
+            key.Dispose();
+            throw new IOException($"{keyFile} holds no private ECDSA P-256 key.", exception);
+        }
+    }
+}
