@@ -18,10 +18,9 @@ public static class PublishCommand
         return PublisherKey.ToSetting(key);
     }
 
-    public static UpdateManifest Run(string shipped, string keyFile, string serverFolder, TimeProvider time)
+    public static UpdateManifest Run(string shipped, string keyFile, string output, TimeProvider time)
     {
         using var key = ReadKey(keyFile);
-        var output = Path.Combine(serverFolder, UpdateManifest.PlatformFolder);
         var manifest = UpdateManifest.Read(File.ReadAllText(Path.Combine(shipped, UpdateManifest.FileName)))
             ?? throw new IOException($"{shipped} holds no usable manifest.");
         var packages = manifest.Items.Keys

@@ -1,4 +1,5 @@
 using Brondale.Engine.Tweening;
+using Brondale.Host.Toolkit;
 
 namespace Brondale.Game.Core;
 
@@ -12,7 +13,7 @@ public sealed class ProgressBar : Component
     {
         var bar = Node.Find<Image>("bar/val");
         var label = Node.Find<Label>("Text");
-        var end = Stage.Time.GetUtcNow().ToUnixTimeSeconds() + sec;
+        var end = UtilsExtend.CurTimeOfSeconds() + sec;
 
         bar.KillTweens();
         Node.Active = true;
@@ -22,7 +23,7 @@ public sealed class ProgressBar : Component
 
         void Count()
         {
-            var left = end - Stage.Time.GetUtcNow().ToUnixTimeSeconds();
+            var left = end - UtilsExtend.CurTimeOfSeconds();
             label.Text = $"剩余{left}秒后{line}";
             if (left <= 0)
                 bar.KillTweens(complete: true);

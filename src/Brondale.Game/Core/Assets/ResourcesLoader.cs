@@ -1,6 +1,7 @@
 using Brondale.Engine.Assets;
 using Brondale.Engine.Diagnostics;
 using Brondale.Engine.Layouts;
+using Brondale.Host.Toolkit;
 using PlanTable;
 using ScriptAdapter;
 
@@ -127,5 +128,5 @@ public static class ResourcesLoader
     }
 
     private static T[] ByNumber<T>(IEnumerable<T> assets) where T : Asset =>
-        [.. assets.OrderBy(asset => asset.Name.Where(char.IsAsciiDigit).Aggregate(0, (sum, digit) => sum * 10 + digit - 48))];
+        [.. assets.OrderBy(asset => asset.Name.FindDigit())];
 }

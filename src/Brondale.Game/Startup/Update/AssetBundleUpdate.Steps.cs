@@ -59,7 +59,7 @@ public sealed partial class AssetBundleUpdate
 
         if (path is not null && path != RemoteAssetBundle)
         {
-            (string Error, Package? Package) outcome = default;
+            (string Error, Package? Package) outcome = ("", null);
             yield return Wait.For(
                 AssetBundleLoader.LoadAssetBundle(path, name, items[name].GetHash(), 0, (error, package) => outcome = (error, package)));
             if (outcome.Package is { } found)
@@ -108,7 +108,7 @@ public sealed partial class AssetBundleUpdate
     {
         while (true)
         {
-            (string Error, T? Result) outcome = default;
+            (string Error, T? Result) outcome = ("", default);
             yield return Wait.For(request((error, result) => outcome = (error, result)));
             if (outcome.Result is { } value)
             {

@@ -10,6 +10,9 @@ namespace ScriptAdapter;
 /// </summary>
 public sealed partial class AssetBundleUpdate
 {
+    /// <summary>The server's folder for the clients of every platform.</summary>
+    private const string PlatformFolder = "Android";
+
     public string RemoteAddress = "";
     public string RemoteAssetAddress = "";
     public string RemoteAssetBundle = "";
@@ -61,7 +64,7 @@ public sealed partial class AssetBundleUpdate
     public void SetRemoteAddress(string address)
     {
         RemoteAddress = $"http://{address}";
-        RemoteAssetAddress = $"{RemoteAddress}/{ScriptAdapter.UpdateManifest.PlatformFolder}";
+        RemoteAssetAddress = $"{RemoteAddress}/{PlatformFolder}";
         RemoteAssetBundle = $"{RemoteAssetAddress}/{PackageIndex.Name}/";
         RemoteAssetBundleConfig = $"{RemoteAssetAddress}/{ScriptAdapter.UpdateManifest.FileName}";
     }

@@ -12,9 +12,6 @@ public sealed partial class UpdateManifest
     /// <summary>The manifest's name among the shipped files and on the update server.</summary>
     public const string FileName = "UpdateManifest.txt";
 
-    /// <summary>The folder of the update server that holds the manifest and the packages, for every platform.</summary>
-    public const string PlatformFolder = "Android";
-
     /// <summary>A greater number is newer; equal numbers mean the same content.</summary>
     public int Version { get; set; }
 

@@ -1,0 +1,223 @@
+using Brondale.Engine.Assets;
+using Brondale.Testing;
+using ScriptAdapter;
+using static Brondale.Host.Tests.Startup.Installation;
+
+namespace Brondale.Host.Tests.Startup;
+
+/// <summary>The whole road from the first scene to the main one, with the code loaded from its package.</summary>
+public sealed class UpdateTests : IDisposable
+{
+    private const string Manifest = UpdateManifest.FileName;
+    private const string CacheMiss = "is not a shipped file";
+
+    private readonly Installation _client = new();
+
+    private static string? Stored => PackageStore.StoredManifest?.ToJson();
+
+    public void Dispose() => _client.Dispose();
+
+    [IsolatedFact]
+    public void The_first_start_loads_the_shipped_packages_and_the_next_the_cached_ones()
+    {
+        var player = _client.Start();
+        player.WaitUntil("three are loaded", () => player.Screen.Reads("3/4"), seconds: 600);
+        Assert.Equal(0.75f, player.Screen.Find("val").Get<Engine.Widgets.Image>().FillAmount);
+        player.Screen.Save("update");
+        _client.Settle();
+
+        Assert.True(player.Log.Contains("Load From Local") && player.Log.Contains("Reread Assembly"));
+        Assert.Equal(["Updateable", "worldCanvas", "Canvas"], player.Stage.Scenes.Roots.Select(root => root.Name));
+        Assert.Equal(File.ReadAllText(_client[$"shipped/{Manifest}"]), Stored);
+
+        Assert.True(_client.Enter().Log.Contains("Load From Cache"));
+        Assert.Equal([Manifest], _client.Server.Requests);
+    }
+
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_update_fetches_what_has_changed_and_its_code_runs_at_once(bool hasRunBefore)
+    {
+        if (hasRunBefore)
+            _client.Enter();
+        var published = _client.Publish(NewCode.ToPackage(), Note("b_p", "second"));
+
+        Assert.True(_client.Enter().Log.Contains("Load From Remote"));
+        Assert.Equal([Manifest, "scripts_p", "b_p"], _client.Server.Requests);
+        Assert.True(_client.RunsNewCode());
+        Assert.Equal(["first", "second"], Notes());
+        Assert.Equal(published.ToJson(), Stored);
+        Assert.Equal([published.Items["b_p"].GetHash()], PackageStore.Cache!.Versions("b_p"));
+
+        Assert.True(_client.Enter().Log.Contains("Load From Cache"));
+        Assert.Equal([Manifest], _client.Server.Requests);
+        Assert.True(_client.RunsNewCode());
+
+        _client.Publish(NewCode.ToPackage(), Note("a_p", "third"), Note("b_p", "second"));
+        _client.Enter();
+        Assert.Equal([Manifest, "a_p"], _client.Server.Requests);
+    }
+
+    [IsolatedTheory]
+    [InlineData("unsigned", "neither the shipped code nor signed")]
+    [InlineData("altered", "neither the shipped code nor signed")]
+    [InlineData("no key", "neither the shipped code nor signed")]
+    [InlineData("disguised", "holds another asset package")]
+    [InlineData("other hash", "does not have the hash")]
+    [InlineData("path in a name", "../x_p")]
+    [InlineData("web page", "<html>")]
+    public void A_forged_or_damaged_update_is_refused_and_leaves_no_trace(string fault, string error)
+    {
+        _client.Enter();
+        var (stored, cached) = (Stored, CachedFiles());
+        Spoil(fault);
+
+        var player = _client.Start();
+        _client.Settle();
+
+        Assert.True(player.Screen.Shows("Dialog"));
+        player.Log.ExpectError(error);
+        player.Log.Allow("not a usable manifest");
+        Assert.False(_client.RunsNewCode());
+        Assert.Equal(stored, Stored);
+        Assert.Equal(cached, CachedFiles());
+    }
+
+    [IsolatedFact]
+    public void With_the_server_down_every_try_waits_for_the_player()
+    {
+        _client.Server.IsDown = true;
+        var player = _client.Start();
+        player.Log.Allow("HTTP 404");
+        for (var tries = 1; tries <= 2; tries++)
+        {
+            _client.Settle();
+            player.Wait(5);
+            player.SavePicture("update-failed");
+            Assert.Equal(tries, _client.Server.Requests.Count);
+            _client.Server.IsDown = tries == 1;
+            player.Tap("btnOk");
+        }
+
+        _client.Settle();
+        Assert.True(_client.IsInGame);
+
+        _client.Server.IsDown = true;
+        _client.Start().Log.Allow("HTTP 404");
+        _client.Settle();
+        _client.Player.Tap("btnCancel");
+        Assert.True(_client.Player.Stage.IsQuitRequested);
+    }
+
+    [IsolatedTheory]
+    [InlineData("cache deleted")]
+    [InlineData("cache damaged")]
+    [InlineData("manifest damaged")]
+    public void The_client_gets_over_the_loss_of_what_it_has_stored(string loss)
+    {
+        _client.Publish(NewCode.ToPackage(), Note("b_p", "second"));
+        var player = _client.Enter();
+        if (loss == "cache deleted")
+            PackageStore.Cache!.Clear();
+        else if (loss == "cache damaged")
+            Array.ForEach(CachedFiles(), file => File.WriteAllText(file, "noise"));
+        else
+            player.Stage.Preferences.Set("Version", "{\"Vers");
+
+        _client.Enter("_p Failed", CacheMiss);
+
+        Assert.True(_client.RunsNewCode());
+        Assert.Equal(["first", "second"], Notes());
+    }
+
+    [IsolatedFact]
+    public void A_newer_installation_replaces_the_cache_and_needs_nothing_from_an_older_server()
+    {
+        _client.Publish(NewCode.ToPackage(), Note("b_p", "second"));
+        _client.Enter();
+        _client.Install(Note("a_p", "third"));
+
+        Assert.True(_client.Enter().Log.Contains("ClearCache"));
+        Assert.False(_client.RunsNewCode());
+        Assert.Equal(["third", "first"], Notes());
+
+        PackageStore.Cache!.Clear();
+        _client.Enter("_p Failed");
+        Assert.Equal([Manifest], _client.Server.Requests);
+        Assert.Equal(["third", "first"], Notes());
+    }
+
+    [IsolatedTheory]
+    [InlineData("scripts_p", "加载程序集失败")]
+    [InlineData("prefab_p", "hotupdate Failed")]
+    public void A_published_package_that_does_not_load_gives_way_to_the_shipped_one(string package, string error)
+    {
+        _client.Publish(package == "scripts_p"
+            ? new ScriptCode([1, 2, 3]).ToPackage()
+            : Layouts(new TextAsset("prefab_p/hotupdate", "<Nonsense/>")));
+        _client.Enter(error);
+
+        _client.Enter(error).Log.ExpectError(error);
+        Assert.Equal(["first", "first"], Notes());
+    }
+
+    [IsolatedTheory]
+    [InlineData("1/4")]
+    [InlineData("2/4")]
+    [InlineData("3/4")]
+    public void An_update_that_is_cut_short_is_finished_by_the_next_start(string progress)
+    {
+        _client.Enter();
+        _client.Publish(NewCode.ToPackage(), Note("a_p", "second"), Note("b_p", "second"));
+        var player = _client.Start();
+        player.WaitUntil("the update is under way", () => player.Screen.Reads(progress), seconds: 600);
+
+        _client.Enter("scripts_p Failed");
+
+        Assert.DoesNotContain("scripts_p", _client.Server.Requests);
+        Assert.True(_client.RunsNewCode());
+        Assert.Equal(["second", "second"], Notes());
+    }
+
+    /// <summary>The texts of the small packages, as the running code finds them.</summary>
+    private static string[] Notes() => [.. new[] { "a_p/note", "b_p/note" }.Select(path =>
+        ScriptHost.Invoke<TextAsset>("ScriptAdapter", "HUResources", "Load", null, [path])!.Text)];
+
+    private string[] CachedFiles() => [.. Directory.GetFiles(_client["data/cache"], "*", SearchOption.AllDirectories).Order()];
+
+    private void Spoil(string fault)
+    {
+        var (manifestFile, codeFile) = (_client[$"server/{Manifest}"], _client["server/AssetBundles/scripts_p"]);
+        _client.Publish();
+        var signedOldCode = File.ReadAllBytes(codeFile);
+        var manifest = _client.Publish(NewCode.ToPackage());
+        switch (fault)
+        {
+            case "unsigned":
+                _client.Serve(NewCode.ToPackage());
+                return;
+            case "altered":
+                _client.Serve((ScriptCode.In(Package.Load(signedOldCode))! with { Bytes = NewCode.Bytes }).ToPackage());
+                return;
+            case "no key":
+                Settings.Current = new();
+                return;
+            case "other hash":
+                File.WriteAllBytes(codeFile, signedOldCode);
+                return;
+            case "web page":
+                File.WriteAllText(manifestFile, "<html>");
+                return;
+            case "disguised":
+                File.WriteAllBytes(_client["server/AssetBundles/x_p"], NewCode.ToPackage().ToBytes());
+                manifest.Items.Insert(0, "x_p", UpdateItem.Describe("x_p", NewCode.ToPackage().ToBytes()));
+                break;
+            case "path in a name":
+                manifest.Items["../x_p"] = manifest.Items["a_p"] with { Name = "../x_p" };
+                break;
+        }
+
+        File.WriteAllText(manifestFile, manifest.ToJson());
+    }
+}
