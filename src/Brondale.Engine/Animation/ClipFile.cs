@@ -9,6 +9,8 @@ namespace Brondale.Engine.Animation;
 /// <summary>Reads the clips of an XML text asset; docs/animation.md describes the format. Each asset is parsed once.</summary>
 public static class ClipFile
 {
+    private const string EventElement = "Event";
+
     private static readonly ConditionalWeakTable<TextAsset, Clip[]> Parsed = [];
 
     /// <exception cref="InvalidDataException">The asset is missing or faulty.</exception>
@@ -38,11 +40,18 @@ public static class ClipFile
         var loops = (bool?)clip.Attribute("loop") ?? false;
         var tracks =
             from part in clip.Elements()
+            where part.Name != EventElement
             from attribute in part.Attributes()
             from channel in Channels(attribute)
             select new Track(part.Name.LocalName, channel.Name, new(TimesOf(attribute, times), channel.Values, loops));
-        return new(clip.Name.LocalName, length, loops, [.. tracks]);
+        var events = clip.Elements(EventElement).Select(mark => ReadEvent(mark, length));
+        return new(clip.Name.LocalName, length, loops, [.. tracks], [.. events]);
     }
+
+    private static ClipEvent ReadEvent(XElement mark, float length) =>
+        ((float?)mark.Attribute("at"), (string?)mark.Attribute("call")) is ( >= 0 and <= 1 and var share, { } function)
+            ? new(share * length, function)
+            : throw new FormatException($"{mark} needs a call, at a share from 0 to 1.");
 
     private static (Channel Name, float[] Values)[] Channels(XAttribute attribute) => attribute.Name.LocalName switch
     {

@@ -16,6 +16,7 @@ public sealed class ClipPlayer : Component
     private Bone[] _bones = [];
     private ClipState? _current;
     private double _startTime;
+    private double _announcedUntil;
     private bool _blends;
 
     /// <summary>The clip files' paths, with blanks between them. A later clip replaces one of the same name.</summary>
@@ -45,7 +46,7 @@ public sealed class ClipPlayer : Component
             return state;
 
         _blends = _current is not null && !HasEnded;
-        (_current, _startTime) = (state, Stage.Clock.FrameTime);
+        (_current, _startTime, _announcedUntil) = (state, Stage.Clock.FrameTime, double.NegativeInfinity);
         foreach (var bone in _bones)
             bone.Release();
         return state;
@@ -89,9 +90,28 @@ public sealed class ClipPlayer : Component
             return;
         }
 
+        if (_current is { Clip: { Events.Count: > 0 } clip })
+            AnnounceEvents(clip);
         if (HasEnded)
             Finish(_current!);
         Show();
+    }
+
+    private void AnnounceEvents(Clip clip)
+    {
+        var (since, now) = (_announcedUntil, Elapsed);
+        _announcedUntil = now;
+        foreach (var mark in clip.Events.Where(IsPassed).OrderBy(mark => mark.Time).ToArray())
+        {
+            foreach (var listener in Node.Components.Where(component => component is IClipListener).ToArray())
+                listener.Notify(component => ((IClipListener)component).OnClipEvent(mark.Function));
+        }
+
+        bool IsPassed(ClipEvent mark)
+        {
+            var last = clip.Loops ? mark.Time + Math.Floor((now - mark.Time) / clip.Length) * clip.Length : mark.Time;
+            return now >= mark.Time && last > since;
+        }
     }
 
     private void Show()

@@ -11,8 +11,10 @@ public sealed class ScrollBar : Control
     /// <summary>A child that is anchored and pivoted at its top.</summary>
     public Node Handle { get; set; } = null!;
 
-    private ScrollView View =>
-        field ??= Node.TryGetAbove<ScrollView>() ?? throw new MissingNodeException($"\"{Node}\" is in no scroll view.");
+    /// <summary>The share of the bar that the handle covers. In a scroll view it follows the share that is in sight.</summary>
+    public float Size { get; set; } = 1;
+
+    private ScrollView? View => field ??= Node.TryGetAbove<ScrollView>();
 
     public override bool Handles(PointerAction action) =>
         Handle.Active && action is PointerAction.Down or PointerAction.Drag or PointerAction.Click;
@@ -21,10 +23,17 @@ public sealed class ScrollBar : Control
 
     protected internal override void OnLateUpdate()
     {
+        if (View is null)
+        {
+            Handle.Height = Node.Height * Size;
+            return;
+        }
+
         Handle.Active = View.Travel.Y > 0;
         if (!Handle.Active)
             return;
-        var length = MathF.Round(Math.Max(Node.Height * View.Viewport.Height / View.Content.Height, ShortestHandle));
+        Size = View.Viewport.Height / View.Content.Height;
+        var length = MathF.Round(Math.Max(Node.Height * Size, ShortestHandle));
         Handle.Height = length;
         Handle.AnchoredPosition = new(0, (Math.Clamp(View.VerticalPosition, 0, 1) - 1) * (Node.Height - length));
     }
@@ -32,6 +41,6 @@ public sealed class ScrollBar : Control
     private protected override void Operate(PointerEvent pointer)
     {
         var fromBottom = Node.ScreenToLocal(pointer.Position).Y - Node.Rect.Min.Y - Handle.Height / 2;
-        View.VerticalPosition = Math.Clamp(fromBottom / Math.Max(Node.Height - Handle.Height, 1), 0, 1);
+        View?.VerticalPosition = Math.Clamp(fromBottom / Math.Max(Node.Height - Handle.Height, 1), 0, 1);
     }
 }

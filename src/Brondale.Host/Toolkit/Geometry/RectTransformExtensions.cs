@@ -28,7 +28,8 @@ public static class RectTransformExtensions
 
     public static void SetDefaultScale(this Node trans) => trans.Scale = Vector2.One;
 
-    public static void SetPivotAndAnchors(this Node trans, Vector2 aVec) => trans.Pivot = trans.AnchorMin = trans.AnchorMax = aVec;
+    public static void SetPivotAndAnchors(this Node trans, Vector2 aVec) =>
+        trans.Pivot = trans.AnchorMin = trans.AnchorMax = aVec;
 
     private static void PlaceCorner(Node node, Vector2 corner, Vector2 position) =>
         node.LocalPosition = position + (node.Pivot - corner) * node.Size;

@@ -16,7 +16,10 @@ public class InfinityScrollView : Component
     public Node? rowTemplate;
     public ScrollView scrollRect = null!;
     public Node content = null!;
+
+    /// <summary>A layout sets it as <c>Type</c>, since <c>type</c> names the component there.</summary>
     public InfinityType type;
+
     public VerticalType verticalType;
     public HorizontalType horizontalType;
     public DetemineLocationType locationType;
@@ -225,5 +228,6 @@ public class InfinityScrollView : Component
     /// <summary>A vector's coordinate on the list's axis.</summary>
     private float Length(Vector2 vector) => IsVertical ? vector.Y : vector.X;
 
-    private Vector2 WithLength(Vector2 vector, float length) => IsVertical ? vector with { Y = length } : vector with { X = length };
+    private Vector2 WithLength(Vector2 vector, float length) =>
+        IsVertical ? vector with { Y = length } : vector with { X = length };
 }

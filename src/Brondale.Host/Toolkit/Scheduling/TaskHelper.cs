@@ -40,11 +40,11 @@ public sealed class TaskHelper : Component
     /// <summary>Runs the action once, after that many milliseconds and never within this call.</summary>
     public static GameTaskCell NewTask(float waitMills, Action call) => Schedule(waitMills, new() { call = _ => call() });
 
-    /// <summary>Runs the action until it is cancelled, each time <paramref name="gap"/> milliseconds after its last run.</summary>
+    /// <summary>Runs the action until cancelled, each time <paramref name="gap"/> milliseconds after its last run.</summary>
     public static GameTaskCell NewRoundTask(float gap, Action<GameTaskCell> call) =>
         Schedule(gap, new() { call = call, invokeGap = gap / MillsPerSecond, roundTask = true });
 
-    /// <summary>A pooled source that is neither playing nor looping. It stays on offer until it plays. Main thread only.</summary>
+    /// <summary>An idle pooled source, set not to loop. It stays on offer until it plays. Main thread only.</summary>
     public static AudioSource GetAudioSource()
     {
         var source = sourceList.Find(static source => !source.IsPlaying);
@@ -58,7 +58,7 @@ public sealed class TaskHelper : Component
         return source;
     }
 
-    /// <summary>Forgets all waiting work and all listeners, which would keep replaced script code running and in memory.</summary>
+    /// <summary>Forgets all waiting work and listeners, which would keep replaced script code alive.</summary>
     public static void Clear()
     {
         updateTask.Clear();

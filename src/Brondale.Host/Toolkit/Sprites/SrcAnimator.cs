@@ -27,7 +27,7 @@ public sealed class SrcAnimator : Component
 
     private bool IsVisible => render?.IsVisible ?? true;
 
-    /// <summary>Finds what to draw on, adding what suits the node's space if there is nothing, and loads <see cref="path"/>.</summary>
+    /// <summary>Finds or adds what to draw on, and loads <see cref="path"/>.</summary>
     public void InitState()
     {
         if (image is not null || render is not null)

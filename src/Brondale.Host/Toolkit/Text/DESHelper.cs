@@ -22,7 +22,7 @@ public static class DESHelper
         var text = securityTxt.Replace("_%_", "/").Replace("-%-", "#");
         if (!Base64.IsValid(text))
             return null;
-        return Encoding.UTF8.GetString(
-            text.Base64ToBytes().DecryptFromBytes(_KEY, _IV) ?? throw new CryptographicException("The text cannot be deciphered."));
+        var plain = text.Base64ToBytes().DecryptFromBytes(_KEY, _IV);
+        return Encoding.UTF8.GetString(plain ?? throw new CryptographicException("The text cannot be deciphered."));
     }
 }

@@ -44,7 +44,7 @@ public static partial class UtilsExtend
         return typeof(T) == typeof(string) ? (T)(object)text : DecodeJson<T>(text);
     }
 
-    /// <summary>A routine that fetches a file into <see cref="fileDataCache"/>. A failure is logged and changes nothing.</summary>
+    /// <summary>A routine that fetches a file into <see cref="fileDataCache"/>. A failure is only logged.</summary>
     public static IEnumerator<Wait> DownlodFile(string relativePath, string fullPath)
     {
         var transfer = Stage.Current.Web.Get(fullPath);

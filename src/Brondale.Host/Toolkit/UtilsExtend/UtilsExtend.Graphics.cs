@@ -35,7 +35,22 @@ public static partial class UtilsExtend
         return (long)(times.FirstOrDefault(time => time != 0, 1) * TimeSpan.MillisecondsPerSecond);
     }
 
-    /// <summary>Has the clip's end stop the player, if one is given, and then run the action. Given neither, it does nothing.</summary>
+    /// <summary>Adds an event at a share of a clip's length, in place of one that stands just there.</summary>
+    /// <returns>The event; null without a name, or if the clip has no events of its own.</returns>
+    public static ClipEvent? AddClipsEvent(this Clip clips, string? funcName, float percentOfAnimation)
+    {
+        if (string.IsNullOrEmpty(funcName) || clips.Events is [])
+            return null;
+
+        var added = new ClipEvent(clips.Length * percentOfAnimation, funcName);
+        if (clips.Events.FindIndex(other => other.Time == added.Time) is >= 0 and var index)
+            clips.Events[index] = added;
+        else
+            clips.Events.Add(added);
+        return added;
+    }
+
+    /// <summary>Has the clip's end stop the player and then run the action. Given neither, it does nothing.</summary>
     public static void OnEnd(this ClipState state, Action? call, ClipPlayer? com)
     {
         if (call is null && com is null)

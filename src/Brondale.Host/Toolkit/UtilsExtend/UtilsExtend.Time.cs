@@ -28,7 +28,7 @@ public static partial class UtilsExtend
     /// <summary>Whether a Unix time lies on the local day of <paramref name="nowSec"/>, where 0 stands for now.</summary>
     public static bool checkIsToday(long sec, long nowSec = 0) => TimeGapDay(sec, nowSec) == 1;
 
-    /// <summary>Numbers the local days: 1 for that of <paramref name="nowSec"/> (0 is now), 2 for the next, 0 for the last.</summary>
+    /// <summary>Numbers the local days: that of <paramref name="nowSec"/> (0 is now) is 1, the one before it 0.</summary>
     public static int TimeGapDay(long sec, long nowSec = 0) =>
         (LocalTime(sec).Date - LocalTime(nowSec == 0 ? (long)SinceEpoch.TotalSeconds : nowSec).Date).Days + 1;
 
