@@ -21,6 +21,7 @@ public sealed class SettingsTests : IDisposable
     [InlineData("""{ "ipUrl": "login.example:9000" }""", "ipUrl")]
     [InlineData("""{ "ipUrl": "10.0.0.5" }""", "ipUrl")]
     [InlineData("""{ "cipherKey": "secret" }""", "cipherKey")]
+    [InlineData("""{ "scriptPublicKey": "c2VjcmV0" }""", "scriptPublicKey")]
     [InlineData("null", "no settings")]
     public void A_faulty_file_is_refused_in_one_line_that_names_the_fault(string json, string fault)
     {

@@ -53,7 +53,7 @@ internal sealed class Installation : IDisposable
 
     public static Package Note(string package, string text) => new(package, [new TextAsset($"{package}/note", text)]);
 
-    /// <summary>The layout package, with one layout replaced or added if one is given.</summary>
+    /// <summary>The layout package, with these layouts in place of their namesakes.</summary>
     public static Package Layouts(params TextAsset[] own) => new("prefab_p", own
         .Concat([new("prefab_p/scenes/canvas", "<Node name='Canvas'/>"), new("prefab_p/scenes/worldcanvas", "<Node/>")])
         .Concat(Shipped("prefab_p").LoadAll<Asset>())

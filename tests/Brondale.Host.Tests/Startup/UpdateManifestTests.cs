@@ -35,6 +35,25 @@ public sealed class UpdateManifestTests
     [InlineData("""{"Items":{"a_p":{"Hash":null}}}""")]
     public void Text_of_another_shape_is_no_manifest(string text) => Assert.False(UpdateManifest.TryParse(text, out _));
 
+    [Theory]
+    [InlineData("a_p", "b2_p", true)]
+    [InlineData("a_p", "../a_p", false)]
+    [InlineData("a_p", "A_p", false)]
+    [InlineData("a_p", "a_p\\n", false)]
+    [InlineData("\"Name\":\"a_p", "\"Name\":\"b_p", false)]
+    [InlineData("00\"", "\"", false)]
+    [InlineData("scripts_p", "b_p", false)]
+    [InlineData("prefab_p", "b_p", false)]
+    [InlineData("Items", "items", false)]
+    public void Only_a_well_formed_manifest_with_the_start_up_packages_is_usable(string from, string to, bool isUsable)
+    {
+        var manifest = new UpdateManifest();
+        foreach (var name in new[] { "scripts_p", "prefab_p", "a_p" })
+            manifest.Items[name] = new() { Name = name, Hash = new('0', 32) };
+
+        Assert.Equal(isUsable, UpdateManifest.Read(manifest.ToJson().Replace(from, to)) is not null);
+    }
+
     [Fact]
     public void Hashes_compare_by_value()
     {

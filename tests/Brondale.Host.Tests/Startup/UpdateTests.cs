@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brondale.Engine.Assets;
 using Brondale.Testing;
 using ScriptAdapter;
@@ -32,6 +33,55 @@ public sealed class UpdateTests : IDisposable
 
         Assert.True(_client.Enter().Log.Contains("Load From Cache"));
         Assert.Equal([Manifest], _client.Server.Requests);
+    }
+
+    [IsolatedFact]
+    public void The_code_that_ran_the_update_is_collected()
+    {
+        var player = _client.Start();
+        player.WaitFor("hotupdate");
+        var first = RunningCode();
+        _client.Settle();
+
+        player.WaitUntil("the first code is gone", seconds: 1, condition: () =>
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            return !first.IsAlive;
+        });
+        Assert.Equal(["first", "first"], Notes());
+    }
+
+    [IsolatedFact]
+    public void Entering_the_first_scene_again_runs_the_whole_start_up_again()
+    {
+        var player = _client.Enter();
+        _client.Publish(NewCode.ToPackage());
+
+        player.Stage.Scenes.Load(0);
+        player.Frame();
+        _client.Settle();
+
+        Assert.True(_client.RunsNewCode());
+        Assert.Single(player.Stage.Scenes.Roots, root => root.Name == "Updateable");
+    }
+
+    [IsolatedFact]
+    public void A_lost_shipped_package_is_asked_of_the_server_and_its_failure_there_is_reported()
+    {
+        File.Delete(_client["shipped/AssetBundles/a_p"]);
+        File.Move(_client["server/AssetBundles/a_p"], _client["a_p"]);
+        var player = _client.Start();
+        _client.Settle();
+        player.Log.ExpectError("Could not find file");
+        player.Log.ExpectError("HTTP 404");
+
+        File.Move(_client["a_p"], _client["server/AssetBundles/a_p"]);
+        player.Tap("btnOk");
+        _client.Settle();
+
+        Assert.Equal([Manifest, "a_p", "a_p"], _client.Server.Requests);
+        Assert.Equal(["first", "first"], Notes());
     }
 
     [IsolatedTheory]
@@ -77,6 +127,7 @@ public sealed class UpdateTests : IDisposable
         _client.Settle();
 
         Assert.True(player.Screen.Shows("Dialog"));
+        player.SavePicture("update-refused");
         player.Log.ExpectError(error);
         player.Log.Allow("not a usable manifest");
         Assert.False(_client.RunsNewCode());
@@ -179,6 +230,9 @@ public sealed class UpdateTests : IDisposable
         Assert.True(_client.RunsNewCode());
         Assert.Equal(["second", "second"], Notes());
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference RunningCode() => new(ScriptHost.GetType("ScriptAdapter.HotUpdate")!.Assembly, trackResurrection: true);
 
     /// <summary>The texts of the small packages, as the running code finds them.</summary>
     private static string[] Notes() => [.. new[] { "a_p/note", "b_p/note" }.Select(path =>

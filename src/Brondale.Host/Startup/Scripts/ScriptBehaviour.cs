@@ -11,6 +11,8 @@ public sealed class ScriptBehaviour : Component
     /// <summary>The full name of the script class.</summary>
     public string Name = "";
 
+    private bool _wasEnabled = true;
+
     public Component? ScriptObject { get; private set; }
 
     public override string? ToString() => ScriptObject is null ? Name : ScriptObject.ToString();
@@ -27,15 +29,21 @@ public sealed class ScriptBehaviour : Component
         if ((ScriptObject = Node.Components.FirstOrDefault(component => component.GetType() == type)) is not null)
             return;
         ScriptObject = (Component)Activator.CreateInstance(type)!;
-        ScriptObject.Enabled = Enabled;
+        PassOnSwitch();
         Node.Add(ScriptObject);
     }
 
     protected override void OnCreated() => Resolve();
 
-    protected override void OnEnabled() => ScriptObject?.Enabled = true;
+    protected override void OnEnabled() => PassOnSwitch();
 
-    protected override void OnDisabled() => ScriptObject?.Enabled = Enabled;
+    protected override void OnDisabled() => PassOnSwitch();
 
     protected override void OnDestroyed() => ScriptObject?.DestroyNow();
+
+    private void PassOnSwitch()
+    {
+        if (ScriptObject is not null && _wasEnabled != Enabled)
+            ScriptObject.Enabled = _wasEnabled = Enabled;
+    }
 }

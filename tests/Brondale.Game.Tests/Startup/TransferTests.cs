@@ -1,0 +1,94 @@
+using System.IO.Pipelines;
+using System.Net;
+using Brondale.Engine;
+using Brondale.Engine.Assets;
+using Brondale.Host.Startup;
+using Brondale.Testing;
+using ScriptAdapter;
+
+namespace Brondale.Game.Tests.Startup;
+
+/// <summary>What the update measures and asks, against a server whose answers the test gives piece by piece.</summary>
+public sealed class TransferTests : HttpMessageHandler
+{
+    private readonly Player _player;
+    private Func<HttpRequestMessage, HttpResponseMessage> _answer = null!;
+
+    public TransferTests() => _player = new(time => new(time, new StageOptions { HttpHandler = this }));
+
+    [IsolatedTheory]
+    [InlineData(1023, "1023b/s")]
+    [InlineData(1024, "1k/s")]
+    [InlineData(1048575, "1023k/s")]
+    [InlineData(1048576, "1m/s")]
+    public void Before_any_download_the_speed_is_that_of_unpacking(int speed, string shown) =>
+        Assert.Equal($"解压中... (不消耗流量)速率:{shown}", HotUpdate.Convert(speed));
+
+    [IsolatedFact]
+    public void The_screen_shows_the_speed_of_a_download_once_one_is_known()
+    {
+        var file = new Package("big_p", [new TextAsset("big_p/noise", new byte[2_500_000])]).ToBytes();
+        var manifest = UpdateManifest.Read(_player.Stage.Web.Get(UpdateManifest.FileName).Text)!;
+        manifest.Version++;
+        manifest.Items.Insert(0, "big_p", UpdateItem.Describe("big_p", file));
+        var body = new Pipe();
+        _answer = request => new()
+        {
+            Content = request.RequestUri!.Segments[^1] == "big_p"
+                ? new StreamContent(body.Reader.AsStream())
+                : new StringContent(manifest.ToJson()),
+        };
+        ScriptHost.Resident = typeof(HotUpdate).Assembly;
+        Client.Start(_player.Stage);
+        _player.WaitUntil("the download begins", () => AssetBundleUpdate.curDataSize > 0, seconds: 600);
+        _player.Wait(0.1);
+        Assert.False(_player.Screen.Shows("txtSpeed"));
+
+        body.Writer.AsStream().Write(file, 0, 2100);
+        _player.WaitUntil("it is measured", () => _player.Screen.Shows("txtSpeed"), seconds: 600);
+        _player.SavePicture("update-download");
+
+        Assert.Equal("下载速度 (2.1K/2.5M )  123 k/s", _player.Screen.TextOf("txtSpeed"));
+    }
+
+    [IsolatedFact]
+    public void Sizes_are_asked_of_the_package_folder_and_a_failure_waits_for_the_gate()
+    {
+        List<string> asked = [], failures = [];
+        List<long>? sizes = null;
+        var mayRetry = false;
+        _answer = request =>
+        {
+            asked.Add($"{request.Method} {request.RequestUri}");
+            return new(asked.Count == 1 ? HttpStatusCode.BadGateway : HttpStatusCode.OK) { Content = new ByteArrayContent(new byte[7]) };
+        };
+        var update = new AssetBundleUpdate("host/u", "") { TryContinue = () => mayRetry };
+        Updateable.Attach();
+
+        Updateable.RunRoutine(update.PackageSize([new() { Name = "a_p" }], given => sizes = given, failures.Add));
+        _player.WaitUntil("it fails", () => failures.Count > 0, seconds: 600);
+        _player.Wait(1);
+        Assert.Equal(["HEAD http://host/u/Android/AssetBundles/a_p"], asked);
+        mayRetry = true;
+        _player.WaitUntil("the sizes are known", () => sizes is not null, seconds: 600);
+
+        Assert.Equal([7], sizes);
+        Assert.Equal(["a_p 获取文件大小失败"], failures);
+        _player.Log.ExpectError("HTTP 502");
+    }
+
+    protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        var response = _answer(request);
+
+        // The length becomes a header only once it has been asked for.
+        _ = response.Content.Headers.ContentLength;
+        return Task.FromResult(response);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        base.Dispose(disposing);
+        _player.Dispose();
+    }
+}
