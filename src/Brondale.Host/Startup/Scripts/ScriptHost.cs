@@ -1,6 +1,7 @@
 using System.Reflection;
 using Brondale.Engine.Diagnostics;
 using Brondale.Engine.Routines;
+using Brondale.Host.Toolkit;
 
 namespace ScriptAdapter;
 
@@ -73,7 +74,10 @@ public static class ScriptHost
 
     public static void Dispose()
     {
-        mAppDomain?.Dispose();
+        if (mAppDomain is null)
+            return;
+        TaskHelper.Clear();
+        mAppDomain.Dispose();
         mAppDomain = null;
     }
 
