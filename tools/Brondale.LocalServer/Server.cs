@@ -27,7 +27,7 @@ public sealed class Server : IDisposable
         _options = options;
         _file = new(options.DataFolder);
         _world = new(options, _file.Load());
-        Controls = new(_world, _listeners, options.RecordsTraffic);
+        Controls = new(_world, _listeners, options.RecordsTraffic) { PausesFighting = options.PausesFighting };
         var router = new Router(_world, Controls);
         var cipher = new PayloadCipher(options.Client);
         try

@@ -26,6 +26,9 @@ public sealed record ServerOptions
     /// <summary>The client's settings, for the cipher that both sides share.</summary>
     public Host.Settings Client { get; init; } = new();
 
+    /// <summary>Starts the server with <see cref="Testing.TestControls.PausesFighting"/> set.</summary>
+    public bool PausesFighting { get; init; }
+
     /// <summary>Whether requests and event records are kept for a test to look at.</summary>
     public bool RecordsTraffic { get; init; } = true;
 }

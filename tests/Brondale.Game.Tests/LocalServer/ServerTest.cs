@@ -6,7 +6,10 @@ using Microsoft.Extensions.Time.Testing;
 
 namespace Brondale.Game.Tests.LocalServer;
 
-/// <summary>The base of tests that talk to a fresh local server without the game. An error that it logs fails the test.</summary>
+/// <summary>
+/// The base of tests that talk to a fresh local server without the game. Fighting is paused, and an error that the server logs
+/// fails the test.
+/// </summary>
 public abstract class ServerTest : IDisposable
 {
     private readonly List<ProtocolClient> _clients = [];
@@ -14,7 +17,7 @@ public abstract class ServerTest : IDisposable
     protected ServerTest()
     {
         // The log is watched only after the start, at which the tables log their build time as an error.
-        Server = new(new() { Time = Time });
+        Server = new(new() { Time = Time, PausesFighting = true });
         Log = new();
     }
 
@@ -36,7 +39,7 @@ public abstract class ServerTest : IDisposable
     protected void Restart(ServerOptions options)
     {
         Server.Dispose();
-        Server = new(options with { Time = Time });
+        Server = new(options with { Time = Time, PausesFighting = true });
     }
 
     /// <inheritdoc cref="ProtocolClient.Play"/>

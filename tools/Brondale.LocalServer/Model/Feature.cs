@@ -35,6 +35,16 @@ public abstract class Feature
     {
     }
 
+    /// <summary>The role has killed a monster of the table, in a live fight or a replay.</summary>
+    public virtual void OnKill(Role role, PlanTable.Monster monster)
+    {
+    }
+
+    /// <summary>The role has been given the loot of a kill, gold and experience included.</summary>
+    public virtual void OnLoot(Role role, IReadOnlyList<Item> loot)
+    {
+    }
+
     /// <summary>A new day has begun for every role, online or not. The counters of the role record are already reset.</summary>
     public virtual void OnMidnight()
     {

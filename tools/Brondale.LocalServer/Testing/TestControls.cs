@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Brondale.LocalServer.Features;
 using Brondale.LocalServer.Hosting;
 using Serializer;
 
@@ -19,6 +20,13 @@ public sealed class TestControls
         (_world, _listeners, _records) = (world, listeners, records);
 
     public bool AnswersHeartbeats { get; set; } = true;
+
+    /// <summary>Stops the live fights: no rounds are pushed and nothing is earned. Requests are still answered.</summary>
+    public bool PausesFighting
+    {
+        get => _world.Feature<Battles>().IsPaused;
+        set => _world.Run(() => _world.Feature<Battles>().IsPaused = value);
+    }
 
     /// <summary>The event records posted to the log server, oldest first.</summary>
     public IReadOnlyList<string> Events => [.. _events];

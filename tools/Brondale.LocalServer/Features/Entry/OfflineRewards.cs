@@ -8,13 +8,8 @@ public sealed class OfflineRewards : Feature
     public ResOfflineReward Handle(Role role, ReqOfflineReward request)
     {
         var seconds = Math.Clamp(World.Now - role.LastSeen, 0, LongestPaidSeconds);
-        var minutes = seconds / TimeSpan.SecondsPerMinute;
-        var map = Rows.Find<PlanTable.MapInfo>(role.Info.MapId);
+        var earned = Loot.Yield(role, TimeSpan.FromMinutes(seconds / TimeSpan.SecondsPerMinute));
         role.LastSeen = World.Now;
-        return new()
-        {
-            Long = (int)seconds,
-            List = role.GiveQuietly(Goods.Gold(minutes * map.GoldPerMin), Goods.Experience(minutes * map.PerExp)),
-        };
+        return new() { Long = (int)seconds, List = role.GiveQuietly(earned) };
     }
 }

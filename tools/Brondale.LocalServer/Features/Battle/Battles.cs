@@ -1,0 +1,38 @@
+namespace Brondale.LocalServer.Features;
+
+/// <summary>The live fight of every role that is in the game: one round for each tick, however far the clock has moved.</summary>
+public sealed class Battles : Feature
+{
+    private readonly Dictionary<Role, Hunt> _hunts = [];
+
+    /// <summary>No rounds are played or pushed while this is set.</summary>
+    internal bool IsPaused { get; set; }
+
+    public override void OnEnter(Role role) => Begin(new IdleHunt(role));
+
+    public override void OnLeave(Role role) => _hunts.Remove(role);
+
+    public override void OnTick()
+    {
+        if (!IsPaused)
+            _hunts.Values.ToList().ForEach(hunt => hunt.PlayRound());
+    }
+
+    /// <summary>The request's uid is an item id.</summary>
+    public ResBattleQuickDrug Handle(Role role, ReqBattleQuickDrug request)
+    {
+        var potion = Rows.Find<PlanTable.Item>(int.CreateSaturating(request.ItemUid));
+        var hunt = HuntOf(role);
+        Require(potion.Id.GetItemType() == EquipType.ItemTypeDRUG && potion.Ac + potion.Ac2 > 0, "该物品不是药品");
+        Require(role.Level >= potion.NeedLevel, "等级不足");
+        Require(hunt.Hero.IsAlive, "角色已死亡");
+        role.Take(Goods.Of(potion.Id));
+        hunt.PushRecovery([hunt.Hero.Restore(potion.Ac, potion.Ac2)]);
+        return new();
+    }
+
+    internal Hunt HuntOf(Role role) => _hunts.GetValueOrDefault(role) ?? throw new RefusalException("尚未进入游戏");
+
+    /// <summary>Takes the place of the role's fight. The next round spawns everyone.</summary>
+    internal void Begin(Hunt hunt) => _hunts[hunt.Role] = hunt;
+}
