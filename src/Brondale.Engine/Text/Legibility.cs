@@ -6,11 +6,12 @@ namespace Brondale.Engine.Text;
 /// </summary>
 internal static class Legibility
 {
-    private const float LeastLumaOnDark = 0.5f;
+    private const float LightLettering = 0.5f;
+    private const float LeastLumaOnDark = 0.6f;
     private const float MostLumaOnLight = 0.2f;
 
     public static Color Adjust(Color ink, Color lettering) =>
-        lettering.Luma >= LeastLumaOnDark && ink.Luma < LeastLumaOnDark ? Lightened(ink)
+        lettering.Luma >= LightLettering && ink.Luma < LeastLumaOnDark ? Lightened(ink)
         : lettering.Luma <= MostLumaOnLight && ink.Luma > MostLumaOnLight ? Scaled(ink, MostLumaOnLight / ink.Luma)
         : ink;
 

@@ -1,6 +1,7 @@
 using Brondale.Engine.Assets;
 using Brondale.Engine.Audio;
 using Brondale.Engine.Tweening;
+using Brondale.Host.Toolkit;
 
 namespace Brondale.Game.Core;
 
@@ -33,6 +34,15 @@ public static partial class Utils
             Bind(button, () => PlayClick(btnTans), () => action(button), needAnimation);
     }
 
+    /// <summary>Always animates, and plays its click on the pooled sources of all other sounds.</summary>
+    public static void AddBtnEvent(this Node btnTans, Action? action)
+    {
+        var button = btnTans.GetOrAdd<Button>();
+        button.Enabled = action is not null;
+        if (action is not null)
+            Bind(button, PlayPooledClick, action, needAnimation: true);
+    }
+
     public static void ButtonUnset(this Node node) => node.TryGet<Button>()?.DestroyNow();
 
     private static void Bind(Button button, Action playSound, Action action, bool needAnimation) => button.Clicked = () =>
@@ -52,6 +62,13 @@ public static partial class Utils
             action();
         }
     };
+
+    private static void PlayPooledClick()
+    {
+        var source = TaskHelper.GetAudioSource();
+        source.Clip = ResourcesLoader.GetSound("click");
+        source.Play();
+    }
 
     private static void PlayClick(Node button)
     {

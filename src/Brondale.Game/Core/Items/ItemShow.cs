@@ -7,7 +7,7 @@ namespace Brondale.Game.Core;
 public sealed class ItemShow : Component
 {
     private const float LoneWidth = 460;
-    private const float ComparedWidth = 348;
+    private const float ComparedWidth = 346;
     private const float ColumnHeight = 1200;
 
     public static ItemShow instance = null!;

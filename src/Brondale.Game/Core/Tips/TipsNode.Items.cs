@@ -1,7 +1,6 @@
 using Brondale.Engine.Arrangement;
 using Brondale.Host.Toolkit;
 using LogicSer;
-using Vector2 = System.Numerics.Vector2;
 
 namespace Brondale.Game.Core;
 
@@ -10,15 +9,13 @@ public sealed partial class TipsNode
     private const int CellsPerRow = 4;
     private const int ExtraListLength = 15;
 
-    private static readonly Vector2 ItemWindow = new(618, 599);
-
     /// <summary>
     /// Shows items, apart from those that were taken away. With <paramref name="cancelCall"/> it is a question; without, a tap
     /// beside the window counts as its one button.
     /// </summary>
     public void ItemShowWindows(IEnumerable<Item?>? items, string? line, Action? afterCall, Action? cancelCall)
     {
-        ShowWindow(line, ItemWindow);
+        ShowWindow(line, forItems: true);
         if (cancelCall is null)
         {
             ShowButton("confirmBtn", () => Answer(afterCall));
@@ -38,7 +35,7 @@ public sealed partial class TipsNode
         IEnumerable<Item?>? items, string? line, Action<Item>? itemCnfFunc, Action? cancelCall, bool showEquip)
     {
         (int Index, Item Item)? selection = null;
-        ShowWindow(line, ItemWindow);
+        ShowWindow(line, forItems: true);
         Ask(Submit, cancelCall);
         loadList(items, (cell, index) =>
         {

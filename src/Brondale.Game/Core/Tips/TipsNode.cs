@@ -17,6 +17,7 @@ public sealed partial class TipsNode : Component
     private const int MostCentredLines = 4;
 
     private static readonly Vector2 TextWindow = new(584, 400);
+    private static readonly Vector2 ItemWindow = new(618, 599);
 
     private TipsManager? manager;
     private Node pageNode = null!;
@@ -48,7 +49,7 @@ public sealed partial class TipsNode : Component
         toggle.IsOn = false;
         toggle.Node.Active = !string.IsNullOrEmpty(toggleLabel);
         toggle.Node.Find<Label>("label").Text = toggleLabel;
-        ShowWindow(notice, TextWindow);
+        ShowWindow(notice);
         ShowButton("confirmBtn", () => Answer(() => call?.Invoke(toggle.IsOn)));
         if (maskClose)
             OnBackdrop(CloseTips);
@@ -57,7 +58,7 @@ public sealed partial class TipsNode : Component
     /// <summary>A question with a yes and a no button.</summary>
     public void Confirm(string? notice, Action? confirm, Action? cancel)
     {
-        ShowWindow(notice, TextWindow);
+        ShowWindow(notice);
         Ask(() => Answer(confirm), cancel);
     }
 
@@ -68,7 +69,7 @@ public sealed partial class TipsNode : Component
         var inputField = pageNode.Find<InputField>("input");
         inputField.Node.Active = true;
         inputField.Placeholder.Text = inputDefault;
-        ShowWindow(notice, TextWindow);
+        ShowWindow(notice);
         Ask(Submit, () => cancel?.Invoke(inputField.Text));
 
         void Submit()
@@ -108,14 +109,17 @@ public sealed partial class TipsNode : Component
         loadingNode.Find("loading").GetOrAdd<SrcAnimator>().SetClips(frames, frames.Length * SpinnerTurnsPerSecond);
     }
 
-    /// <param name="size">The height is the least: the window grows with its message, and a very long one scrolls.</param>
-    private void ShowWindow(string? notice, Vector2 size)
+    /// <summary>The window grows with its message, and a very long one scrolls. Above items, the message is the heading.</summary>
+    private void ShowWindow(string? notice, bool forItems = false)
     {
+        var size = forItems ? ItemWindow : TextWindow;
+        pageNode.Find("title").Active = !forItems;
         pageNode.Active = blackMask.Active = true;
         pageNode.Width = size.X;
         pageNode.Sizing = pageNode.Sizing with { Min = size };
 
         var msgLine = pageNode.Find<Label>("msg");
+        msgLine.Style = Stage.Layouts.Theme.Style(forItems ? "heading" : "message");
         msgLine.Text = notice;
         msgLine.Align = msgLine.LineCount > MostCentredLines ? Alignment.Start : Alignment.Center;
         msgLine.Node.TryGetAbove<ScrollView>()!.VerticalPosition = 1;
