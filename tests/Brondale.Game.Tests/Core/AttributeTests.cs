@@ -65,5 +65,6 @@ public sealed class AttributeTests
     [Theory]
     [InlineData(1, "a,\nb,\nc,\n")]
     [InlineData(2, "a,b,\nc,")]
-    public void Parts_are_wrapped_after_every_so_many(int per, string wrapped) => Assert.Equal(wrapped, "a\tb\tc".PerReplace(per, ","));
+    public void Parts_are_wrapped_after_every_so_many(int per, string wrapped) =>
+        Assert.Equal(wrapped, "a\tb\tc".PerReplace(per, ","));
 }

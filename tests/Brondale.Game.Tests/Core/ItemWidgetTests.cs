@@ -1,5 +1,6 @@
 using Brondale.Engine.Widgets;
 using Brondale.Game.Core;
+using Brondale.Host.Toolkit;
 using Brondale.Testing;
 using LogicSer;
 
@@ -116,18 +117,20 @@ public sealed class ItemWidgetTests : WidgetTest
         var page = Player.Show("""
             <Page title="背包">
               <Panel>
-                <Grid name="grid" columns="5" gap="10 38" pad="0 0 30 0">
-                  <Repeat count="15"><Image style="well" size="116"/></Repeat>
-                </Grid>
-                <Row name="sizes" gap="xl" pad="0 0 30 0"><Node size="72"/><Node size="88"/><Node size="160"/><Node size="140 100"/></Row>
+                <ItemGrid name="grid" h="470"/>
+                <Row name="sizes" gap="xl" pad="0 0 30 0">
+                  <Node size="72"/><Node size="88"/><Node size="160"/><Node size="140 100"/>
+                </Row>
                 <Row><Button name="mail" text="邮件"/><Button name="chat" text="聊天"/></Row>
               </Panel>
             </Page>
             """);
         var longest = PlanTable.ConfigManager.GetConfigList<PlanTable.Item>()!.MaxBy(row => row.Name.Length)!.Id;
-        ItemCnf[] cells = [.. page.Find("grid").Children.Concat(page.Find("sizes").Children).Select(ItemCnf.In)];
+        page.Find<InfinityScrollView>("grid").Setup(3);
+        var rows = Enumerable.Range(0, 3).Select(row => page.Find($"grid/content/item_{row}")).Append(page.Find("sizes"));
+        ItemCnf[] cells = [.. rows.SelectMany(row => row.Children).Select(ItemCnf.In)];
         foreach (var (index, cell) in cells.Index())
-            cell.Show(index is < 5 or > 14 ? Some(Sword + index % 5, star: index, level: index) : Some(Potion + index - 5, 9_999));
+            cell.Show(index is < 5 or > 14 ? Some(Sword + index % 5, 1, index, index) : Some(Potion + index - 5, 9_999));
         cells[5].Show(longest, long.MaxValue);
         cells[6].Show(Some(1, 1_284_000));
         cells[7].SetCheck(true);

@@ -8,7 +8,10 @@ public sealed class RuleTests
 {
     [Fact]
     public void Only_texts_of_two_parts_give_items() => Assert.Equal(
-        [(1003, 5L, EquipType.ItemTypeDRUG), null, null, null, (0, 5, EquipType.ItemTypeRUBBISH), (1993, 0, EquipType.ItemTypeWEAPON)],
+        [
+            (1003, 5L, EquipType.ItemTypeDRUG), null, null, null,
+            (0, 5, EquipType.ItemTypeRUBBISH), (1993, 0, EquipType.ItemTypeWEAPON),
+        ],
         Extend.ItemList(["1003#5", "1003", "1003#5#1", "", "x#5", "1993#x"])
             .Select(item => item is null ? default((int, long, EquipType)?) : (item.ItemId, item.Count, item.ItemType)));
 

@@ -2,18 +2,19 @@ using System.Numerics;
 using Brondale.Engine.Diagnostics;
 using Brondale.Engine.Drawing;
 using Brondale.Engine.Tweening;
+using Brondale.Host.Toolkit;
 
 namespace Brondale.Game.Core;
 
 /// <summary>The small toolbox of every page: buttons, lookups, sliding panels and lengths of time.</summary>
 public static partial class Utils
 {
-    public const long OneMinSec = 60;
-    public const long OneHourSec = OneMinSec * 60;
-    public const long OneDaySec = OneHourSec * 24;
-    public const long OneMinMills = OneMinSec * 1000;
-    public const long OneHourMills = OneMinMills * 60;
-    public const long OneDayMills = OneHourMills * 24;
+    public const long OneMinSec = UtilsExtend.OneMinSec;
+    public const long OneHourSec = UtilsExtend.OneHourSec;
+    public const long OneDaySec = UtilsExtend.OneDaySec;
+    public const long OneMinMills = UtilsExtend.OneMinMills;
+    public const long OneHourMills = UtilsExtend.OneHourMills;
+    public const long OneDayMills = UtilsExtend.OneDayMills;
 
     private const float SlideMaskSeconds = 2;
 

@@ -33,7 +33,9 @@ public sealed class ItemCnf : Component
         return cell.Get<ItemCnf>();
     }
 
-    /// <summary>Hides the cell for a missing or empty item, and never shows it again by itself. An unknown item leaves it blank.</summary>
+    /// <summary>
+    /// Hides the cell for a missing or empty item, and never shows it again by itself. An unknown item leaves it blank.
+    /// </summary>
     public ItemCnf Show(Item? item)
     {
         if (item is not { Count: > 0 })
@@ -64,7 +66,9 @@ public sealed class ItemCnf : Component
         return this;
     }
 
-    /// <summary>Makes a tap open the details of whichever item the cell then shows, with a button if there is an action.</summary>
+    /// <summary>
+    /// Makes a tap open the details of whichever item the cell then shows, with a button if there is an action.
+    /// </summary>
     public ItemCnf ClickEventOpenDialog(Action? action = null, string actionName = "")
     {
         Node.Btn(() =>
@@ -86,7 +90,9 @@ public sealed class ItemCnf : Component
 
     public void SetCheck(bool isActive) => Node.Find("check").Active = isActive;
 
-    /// <summary>The mark of a chosen material: type 1 for the piece that is worked on, any other for the one that is given up.</summary>
+    /// <summary>
+    /// The mark of a chosen material: type 1 for the piece that is worked on, any other for the one that is given up.
+    /// </summary>
     public ItemCnf SetCheck2(bool isActivity, int type = 1)
     {
         var check2Img = Node.Find<Image>("check2");

@@ -2,7 +2,9 @@ using LogicSer;
 
 namespace Brondale.Game.Core;
 
-/// <summary>What the item cell and the item dialog share: the picture on the ground of its grade, and the strengthening level.</summary>
+/// <summary>
+/// What the item cell and the item dialog share: the picture on the ground of its grade, and the strengthening level.
+/// </summary>
 internal static class ItemIcon
 {
     private const int GroundFrame = 1;

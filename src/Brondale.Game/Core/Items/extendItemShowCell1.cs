@@ -51,16 +51,23 @@ public static class extendItemShowCell1
         return own.GetAttributeText(spliter, equip.AttributeSuper, equip.Level);
     }
 
-    /// <summary>A line for each attribute that either record has, with the extra in green and the strengthening in blue.</summary>
-    public static string GetAttributeText(this Attribute a, string spliter = "\n", Attribute? extra = null, int strengthenLevel = 0)
+    /// <summary>
+    /// A line for each attribute that either record has, with the extra in green and the strengthening in blue.
+    /// </summary>
+    public static string GetAttributeText(
+        this Attribute a, string spliter = "\n", Attribute? extra = null, int strengthenLevel = 0)
     {
         var strengthen = PlanTable.ConfigManager.GetConfigById<Strengthen>(strengthenLevel);
-        var text = string.Concat(Lines.Where(line => line.IsIn(a) || line.IsIn(extra)).Select(line =>
-            spliter + line.Caption + Marked(line, line.Value) + (line.Upper is { } upper ? $"-{Marked(line, upper)}" : "") + line.Unit));
+        var text = string.Concat(
+            from line in Lines
+            where line.IsIn(a) || line.IsIn(extra)
+            let upper = line.Upper is null ? "" : $"-{Marked(line, line.Upper)}"
+            select spliter + line.Caption + Marked(line, line.Value) + upper + line.Unit);
         return spliter is [var first, ..] ? text.Trim(first) : text;
 
         string Marked(Line line, Func<Attribute, long> value) =>
-            $"{value(a)}{setVal(extra is null ? 0 : value(extra))}{setStrengthenVal(line.Strengthens ? strengthen : null, value(a))}";
+            value(a) + setVal(extra is null ? 0 : value(extra))
+            + setStrengthenVal(line.Strengthens ? strengthen : null, value(a));
     }
 
     /// <summary>The mark of an extra value.</summary>
@@ -68,7 +75,9 @@ public static class extendItemShowCell1
 
     /// <summary>The mark of what a strengthening level adds to a value.</summary>
     public static string setStrengthenVal(Strengthen? strengthen, float val) =>
-        strengthen is null ? "" : $"<color=#4f5ffa>({(long)(strengthen.RingId * val * 0.01f) + strengthen.RingIdAfter})</color>";
+        strengthen is null
+            ? ""
+            : $"<color=#4f5ffa>({(long)(strengthen.RingId * val * 0.01f) + strengthen.RingIdAfter})</color>";
 
     /// <summary>Follows each tab-separated part with <paramref name="gapChar"/>, and every so many with a line break.</summary>
     public static string PerReplace(this string attributeString, int per, string gapChar)
@@ -82,7 +91,8 @@ public static class extendItemShowCell1
 
     /// <param name="Upper">The other end of a range.</param>
     private sealed record Line(
-        string Caption, Func<Attribute, long> Value, string Unit = "", Func<Attribute, long>? Upper = null, bool Strengthens = true)
+        string Caption, Func<Attribute, long> Value, string Unit = "", Func<Attribute, long>? Upper = null,
+        bool Strengthens = true)
     {
         public bool IsIn(Attribute? a) => a is not null && (Value(a) != 0 || (Upper?.Invoke(a) ?? 0) != 0);
     }

@@ -47,8 +47,11 @@ public static partial class Extend
     /// <summary>Adds all fields but accuracy, luck, attack speed, experience bonus and the two recoveries.</summary>
     public static void Add(this Attribute attribute, Attribute add) => Combine(attribute, add, (own, added) => own + added);
 
-    /// <summary>Scales the fields that <see cref="Add(Attribute, Attribute)"/> adds, in single precision and toward zero.</summary>
-    public static void Rate(this Attribute attribute, float rate) => Combine(attribute, attribute, (own, _) => (long)(own * rate));
+    /// <summary>
+    /// Scales the fields that <see cref="Add(Attribute, Attribute)"/> adds, in single precision and toward zero.
+    /// </summary>
+    public static void Rate(this Attribute attribute, float rate) =>
+        Combine(attribute, attribute, (own, _) => (long)(own * rate));
 
     /// <summary>Sets the base attributes of an item's row: attack, and defence or, for a blood stone, recovery.</summary>
     public static void ReadItemCnf(this Attribute a, PlanTable.Item cnf)

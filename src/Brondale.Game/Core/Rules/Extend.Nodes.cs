@@ -42,7 +42,9 @@ public static partial class Extend
 
     public static void TryActive(this Node obj, bool active) => obj.Active = active;
 
-    /// <summary>Gives a grid the height of so many cells. One without a fixed cell height measures itself, and is left alone.</summary>
+    /// <summary>
+    /// Gives a grid the height of so many cells. One without a fixed cell height measures itself, and is left alone.
+    /// </summary>
     public static void SetContentHeight(this GridLayout gridLayoutGroup, int size)
     {
         var (grid, cell) = (gridLayoutGroup.Node, gridLayoutGroup.CellSize);

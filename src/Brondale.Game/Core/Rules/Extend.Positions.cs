@@ -12,5 +12,6 @@ public static partial class Extend
     public static LogicSer.Vector2 Convert(this Vector2 position) => new() { X = (int)position.X, Y = (int)position.Y };
 
     /// <summary>The straight distance.</summary>
-    public static float Gap(this LogicSer.Vector2 self, LogicSer.Vector2 other) => Vector2.Distance(self.Convert(), other.Convert());
+    public static float Gap(this LogicSer.Vector2 self, LogicSer.Vector2 other) =>
+        Vector2.Distance(self.Convert(), other.Convert());
 }

@@ -28,7 +28,8 @@ public sealed partial class SecondPage : Component
         UpgradeSkillPage = 9,
     }
 
-    public static SecondPage GetInstance() => instance ?? throw new InvalidOperationException("The scene has no second-page host.");
+    public static SecondPage GetInstance() =>
+        instance ?? throw new InvalidOperationException("The scene has no second-page host.");
 
     public static void RegisterPage(PageType type, Layout layout)
     {
@@ -41,10 +42,12 @@ public sealed partial class SecondPage : Component
     public static Node? OpenSecondPage(PageType type, bool bgFade = false) => GetInstance().Open(type, bgFade, blockClose: false);
 
     /// <inheritdoc cref="OpenSecondPage"/>
-    public static T? OpenSecondPage<T>(PageType type, bool bgFade = false) where T : class => OpenSecondPage(type, bgFade)?.Get<T>();
+    public static T? OpenSecondPage<T>(PageType type, bool bgFade = false) where T : class =>
+        OpenSecondPage(type, bgFade)?.Get<T>();
 
     /// <summary>As <see cref="OpenSecondPage"/>, but only <see cref="CloseSecondPage"/> closes the page.</summary>
-    public static Node? OpenBlockClosePage(PageType type, bool bgFade = false) => GetInstance().Open(type, bgFade, blockClose: true);
+    public static Node? OpenBlockClosePage(PageType type, bool bgFade = false) =>
+        GetInstance().Open(type, bgFade, blockClose: true);
 
     /// <inheritdoc cref="OpenBlockClosePage"/>
     public static T? OpenBlockClosePage<T>(PageType type, bool bgFade = false) where T : class =>

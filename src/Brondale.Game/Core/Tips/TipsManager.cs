@@ -2,7 +2,9 @@ using LogicSer;
 
 namespace Brondale.Game.Core;
 
-/// <summary>Opens masks and dialogs. Each takes a node of its own from a pool, so several can be open, the newest in front.</summary>
+/// <summary>
+/// Opens masks and dialogs. Each takes a node of its own from a pool, so several can be open, the newest in front.
+/// </summary>
 public sealed partial class TipsManager
 {
     private static TipsManager? instance;
@@ -24,10 +26,12 @@ public sealed partial class TipsManager
         getNode().Alert(notice, call, maskClose, toggleLabel);
 
     /// <inheritdoc cref="TipsNode.Confirm"/>
-    public void Confirm(string? notice, Action? confirm = null, Action? cancel = null) => getNode().Confirm(notice, confirm, cancel);
+    public void Confirm(string? notice, Action? confirm = null, Action? cancel = null) =>
+        getNode().Confirm(notice, confirm, cancel);
 
     /// <inheritdoc cref="TipsNode.InputWindows"/>
-    public void InputWindows(string? notice, string? inputDefault, Func<string, bool>? confirm, Func<string, bool>? cancel = null) =>
+    public void InputWindows(
+        string? notice, string? inputDefault, Func<string, bool>? confirm, Func<string, bool>? cancel = null) =>
         getNode().InputWindows(notice, inputDefault, confirm, cancel);
 
     /// <inheritdoc cref="TipsNode.ItemShowWindows"/>
@@ -41,7 +45,9 @@ public sealed partial class TipsManager
 
     internal void ReturnNode(Node node) => myNode.Enqueue(node);
 
-    /// <summary>Shows the oldest idle node of a pool, or a new one, in front. Nodes that went with their scene are dropped.</summary>
+    /// <summary>
+    /// Shows the oldest idle node of a pool, or a new one, in front. Nodes that went with their scene are dropped.
+    /// </summary>
     private static Node Take(Queue<Node> pool, string layout)
     {
         Node? node;

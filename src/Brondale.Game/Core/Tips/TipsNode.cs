@@ -26,7 +26,9 @@ public sealed partial class TipsNode : Component
 
     public void SetManager(TipsManager manager) => this.manager = manager;
 
-    /// <summary>Holds back all taps, unseen, until it is ended or the whole seconds of <paramref name="endTime"/> are up.</summary>
+    /// <summary>
+    /// Holds back all taps, unseen, until it is ended or the whole seconds of <paramref name="endTime"/> are up.
+    /// </summary>
     public TipsNode Mask(float endTime)
     {
         this.Delay(MathF.Truncate(endTime)).OnComplete(CloseTips);
@@ -109,7 +111,9 @@ public sealed partial class TipsNode : Component
         loadingNode.Find("loading").GetOrAdd<SrcAnimator>().SetClips(frames, frames.Length * SpinnerTurnsPerSecond);
     }
 
-    /// <summary>The window grows with its message, and a very long one scrolls. Above items, the message is the heading.</summary>
+    /// <summary>
+    /// The window grows with its message, and a very long one scrolls. Above items, the message is the heading.
+    /// </summary>
     private void ShowWindow(string? notice, bool forItems = false)
     {
         var size = forItems ? ItemWindow : TextWindow;
