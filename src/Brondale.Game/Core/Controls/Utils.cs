@@ -53,7 +53,8 @@ public static partial class Utils
 
     /// <summary>Whether two nodes are near enough to touch corner to corner: a test of circles, not of rectangles.</summary>
     public static bool CheckInRange(this Node self, Node other) =>
-        Vector2.Distance(self.ScreenBounds.Center, other.ScreenBounds.Center) <= ((self.SizeDelta + other.SizeDelta) / 2).Length();
+        Vector2.Distance(self.ScreenBounds.Center, other.ScreenBounds.Center)
+        <= ((self.SizeDelta + other.SizeDelta) / 2).Length();
 
     /// <summary>The pointer in a node's own space; with <paramref name="worldCamera"/>, as seen through the camera.</summary>
     public static Vector2 CurClickPosition(this Node parent, bool worldCamera = false)
