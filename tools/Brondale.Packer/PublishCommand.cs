@@ -33,7 +33,8 @@ public static class PublishCommand
     private static ScriptCode Sign(ScriptCode code, ECDsa key, string output)
     {
         var file = PackageFile(output, ScriptLoader.ScriptPackage);
-        var kept = code with { Signature = File.Exists(file) ? ScriptCode.In(Package.Load(File.ReadAllBytes(file)))?.Signature : null };
+        var published = File.Exists(file) ? ScriptCode.In(Package.Load(File.ReadAllBytes(file))) : null;
+        var kept = code with { Signature = published?.Signature };
         return kept.IsSignedWith(key) ? kept : code.SignedWith(key);
     }
 

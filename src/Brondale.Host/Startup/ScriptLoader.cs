@@ -31,7 +31,8 @@ public sealed class ScriptLoader : Component
 
     /// <summary>Loads a shipped package. A failure is logged, and <paramref name="onComplete"/> does not run.</summary>
     public static IEnumerator<Wait> LoadPackage(string name, Action<Package>? onComplete) =>
-        AssetBundleLoader.LoadAssetBundle(AssetBundleFolder, name, 0, Deliver(name, Path.Combine(AssetBundleFolder, name), onComplete));
+        AssetBundleLoader.LoadAssetBundle(
+            AssetBundleFolder, name, 0, Deliver(name, Path.Combine(AssetBundleFolder, name), onComplete));
 
     /// <summary>Loads a cached package. A failure is logged, and <paramref name="onComplete"/> does not run.</summary>
     public static IEnumerator<Wait> LoadCache(string name, Action<Package>? onComplete)

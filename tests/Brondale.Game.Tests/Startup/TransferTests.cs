@@ -60,7 +60,8 @@ public sealed class TransferTests : HttpMessageHandler
         _answer = request =>
         {
             asked.Add($"{request.Method} {request.RequestUri}");
-            return new(asked.Count == 1 ? HttpStatusCode.BadGateway : HttpStatusCode.OK) { Content = new ByteArrayContent(new byte[7]) };
+            var status = asked.Count == 1 ? HttpStatusCode.BadGateway : HttpStatusCode.OK;
+            return new(status) { Content = new ByteArrayContent(new byte[7]) };
         };
         var update = new AssetBundleUpdate("host/u", "") { TryContinue = () => mayRetry };
         Updateable.Attach();

@@ -232,7 +232,8 @@ public sealed class UpdateTests : IDisposable
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static WeakReference RunningCode() => new(ScriptHost.GetType("ScriptAdapter.HotUpdate")!.Assembly, trackResurrection: true);
+    private static WeakReference RunningCode() =>
+        new(ScriptHost.GetType("ScriptAdapter.HotUpdate")!.Assembly, trackResurrection: true);
 
     /// <summary>The texts of the small packages, as the running code finds them.</summary>
     private static string[] Notes() => [.. new[] { "a_p/note", "b_p/note" }.Select(path =>

@@ -32,7 +32,7 @@ public sealed partial class AssetBundleUpdate
         yield return Wait.For(LoadAssetBundle(folder, item.Name, manifest.Items, result, onException));
     }
 
-    /// <summary>Registers a package of the remote manifest in place of its namesake; an unchanged one comes from the cache.</summary>
+    /// <summary>Registers a remote package in place of its namesake; an unchanged one comes from the cache.</summary>
     public IEnumerator<Wait> Download(UpdateItem item, Action<Package?>? callback, Action<string>? onException)
     {
         HUResources.RemoveAssetBundle(item.Name, false);
@@ -60,8 +60,8 @@ public sealed partial class AssetBundleUpdate
         if (path is not null && path != RemoteAssetBundle)
         {
             (string Error, Package? Package) outcome = ("", null);
-            yield return Wait.For(
-                AssetBundleLoader.LoadAssetBundle(path, name, items[name].GetHash(), 0, (error, package) => outcome = (error, package)));
+            yield return Wait.For(AssetBundleLoader.LoadAssetBundle(
+                path, name, items[name].GetHash(), 0, (error, package) => outcome = (error, package)));
             if (outcome.Package is { } found)
             {
                 Register(found, callback);

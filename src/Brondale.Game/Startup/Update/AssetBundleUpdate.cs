@@ -71,7 +71,7 @@ public sealed partial class AssetBundleUpdate
 
     public void SetLocalPath(string localPath) => UpdateManifest = $"{localPath}/{ScriptAdapter.UpdateManifest.FileName}";
 
-    /// <summary>The whole update. The applied manifest is stored last, so an update that is cut short counts for nothing.</summary>
+    /// <summary>The whole update. The applied manifest is stored last, so a run that is cut short counts for nothing.</summary>
     public IEnumerator<Wait> Start(Action<LoadingItem>? onUpdate, Action? onComplete, Action<string>? onException)
     {
         UpdateManifest remote = null!, shipped = null!;

@@ -38,7 +38,9 @@ public static class AssetBundleLoader
 
     /// <summary>Loads a package without the cache.</summary>
     public static IEnumerator<Wait> LoadAssetBundle(string address, string name, uint crc, Action<string, Package?> callback) =>
-        Finish(() => Web.Get(Join(address, name)), transfer => Deliver(transfer.Error, () => Open(transfer.Bytes, name), callback));
+        Finish(
+            () => Web.Get(Join(address, name)),
+            transfer => Deliver(transfer.Error, () => Open(transfer.Bytes, name), callback));
 
     /// <summary>Loads a package from the cache, or else from exactly that address into the cache.</summary>
     public static IEnumerator<Wait> LoadAssetBundle(

@@ -1,6 +1,6 @@
 namespace ScriptAdapter;
 
-/// <summary>Adds and finds a node's components. Unlike any other type, a script class matches only itself, not its subclasses.</summary>
+/// <summary>Adds and finds a node's components. Unlike other types, a script class does not match its subclasses.</summary>
 public static class NodeComponentBinding
 {
     /// <summary>Adds a component. For a script class the node is activated anew, so the component is always created.</summary>

@@ -3,7 +3,7 @@ using System.Runtime.Loader;
 
 namespace ScriptAdapter;
 
-/// <summary>One loaded copy of the script code, with its own statics. Once disposed it is collected with its last object.</summary>
+/// <summary>One loaded copy of the script code, with its statics. Once disposed it goes with its last object.</summary>
 internal sealed class ScriptDomain : IDisposable
 {
     private readonly Context? _context;

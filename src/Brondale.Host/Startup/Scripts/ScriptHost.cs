@@ -53,7 +53,7 @@ public static class ScriptHost
         onComplete?.Invoke();
     }
 
-    /// <summary>Fetches code and its shipped symbols, and loads both. It has no signature, so it must be the shipped code.</summary>
+    /// <summary>Fetches code and its shipped symbols, and loads both. Being unsigned, it must be the shipped code.</summary>
     public static IEnumerator<Wait> LoadAssembly(string address, Action? onComplete)
     {
         byte[]? code = null, symbols = null;
@@ -132,5 +132,6 @@ public static class ScriptHost
     private static Type? FindType(string fullName) => Domain.Code.GetType(fullName.Replace(GlobalPrefix, ""));
 
     private static MethodInfo? FindMethod(Type? type, string name, int parameterCount) => type?.GetMethods(AnyMethod)
-        .FirstOrDefault(method => method.Name == name && !method.IsGenericMethod && method.GetParameters().Length == parameterCount);
+        .Where(method => method.Name == name && !method.IsGenericMethod)
+        .FirstOrDefault(method => method.GetParameters().Length == parameterCount);
 }
