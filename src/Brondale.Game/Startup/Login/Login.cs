@@ -1,0 +1,112 @@
+using System.Globalization;
+using Brondale.Game.Core;
+using Brondale.Host;
+using Brondale.Host.Platform;
+using Brondale.Host.Toolkit;
+
+namespace Brondale.Game.Startup.Login;
+
+/// <summary>The title screen. It shows one of four panels at a time; this part is the first, the login itself.</summary>
+public sealed partial class Login : Component
+{
+    private const string AccountKey = "userAccount";
+    private const string PasswordKey = "userPwd";
+    private const string VolumeKey = "gameVolume";
+    private const int AutoLoginMilliseconds = 1000;
+
+    private Node prelogin = null!;
+    private Node assign = null!;
+    private Node serverList = null!;
+    private Node pwdPage = null!;
+    private InputField _account = null!;
+    private InputField _password = null!;
+    private TaskHelper.GameTaskCell? _autoLogin;
+
+    private static string clientId => Settings.Current.PlatformClientId;
+
+    private static string StoredAccount => PlayerCache.Restore<string>(AccountKey) ?? "";
+
+    private static string StoredPassword => PlayerCache.Restore<string>(PasswordKey) ?? "";
+
+    protected override void OnCreated()
+    {
+        UIManager.SetUI(UIManager.UIType.Login, Node, false);
+        Stage.Audio.Volume = PlayerCache.HasKey(VolumeKey) ? (float)PlayerCache.Restore<double>(VolumeKey) : 1;
+        (prelogin, assign) = (Node.Find("prelogin"), Node.Find("assign"));
+        (serverList, pwdPage) = (Node.Find("serverList"), Node.Find("pwdPage"));
+
+        BindLogin();
+        BindRegistration();
+        BindPasswordChange();
+        BindServerList();
+        BindBulletin();
+        BindAgreement();
+    }
+
+    private static bool Refuses(string? fault)
+    {
+        if (fault is not null)
+            ExtentOfTips.Fly(fault);
+        return fault is not null;
+    }
+
+    private static void RecordNewAccount(string name) =>
+        LogPush.NewLog(LogPush.LogType.CreateAccount, record => (record.SdkName, record.Message) = (name, ""));
+
+    private void BindLogin()
+    {
+        (_account, _password) = (prelogin.Find<InputField>("account"), prelogin.Find<InputField>("pwd"));
+        (_account.Text, _password.Text) = (StoredAccount, StoredPassword);
+        prelogin.Btn("loginBtn", () =>
+        {
+            if (!Refuses(AgreementFault ?? LoginRules.CheckLogin(_account.Text, _password.Text)))
+                LogIn(_account.Text, _password.Text);
+        });
+        prelogin.Btn("platformBtn", LogInAtPlatform);
+
+        if (PlayerCache.HasKey(AccountKey))
+        {
+            _autoLogin = UIManager.NewTask(AutoLoginMilliseconds, () =>
+            {
+                if (_agreed)
+                    LogIn(StoredAccount, StoredPassword);
+            });
+        }
+    }
+
+    private void LogIn(string account, string password)
+    {
+        _autoLogin?.Cancel();
+        LoginService.LoginToServer(account, password, reply =>
+        {
+            ShowServers(reply.ServerList, account);
+            PlayerCache.Store(PasswordKey, password);
+            PlayerCache.Store(AccountKey, account);
+        });
+    }
+
+    private void LogInAtPlatform()
+    {
+        if (Refuses(AgreementFault))
+            return;
+
+        _autoLogin?.Cancel();
+        LoginInvoker.loginCallBack = (token, _) => TaskHelper.NewTask(() => LoginService.SDKLoginToServer(token, reply =>
+        {
+            if (reply.NewCreate)
+                RecordNewAccount(reply.AccountId.ToString(CultureInfo.InvariantCulture));
+            ShowServers(reply.ServerList, reply.Account ?? "");
+        }));
+        LoginInvoker.onError = text => TaskHelper.NewTask(() => ExtentOfTips.Alert($"登陆时遇到状况啦:{text}\n您可以再次尝试"));
+        LoginInvoker.clientId = clientId;
+        LoginInvoker.Login();
+    }
+
+    private void Show(Node shown)
+    {
+        foreach (var panel in (Node[])[prelogin, assign, pwdPage, serverList])
+            panel.Active = panel == shown;
+    }
+
+    private void BackToLogin() => Show(prelogin);
+}

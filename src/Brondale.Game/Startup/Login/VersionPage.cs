@@ -1,0 +1,32 @@
+using Brondale.Game.Core;
+using Brondale.Host;
+using Brondale.Host.Toolkit;
+
+namespace Brondale.Game.Startup.Login;
+
+/// <summary>The game menu's page that shows the installed version and how to reach support. It never offers an update.</summary>
+public sealed class VersionPage : Component
+{
+    public const string Route = "gameInfo/versionInfo";
+
+    private const int VersionTextSize = 24;
+
+    protected override void OnCreated()
+    {
+        Node.Btn("quit", () => Node.Active = false);
+        Node.Find<Label>("update/label").Text = "当前版本" + $"\n{Const.AppVersion}".FontSize(VersionTextSize);
+        Node.Find<Label>("update/text").Text = "当前为最新版本";
+        Node.Find<Label>("update/title/text").Text = "版本更新";
+        Node.Find("update/btn").Active = false;
+        Node.Find("update/title/state").Active = false;
+
+        Node.Find<Label>("phone/number").Text = Settings.Current.SupportNumber;
+        Node.Btn("phone/btn", () =>
+        {
+            ExtentOfTips.Fly("复制成功");
+            Stage.Input.Clipboard.Text = Settings.Current.SupportNumber;
+        });
+    }
+
+    protected override void OnFirstFrame() => Node.Active = false;
+}
