@@ -1,4 +1,5 @@
 using Brondale.Game.Core;
+using Brondale.Game.Pages.Social.Chat;
 using LogicSer;
 
 namespace Brondale.Game.Startup.Login;

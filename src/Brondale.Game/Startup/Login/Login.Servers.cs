@@ -1,4 +1,5 @@
 using Brondale.Game.Core;
+using Brondale.Game.Pages.Social.Chat;
 using Brondale.Host.Platform;
 using Brondale.Host.Toolkit;
 using LoginSer;
@@ -71,8 +72,8 @@ public sealed partial class Login
         var mask = TipsManager.GetInstance().Loading("正在链接", ConnectingSeconds);
         AdHelper.InitSDK();
         LoginService.CloseNet();
-        ChatService.InitSer(server.ChatAddr ?? "", server.ChatPort);
-        LogicService.StartNet(server.Addr ?? "", server.Port, server.Token ?? "", () =>
+        ChatService.InitSer(server.ChatAddr, server.ChatPort);
+        LogicService.StartNet(server.Addr ?? "", server.Port, server.Token, () =>
         {
             mask.EndMask();
             Node.Active = false;

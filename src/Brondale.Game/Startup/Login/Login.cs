@@ -30,7 +30,7 @@ public sealed partial class Login : Component
 
     protected override void OnCreated()
     {
-        UIManager.SetUI(UIManager.UIType.Login, Node, false);
+        UIManager.SetUI(Node, UIManager.UIType.Login, fade: false);
         Stage.Audio.Volume = PlayerCache.HasKey(VolumeKey) ? (float)PlayerCache.Restore<double>(VolumeKey) : 1;
         (prelogin, assign) = (Node.Find("prelogin"), Node.Find("assign"));
         (serverList, pwdPage) = (Node.Find("serverList"), Node.Find("pwdPage"));

@@ -128,7 +128,7 @@ public sealed class LoginService : Component
     {
         USocket? opened = null;
         Net = opened = SocketTcp.NewInstance(addr, port, node, Up);
-        Extend.RegisterErrorMsg(opened, Up, needConfirm: false);
+        opened.RegisterErrorMsg(Up, needConfirm: false);
 
         // A retry that was already waiting can bring up a connection that has since been replaced.
         void Up()
