@@ -1,0 +1,112 @@
+using Brondale.Engine.Diagnostics;
+using LogicSer;
+using static Brondale.Game.Core.EventManager;
+
+namespace Brondale.Game.Core;
+
+// What the game server sends unasked.
+public sealed partial class LogicService
+{
+    /// <summary>Binds the handlers, which outlast every reconnect.</summary>
+    public static void RegistNotify()
+    {
+        Net.RegistFunc<MapCheckAliveNotify>(MsgId.MapCheckAliveNotify, QuestionPage.Ask);
+        Net.RegistFunc<GameLineNoticeNotify>(MsgId.GameLineNoticeNotify, OnBroadcast);
+        Net.RegistFunc<MapAutoKickNotify>(MsgId.MapAutoKickNotify, _ => ExtentOfTips.Alert("副本已自动退出"));
+        Net.RegistFunc<PkPointNotify>(MsgId.PkPointNotify, OnPkPoints);
+        Net.RegistFunc<BeingKilledNotify>(MsgId.BeingKilledNotify, OnKilled);
+        Net.RegistFunc<KilledPersonNotify>(MsgId.KilledPersonNotify, OnKill);
+        Net.RegistFunc<NewMailNotify>(MsgId.NewMailNotify, OnMail);
+        Net.RegistFunc<ZeroTimeInvokeNotify>(MsgId.ZeroTimeInvokeNotify, _ => OnMidnight());
+        ListenItemChangeNotify(OnItems);
+        Net.RegistFunc<GuildEnterNotify>(MsgId.GuildEnterNotify, OnGuild);
+        Net.RegistFunc<AttributeNotify>(MsgId.AttributeNotify, OnAttributes);
+        Net.RegistFunc<GuildRequestNotify>(MsgId.GuildRequestNotify, _ => ExtentOfTips.Fly("新的成员申请"));
+        Net.RegistFunc<EquipListFlashNotify>(MsgId.EquipListFlashNotify, OnEquipment);
+        Net.RegistFunc<ChargeNotify>(MsgId.ChargeNotify, OnPurchase);
+    }
+
+    public static void ListenItemChangeNotify(Action<ItemChangeNotify> res) => Net.RegistFunc(MsgId.ItemChangeNotify, res);
+
+    private static void OnBroadcast(GameLineNoticeNotify broadcast)
+    {
+        lineMsg.Enqueue(broadcast.Msg ?? "");
+        Invoke(FreeEvents.NewBroadcast);
+    }
+
+    private static void OnPkPoints(PkPointNotify points)
+    {
+        ServerData.roleInfo.PkPint = points.Point;
+        TopUI.instance.FlashTopStateBar();
+    }
+
+    private static void OnKilled(BeingKilledNotify death)
+    {
+        ServerData.roleInfo.Equip.ReplaceWith(death.List);
+        ServerData.ReadItemChange(death.ItemList);
+
+        // The dialog leaves out what is marked as taken.
+        death.ItemList.ForEach(item => item.ChangeType = ChangeType.Add);
+        ShowItems(death.ItemList, $"您被击杀{death.Killer}，掉落下列装备");
+    }
+
+    private static void OnKill(KilledPersonNotify kill)
+    {
+        ServerData.ReadItemChange(kill.ItemList);
+        ShowItems(kill.ItemList, $"您击杀{kill.DeadRole}斩获下列装备");
+    }
+
+    private static void OnMail(NewMailNotify mail)
+    {
+        mail.MailList.ForEach(ServerData.PutMail);
+        Invoke(EType.NewMail_Received);
+    }
+
+    private static void OnMidnight()
+    {
+        Invoke(EType.ZeroTime_Out);
+        ServerData.ZeroTime();
+    }
+
+    private static void OnItems(ItemChangeNotify change)
+    {
+        if (change.Show)
+            ShowItems(change.List, "恭喜获得");
+        ServerData.ReadItemChange(change.List);
+        Invoke(EType.ItemChangeChange);
+    }
+
+    private static void OnGuild(GuildEnterNotify guild)
+    {
+        if (ServerData.IsSignedIn)
+            (ServerData.roleInfo.GuildName, ServerData.roleInfo.GuildId) = (guild.GuildName, guild.GuildId);
+        ExtentOfTips.Fly(string.IsNullOrEmpty(guild.GuildName) ? "你被会长请离行会，另谋高就吧" : $"你已经通过行会  {guild.GuildName}  的审核");
+    }
+
+    private static void OnAttributes(AttributeNotify attributes)
+    {
+        if (attributes.Sum is not { } sum)
+        {
+            EngineLog.Error("The attribute notification has no attributes.");
+            return;
+        }
+
+        sum.CopyTo(ServerData.roleInfo.RoleAttribute ??= new());
+        Invoke(EType.AttributeChange);
+    }
+
+    private static void OnEquipment(EquipListFlashNotify slots)
+    {
+        ServerData.roleInfo.Equip.ReplaceWith(slots.List);
+        Invoke(FreeEvents.EquipmentWorn);
+    }
+
+    private static void OnPurchase(ChargeNotify purchase)
+    {
+        ServerData.ReadItemChange(purchase.Item);
+        Invoke(FreeEvents.Charged);
+        ShowItems(purchase.Item, "购买成功");
+    }
+
+    private static void ShowItems(List<Item> items, string line) => TipsManager.GetInstance().ItemShowWindows(items, line);
+}

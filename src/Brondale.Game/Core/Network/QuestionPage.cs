@@ -1,0 +1,32 @@
+using Brondale.Engine.Assets;
+using Brondale.Host.Toolkit;
+using LogicSer;
+
+namespace Brondale.Game.Core;
+
+/// <summary>The server's check that somebody sits at the screen. The answer is a picture's name, and only the server judges it.</summary>
+public static class QuestionPage
+{
+    public static void Ask(MapCheckAliveNotify question)
+    {
+        var page = UIManager.root.Find("question");
+        page.BringToFront();
+        page.Active = true;
+        page.Find<Label>("msg").Text = $"答错三次或10分钟内不答题将封号一小时\n{question.Question}";
+        foreach (var (index, name) in question.Img.Index())
+        {
+            page.Find("image").ReloadViewListWithOldChild(index, answer =>
+            {
+                answer.Get<Image>().Sprite = ResourcesLoader.Load<Sprite>($"common_p/code/{name}");
+                answer.Btn(() =>
+                {
+                    Answer(name);
+                    page.Active = false;
+                });
+            });
+        }
+    }
+
+    private static void Answer(string picture) => LogicService.Net.SendAndListen<ReqInputCheckLineString, ResInputCheckLineString>(
+        MsgId.InputCheckLineString, request => request.Line = picture, _ => ExtentOfTips.Fly("验证成功"), needWait: true);
+}

@@ -1,0 +1,129 @@
+using System.Globalization;
+using LogicSer;
+
+namespace Brondale.Game.Core;
+
+// The bag: one entry for each piece of equipment, and one for each id of all other items.
+public static partial class ServerData
+{
+    /// <summary>The bag's entries in the order in which pages show them. Currencies are not among them.</summary>
+    public static List<Item> Bag => IsSignedIn ? (roleInfo.Package ??= new()).Items : [];
+
+    /// <summary>Applies a list of changes from the server: first all that add, then all that take.</summary>
+    public static void ReadItemChange(IReadOnlyList<Item> list)
+    {
+        AddItemToPackage(list.Where(item => item.ChangeType == ChangeType.Add));
+        TakeItemFromPackage(list.Where(item => item.ChangeType == ChangeType.Del));
+        if (list.Any(item => item.ItemType == EquipType.ItemTypeDRUG))
+            EventManager.Invoke(EventManager.EType.DrugChange);
+    }
+
+    /// <summary>An item that needs a new entry becomes that entry itself, and the bag is then sorted again.</summary>
+    public static void AddItemToPackage(params IEnumerable<Item> items)
+    {
+        var entries = Bag.Count;
+        foreach (var item in items)
+            Add(item);
+        if (Bag.Count > entries)
+            SortBag();
+    }
+
+    public static void TakeItemFromPackage(params IEnumerable<Item> items)
+    {
+        foreach (var item in items)
+            Take(item);
+    }
+
+    /// <summary>Visits the entries until the visitor answers false.</summary>
+    public static void AllPackageItem(Func<Item, bool> visit) => Bag.Each(visit);
+
+    /// <summary>Null before the login.</summary>
+    public static List<Item>? GetItemByItemId(int itemId) => IsSignedIn ? Bag.FindAll(item => item.ItemId == itemId) : null;
+
+    /// <summary>How much of an item or a currency the role owns.</summary>
+    public static long GetItemCountByItemId(int itemId) => itemId switch
+    {
+        gameCoinId => GoldCnt,
+        gameGoldId => DiamondCnt,
+        bangYuanId => BangYuanCnt,
+        _ => CountInBag(itemId),
+    };
+
+    public static Item? GetEquipByItemUid(long uid) => Bag.Find(item => item.ItemUUID == uid);
+
+    public static Item? GetItemByName(string name) =>
+        Bag.Find(item => PlanTable.ConfigManager.GetConfigById<PlanTable.Item>(item.ItemId) is { } row && row.Name == name);
+
+    /// <summary>Whether the bag holds that many. It holds no currencies: for those see <see cref="GetItemCountByItemId"/>.</summary>
+    public static bool CheckItemEnough(int itemId, long count) => CountInBag(itemId) >= count;
+
+    /// <inheritdoc cref="CheckItemEnough(int, long)"/>
+    public static bool CheckItemEnough(int itemId, int count) => CheckItemEnough(itemId, (long)count);
+
+    /// <inheritdoc cref="CheckItemEnough(int, long)"/>
+    /// <param name="itemStr">"id#count".</param>
+    public static bool CheckItemEnough(string itemStr) =>
+        itemStr.Split('#') is [var id, var count]
+        && CheckItemEnough(int.Parse(id, CultureInfo.InvariantCulture), long.Parse(count, CultureInfo.InvariantCulture));
+
+    /// <inheritdoc cref="CheckItemEnough(int, long)"/>
+    public static bool CheckItemEnough(string name, int count) =>
+        PlanTable.ConfigManager.GetItemByName(name) is { } row && CheckItemEnough(row.Id, count);
+
+    /// <summary>Whether that very entry holds that many.</summary>
+    public static bool CheckItemEnough(long uid, int count) => GetEquipByItemUid(uid)?.Count >= count;
+
+    private static long CountInBag(int itemId) => Bag.Where(item => item.ItemId == itemId).Sum(item => item.Count);
+
+    private static Item? StackOf(int itemId) => Bag.Find(item => item.ItemId == itemId);
+
+    private static void SortBag() => Bag.ReplaceWith(Bag.OrderByDescending(item => item.ItemPoint()));
+
+    private static void Add(Item item)
+    {
+        if (item.ItemId == gameExpId)
+            AddExp(item.Count);
+        else if (item.IsEquip())
+            Bag.Add(item);
+        else if (item.ItemId == gameCoinId)
+        {
+            UIManager.PlaySound(ResourcesLoader.GetSound("gold"));
+            GoldCnt += item.Count;
+        }
+        else if (item.ItemId == gameGoldId)
+            DiamondCnt += item.Count;
+        else if (item.ItemId == bangYuanId)
+            BangYuanCnt += item.Count;
+        else if (StackOf(item.ItemId) is { } stack)
+            stack.Count += item.Count;
+        else
+            Bag.Add(item);
+    }
+
+    private static void Take(Item item)
+    {
+        if (item.IsEquip())
+        {
+            if (GetEquipByItemUid(item.ItemUUID) is { } piece)
+                Reduce(piece, piece.Count);
+        }
+        else if (item.ItemId == gameCoinId)
+            GoldCnt -= item.Count;
+        else if (item.ItemId == bangYuanId)
+            BangYuanCnt -= item.Count;
+        else if (item.ItemId == gameGoldId)
+        {
+            DiamondCnt -= item.Count;
+            roleInfo.DiamondUseCnt += item.Count;
+        }
+        else if (StackOf(item.ItemId) is { } stack)
+            Reduce(stack, item.Count);
+    }
+
+    private static void Reduce(Item entry, long count)
+    {
+        entry.Count -= count;
+        if (entry.Count <= 0)
+            Bag.Remove(entry);
+    }
+}

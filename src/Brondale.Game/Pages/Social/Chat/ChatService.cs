@@ -1,0 +1,118 @@
+using Brondale.Game.Core;
+using Brondale.Game.Wire;
+using Chat;
+
+namespace Brondale.Game.Pages.Social.Chat;
+
+/// <summary>The client of the chat server. It keeps the world's history and one for each guild, oldest line first.</summary>
+public sealed partial class ChatService : Component
+{
+    /// <summary>The kind of a guild's line. Every other kind is the world's.</summary>
+    public const int GuildKind = 2;
+
+    private const int HistoryLength = 50;
+
+    public static readonly List<ResChat> hisChat_world = [];
+
+    /// <summary>Keyed by the guild's name.</summary>
+    public static readonly Dictionary<string, List<ResChat>> hisChat_guild = [];
+
+    /// <summary>Null while the client runs without chat.</summary>
+    public SocketTcp? net;
+
+    private static string? addr;
+    private static int port;
+    private static ChatService instance = null!;
+
+    private Action? chatcall;
+
+    public static ChatService GetInstance() => instance;
+
+    /// <summary>Names the server for <see cref="StartServer"/>.</summary>
+    public static void InitSer(string? addr, int port) => (ChatService.addr, ChatService.port) = (addr, port);
+
+    /// <summary>Connects for the signed-in role, in place of any earlier connection. Without a server there is no chat.</summary>
+    public static void StartServer()
+    {
+        LoadMaskWord();
+        instance.Connect();
+    }
+
+    /// <summary>Sends a line. The answer is the line itself, as everyone gets it.</summary>
+    public static void SendChatMsg(Action<ReqChat> fill) => instance.net?.SendDataToServer(MsgId.Chat, fill, needWait: false);
+
+    /// <summary>Sets the action that the next incoming line runs, whoever sent it.</summary>
+    public static void ListenSelfChat(Action? call) => instance.chatcall = call;
+
+    public static void AddWorldMsg(ResChat line) => Append(hisChat_world, line);
+
+    /// <returns>The history of the line's guild.</returns>
+    public static List<ResChat> AddGuildMsg(ResChat line)
+    {
+        var guild = line.Way ?? "";
+        if (!hisChat_guild.TryGetValue(guild, out var history))
+            hisChat_guild[guild] = history = [];
+        Append(history, line);
+        return history;
+    }
+
+    /// <summary>Oldest first; lines of the same second keep their order.</summary>
+    public static void sortChat(List<ResChat> history) => history.ReplaceWith(history.OrderBy(line => line.Time));
+
+    protected override void OnCreated() => instance = this;
+
+    /// <summary>One line goes for the one that comes, so a history that arrived longer than the limit stays so.</summary>
+    private static void Append(List<ResChat> history, ResChat line)
+    {
+        history.Add(line);
+        if (history.Count > HistoryLength)
+            history.RemoveAt(0);
+    }
+
+    private static void OnAssigned(ResAssignToServer reply)
+    {
+        hisChat_world.ReplaceWith(reply.HistoryChat);
+        sortChat(hisChat_world);
+    }
+
+    private void Connect()
+    {
+        net?.CloseAll();
+        if (string.IsNullOrEmpty(addr) || port == 0)
+            return;
+
+        if (net is not null)
+        {
+            net.ChangeAddrPort(addr, port);
+            net.Reconnect(Assign);
+            return;
+        }
+
+        net = SocketTcp.NewInstance(addr, port, Node, Assign);
+        net.RegisterErrorMsg(Assign, needConfirm: false);
+        net.RegistFunc<ResAssignToServer>(MsgId.AssignToServer, OnAssigned);
+        net.RegistFunc<ResChat>(MsgId.Chat, OnLine);
+    }
+
+    private void Assign()
+    {
+        LoggerHelper.Error("聊天服登录成功");
+        net?.SendDataToServer<ReqAssignToServer>(
+            MsgId.AssignToServer, request => request.UserId = $"{ServerData.GetRoleUid()}", needWait: false);
+    }
+
+    private void OnLine(ResChat line)
+    {
+        var pending = chatcall;
+        chatcall = null;
+        pending?.Invoke();
+
+        if (!string.IsNullOrEmpty(line.Msg))
+            line.Msg = maskWords(line.Msg, out _);
+        if (line.Kind == GuildKind)
+            AddGuildMsg(line);
+        else
+            AddWorldMsg(line);
+        EventManager.Invoke(EventManager.EType.NewChat);
+    }
+}
