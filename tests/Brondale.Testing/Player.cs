@@ -43,17 +43,10 @@ public class Player : IDisposable
     /// <summary>Runs one frame, of a sixtieth of a second unless another length is given.</summary>
     public void Frame(TimeSpan? length = null)
     {
-        var watch = Stopwatch.StartNew();
-        while (IsWaitingOnOtherThreads())
-        {
-            if (watch.Elapsed > Patience)
-                throw Failure("Another thread never answered.");
-            Thread.Sleep(1);
-            Stage.RunFrame();
-        }
-
+        AwaitOtherThreads();
         Time.Advance(length ?? FrameTime);
         Stage.RunFrame();
+        AwaitOtherThreads();
     }
 
     /// <summary>Lets game time pass; long stretches are quicker in longer frames.</summary>
@@ -165,6 +158,18 @@ public class Player : IDisposable
         Stage.Dispose();
         Log.Dispose();
         GC.SuppressFinalize(this);
+    }
+
+    private void AwaitOtherThreads()
+    {
+        var start = Stopwatch.GetTimestamp();
+        while (IsWaitingOnOtherThreads())
+        {
+            if (Stopwatch.GetElapsedTime(start) > Patience)
+                throw Failure("Another thread never answered.");
+            Thread.Sleep(1);
+            Stage.RunFrame();
+        }
     }
 
     private void Scroll(Node node, float notches)

@@ -82,6 +82,9 @@ public sealed class Server : IDisposable
     /// <inheritdoc cref="Run{T}"/>
     public void Run(Action<World> work) => _world.Run(() => work(_world));
 
+    /// <summary>Writes the world as it is now into a folder, from which another server can start.</summary>
+    public void SaveTo(string dataFolder) => Run(world => new DataFile(dataFolder).Save(world.Data));
+
     public void Dispose()
     {
         StopListening();

@@ -15,6 +15,7 @@ public sealed class WebService : IDisposable
     private readonly string _shippedFolder;
     private readonly Lazy<HttpClient> _client;
     private readonly CancellationTokenSource _stop = new();
+    private int _underWay;
 
     internal WebService(TimeProvider time, StageOptions options)
     {
@@ -22,6 +23,9 @@ public sealed class WebService : IDisposable
         _shippedFolder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(options.ShippedFolder)) + Path.DirectorySeparatorChar;
         _client = new(() => CreateClient(options.HttpHandler));
     }
+
+    /// <summary>Whether any request to a web server is still under way.</summary>
+    public bool IsBusy => Volatile.Read(ref _underWay) > 0;
 
     public Transfer Get(string address, TimeSpan? timeout = null) => Start(HttpMethod.Get, address, null, timeout);
 
@@ -67,6 +71,7 @@ public sealed class WebService : IDisposable
         if (uri is { Scheme: "http" or "https" })
         {
             var deadline = new CancellationTokenSource(timeout ?? Timeout.InfiniteTimeSpan, _time);
+            Interlocked.Increment(ref _underWay);
             _ = Task.Run(() => Exchange(new(method, uri) { Content = content }, transfer, deadline));
         }
         else if (method == HttpMethod.Post || (uri is not { IsFile: true } && address.Contains("://")))
@@ -97,6 +102,7 @@ public sealed class WebService : IDisposable
         {
             request.Dispose();
             deadline.Dispose();
+            Interlocked.Decrement(ref _underWay);
         }
     }
 

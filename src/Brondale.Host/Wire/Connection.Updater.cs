@@ -26,6 +26,12 @@ public abstract partial class Connection
             heartBeat = time.CreateTimer(_ => CheckHearBeat(time), null, HeartbeatCheck, HeartbeatCheck);
         }
 
+        /// <summary>What has passed so far. Null while the attempt is not up.</summary>
+        public Traffic? Traffic => IsCurrent && Link.IsUp ? Link.Traffic : null;
+
+        /// <summary>Whether the outcome of the connect, a received frame or the loss has yet to be handed on.</summary>
+        public bool HasNews => IsCurrent && !_reported && (!Link.IsUp || connected is not null || !_connection.Inbox.IsEmpty);
+
         internal Link Link { get; }
 
         /// <summary>Any callback may close or replace the attempt that it was called from.</summary>

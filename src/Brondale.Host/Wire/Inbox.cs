@@ -13,6 +13,8 @@ internal sealed class Inbox(PayloadCipher cipher)
     /// <inheritdoc cref="FrameReader.Space"/>
     public Memory<byte> Space => _reader.Space;
 
+    public bool IsEmpty => receiveQueue.IsEmpty;
+
     /// <summary>Starts a new stream. Frames that were complete stay queued.</summary>
     public void Reset() => _reader.Reset();
 

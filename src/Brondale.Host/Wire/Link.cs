@@ -24,6 +24,9 @@ internal abstract class Link(string addr, int port)
 
     public bool IsUp => WasUp && !IsDown;
 
+    /// <summary>Null unless the link is a stream that has been up. What it counts as received is already queued.</summary>
+    public virtual Traffic? Traffic => null;
+
     /// <summary>Sends one whole frame, on any thread. A closed link sends nothing.</summary>
     public abstract void Send(byte[] frame);
 

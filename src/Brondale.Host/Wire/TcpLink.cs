@@ -12,6 +12,9 @@ internal sealed class TcpLink : Link
     private readonly Socket? _socket;
     private readonly Task _receiving;
     private volatile bool _closed;
+    private (int Client, int Server) _ports;
+    private long _bytesSent;
+    private long _bytesReceived;
 
     /// <param name="previous">The closed link that last wrote to the inbox.</param>
     public TcpLink(IPEndPoint endPoint, Inbox inbox, TcpLink? previous) : base(endPoint.Address.ToString(), endPoint.Port)
@@ -28,6 +31,8 @@ internal sealed class TcpLink : Link
         }
     }
 
+    public override Traffic? Traffic => WasUp ? new(_ports, Volatile.Read(ref _bytesSent), Volatile.Read(ref _bytesReceived)) : null;
+
     /// <exception cref="SocketException">The link is not up yet, or the send failed.</exception>
     public override void Send(byte[] frame)
     {
@@ -39,7 +44,7 @@ internal sealed class TcpLink : Link
             // A send on a socket that is still connecting would hold up the game until the connect ends.
             if (!WasUp)
                 throw new SocketException((int)SocketError.NotConnected);
-            _socket!.Send(frame);
+            _bytesSent += _socket!.Send(frame);
         }
     }
 
@@ -79,10 +84,14 @@ internal sealed class TcpLink : Link
                 return;
 
             EngineLog.Info(ConnectedText);
+            _ports = (((IPEndPoint)_socket!.LocalEndPoint!).Port, endPoint.Port);
             WasUp = true;
             inbox.Reset();
-            while (await _socket!.ReceiveAsync(inbox.Space).ConfigureAwait(false) is > 0 and var received)
+            while (await _socket.ReceiveAsync(inbox.Space).ConfigureAwait(false) is > 0 and var received)
+            {
                 inbox.ReadBuffer(received);
+                Interlocked.Add(ref _bytesReceived, received);
+            }
         }
         catch (InvalidDataException error)
         {

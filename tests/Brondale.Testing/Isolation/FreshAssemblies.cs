@@ -4,7 +4,7 @@ using System.Runtime.Loader;
 namespace Brondale.Testing.Isolation;
 
 /// <summary>A load context with its own copy of every Brondale assembly; all other libraries are shared.</summary>
-internal sealed class FreshAssemblies() : AssemblyLoadContext(nameof(FreshAssemblies), isCollectible: true)
+public sealed class FreshAssemblies() : AssemblyLoadContext(nameof(FreshAssemblies), isCollectible: true)
 {
     /// <summary>Runs a test method in a new context, on a thread of its own, which is the game's main thread.</summary>
     public static Task Run(MethodInfo method, object[] arguments) => Task.Factory.StartNew(

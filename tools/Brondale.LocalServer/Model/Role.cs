@@ -23,7 +23,7 @@ public sealed partial class Role : SavedStates
     public string Name => Info.Name!;
 
     [JsonIgnore]
-    public int Level => Info.Level;
+    public int Level { get => Info.Level; set => Info.Level = value; }
 
     /// <summary>The role has entered the game and is still connected.</summary>
     [JsonIgnore]

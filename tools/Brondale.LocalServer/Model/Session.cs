@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Sockets;
 using System.Threading.Channels;
 using Brondale.Engine.Diagnostics;
@@ -22,9 +23,15 @@ public sealed class Session
     private readonly Socket _socket;
     private readonly PayloadCipher _cipher;
     private readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>();
+    private readonly (int Client, int Server) _ports;
+    private long _bytesHandled;
+    private long _bytesSent;
 
-    internal Session(Service service, Socket socket, PayloadCipher cipher) =>
+    internal Session(Service service, Socket socket, PayloadCipher cipher)
+    {
         (Service, _socket, _cipher) = (service, socket, cipher);
+        _ports = (((IPEndPoint)socket.RemoteEndPoint!).Port, ((IPEndPoint)socket.LocalEndPoint!).Port);
+    }
 
     public Service Service { get; }
 
@@ -36,6 +43,9 @@ public sealed class Session
 
     internal bool IsClosed { get; private set; }
 
+    /// <summary>A request is counted once it has been handled, and so no sooner than its answer.</summary>
+    internal Traffic Traffic => new(_ports, Volatile.Read(ref _bytesHandled), Volatile.Read(ref _bytesSent));
+
     /// <summary>Sends a message under the id that its class stands for.</summary>
     public void Push(ISerializable message) => Send(MessageRoute.Of(message.GetType()).Id, message);
 
@@ -45,10 +55,9 @@ public sealed class Session
 
     internal void Send(int id, ISerializable message) => SendRecord(id, Proto.Marshal(message));
 
-    internal void SendRecord(int id, byte[] record) =>
-        _outgoing.Writer.TryWrite(new Frame(id, _cipher.Encipher(record)).ToBytes());
+    internal void SendRecord(int id, byte[] record) => Write(new Frame(id, _cipher.Encipher(record)).ToBytes());
 
-    internal void SendHeartbeat() => _outgoing.Writer.TryWrite(Frame.heartBeatBytes);
+    internal void SendHeartbeat() => Write(Frame.heartBeatBytes);
 
     /// <summary>Closes the socket once what was sent has gone out.</summary>
     internal void Close()
@@ -64,13 +73,22 @@ public sealed class Session
         _ = ReadAsync(received, ended);
     }
 
+    private void Write(byte[] frame)
+    {
+        Interlocked.Add(ref _bytesSent, frame.Length);
+        _outgoing.Writer.TryWrite(frame);
+    }
+
     private async Task ReadAsync(Action<Frame> received, Action ended)
     {
         var reader = new FrameReader();
         try
         {
             while (await _socket.ReceiveAsync(reader.Space).ConfigureAwait(false) is > 0 and var count)
+            {
                 reader.ReadBuffer(count, frame => received(Decipher(frame)));
+                Interlocked.Add(ref _bytesHandled, count);
+            }
         }
         catch (InvalidDataException error)
         {

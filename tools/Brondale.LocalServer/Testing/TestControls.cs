@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Brondale.Host.Wire;
 using Brondale.LocalServer.Features;
 using Brondale.LocalServer.Hosting;
 using Serializer;
@@ -78,6 +79,14 @@ public sealed class TestControls
         var count = 0;
         ForEach(service, _ => count++);
         return count;
+    }
+
+    /// <summary>What has passed on each open connection.</summary>
+    public List<Traffic> Traffic()
+    {
+        List<Traffic> traffic = [];
+        _world.Run(() => traffic.AddRange(_world.Sessions.Select(session => session.Traffic)));
+        return traffic;
     }
 
     internal void Record(ISerializable request)

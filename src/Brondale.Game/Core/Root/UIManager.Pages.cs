@@ -64,8 +64,8 @@ public sealed partial class UIManager
     private static void LoadCity()
     {
         CityToggle = LoadPage(UIType.CityPage, "city/cityPage", "cityBtn");
-        CountRedDots(CityToggle.Node, EType.CityOnRedDot, EType.CityRedDotOff);
         Invoke(EType.InitCityPage);
+        CountRedDots(CityToggle.Node, EType.CityOnRedDot, EType.CityRedDotOff);
     }
 
     private static void LoadMenu()
