@@ -11,6 +11,9 @@ public interface IPlayTimeService
 
     /// <summary>Tells the service that play begins. Any thread.</summary>
     void EnterGame();
+
+    /// <summary>Tells the service that the user has stopped playing.</summary>
+    void LeaveGame();
 }
 
 /// <summary>An answer of the play-time check. Every code but <see cref="MayPlay"/> refuses; some come with a notice.</summary>

@@ -14,7 +14,8 @@ public sealed partial class GameSession
     public void Restart(Action<GameSession> play)
     {
         Server.SaveTo(ServerFolder);
-        Stop();
+        _hasRestarted = true;
+        base.Dispose();
         FreshAssemblies
             .Run(typeof(NextRun).GetMethod(nameof(NextRun.Play))!, [DataFolder, Time.GetUtcNow(), play.Method.MetadataToken])
             .GetAwaiter().GetResult();

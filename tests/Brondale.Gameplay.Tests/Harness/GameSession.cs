@@ -12,6 +12,7 @@ namespace Brondale.Gameplay.Tests.Harness;
 /// <summary>
 /// The whole client and a local server of its own, on one manual clock. The clock stands still while anything travels
 /// between the two, so every step of the player ends with all its answers handled. One for each isolated test.
+/// The live fights are paused until <see cref="TestControls.PausesFighting"/> is cleared.
 /// </summary>
 public sealed partial class GameSession : Player
 {
@@ -22,7 +23,7 @@ public sealed partial class GameSession : Player
     private static readonly string[] HarmlessErrors = ["广告SDK已初始化", "广告加载中", "加载成功", "广告已展示", "invoke event"];
 
     private readonly TemporaryFolder? _ownFolder;
-    private bool _stopped;
+    private bool _hasRestarted;
 
     // Building the tables logs an error-level line, which must come before the log is watched.
     static GameSession() => _ = PlanTable.ConfigManager.Instance;
@@ -38,6 +39,7 @@ public sealed partial class GameSession : Player
         {
             Time = Time,
             Client = settings,
+            PausesFighting = true,
             UpdateFolder = ShippedPackages.Folder,
             DataFolder = resumedAt is null ? null : ServerFolder,
         });
@@ -139,8 +141,10 @@ public sealed partial class GameSession : Player
 
     public override void Dispose()
     {
-        using (_ownFolder)
-            Stop();
+        using var folder = _ownFolder;
+        using var server = Server;
+        if (!_hasRestarted)
+            base.Dispose();
     }
 
     private static Stage NewStage(TimeProvider time, string dataFolder, DateTimeOffset? resumedAt)
@@ -148,14 +152,5 @@ public sealed partial class GameSession : Player
         if (resumedAt is { } now)
             ((FakeTimeProvider)time).SetUtcNow(now);
         return new(time, new() { DataFolder = dataFolder, RandomSeed = 0 });
-    }
-
-    private void Stop()
-    {
-        if (_stopped)
-            return;
-        _stopped = true;
-        using (Server)
-            base.Dispose();
     }
 }

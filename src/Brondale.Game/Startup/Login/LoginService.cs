@@ -126,7 +126,7 @@ public sealed class LoginService : Component
     /// <summary>Opens the current connection. The action runs each time it comes up, for as long as it is the current one.</summary>
     private static void Open(Node node, Action onUp)
     {
-        USocket? opened = null;
+        SocketTcp? opened = null;
         Net = opened = SocketTcp.NewInstance(addr, port, node, Up);
         opened.RegisterErrorMsg(Up, needConfirm: false);
 

@@ -17,4 +17,6 @@ public sealed class LocalPlayTime(TimeProvider time) : IPlayTimeService
 
     /// <summary>The stand-in counts no hours.</summary>
     public void EnterGame() { }
+
+    public void LeaveGame() { }
 }
