@@ -22,6 +22,9 @@ public sealed record WorldSettings
 
     public required IReadOnlyList<string> NewRoleItems { get; init; }
 
+    /// <summary>The items that each gift code grants, once to each role.</summary>
+    public Dictionary<string, string[]> GiftCodes { get; init; } = [];
+
     /// <summary>The first is the demonstration role.</summary>
     public required IReadOnlyList<RoleSeed> Roles { get; init; }
 

@@ -3,6 +3,7 @@ using Brondale.Engine.Audio;
 using Brondale.Engine.Diagnostics;
 using Brondale.Engine.Drawing;
 using Brondale.Engine.Layouts;
+using Brondale.Game.Pages.Social.Menu;
 using Brondale.Game.Wire;
 using Brondale.Host.Platform;
 using Brondale.Host.Toolkit;
@@ -93,6 +94,7 @@ public sealed partial class UIManager : Component
     {
         instance = this;
         MessageSocket.OpenWaitMask = (text, seconds) => TipsManager.GetInstance().Loading(text, seconds).EndMask;
+        SystemSetupPage.InitData();
         StartAdverts();
         taskHelper = Node.Add<TaskHelper>();
         Stage.Device.KeepsScreenAwake = true;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brondale.Game.Core;
+using Brondale.Game.Pages.Social.Menu;
 using Brondale.Host;
 using Brondale.Host.Platform;
 using Brondale.Host.Toolkit;
@@ -11,7 +12,6 @@ public sealed partial class Login : Component
 {
     private const string AccountKey = "userAccount";
     private const string PasswordKey = "userPwd";
-    private const string VolumeKey = "gameVolume";
     private const int AutoLoginMilliseconds = 1000;
 
     private Node prelogin = null!;
@@ -31,7 +31,7 @@ public sealed partial class Login : Component
     protected override void OnCreated()
     {
         UIManager.SetUI(Node, UIManager.UIType.Login, fade: false);
-        Stage.Audio.Volume = PlayerCache.HasKey(VolumeKey) ? (float)PlayerCache.Restore<double>(VolumeKey) : 1;
+        SystemSetupPage.ApplyStoredVolume();
         (prelogin, assign) = (Node.Find("prelogin"), Node.Find("assign"));
         (serverList, pwdPage) = (Node.Find("serverList"), Node.Find("pwdPage"));
 

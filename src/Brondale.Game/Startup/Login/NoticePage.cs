@@ -1,4 +1,5 @@
 using Brondale.Game.Core;
+using Brondale.Game.Pages.Social.Menu;
 using Brondale.Host.Toolkit;
 
 namespace Brondale.Game.Startup.Login;
@@ -10,6 +11,7 @@ public sealed class NoticePage : Component
 
     protected override void OnCreated()
     {
+        GameMenuPage.RegisterRoute(Node, Route);
         Node.Btn("quit", () => Node.Active = false);
         Show(PlayerCache.Restore<string>(Login.BulletinKey));
         EventManager.Add(EventManager.EType.BulletinChange, () => Show(LoginService.bulletin));

@@ -1,4 +1,5 @@
 using Brondale.Game.Core;
+using Brondale.Game.Pages.Social.Menu;
 using Brondale.Host;
 using Brondale.Host.Toolkit;
 
@@ -13,6 +14,7 @@ public sealed class VersionPage : Component
 
     protected override void OnCreated()
     {
+        GameMenuPage.RegisterRoute(Node, Route);
         Node.Btn("quit", () => Node.Active = false);
         Node.Find<Label>("update/label").Text = "当前版本" + $"\n{Const.AppVersion}".FontSize(VersionTextSize);
         Node.Find<Label>("update/text").Text = "当前为最新版本";
