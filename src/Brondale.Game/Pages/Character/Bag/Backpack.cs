@@ -1,0 +1,59 @@
+using Brondale.Game.Core;
+using Brondale.Game.Pages.Shared;
+using Brondale.Host.Toolkit;
+using LogicSer;
+
+namespace Brondale.Game.Pages.Character.Bag;
+
+/// <summary>The bag: the role's equipment on one tab, and all other items on a second.</summary>
+public sealed partial class Backpack : Component
+{
+    private const int EquipmentTab = 1;
+    private const int GoodsTab = 2;
+    private const int LeastRows = 6;
+
+    private static Backpack? backpack;
+    private static int packType = EquipmentTab;
+
+    private InfinityScrollView endlessScroll = null!;
+
+    public static Backpack? GetInstance() => backpack;
+
+    /// <summary>Redraws the chosen tab from the player's state.</summary>
+    public void Show()
+    {
+        var items = ServerData.Bag.Where(item => item.IsEquip() == (packType == EquipmentTab)).ToList();
+        endlessScroll.ShowCells(items, (cell, item) => cell.Show(item).Node.Btn(() => Open(item)), LeastRows);
+    }
+
+    protected override void OnCreated()
+    {
+        backpack = this;
+        endlessScroll = Node.Find<InfinityScrollView>("itemContent/list");
+        UIManager.SetUI(Node, UIManager.UIType.BackpackPage, fade: false);
+        Node.OnChosen("btnGroup/equipageBtn", () => ShowTab(EquipmentTab));
+        Node.OnChosen("btnGroup/itemBtn", () => ShowTab(GoodsTab));
+        Node.Btn("splitBtn", () => EquipSplitPage.GetInstance().Show());
+        Node.Btn("sellBtn", () => AutoSellPage.instance.Show());
+        this.WhileShown(EventManager.EType.ItemChangeChange, Show);
+    }
+
+    protected override void OnEnabled() => Show();
+
+    private void ShowTab(int tab)
+    {
+        packType = tab;
+        endlessScroll.scrollRect.VerticalPosition = 1;
+        Show();
+    }
+
+    private void Open(Item item)
+    {
+        if (item.Row() is not { } row)
+            return;
+        if (item.IsEquip())
+            OpenEquipment(item, row);
+        else
+            OpenGoods(item, row);
+    }
+}
