@@ -1,5 +1,5 @@
+using Brondale.Game.Pages.Character.Bag;
 using static LogicSer.EquipIndex;
-using static LogicSer.EquipType;
 
 namespace Brondale.LocalServer.Model;
 
@@ -16,29 +16,7 @@ public static class Equipment
     private static readonly int[] StarPercentiles = [55, 80, 93, 98];
 
     /// <summary>The slots that an item fits; none if it is not equipment.</summary>
-    public static EquipIndex[] SlotsFor(int itemId) => itemId.GetItemType() switch
-    {
-        ItemTypeRING => Rows.Find<PlanTable.Item>(itemId).Shape switch
-        {
-            "999#1" => [SpecialRing0],
-            "999#2" => [SpecialRing1],
-            "999#3" => [SpecialRing2],
-            _ => [RingOne, RingTwo],
-        },
-        ItemTypeHAND => [HandOne, HandTwo],
-        ItemTypeCLOTHMAN or ItemTypeCLOTHWOMAN => [Cloth],
-        ItemTypeWEAPON => [Weapon],
-        ItemTypeHET => [Het],
-        ItemTypeNECKLACE => [NeckLace],
-        ItemTypeMEDAL => [Medal],
-        ItemTypeBELT => [Belt],
-        ItemTypeSHOES => [Shoes],
-        ItemTypeRecoverRock => [Jewel],
-        ItemTypeHorse => [Horse],
-        ItemTypeSaddle => [Saddle],
-        ItemTypeBingFu => [BingFu],
-        _ => [],
-    };
+    public static EquipIndex[] SlotsFor(int itemId) => [.. Backpack.SlotsOf(Rows.Find<PlanTable.Item>(itemId), itemId.GetItemType())];
 
     /// <summary>For each kind of ordinary equipment, the item with the highest level requirement that a level meets.</summary>
     public static List<int> BestFor(int level) =>

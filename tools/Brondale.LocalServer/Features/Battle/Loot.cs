@@ -1,3 +1,4 @@
+using Brondale.Game.Pages.Character.Bag;
 using ItemIds = PlanTable.ItemIds;
 
 namespace Brondale.LocalServer.Features;
@@ -63,9 +64,7 @@ internal static class Loot
     /// <summary>A piece that is sold at once never reaches either bag: the loot holds its price instead.</summary>
     private static Item KeepOrSell(Role role, Item piece)
     {
-        var row = Rows.Find<PlanTable.Item>(piece.ItemId);
-        var sells = role.Info.Settings.Exists(rule => rule.On && rule.Star == piece.Star && row.NeedLevel <= rule.MinLevel)
-            || role.Bag.Count(entry => entry.IsEquip()) >= MostPiecesInBag;
-        return sells ? Goods.Gold(row.Price) : piece;
+        var sells = role.Info.Settings.Sells(piece) || role.Bag.Count(entry => entry.IsEquip()) >= MostPiecesInBag;
+        return sells ? Goods.Gold(ItemUses.PriceOf(piece)) : piece;
     }
 }

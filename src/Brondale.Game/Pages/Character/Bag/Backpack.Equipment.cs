@@ -22,7 +22,7 @@ public sealed partial class Backpack
             isSpecial ? null : rivals.ToDictionary(worn => worn.Item!.ItemUUID, worn => worn.Index));
 
         panel.AddBtnEvent(() => Sell(piece, piece.Count), "出售");
-        switch (isSpecial ? [specialSlot] : GetItemWearingIndex(piece.ItemType))
+        switch (SlotsOf(row, piece.ItemType))
         {
             case [var left, var right]:
                 panel.AddBtnEvent(() => Wear(piece, left), "穿左");
@@ -42,9 +42,10 @@ public sealed partial class Backpack
         request => (request.Type, request.ItemUid, request.Index) = (PutOn, piece.ItemUUID, slot),
         reply =>
         {
-            ServerData.SetEquip(reply.CurWearing);
+            if (reply.CurWearing is { } worn)
+                ServerData.SetEquip(worn);
             Show();
-            EventManager.Invoke("装备穿戴");
+            EventManager.Invoke(FreeEvents.EquipmentWorn);
         },
         needWait: true);
 }

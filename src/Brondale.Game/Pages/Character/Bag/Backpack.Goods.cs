@@ -21,7 +21,7 @@ public sealed partial class Backpack
     {
         if (thisItem.ItemType == EquipType.ItemTypeSCROLL
             && thisItem.Row() is { } row
-            && Scrolls.ExtendBuff(ServerData.roleInfo, row, useCnt, ServerData.CurTimeOfSeconds()))
+            && Scrolls.ExtendBuff(ServerData.roleInfo, row, useCnt, ServerData.CurTimeOfSeconds))
             EventManager.Invoke(EventManager.EType.AttributeChange);
     }
 

@@ -16,6 +16,10 @@ public sealed partial class Backpack
         _ => NoneEquip,
     };
 
+    /// <summary>The slots that an item fits, the preferred one first.</summary>
+    public static List<EquipIndex> SlotsOf(PlanTable.Item row, EquipType type) =>
+        GetTeJieIndex(row) is not NoneEquip and var special ? [special] : GetItemWearingIndex(type);
+
     /// <summary>The slots that a type of equipment fits, the preferred one first; none for any other type.</summary>
     public static List<EquipIndex> GetItemWearingIndex(EquipType itemType) => itemType switch
     {
