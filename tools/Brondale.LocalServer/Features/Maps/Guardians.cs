@@ -5,7 +5,7 @@ public sealed class Guardians : Feature
 {
     private const int GoldPerId = 10_000;
     private const int StonesPerId = 5;
-    private const int AttackDivisor = 4;
+    private const int HealthDivisor = 2, AttackDivisor = 4;
 
     public static ResCrossMapBoss Handle(Role role, ReqCrossMapBoss request)
     {
@@ -26,9 +26,10 @@ public sealed class Guardians : Feature
         return reply;
     }
 
-    /// <summary>At their full attack, a pack kills a role of the map's level within seconds.</summary>
+    /// <summary>At full strength a pack is far beyond a role of the map's level.</summary>
     private static Opponent Soften(Opponent guardian) => guardian with
     {
+        Hp = guardian.Hp / HealthDivisor,
         LowestAttack = guardian.LowestAttack / AttackDivisor,
         HighestAttack = guardian.HighestAttack / AttackDivisor,
     };

@@ -44,8 +44,10 @@ internal static class Combat
         });
     }
 
+    /// <summary>A buff dies with its source, whose client may have left the field and would miss the loot.</summary>
     public static void SufferAfflictions(this Field field, Fighter victim)
     {
+        victim.Afflictions.RemoveAll(affliction => !affliction.Source.IsAlive);
         foreach (var (row, source, damage, end) in victim.Afflictions)
         {
             if (damage == 0 || !victim.IsAlive || (end - field.Now) % BuffTickMilliseconds != 0)
