@@ -14,7 +14,7 @@ public sealed class IdleFightTests : FightTest
         var hero = game.Info.UUID;
         var fight = Watch(game, 300);
 
-        Assert.Equal([CampType.Friend, .. Enumerable.Repeat(CampType.Enemy, 5)], fight.Rounds[0].RoleList.Select(a => a.CampType));
+        Assert.Equal([0, -1, -1, -1, -1, -1], fight.Rounds[0].RoleList.Select(actor => (int)actor.CampType));
         Assert.True(fight.Spawns.DistinctBy(actor => actor.BattleKind!.ModelName).Count() > 3);
         Assert.Contains(fight.Spawns, actor => actor.BattleKind!.MonId is 1058 or 1059);
         Assert.True(fight.Deaths.Count > 60);

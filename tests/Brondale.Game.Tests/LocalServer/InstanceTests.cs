@@ -111,6 +111,7 @@ public sealed class InstanceTests : FightTest
     /// <summary>The demonstration role attacks a stand-in, which is given a level once it is on the field.</summary>
     private (ProtocolClient Game, Role Rival) Duel(int rivalLevel)
     {
+        Server.Run(world => world.Demo.Info.GuildId = 0);
         var game = Play();
         Assert.True(game.Ask<ResCrossMapBoss>(new ReqCrossMapBoss { MapId = 4 }).Succeed);
         Enter(game, 4);

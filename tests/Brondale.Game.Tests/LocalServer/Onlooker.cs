@@ -2,7 +2,7 @@ using LogicSer;
 
 namespace Brondale.Game.Tests.LocalServer;
 
-/// <summary>Follows the rounds of a fight as a battle field does, and fails the test on one that a field could not show.</summary>
+/// <summary>Follows rounds as a battle field does, and fails the test on one that a field could not show.</summary>
 internal sealed class Onlooker
 {
     private readonly HashSet<long> _gone = [];

@@ -34,7 +34,8 @@ public sealed class ReplayTests : FightTest
 
         var fight = Server.Run(world => Replay.Fight(world.Demo, [Opponent.Of(floors[0])]));
         var mage = fight.Rounds[0].Data!.RoleList[1].Uid;
-        Assert.Contains(fight.Rounds.SelectMany(round => round.Data!.ListOfDmg), cast => cast.Attacker == mage && cast.UseSkill > 1);
+        var actions = fight.Rounds.SelectMany(round => round.Data!.ListOfDmg);
+        Assert.Contains(actions, cast => cast.Attacker == mage && cast.UseSkill > 1);
     }
 
     [Fact]
