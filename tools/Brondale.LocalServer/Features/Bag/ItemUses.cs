@@ -34,7 +34,7 @@ public sealed class ItemUses : Feature
     }
 
     /// <summary>The gold that selling brings.</summary>
-    public static long PriceOf(Item item) => item.Row()!.Price * item.Count * (item.IsEquip() ? item.Star + 1 : 1);
+    public static long PriceOf(Item item) => item.Row()!.Price * item.Count;
 
     private static Item Portion(Item entry, long count)
     {
@@ -69,6 +69,12 @@ public sealed class ItemUses : Feature
                 break;
             case (EquipType.ItemTypeSCROLL, "4" or "5"):
                 Bless(role, item, isSure: row.Id != ItemIds.BlessingOil);
+                break;
+            case (EquipType.ItemTypeSCROLL, "6"):
+                var hunt = World.Feature<Battles>().HuntOf(role) as IdleHunt ?? throw new RefusalException("只能在单人地图使用");
+                Require(item.Count == 1, "一次只能使用一张");
+                role.Take(item);
+                hunt.CallBoss();
                 break;
             case (EquipType.ItemTypeSCROLL, "9"):
                 role.Take(item);

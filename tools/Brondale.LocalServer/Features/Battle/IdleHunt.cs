@@ -14,6 +14,9 @@ internal sealed class IdleHunt(Role role) : Hunt(role)
 
     public override BattleType Type => BattleType.MainBattle;
 
+    /// <summary>Makes the next monster to arrive a boss.</summary>
+    public void CallBoss() => _nextBoss = Field.Now;
+
     public override void PlayRound()
     {
         if (!Hero.IsAlive && Field.Now + Field.RoundMilliseconds >= _revival)
