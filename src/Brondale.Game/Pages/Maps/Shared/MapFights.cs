@@ -7,6 +7,8 @@ namespace Brondale.Game.Pages.Maps.Shared;
 /// <summary>The requests that the map pages share: a fight against the guardians that lock a map, and entering an instance.</summary>
 public static class MapFights
 {
+    private static AnswerOrder<Entry>? entries;
+
     /// <summary>An instance without lines is entered on this one.</summary>
     public const int NoLine = -1;
 
@@ -45,10 +47,28 @@ public static class MapFights
 
     /// <summary>Enters an instance on a line, and moves the main field there once the server agrees.</summary>
     /// <param name="leftSeconds">What the field counts down, given the seconds that the server allows; -1 for no countdown.</param>
-    public static void Enter(PlanTable.Instance instance, int line, Func<int, int> leftSeconds) =>
+    public static void Enter(PlanTable.Instance instance, int line, Func<int, int> leftSeconds)
+    {
+        // Each answer moves the field to the instance that its own request asked for.
+        entries ??= NewEntries();
+        entries.Sending(new(instance, leftSeconds));
         LogicService.Net.SendAndListen<ReqGameInstanceEnterMap, ResGameInstanceEnterMap>(
             MsgId.GameInstanceEnterMap,
             request => (request.CnfMapId, request.MId) = (instance.Id, line),
-            reply => BattlePage.GetBattleInstance().ChangeToInstance(instance, leftSeconds(reply.LeftSec)),
+            reply =>
+            {
+                if (entries.Current is { } entry)
+                    BattlePage.GetBattleInstance().ChangeToInstance(entry.Instance, entry.LeftSeconds(reply.LeftSec));
+            },
             needWait: false);
+    }
+
+    private static AnswerOrder<Entry> NewEntries()
+    {
+        var order = new AnswerOrder<Entry>((int)MsgId.GameInstanceEnterMap);
+        EventManager.Add(EventManager.EType.Reconnected, order.Forget);
+        return order;
+    }
+
+    private sealed record Entry(PlanTable.Instance Instance, Func<int, int> LeftSeconds);
 }
