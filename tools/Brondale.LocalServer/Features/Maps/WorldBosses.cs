@@ -10,6 +10,7 @@ public sealed class WorldBosses : Feature
 {
     private const int OneMinute = 60_000 / Field.RoundMilliseconds;
     private const int Unranked = -1;
+    private const int BlowsToFall = 60;
 
     /// <summary>The other roles have fought before, so that there is a ranking to climb.</summary>
     public override void OnSeed()
@@ -28,7 +29,7 @@ public sealed class WorldBosses : Feature
     public static ResEnterWorldBoss Handle(Role role, ReqEnterWorldBoss request)
     {
         Require(role.Info.WorldBossBattleTime > 0, "今日次数已用完。");
-        var fight = Replay.Fight(role, [Opponent.Of(BossFor(role.Level).MonGroup)], OneMinute);
+        var fight = Replay.Fight(role, [Weakened(Opponent.Of(BossFor(role.Level).MonGroup), role)], OneMinute);
         role.Info.WorldBossBattleTime--;
 
         var damage = role.State<Damage>();
@@ -42,6 +43,14 @@ public sealed class WorldBosses : Feature
             TotalDmg = damage.Total,
             Reward = role.Give(Goods.Parse(reached.SelectMany(row => row.Reward))),
         };
+    }
+
+    /// <summary>Everyone fights the boss together, so that its blows are shared: one alone withstands it for the minute.</summary>
+    private static Opponent Weakened(Opponent boss, Role role)
+    {
+        role.RefreshAttributes();
+        var blow = (int)Math.Min(boss.HighestAttack, role.Attributes.Hpmax / BlowsToFall + role.Attributes.Defmax);
+        return boss with { LowestAttack = blow / 2, HighestAttack = blow };
     }
 
     /// <summary>The boss of the role's band of levels; below the first band the first boss, above the last the last.</summary>
