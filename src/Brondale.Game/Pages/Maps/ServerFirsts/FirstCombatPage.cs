@@ -97,17 +97,11 @@ public sealed class FirstCombatPage : SubPage
         foreach (var tab in tabs.Children.Where(tab => _firstTypes.ContainsKey(tab.Name)))
         {
             var type = _firstTypes[tab.Name];
-            var label = tab.Find<Label>("text");
-            tab.Get<Toggle>().Changed = isOn =>
+            tab.OnTab(() =>
             {
-                if (isOn)
-                {
-                    _curFirstType = type;
-                    RefreshList();
-                }
-
-                label.Color = isOn.TextColor();
-            };
+                _curFirstType = type;
+                RefreshList();
+            });
         }
 
         _takeBtn.Btn(Claim);

@@ -67,17 +67,11 @@ public sealed class PaTaPage : Component
         foreach (var tab in towers.Children)
         {
             var tower = GetTowerType(tab.Name);
-            var label = tab.Find<Label>("text");
-            tab.Get<Toggle>().Changed = isOn =>
+            tab.OnTab(() =>
             {
-                if (isOn)
-                {
-                    _curType = tower;
-                    RefreshInfo();
-                }
-
-                label.Color = isOn.TextColor();
-            };
+                _curType = tower;
+                RefreshInfo();
+            });
         }
 
         _infoName = Node.Find<Label>("info/name/text");

@@ -86,13 +86,7 @@ public sealed class KuaFuBOSSPage : Component
         foreach (var tab in tabs.Children)
         {
             var showsDamage = tab.Name == "1";
-            var label = tab.Find<Label>("text");
-            tab.Get<Toggle>().Changed = isOn =>
-            {
-                if (isOn)
-                    (_atkContentGo.Active, _rankedContentGo.Active) = (showsDamage, !showsDamage);
-                label.Color = isOn.TextColor();
-            };
+            tab.OnTab(() => (_atkContentGo.Active, _rankedContentGo.Active) = (showsDamage, !showsDamage));
         }
 
         tabs.Children[0].Get<Toggle>().IsOn = true;
