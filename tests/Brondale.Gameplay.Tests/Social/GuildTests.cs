@@ -94,6 +94,8 @@ public sealed class GuildTests
         game.Tap("noBtn");
 
         game.Tap("logBtn");
+        game.Wait(1);
+        game.SavePicture("guild-log");
         Assert.EndsWith(" 一壶老酒 加入了行会\n", game.Screen.Find("logInfo/v/c/content").Get<Label>().Text, StringComparison.Ordinal);
         game.Tap("qianDaoBtn");
         Assert.True(game.Screen.Reads("领取成功"));
@@ -159,6 +161,66 @@ public sealed class GuildTests
         Assert.Empty(game.Requests<ReqGuildUpgradeTeQuan>());
     }
 
+    [IsolatedFact]
+    public void A_member_challenges_a_higher_post_watches_the_fight_and_is_told_how_it_ended()
+    {
+        using var game = InGuild(Member, 120);
+        game.Tap("btnGroup/shenQing");
+        game.Tap("passBtn");
+        Assert.True(game.Screen.Reads("只有会长和副会长才能审批"));
+        Assert.Empty(game.Requests<ReqGuildRequestOption>());
+        game.Tap("btnGroup/zhuDi");
+
+        game.Tap("tiaoZhanBtn");
+        var rivals = Rows(game, "guildTiaoZhanPage/list");
+        Assert.Equal([("铁心", "副会长"), ("小雨点", "护法")], rivals.Select(row => (Text(row, "info/name"), Text(row, "info/post"))));
+        game.Wait(1);
+        game.SavePicture("guild-challenge");
+
+        var reloads = game.Requests<ReqGuildPage>().Count;
+        game.Tap(rivals[1].Find("btn"));
+        var fight = game.Requests<ReqGuildPostTiaoZhan>().Single();
+        Assert.Equal(game.Server.Run(world => world.FindRole("小雨点")!.Uid), fight.RoleId);
+        Assert.True(game.Screen.Shows("roundBattle"));
+        game.WaitUntil("the fight is told", () => game.Screen.Reads("挑战失败") || game.Screen.Reads("恭喜你晋升【护法】"));
+        var won = game.Screen.Reads("恭喜你晋升");
+        Assert.Equal(won ? reloads + 1 : reloads, game.Requests<ReqGuildPage>().Count);
+
+        game.Tap("confirmBtn");
+        Assert.False(game.Screen.Shows("roundBattle"));
+        Assert.True(game.Screen.Shows("guildTiaoZhanPage/list"));
+    }
+
+    [IsolatedFact]
+    public void Whole_stacks_are_donated_for_the_activity_that_the_server_credits()
+    {
+        using var game = InGuild(Member);
+        game.Tap("gongXianBtn");
+        var cells = Rows(game, "guildDonatePage/list");
+        var offered = GuildDonatePage.Donatable();
+        Assert.Equal(GuildDonatePage.Cells, cells.Count);
+        Assert.Equal(Enumerable.Range(0, cells.Count).Select(i => i < offered.Count), cells.Select(cell => cell.Find("icon").Active));
+        game.Tap("guildDonatePage/btn");
+        Assert.True(game.Screen.Reads("请先选择贡献的物品"));
+
+        var horn = offered.FindIndex(offer => offer.Stack.ItemId == 1110);
+        game.Tap(cells[horn]);
+        Assert.Equal("获得活跃度：500", game.Screen.TextOf("guildDonatePage/count"));
+        game.Wait(1);
+        game.SavePicture("guild-donate");
+        game.Tap(cells[horn]);
+        Assert.Equal("获得活跃度：0", game.Screen.TextOf("guildDonatePage/count"));
+
+        game.Tap(cells[horn]);
+        var reloads = game.Requests<ReqGuildPage>().Count;
+        game.Tap("guildDonatePage/btn");
+        Assert.True(game.Screen.Reads("感谢你贡献500活跃度！"));
+        Assert.Equal(["1110#100"], game.Requests<ReqDonateActive>().Single().Items);
+        Assert.Equal((0, reloads + 1), (ServerData.GetItemCountByItemId(1110), game.Requests<ReqGuildPage>().Count));
+        Assert.Equal(500, GuildPage.instance.Person!.ActiveCount);
+        Assert.DoesNotContain(GuildDonatePage.Donatable(), offer => offer.Stack.ItemId == 1110);
+    }
+
     private static GameSession InGuild(GuildPersonType post, Action<World, Guild>? arrange = null) => InGuild(post, 0, arrange);
 
     /// <summary>Puts the demonstration role into the seeded guild and opens the guild's home.</summary>
@@ -186,6 +248,8 @@ public sealed class GuildTests
         game.Tap("editorXuanYanBtn");
         game.Tap("yesBtn");
     }
+
+    private static string Text(Node row, string path) => row.Find<Label>(path).PlainText;
 
     private static List<Node> Rows(GameSession game, string list) =>
         [.. game.Screen.Find(list).Get<ScrollView>().Content.Children.Where(row => row.Active)];
