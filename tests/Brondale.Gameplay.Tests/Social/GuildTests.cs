@@ -38,15 +38,16 @@ public sealed class GuildTests
 
         Assert.Equal(("风云再起", 0), (ServerData.roleInfo.GuildName, ServerData.GetItemCountByItemId(CreateGuildPage.FoundingItem)));
         Assert.Equal("风云再起\n<size=22>会长：云游法师</size>", game.Screen.Find("zhuDi/name/text").Get<Label>().Text);
-        Assert.Equal(GuildPersonType.GuilderPlus, GuildPage.instance.PersonType);
+        Assert.Equal((GuilderPlus, 2), (GuildPage.instance.PersonType, game.Requests<ReqGuildPage>().Count));
 
+        game.Tap("btnGroup/shenQing");
+        Assert.Empty(Rows(game, "shenQing/list"));
         using var newcomer = ProtocolClient.Play(game.Server, "新来的");
         newcomer.Ask<ResGuildRequest>(new ReqGuildRequest { GuildName = "风云再起" });
         game.Frame();
         Assert.True(game.Screen.Reads("新的成员申请"));
         game.Tap("quit");
         game.OpenCity("guild");
-        game.Tap("btnGroup/shenQing");
         Assert.Single(Rows(game, "shenQing/list"));
         game.Tap(Rows(game, "shenQing/list")[0]);
         game.Wait(1);
@@ -92,6 +93,14 @@ public sealed class GuildTests
         Assert.Equal("99", game.Screen.TextOf("input/Placeholder"));
         Assert.Equal([99], game.Requests<ReqGuildSetEnterMinLevel>().Select(request => request.Level));
         game.Tap("noBtn");
+
+        game.Tap("helpBtn");
+        game.Wait(1);
+        game.SavePicture("guild-help");
+        game.Tap("helpPage/page");
+        Assert.True(game.Screen.Shows("helpPage"));
+        game.TapAt(game.Screen.Find("helpPage").ScreenBounds.Min + new System.Numerics.Vector2(10));
+        Assert.False(game.Screen.Shows("helpPage"));
 
         game.Tap("logBtn");
         game.Wait(1);
