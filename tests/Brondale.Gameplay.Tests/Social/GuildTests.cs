@@ -173,7 +173,7 @@ public sealed class GuildTests
     [IsolatedFact]
     public void A_member_challenges_a_higher_post_watches_the_fight_and_is_told_how_it_ended()
     {
-        using var game = InGuild(Member, 120);
+        using var game = InGuild(Member, 120, (world, _) => world.FindRole("小雨点")!.Info.Equip.Clear());
         game.Tap("btnGroup/shenQing");
         game.Tap("passBtn");
         Assert.True(game.Screen.Reads("只有会长和副会长才能审批"));
@@ -191,9 +191,9 @@ public sealed class GuildTests
         var fight = game.Requests<ReqGuildPostTiaoZhan>().Single();
         Assert.Equal(game.Server.Run(world => world.FindRole("小雨点")!.Uid), fight.RoleId);
         Assert.True(game.Screen.Shows("roundBattle"));
-        game.WaitUntil("the fight is told", () => game.Screen.Reads("挑战失败") || game.Screen.Reads("恭喜你晋升【护法】"));
-        var won = game.Screen.Reads("恭喜你晋升");
-        Assert.Equal(won ? reloads + 1 : reloads, game.Requests<ReqGuildPage>().Count);
+        game.WaitForText("恭喜你晋升【护法】");
+        Assert.Equal(reloads + 1, game.Requests<ReqGuildPage>().Count);
+        Assert.Equal(HuFa, GuildPage.instance.PersonType);
 
         game.Tap("confirmBtn");
         Assert.False(game.Screen.Shows("roundBattle"));
