@@ -39,6 +39,7 @@ public sealed class GuildTests
         Assert.Equal(("风云再起", 0), (ServerData.roleInfo.GuildName, ServerData.GetItemCountByItemId(CreateGuildPage.FoundingItem)));
         Assert.Equal("风云再起\n<size=22>会长：云游法师</size>", game.Screen.Find("zhuDi/name/text").Get<Label>().Text);
         Assert.Equal((GuilderPlus, 2), (GuildPage.instance.PersonType, game.Requests<ReqGuildPage>().Count));
+        Assert.Equal(("<color=fedc00>会长</color>", ""), (GuildPage.instance.GetPostName($"{ServerData.GetRoleUid()}"), GuildPage.instance.GetPostName("1")));
 
         game.Tap("btnGroup/shenQing");
         Assert.Empty(Rows(game, "shenQing/list"));
@@ -112,6 +113,10 @@ public sealed class GuildTests
         game.Tap("qianDaoBtn");
         Assert.True(game.Screen.Reads("今日已经签到过了"));
         Assert.Single(game.Requests<ReqGuildReward>());
+        game.Skip(TimeSpan.FromDays(1).TotalSeconds);
+        game.Tap("qianDaoBtn");
+        Assert.Equal(2, game.Requests<ReqGuildReward>().Count);
+        game.Tap("confirmBtn");
 
         game.Tap("btnGroup/shenQing");
         game.Tap("header/check");
@@ -192,6 +197,7 @@ public sealed class GuildTests
         Assert.Equal(game.Server.Run(world => world.FindRole("小雨点")!.Uid), fight.RoleId);
         Assert.True(game.Screen.Shows("roundBattle"));
         game.WaitForText("恭喜你晋升【护法】");
+        game.SavePicture("guild-challenge-won");
         Assert.Equal(reloads + 1, game.Requests<ReqGuildPage>().Count);
         Assert.Equal(HuFa, GuildPage.instance.PersonType);
 
