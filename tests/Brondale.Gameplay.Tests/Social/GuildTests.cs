@@ -63,6 +63,39 @@ public sealed class GuildTests
     }
 
     [IsolatedFact]
+    public void A_player_applies_from_the_list_and_enters_the_guild_once_its_leader_accepts()
+    {
+        using var game = GameSession.EnterAsDemo();
+        game.Server.Run(world => GuildHall.Find(world, "听雨阁")!.EnterLevel = 46);
+        game.OpenCity("guild");
+        Apply(game, "听雨\n阁");
+        Assert.True(game.Screen.Reads("不符合等级要求哦，快去升级吧！"));
+
+        using (game.Controls.Replace<ReqGuildList>(_ => new ResGuildList { List = [new() { GuildName = "满员", NumOfPerson = 60 }], Max = 60 }))
+            game.Type("guildList/search", "满");
+        Apply(game, "满员");
+        Assert.True(game.Screen.Reads("人数已经满了，选择其他的行会吧！"));
+        Assert.Empty(game.Requests<ReqGuildRequest>());
+
+        game.Server.Run(world => GuildHall.Find(world, "听雨阁")!.EnterLevel = ServerData.roleInfo.Level);
+        game.Type("guildList/search", "听雨");
+        Apply(game, "听雨\n阁");
+        game.Tap("yesBtn");
+        Assert.True(game.Screen.Reads("申请成功"));
+
+        using var leader = ProtocolClient.Play(game.Server, "夜莺");
+        leader.Ask<ResGuildRequestOption>(new ReqGuildRequestOption { UserId = [ServerData.GetRoleUid()] });
+        game.Frame();
+        Assert.True(game.Screen.Reads("你已经通过行会  听雨阁  的审核"));
+        game.Tap("quit");
+        game.OpenCity("guild");
+        Assert.Equal("听雨阁\n<size=22>会长：夜莺</size>", game.Screen.Find("zhuDi/name/text").Get<Label>().Text);
+
+        static void Apply(GameSession game, string guild) =>
+            game.Tap(Rows(game, "guildList/list").Single(row => row.Find<Label>("name/text").Text == guild).Find("btn"));
+    }
+
+    [IsolatedFact]
     public void The_leader_sees_and_edits_the_declaration_sets_the_entry_level_signs_in_and_leaves()
     {
         using var game = InGuild(GuilderPlus);
