@@ -1,5 +1,6 @@
 using Brondale.Engine.Scenes;
 using Brondale.Engine.Widgets;
+using Brondale.Game.Pages.Social.Chat;
 using Brondale.Game.Pages.Social.Guild;
 using Brondale.LocalServer.Testing;
 using Brondale.LocalServer.Features;
@@ -31,6 +32,10 @@ public sealed class GuildTests
         game.Type("inputName", "风云再起吧");
         game.Tap("affirm");
         Assert.True(game.Screen.Reads("名称不能超过4个字符"));
+        game.Type("inputName", "青龙会");
+        game.Tap("affirm");
+        Assert.True(game.Screen.Reads("该行会名称已被使用"));
+        Assert.Equal((0, 1), (ServerData.roleInfo.GuildId, ServerData.GetItemCountByItemId(CreateGuildPage.FoundingItem)));
         game.Type("inputName", "风云再起");
         game.Wait(1);
         game.SavePicture("guild-create");
@@ -60,6 +65,12 @@ public sealed class GuildTests
         Assert.Equal(["云游法师", "新来的"], Rows(game, "chengYuan/list").Select(row => row.Find<Label>("name").Text));
         game.Wait(1);
         game.SavePicture("guild-members");
+
+        game.OpenMenu("chat");
+        game.Tap("btnGroup/tong");
+        game.Type("input", "欢迎加入风云再起");
+        game.Tap("input/send");
+        Assert.Equal(["欢迎加入风云再起"], ChatService.hisChat_guild["风云再起"].Select(line => line.Msg));
     }
 
     [IsolatedFact]
