@@ -144,7 +144,7 @@ public sealed class GuildTests
         game.SavePicture("guild-help");
         game.Tap("helpPage/page");
         Assert.True(game.Screen.Shows("helpPage"));
-        game.TapAt(game.Screen.Find("helpPage").ScreenBounds.Min + new System.Numerics.Vector2(10));
+        TapBeside(game, game.Screen.Find("helpPage"));
         Assert.False(game.Screen.Shows("helpPage"));
 
         game.Tap("logBtn");
@@ -169,6 +169,18 @@ public sealed class GuildTests
         Assert.Equal([true], game.Requests<ReqGuildRequestOption>().Select(request => request.Reject));
         Assert.Empty(Rows(game, "shenQing/list"));
         Assert.False(game.Screen.Find("header/check/img").Get<Image>().Enabled);
+
+        game.Tap("btnGroup/zhuDi");
+        game.Tap("teQuanBtn");
+        game.Tap(Rows(game, "list/view")[0].Find("btn"));
+        Assert.Equal("剩余活跃度：1620", game.Screen.TextOf("list/activeCount"));
+        Assert.Equal(("+3", "活跃度：2500"), (Text(Rows(game, "list/view")[0], "icon/level"), Text(Rows(game, "list/view")[0], "btn/label")));
+        game.Tap(Rows(game, "list/view")[0].Find("btn"));
+        Assert.True(game.Screen.Reads("活跃度不足"));
+        Assert.Single(game.Requests<ReqGuildUpgradeTeQuan>());
+        TapBeside(game, game.Screen.Find("guildTeQuanPage").Parent!);
+        game.Tap("btnGroup/chengYuan");
+        Assert.Equal("人数 5/75", game.Screen.TextOf("chengYuan/count"));
 
         game.Tap("btnGroup/zhuDi");
         game.Tap("quitBtn");
@@ -307,6 +319,9 @@ public sealed class GuildTests
         game.Tap("editorXuanYanBtn");
         game.Tap("yesBtn");
     }
+
+    /// <summary>Taps a node near its corner, where a mask lies beside the window that it holds.</summary>
+    private static void TapBeside(GameSession game, Node mask) => game.TapAt(mask.ScreenBounds.Min + new System.Numerics.Vector2(10));
 
     private static string Text(Node row, string path) => row.Find<Label>(path).PlainText;
 
