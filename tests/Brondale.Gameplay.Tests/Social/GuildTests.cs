@@ -2,8 +2,8 @@ using Brondale.Engine.Scenes;
 using Brondale.Engine.Widgets;
 using Brondale.Game.Pages.Social.Chat;
 using Brondale.Game.Pages.Social.Guild;
-using Brondale.LocalServer.Testing;
 using Brondale.LocalServer.Features;
+using Brondale.LocalServer.Testing;
 using LogicSer;
 using static LogicSer.GuildPersonType;
 
@@ -14,6 +14,7 @@ public sealed class GuildTests
     private const string Seeded = "青龙会";
     private const string Plain = "阿木";
     private const string SeededBulletin = "一起打怪，一起升级！\n每天记得来行会签到。";
+
     [IsolatedFact]
     public void A_founded_guild_shows_at_once_and_takes_in_a_second_account_that_applies()
     {
