@@ -160,8 +160,15 @@ public sealed class MarketTests
         game.Press(Key.Enter);
         game.Tap("price/plus");
         Assert.Equal(("214", "9999999", "2139999786"), Listing(game));
+        using (game.Controls.Refuse<ReqShopPutItemToSell>("上架数量已达上限"))
+            game.Tap("putItemToShopPage/btn");
+        Assert.True(game.Screen.Reads("上架数量已达上限"));
+        Assert.Equal(("214", "9999999", "2139999786"), Listing(game));
+
         game.Tap("putItemToShopPage/btn");
-        Assert.Equal(2_139_999_786, game.Requests<ReqShopPutItemToSell>().Single().NeedDiamond);
+        Assert.All(game.Requests<ReqShopPutItemToSell>(), request => Assert.Equal((214, 2_139_999_786), (request.Count, request.NeedDiamond)));
+        Assert.Equal(300 - 214, ServerData.GetItemCountByItemId(FireballBook));
+        Assert.False(game.Screen.Shows("putItemToShopPage"));
     }
 
     private static GameSession OpenMarket(Action<Role>? arrange = null)

@@ -66,7 +66,7 @@ public sealed class GoldShop : SubPage
         buyBtnText = buyGO.Find<Label>("info/btn/text");
         buyItemIcon = buyGO.Find<Image>("info/icon/img");
 
-        buyGO.Btn("mask", () => buyGO.Active = false);
+        buyGO.Btn("mask", () => buyGO.Active = false, needAnimation: false);
         countInput.Changed = text => itemCnt = int.TryParse(text, out var typed) ? typed : 0;
         countInput.Node.Btn("left", () => StepCount(-1));
         countInput.Node.Btn("right", () => StepCount(1));
