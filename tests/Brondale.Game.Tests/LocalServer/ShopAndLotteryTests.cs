@@ -6,9 +6,9 @@ namespace Brondale.Game.Tests.LocalServer;
 
 public sealed class ShopAndLotteryTests : ServerTest
 {
-    private const int GoldBricks = 20;
+    private const int TenBlessingOils = 20;
     private const int OncePerDayScroll = 19;
-    private const int GoldBrick = 1099;
+    private const int BlessingOil = 1099;
     private const int HighTicket = 1109;
 
     [Fact]
@@ -17,15 +17,15 @@ public sealed class ShopAndLotteryTests : ServerTest
         var game = Play("甲");
         Give(Goods.Gold(3_000_000));
 
-        game.Ask<ResBuyShopItem>(new ReqBuyShopItem { CnfId = GoldBricks, Count = 3 });
+        game.Ask<ResBuyShopItem>(new ReqBuyShopItem { CnfId = TenBlessingOils, Count = 3 });
 
-        Assert.Equal((30, 0), (Count(GoldBrick), Count(ItemIds.Gold) - 1000));
-        Assert.Equal((3, 3), Server.Run(world => (world.FindRole("甲")!.Info.ShopBuyData[GoldBricks], world.FindRole("甲")!.Info.ForeverBuyData[GoldBricks])));
+        Assert.Equal((30, 0), (Count(BlessingOil), Count(ItemIds.Gold) - 1000));
+        Assert.Equal((3, 3), Server.Run(world => (world.FindRole("甲")!.Info.ShopBuyData[TenBlessingOils], world.FindRole("甲")!.Info.ForeverBuyData[TenBlessingOils])));
     }
 
     [Theory]
-    [InlineData(GoldBricks, 21, false, "今日购买次数已达上限")]
-    [InlineData(GoldBricks, 1, true, "该商品不能使用绑元购买")]
+    [InlineData(TenBlessingOils, 21, false, "今日购买次数已达上限")]
+    [InlineData(TenBlessingOils, 1, true, "该商品不能使用绑元购买")]
     [InlineData(OncePerDayScroll, 2, true, "今日购买次数已达上限")]
     [InlineData(OncePerDayScroll, 0, false, "数量错误")]
     [InlineData(OncePerDayScroll, 1, true, "绑元不足")]

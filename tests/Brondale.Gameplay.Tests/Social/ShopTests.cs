@@ -10,7 +10,7 @@ public sealed class ShopTests
 {
     private const int SmallHealthPotion = 1;
     private const int BoundScroll = 19;
-    private const int GoldBrick = 20;
+    private const int TenBlessingOils = 20;
     private const int FragmentRing = 44;
 
     [IsolatedFact]
@@ -76,8 +76,9 @@ public sealed class ShopTests
     {
         using var game = OpenShop(role => role.Bag.Find(item => item.ItemId == ItemIds.BoundYuanbao)!.Count = 150);
         game.Tap("btnGroup/zaHuo");
-        Assert.Equal(("10", false), (CellOf(game, GoldBrick).Find<Label>("count/text").Text, CellOf(game, GoldBrick).Find("price/yuanBao").Active));
-        Assert.Equal("100万", CellOf(game, GoldBrick).Find<Label>("price/number").Text);
+        game.SavePicture("shop-goods");
+        Assert.Equal(("10", false), (CellOf(game, TenBlessingOils).Find<Label>("count/text").Text, CellOf(game, TenBlessingOils).Find("price/yuanBao").Active));
+        Assert.Equal("100万", CellOf(game, TenBlessingOils).Find<Label>("price/number").Text);
 
         Open(game, BoundScroll);
         Assert.Equal("元宝购买", game.Screen.TextOf("info/btn/text"));

@@ -18,7 +18,7 @@ public sealed class GoldShop : SubPage
 
     private static readonly Color OtherCurrencyColor = Color.Parse("e3be40");
 
-    private readonly Dictionary<string, List<GroceryStore>> shopCnfGList = [];
+    private Dictionary<string, List<GroceryStore>> shopCnfGList = [];
 
     private Node content = null!;
     private Toggle defualtToggle = null!;
@@ -47,8 +47,9 @@ public sealed class GoldShop : SubPage
 
     protected override void OnCreated()
     {
-        foreach (var row in ConfigManager.GetConfigList<GroceryStore>() ?? [])
-            (shopCnfGList.TryGetValue(ConvertToName(row.Zu), out var rows) ? rows : shopCnfGList[ConvertToName(row.Zu)] = []).Add(row);
+        shopCnfGList = (ConfigManager.GetConfigList<GroceryStore>() ?? [])
+            .GroupBy(row => ConvertToName(row.Zu))
+            .ToDictionary(group => group.Key, group => group.ToList());
 
         content = Node.Find("list/view/content");
         var tabs = Node.Find("btnGroup");
