@@ -13,6 +13,7 @@ public sealed class LotteryTests
     {
         using var game = GameSession.EnterAsDemo();
         game.OpenCity("xingYunChouJiang");
+        game.Wait(2);
         game.SavePicture("lottery");
         var gold = Prizes(game);
         Assert.Equal(GoldPrizes, gold.Count);

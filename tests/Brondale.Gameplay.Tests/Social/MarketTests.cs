@@ -54,6 +54,32 @@ public sealed class MarketTests
     }
 
     [IsolatedFact]
+    public void A_second_account_logs_in_and_buys_what_the_demonstration_role_has_listed()
+    {
+        using var game = GameSession.Launch();
+        using (var demo = ProtocolClient.Play(game.Server))
+        {
+            var books = demo.Info.Package!.Items.Single(item => item.ItemId == FireballBook);
+            demo.Ask<ResShopPutItemToSell>(new ReqShopPutItemToSell { ItemUid = books.ItemUUID, Count = 12, NeedDiamond = 1200 });
+        }
+
+        game.Server.Run(world => world.FindRole("夜莺")!.GiveQuietly(Goods.Yuanbao(2000)));
+        game.AcceptNotices();
+        game.LogIn("yeying", "yeying");
+        game.EnterGame();
+        game.OpenCity("dealSystem");
+        ChooseKind(game, "技能");
+        game.Tap("searchBtn");
+        game.Wait(2);
+        game.SavePicture("market-second-account");
+        game.Tap(Cells(game).Single(cell => ItemOf(cell).Count == 12).Find("btn"));
+        game.Tap("yesBtn");
+
+        Assert.Equal((12, 800), (ServerData.GetItemCountByItemId(FireballBook), ServerData.DiamondCnt));
+        Assert.Equal(50_000 + 1200, game.Server.Run(world => world.Demo.CountOf(PlanTable.ItemIds.Yuanbao)));
+    }
+
+    [IsolatedFact]
     public void Buying_pays_the_seller_and_withdrawing_gives_the_item_back_and_refusals_change_nothing()
     {
         using var game = OpenMarket();
@@ -175,6 +201,7 @@ public sealed class MarketTests
     {
         var game = GameSession.EnterAsDemo(arrange);
         game.OpenCity("dealSystem");
+        game.Wait(2);
         return game;
     }
 

@@ -104,6 +104,7 @@ public sealed class ShopTests
     {
         var game = GameSession.EnterAsDemo(arrange);
         game.OpenCity("goldShop");
+        game.Wait(2);
         return game;
     }
 
