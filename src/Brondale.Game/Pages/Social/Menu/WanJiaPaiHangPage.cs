@@ -97,13 +97,15 @@ public sealed class WanJiaPaiHangPage : Component
     private static void Fill(Node row, int index, RankBean bean, RankType type, long divisor)
     {
         var place = index + 1;
-        row.SetText("num", place.ToString(CultureInfo.InvariantCulture));
         row.SetText("name", bean.Name);
         row.SetText("val", GetStr(type) + (bean.Val / divisor).NumShowChinese());
 
-        var medal = row.Find<Image>("medal");
-        medal.Node.Active = place <= Medals;
-        if (place <= Medals)
+        // The first places get a medal, which bears the number itself.
+        var (number, medal, hasMedal) = (row.Find<Label>("num"), row.Find<Image>("medal"), place <= Medals);
+        number.Text = place.ToString(CultureInfo.InvariantCulture);
+        number.Enabled = !hasMedal;
+        medal.Node.Active = hasMedal;
+        if (hasMedal)
             medal.Sprite = ResourcesLoader.LoadAtlasSprite("img_p/ui", $"rank-{place}");
     }
 }
