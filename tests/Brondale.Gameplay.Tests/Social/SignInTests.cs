@@ -77,6 +77,12 @@ public sealed class SignInTests
         Assert.Equal("第2天签到", Page.Find<Label>("btn/text").Text);
         game.SavePicture("city-seven-days");
 
+        using (game.Controls.Refuse<ReqSevenDayRewardTake>("该奖励不可领取"))
+            game.Tap(Page.Find("btn"));
+        Assert.True(game.Screen.Reads("该奖励不可领取"));
+        Assert.Equal("第2天签到", Page.Find<Label>("btn/text").Text);
+        Assert.Equal([1], ServerData.roleInfo.SevenDayTaked);
+
         TakeOpeningDay(game);
         Assert.Equal(("第3天签到", true), (Page.Find<Label>("btn/text").Text, HasCityDot()));
         TakeOpeningDay(game);
