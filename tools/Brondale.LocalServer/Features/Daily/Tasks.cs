@@ -38,14 +38,18 @@ public sealed class Tasks : Feature
 
     public override void OnTick()
     {
-        // Online time is counted in whole seconds, so that ticks of a quarter second add up.
+        // Online time is counted in whole seconds, so that ticks of a quarter second add up, and goes to the day in which it
+        // was spent.
         var now = World.Now;
         var seconds = _lastTick == 0 ? 0 : now - _lastTick;
         _lastTick = now;
         if (seconds <= 0)
             return;
         foreach (var role in World.Online)
+        {
             role.State<Progress>().SecondsOnline += seconds;
+            TakeOnlineTime(role);
+        }
     }
 
     public override void OnMidnight()
@@ -63,7 +67,6 @@ public sealed class Tasks : Feature
 
     public ResDailyTaskList Handle(Role role, ReqDailyTaskList request)
     {
-        TakeOnlineTime(role);
         var progress = role.State<Progress>();
         return new()
         {
@@ -76,7 +79,6 @@ public sealed class Tasks : Feature
     /// <summary>The rewards come by the item push, which also shows them.</summary>
     public static ResTakeDailyTaskReward Handle(Role role, ReqTakeDailyTaskReward request)
     {
-        TakeOnlineTime(role);
         var row = Rows.Find<PlanTable.Task>(request.CnfId);
         var progress = role.State<Progress>();
         var counts = row.TaskType == DailyTasks ? progress.Daily : progress.Weekly;
