@@ -89,6 +89,8 @@ public sealed class SignInTests
         Assert.Equal([1, 2, 3], ServerData.roleInfo.SevenDayTaked);
         Assert.Equal(("请明天再来", false), (Page.Find<Label>("btn/text").Text, HasCityDot()));
         Assert.False(Page.Find("btn").Get<Button>().Interactable);
+        game.Wait(3);
+        game.SavePicture("city-seven-days-taken");
         Assert.False(GameSession.Entry("cityPage", "signIn").Find("state").Active);
     }
 
