@@ -20,7 +20,7 @@ public sealed partial class Sign1Page : Component
     private Label title = null!;
     private Toggle defultToggle = null!;
     private Node _signList = null!;
-    private Toggle? _shownTab;
+    private List<Toggle> _tabs = null!;
 
     protected override void OnCreated()
     {
@@ -33,7 +33,8 @@ public sealed partial class Sign1Page : Component
         btn = Node.Find("btn");
         btnStateImg = btn.Find<Image>("state");
         title = Node.Find<Label>("Title");
-        defultToggle = Node.BindTabs(OnTab)[0];
+        _tabs = Node.BindTabs(OnTab);
+        defultToggle = _tabs[0];
 
         // A new day opens the sign-in again, also while the page is open.
         EventManager.Add(EventManager.EType.ZeroTime_Out, RefreshShownTab);
@@ -47,12 +48,6 @@ public sealed partial class Sign1Page : Component
 
     private void OnTab(Node tab, bool isOn)
     {
-        var toggle = tab.Get<Toggle>();
-        if (isOn)
-            _shownTab = toggle;
-        else if (_shownTab == toggle)
-            _shownTab = null;
-
         switch (tab.Name)
         {
             case "everyday":
@@ -72,8 +67,8 @@ public sealed partial class Sign1Page : Component
 
     private void RefreshShownTab()
     {
-        if (_shownTab is { } tab)
-            OnTab(tab.Node, isOn: true);
+        if (_tabs.Find(tab => tab.IsOn) is { } shown)
+            OnTab(shown.Node, isOn: true);
     }
 
     private static Sprite? CitySprite(string name) => ResourcesLoader.LoadAtlasSprite(CityAtlas, name);
