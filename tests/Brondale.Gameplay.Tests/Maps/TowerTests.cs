@@ -13,6 +13,7 @@ public sealed class TowerTests
         using var game = OpenTower(towers => towers.TowerBattleTimes[Mage] = 2);
         Assert.True(game.Screen.Reads("第1层\n怪物血量："));
         Assert.Equal("当日剩余挑战次数：1次", game.Screen.TextOf("countInfo/text"));
+        Assert.Equal((4, 520f), (game.Cells("rewardInfo/list").Count, game.Screen.Find("rewardInfo/list/view/content").Width));
         game.SavePicture("map-tower");
 
         game.Tap("hitBtn");
