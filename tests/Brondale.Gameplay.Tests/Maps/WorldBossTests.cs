@@ -51,6 +51,21 @@ public sealed class WorldBossTests
         }
     }
 
+    [IsolatedFact]
+    public void The_help_stays_open_while_it_is_read_and_closes_on_a_tap_beside_it()
+    {
+        using var game = GameSession.EnterAsDemo();
+        game.OpenMap("kuaFuBOSS");
+        game.Tap("helpBtn");
+        game.Tap("helpPage/page");
+        Assert.True(game.Screen.Shows("helpPage/page"));
+        game.SavePicture("map-world-boss-help");
+
+        var page = game.Screen.Find("helpPage/page").ScreenBounds;
+        game.TapAt(new(page.Center.X, page.Max.Y + 40));
+        Assert.False(game.Screen.Shows("helpPage/page"));
+    }
+
     private static IEnumerable<Node> Ticked(GameSession game, string list) =>
         UIManager.uiGroup.Find($"mapPage/pageContent/kuaFuBOSSPage/{list}").Get<ScrollView>().Content.Children
             .Where(row => row.Active && row.Find("check").Active);
