@@ -101,6 +101,24 @@ public sealed class ChatTests
     }
 
     [IsolatedFact]
+    public void Starting_the_chat_again_keeps_one_connection_and_without_a_server_nothing_is_sent()
+    {
+        using var game = GameSession.EnterAsDemo(role => role.Info.GuildName = Guild);
+        ChatService.StartServer();
+        game.WaitUntil("the role is signed in again", () => game.Requests<ReqAssignToServer>().Count == 2);
+        Assert.Equal(1, game.Controls.ConnectionCount(Service.Chat));
+
+        ChatService.InitSer("", 0);
+        ChatService.StartServer();
+        game.WaitUntil("the connection is closed", () => game.Controls.ConnectionCount(Service.Chat) == 0);
+        OpenTab(game, "world");
+        Send(game, "有人吗");
+        game.Tap("btnGroup/tong");
+        Assert.Empty(game.Requests<ReqChat>());
+        Assert.Empty(game.Requests<ReqChangeTroop>());
+    }
+
+    [IsolatedFact]
     public void System_lines_show_on_their_tab_whenever_they_were_added()
     {
         using var game = GameSession.EnterAsDemo();

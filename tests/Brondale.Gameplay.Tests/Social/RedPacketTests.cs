@@ -135,4 +135,26 @@ public sealed class RedPacketTests
         game.Wait(1.5);
         game.SavePicture("red-packet-rain");
     }
+
+    [IsolatedFact]
+    public void The_count_dialog_gives_its_caller_the_count_once_for_each_kind_chosen()
+    {
+        using var game = GameSession.EnterAsDemo();
+        var sent = new List<int>();
+        SecondPage.OpenSecondPage<RedPaper>(SecondPage.PageType.RedPaperPage)!.SendRedPaper(50, sent.Add);
+        game.Frame();
+        foreach (var (typed, shown) in new[] { ("80", "50"), ("0", "1"), ("30", "30") })
+        {
+            game.Type("Paper/Count", typed);
+            game.Press(Key.Enter);
+            Assert.Equal(shown, game.Screen.Find("Paper/Count").Get<InputField>().Text);
+        }
+
+        game.Tap("Paper/Slot2");
+        game.Wait(3);
+        game.SavePicture("red-packet-kinds");
+        game.Tap("Paper/openBtn");
+        Assert.Equal([30, 30], sent);
+        Assert.False(game.Screen.Shows("Paper/openBtn"));
+    }
 }
