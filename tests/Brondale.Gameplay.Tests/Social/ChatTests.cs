@@ -130,6 +130,7 @@ public sealed class ChatTests
 
         game.Tap("btnGroup/system");
         Assert.True(game.Screen.Reads("系统: 获得了蛇眼戒指"));
+        game.Wait(3);
         game.SavePicture("chat-system");
     }
 
