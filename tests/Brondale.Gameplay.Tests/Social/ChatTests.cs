@@ -1,5 +1,7 @@
 using Brondale.Engine.Widgets;
 using Brondale.Game.Pages.Social.Chat;
+using Brondale.Game.Pages.Social.Guild;
+using Brondale.LocalServer.Features;
 using Brondale.LocalServer.Testing;
 using Chat;
 
@@ -7,7 +9,7 @@ namespace Brondale.Gameplay.Tests.Social;
 
 public sealed class ChatTests
 {
-    private const string Guild = "龙腾四海";
+    private const string Guild = "青龙会";
 
     [IsolatedFact]
     public void World_lines_go_both_ways_between_two_players_and_what_arrives_is_filtered()
@@ -61,19 +63,24 @@ public sealed class ChatTests
     [IsolatedFact]
     public void Guild_lines_stay_in_the_guild_and_its_channel_is_joined_again_after_a_reconnect()
     {
-        using var game = GameSession.EnterAsDemo(role => role.Info.GuildName = Guild);
-        game.Server.Run(world => world.FindRole("铁心")!.Info.GuildName = Guild);
+        using var game = GameSession.EnterAsDemo(beforeStart: game =>
+            game.Server.Run(world => GuildHall.Join(GuildHall.Find(world, Guild)!, world.Demo)));
         using var member = SignIn(game, "铁心");
-        using var outsider = SignIn(game, "小雨点");
+        using var outsider = SignIn(game, "夜莺");
         member.Ask<ResChangeTroop>(new ReqChangeTroop { TroopId = Guild });
         member.Ask<ResChat>(new ReqChat { Msg = "今晚行会战，都上线", Kind = ChatService.GuildKind });
 
+        // The guild's page knows the posts, once it has been opened.
+        game.OpenCity("guild");
+        var post = GuildPage.instance.GetPostName($"{game.Server.Run(world => world.FindRole("铁心")!.Uid)}");
+        Assert.NotEmpty(post);
+        game.Tap("quit");
         OpenTab(game, "tong");
         game.Tap("btnGroup/world");
         game.Tap("btnGroup/tong");
         Assert.Equal(2, game.Requests<ReqChangeTroop>().Count);
         Assert.Single(ChatService.hisChat_guild[Guild]);
-        Assert.True(game.Screen.Reads("铁心: 今晚行会战，都上线"));
+        Assert.EndsWith($" {post} <color=yellow>铁心</color>: 今晚行会战，都上线", game.Screen.Find("list").Get<ScrollView>().Content.Children[0].Find<Label>("text").Text);
 
         Send(game, "收到");
         Assert.Equal("收到", member.Next<ResChat>().Msg);
