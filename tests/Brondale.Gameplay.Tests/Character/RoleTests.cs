@@ -16,6 +16,7 @@ public sealed class RoleTests
         var entryPower = ServerData.roleInfo.RoleAttribute!.BattleCnt();
         var ring = Worn(EquipIndex.RingOne);
         Assert.Null(CellIn(game, "horse"));
+        game.Wait(3);
         game.SavePicture("role-equipment");
 
         using (game.Controls.Refuse<ReqEquipItem>("背包已满"))
@@ -49,6 +50,8 @@ public sealed class RoleTests
         Assert.Equal(
             ["基本属性", "等级", "血量", "魔法", "攻击力", "防御力", "攻击速度", "特殊属性", "暴击", "暴击伤害", "真伤"], Labels(game));
         Assert.Equal(("1%", "130%"), (Value(game, "暴击"), Value(game, "暴击伤害")));
+        game.ScrollTo(game.Screen.Find("equipDetailPage/info/真伤"));
+        game.Wait(3);
         game.SavePicture("role-attributes");
     }
 
