@@ -13,8 +13,7 @@ namespace Brondale.Game.Pages.Character.Skills;
 /// </summary>
 public sealed partial class Skill1Page : Component
 {
-    public const int ActiveSkill = 1;
-
+    private const int ActiveSkill = 1;
     private const int NoSkill = 0;
     private const string IconAtlas = "img_p/skillIcon";
 
@@ -28,26 +27,42 @@ public sealed partial class Skill1Page : Component
     public static void GetNewSkillList() =>
         LogicService.Net.SendDataToServer<ReqOpenSkillPanel>(MsgId.OpenSkillPanel, null, needWait: false);
 
-    /// <summary>The learned skills that the page can show: those with a row, each id once. Others are logged and left out.</summary>
-    public static Dictionary<int, (SkillInfo Info, PlanTable.Magic Row)> KnownSkills()
+    /// <summary>The learned skills that pages can show: those with a row, each id once. Others are logged and left out.</summary>
+    public static List<(SkillInfo Info, PlanTable.Magic Row)> KnownSkills()
     {
-        var known = new Dictionary<int, (SkillInfo, PlanTable.Magic)>();
+        var known = new List<(SkillInfo, PlanTable.Magic)>();
+        var ids = new HashSet<int>();
         foreach (var skill in ServerData.roleInfo.SkillList)
         {
             if (PlanTable.extendOfConfig.GetConfigById<PlanTable.Magic>(skill.SkillId) is not { } row)
                 EngineLog.Error($"{skill.SkillId} not find skillCnf");
-            else if (!known.TryAdd(skill.SkillId, (skill, row)))
+            else if (!ids.Add(skill.SkillId))
                 EngineLog.Error($"{skill.SkillId} is learned twice");
+            else
+                known.Add((skill, row));
         }
 
         return known;
+    }
+
+    /// <summary>The learned active skills, in the order of the role's list.</summary>
+    public static List<(SkillInfo Info, PlanTable.Magic Row)> ActiveSkills() =>
+        [.. KnownSkills().Where(skill => skill.Row.SkillType == ActiveSkill)];
+
+    /// <summary>Writes a skill's level, name, description and icon into a cell of either skill list.</summary>
+    public static void ShowSkill(Node cell, SkillInfo info, PlanTable.Magic row)
+    {
+        cell.SetText("grade", $"等级：{info.Level}");
+        cell.SetText("name", row.MagName);
+        cell.SetText("about", row.Info);
+        cell.Find<Image>("icon/img").Sprite = ResourcesLoader.LoadAtlasSprite(IconAtlas, row.MagName);
     }
 
     /// <summary>Redraws the five slots of the current preset.</summary>
     public void RefreshCheckList()
     {
         var slots = GetCurPosDic();
-        var known = KnownSkills();
+        var known = KnownSkills().ToDictionary(skill => skill.Info.SkillId);
         for (var slot = 0; slot < skillCount; slot++)
         {
             var shown = slots.TryGetValue(slot, out var id) ? Placed(id, known) : null;
@@ -74,7 +89,7 @@ public sealed partial class Skill1Page : Component
     public void RefreshSkillList()
     {
         var slots = GetCurPosDic();
-        var listed = KnownSkills().Values.Where(skill => skill.Row.SkillType == ActiveSkill).ToList();
+        var listed = ActiveSkills();
         listContent.ShowRows(listed, (cell, skill) => FillSkill(cell, skill.Info, skill.Row, slots.ContainsValue(skill.Info.SkillId)));
         if (listed.Count > 0)
             listContent.Get<GridLayout>().SetContentHeight(listed.Count);
@@ -136,10 +151,7 @@ public sealed partial class Skill1Page : Component
 
     private void FillSkill(Node cell, SkillInfo info, PlanTable.Magic row, bool isOn)
     {
-        cell.SetText("grade", $"等级：{info.Level}");
-        cell.SetText("name", row.MagName);
-        cell.SetText("about", row.Info);
-        cell.Find<Image>("icon/img").Sprite = ResourcesLoader.LoadAtlasSprite(IconAtlas, row.MagName);
+        ShowSkill(cell, info, row);
         cell.SetShown("state", isOn);
         cell.Find<Image>("cutBtn").Sprite = ResourcesLoader.LoadAtlasSprite("img_p/role", isOn ? "角色01" : "角色02");
         cell.SetText("cutBtn/text", isOn ? "下阵" : "上阵");

@@ -17,7 +17,7 @@ public sealed class SkillUpgradePage : Component
 
     // Kept between openings of the pooled page, which may be another copy.
     private static SkillInfo _skillInfo = null!;
-    private static Magic _cnf = null!;
+    private static Magic? _cnf;
     private static Action? _action;
 
     private Label _nameText = null!, _aboutText = null!;
@@ -60,36 +60,43 @@ public sealed class SkillUpgradePage : Component
         Node.Btn("affirm", Affirm);
     }
 
-    protected override void OnEnabled() => Draw();
+    protected override void OnEnabled()
+    {
+        if (_cnf is not null)
+            Draw(_cnf);
+    }
 
-    private void Draw()
+    private void Draw(Magic cnf)
     {
         var level = _skillInfo.Level;
-        _iconImg.Sprite = ResourcesLoader.LoadAtlasSprite("img_p/skillIcon", _cnf.MagName);
-        _nameText.Text = _cnf.MagName;
-        _aboutText.Text = $"{_cnf.Info}\n\n{GetAttribute(_cnf, level)}\n\n{GetAttribute(_cnf, level + 1).ColorText("red")}";
+        _iconImg.Sprite = ResourcesLoader.LoadAtlasSprite("img_p/skillIcon", cnf.MagName);
+        _nameText.Text = cnf.MagName;
+        _aboutText.Text = $"{cnf.Info}\n\n{GetAttribute(cnf, level)}\n\n{GetAttribute(cnf, level + 1).ColorText("red")}";
 
         for (var k = 1; k <= DemandCells; k++)
         {
             if (_demandTf.TryFind($"{k}") is not { } cell)
                 return;
             // An unused cell takes no room, so that the others stand in the middle.
-            cell.Active = k <= _cnf.Needitem.Count;
+            cell.Active = k <= cnf.Needitem.Count;
             if (!cell.Active)
             {
                 cell.CloseAllChild();
                 continue;
             }
 
-            var (itemId, count) = _cnf.Needitem[k - 1].SplitAttribute();
+            var (itemId, count) = cnf.Needitem[k - 1].SplitAttribute();
             ItemCnf.In(cell).Show(itemId, (long)count * (level + 1));
         }
     }
 
     private void Affirm()
     {
+        if (_cnf is not { } cnf)
+            return;
+
         var level = _skillInfo.Level;
-        foreach (var need in _cnf.Needitem.ItemList().OfType<Item>())
+        foreach (var need in cnf.Needitem.ItemList().OfType<Item>())
         {
             if (!ServerData.CheckItemEnough(need.ItemId, need.Count * level))
             {
@@ -109,7 +116,7 @@ public sealed class SkillUpgradePage : Component
                 skill.Runes = [.. reply.SkillRune];
                 "升级成功".Fly();
                 if (Node.ActiveInHierarchy)
-                    Draw();
+                    Draw(cnf);
                 _action?.Invoke();
             },
             needWait: true);

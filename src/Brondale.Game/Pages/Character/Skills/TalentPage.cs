@@ -35,7 +35,7 @@ public sealed class TalentPage : Component
     public void RefreshSkillList()
     {
         var slots = Skill1Page.GetCurPosDic();
-        var listed = Skill1Page.KnownSkills().Values.Where(skill => skill.Row.SkillType == Skill1Page.ActiveSkill).ToList();
+        var listed = Skill1Page.ActiveSkills();
         _skillsContent.ShowRows(listed, (cell, skill) => FillSkill(cell, skill.Info, skill.Row, slots.ContainsValue(skill.Info.SkillId)));
         _skillsContent.Get<GridLayout>().SetContentHeight(listed.Count);
     }
@@ -82,10 +82,7 @@ public sealed class TalentPage : Component
 
     private void FillSkill(Node cell, SkillInfo info, PlanTable.Magic row, bool isPlaced)
     {
-        cell.SetText("grade", $"等级：{info.Level}");
-        cell.SetText("name", row.MagName);
-        cell.SetText("about", row.Info);
-        cell.Find<Image>("icon/img").Sprite = ResourcesLoader.LoadAtlasSprite("img_p/skillIcon", row.MagName);
+        Skill1Page.ShowSkill(cell, info, row);
         cell.Find<Image>("state").Enabled = isPlaced;
 
         // A reused cell may be on for the skill that it showed before.
@@ -106,7 +103,7 @@ public sealed class TalentPage : Component
 
     private void FillSlot(Node cell, int slot, List<int> runes)
     {
-        foreach (var text in (string[])["name", "about", "level"])
+        foreach (var text in (string[])["name", "about", "level", "lock/text"])
             cell.SetText(text, "");
         cell.SetShown("lock", true);
         var locked = cell.Find<Image>("locked");
