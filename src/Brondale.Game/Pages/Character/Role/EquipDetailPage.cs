@@ -63,9 +63,9 @@ public sealed partial class EquipDetailPage : Component
     }
 
     /// <summary>The slot that a node's name gives, whatever the case of its first letter.</summary>
-    private static EquipIndex? SlotOf(string name) => name is [var first, .. var rest]
-        && Enum.TryParse<EquipIndex>(char.ToUpperInvariant(first) + rest, out var slot) && Enum.IsDefined(slot) && !char.IsDigit(first)
-            ? slot
+    private static EquipIndex? SlotOf(string name) =>
+        name is [var first, .. var rest] && char.ToUpperInvariant(first) + rest is var slot && Enum.GetNames<EquipIndex>().Contains(slot)
+            ? Enum.Parse<EquipIndex>(slot)
             : null;
 
     private void FlipSpecialRings()
