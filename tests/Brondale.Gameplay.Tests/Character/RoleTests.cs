@@ -24,7 +24,9 @@ public sealed class RoleTests
         Assert.True(game.Screen.Reads("背包已满"));
         Assert.Same(ring, CellIn(game, "ringOne")!.GetItem());
 
-        TakeOff(game, "ringOne");
+        game.Tap(CellIn(game, "ringOne")!.Node);
+        game.SavePicture("role-take-off");
+        game.TapText("卸下");
         var request = game.Requests<ReqEquipItem>()[^1];
         Assert.Equal((2, 8L, EquipIndex.NoneEquip), (request.Type, request.ItemUid, request.Index));
         Assert.Null(CellIn(game, "ringOne"));
@@ -62,6 +64,8 @@ public sealed class RoleTests
         game.Tap("teJie");
         Assert.True(game.Screen.Shows("teJie/info/1"));
         Assert.Equal("特戒框_开", game.Screen.Find("teJie").Get<Image>().Sprite!.Name);
+        game.Wait(3);
+        game.SavePicture("role-special-rings");
 
         game.Tap("teJie");
         Assert.False(game.Screen.Shows("teJie/info/1"));
