@@ -1,3 +1,4 @@
+using Brondale.Host.Platform;
 using LogicSer;
 
 namespace Brondale.Gameplay.Tests.Social;
@@ -12,6 +13,7 @@ public sealed class AdvertRewardTests
         using var game = GameSession.EnterAsDemo(role => role.Info.TodayAdGetGoodTimes = 4);
         game.OpenMenu("lookAd");
         game.SavePicture("menu-advert-notice");
+        WaitForAdvert(game);
         game.Tap("confirmBtn");
         Assert.Empty(game.Requests<ReqTodayAdGetGoods>());
         game.WaitForText("获取成功");
@@ -30,6 +32,7 @@ public sealed class AdvertRewardTests
         game.Controls.Refuse<ReqTodayAdGetGoods>("活动已结束");
         game.OpenMenu("lookAd");
         game.TapText("当日不再弹出");
+        WaitForAdvert(game);
         game.Tap("confirmBtn");
         game.WaitForText("活动已结束");
         Assert.Equal(0, ServerData.roleInfo.TodayAdGetGoodTimes);
@@ -42,4 +45,8 @@ public sealed class AdvertRewardTests
         game.OpenMenu("lookAd");
         Assert.True(game.Screen.Reads(Notice));
     }
+
+    // The advert service loads on a thread of its own, which the harness does not wait for.
+    private static void WaitForAdvert(GameSession game) =>
+        game.WaitUntil("an advert is loaded", () => PlatformServices.Adverts.IsReady);
 }
