@@ -14,6 +14,9 @@ public static class SlotBonus
     public static IReadOnlyList<EquipIndex> Slots { get; } =
         [Het, Cloth, Medal, NeckLace, Saddle, Weapon, Horse, HandOne, HandTwo, RingOne, Shoes, Belt, BingFu, RingTwo];
 
+    /// <summary>The name of a slot's node on the equipment pages: "weapon", "handOne" and so on.</summary>
+    public static string NodeName(this EquipIndex slot) => $"{slot}" is [var first, .. var rest] ? char.ToLowerInvariant(first) + rest : "";
+
     public static int LevelOf(this AccountInfo role, EquipIndex slot) => role.SlotList.GetValueOrDefault((int)slot);
 
     /// <summary>The row of a level; a level beyond the table has the bonus of its last row.</summary>
