@@ -61,6 +61,7 @@ public sealed class CollectionTests
         game.ScrollTo(slot);
         game.Tap(slot);
         Assert.Equal(4, game.Cells("itemList").Count);
+        game.SavePicture("collection-choose");
         game.Tap(game.Cells("itemList").First(cell => cell.GetItem() is { Level: 3, Star: 2 }).Node);
         game.Tap("yesBtn");
         Assert.Equal((3, 2), Collected(slot));

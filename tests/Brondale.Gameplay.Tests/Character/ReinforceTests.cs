@@ -14,7 +14,11 @@ public sealed class ReinforceTests
     [IsolatedFact]
     public void Refining_and_forging_write_the_servers_roll_into_the_piece_and_need_their_material()
     {
-        using var game = OpenWorkshop(role => Hold(role, Piece(Ring, star: 0)));
+        using var game = OpenWorkshop(role =>
+        {
+            Hold(role, Piece(Ring, star: 0));
+            role.Info.Equip.Add(new() { Index = EquipIndex.Shield });
+        });
         var ring = BagPiece(Ring);
         var worn = ServerData.roleInfo.Equip.Count(slot => slot.Item is not null);
         var cells = game.Cells("equipList");

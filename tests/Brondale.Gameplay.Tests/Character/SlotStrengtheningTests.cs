@@ -15,7 +15,13 @@ public sealed class SlotStrengtheningTests
     [IsolatedFact]
     public void A_fresh_role_strengthens_the_weapon_slot_first_and_the_level_appears_on_it()
     {
-        using var game = OpenSlots(role => role.Info.SlotList.Clear());
+        using var game = OpenSlots(role =>
+        {
+            role.Info.SlotList.Clear();
+            role.Info.Equip.RemoveAll(worn => worn.Index == Saddle);
+            role.Info.Equip.Add(new() { Index = Saddle });
+        });
+        Assert.Null(Page.Find("list/saddle").TryFind("item"));
         Assert.All(SlotNodes(), slot => Assert.Null(slot.TryFind("number")));
         Assert.Equal("", game.Screen.TextOf("thisAttribute/text"));
         Assert.Equal("攻击:0-1", game.Screen.TextOf("getAttribute/text"));
