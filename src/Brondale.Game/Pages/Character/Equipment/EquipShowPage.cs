@@ -118,6 +118,7 @@ public sealed class EquipShowPage : SubPage
         node.SetText("name", row.Name);
         node.SetShown("name", true);
         var holder = node.Find("slot");
+        holder.Get<Image>().Sprite = ResourcesLoader.LoadItemImg(itemId);
         holder.CloseAllChild();
         var collected = collection?.ItemNameList.GetValueOrDefault(itemId);
         ItemCnf? cell = null;
