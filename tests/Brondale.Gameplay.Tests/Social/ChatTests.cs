@@ -44,6 +44,8 @@ public sealed class ChatTests
             Assert.True(game.Screen.Reads(refusal));
         }
 
+        // The wait is counted in rounded seconds of the clock, so the first line goes early in such a second.
+        game.Skip(((1.55 - (game.Time.GetUtcNow().Millisecond / 1000.0)) % 1) + 0.01);
         Send(game, new string('字', 40));
         game.Skip(30);
         Send(game, "第二句");
