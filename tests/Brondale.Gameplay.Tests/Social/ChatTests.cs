@@ -95,6 +95,26 @@ public sealed class ChatTests
     }
 
     [IsolatedFact]
+    public void A_line_without_a_guild_or_a_post_begins_with_its_time_so_that_its_rows_align()
+    {
+        using var game = GameSession.EnterAsDemo(role => role.Info.GuildName = Guild);
+        game.Server.Run(world => world.FindRole("夜莺")!.Info.GuildName = "");
+        using var other = SignIn(game, "夜莺");
+        var wide = new string('字', 40);
+        other.Send(new ReqChat { Msg = wide, Kind = ChatService.WorldKind });
+        OpenTab(game, "world");
+        var stamp = ChatPage.timeStamp(game.Time.GetUtcNow().ToUnixTimeSeconds());
+        game.WaitForText($"{stamp} 夜莺: {wide}");
+
+        // A guild line read before the guild page has told the posts.
+        game.Tap("btnGroup/tong");
+        Send(game, wide);
+        game.WaitForText($"{stamp} 云游法师: {wide}");
+        Assert.DoesNotContain(game.Screen.Texts, text => text.StartsWith(' '));
+        game.SavePicture("chat-long-line");
+    }
+
+    [IsolatedFact]
     public void A_chat_server_that_is_down_at_entry_is_joined_once_it_is_up()
     {
         using var game = GameSession.EnterAsDemo(beforeStart: game => game.Controls.StopListening(Service.Chat));
