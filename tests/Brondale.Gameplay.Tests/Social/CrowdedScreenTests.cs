@@ -21,7 +21,9 @@ public sealed class CrowdedScreenTests
             {
                 foreach (var other in world.Roles.Skip(1))
                     other.Info.Name = $"{other.Name}{new string('月', 7 - other.Name.Length)}";
-                GuildHall.Found(world, world.Demo, "风云再起");
+                var guild = GuildHall.Found(world, world.Demo, "风云再起");
+                foreach (var loner in world.Roles.Where(role => string.IsNullOrEmpty(role.Info.GuildName)).ToList())
+                    GuildHall.Join(guild, loner);
             }))
             : GameSession.EnterAsDemo(role => role.Level = 1);
         var condition = isCrowded ? "crowded" : "empty";
@@ -38,6 +40,12 @@ public sealed class CrowdedScreenTests
                 continue;
             game.Wait(1);
             game.SavePicture($"{tab}-{condition}-{entry}");
+            if (entry == "guild" && isCrowded)
+            {
+                game.Tap("btnGroup/chengYuan");
+                game.SavePicture($"{tab}-{condition}-{entry}-members");
+            }
+
             game.Tap(node.Find("quit"));
         }
     }
