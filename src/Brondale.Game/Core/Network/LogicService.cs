@@ -1,4 +1,5 @@
 using Brondale.Engine.Diagnostics;
+using Brondale.Game.Battle;
 using Brondale.Game.Startup.Login;
 using Brondale.Game.Wire;
 using LogicSer;
@@ -75,6 +76,7 @@ public sealed partial class LogicService : Component
         ServerData.SetRoleData(role);
         Net.SendDataToServer<ReqEnterGame>(MsgId.EnterGame, null, needWait: false);
         FetchMail();
+        BattlePage.Main?.ShowCurrentMap(isOffLine: false);
         ExtentOfTips.Fly("重连成功");
     }
 
