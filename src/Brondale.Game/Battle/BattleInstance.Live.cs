@@ -39,8 +39,8 @@ public sealed partial class BattleInstance
             battleDataDic.Add(type, []);
         foreach (var type in (ReadOnlySpan<BattleType>)[BattleType.MainBattle, BattleType.InstanceBattle])
             recoverDataDic.Add(type, []);
-        LogicService.Net.RegistFunc<BattleDataNotify>(MsgId.BattleDataNotify, OnRound);
-        LogicService.Net.RegistFunc<RecoverNotify>(MsgId.RecoverNotify, OnRecovery);
+        LogicService.Net.RegistFunc<BattleDataNotify>(MsgId.BattleDataNotify, OnBattleData);
+        LogicService.Net.RegistFunc<RecoverNotify>(MsgId.RecoverNotify, OnRecover);
         tp = BattleType.MainBattle;
         UIManager.NewRoundTask(TickMills, _ => BattleUpdate());
     }
@@ -90,7 +90,8 @@ public sealed partial class BattleInstance
         lastSelectRole = null;
     }
 
-    private static void OnRound(BattleDataNotify push)
+    /// <summary>Queues a round behind those of its battle type. A push without a round is dropped.</summary>
+    public static void OnBattleData(BattleDataNotify push)
     {
         if (!battleDataDic.TryGetValue(push.BattleTp, out var rounds))
             ExtentOfTips.Fly($"{push.BattleTp} is not init BattleDataDic");
@@ -98,7 +99,7 @@ public sealed partial class BattleInstance
             rounds.Enqueue(round);
     }
 
-    private static void OnRecovery(RecoverNotify push)
+    public static void OnRecover(RecoverNotify push)
     {
         if (recoverDataDic.TryGetValue(push.BattleTp, out var recoveries))
             recoveries.Enqueue(push);
