@@ -39,8 +39,8 @@ internal static class Rounds
     /// <summary>One skill use on one target.</summary>
     public static BattleRoundData Hit(long attacker, long target, int dmg, long hpCur, int skill = 1, bool critical = false,
         params BattleRoleDead[] deaths) => new()
-    {
-        ListOfDmg =
+        {
+            ListOfDmg =
         [
             new()
             {
@@ -50,9 +50,9 @@ internal static class Rounds
                 TargetDmg = [new() { Uid = target, Dmg = dmg, HpCur = hpCur, Critical = critical, DeadRole = [.. deaths] }],
             },
         ],
-    };
+        };
 
     public static BattleRoleDead Death(long uid, params Item[] loot) => new() { RoleUid = uid, Belong = Own, ItemList = [.. loot] };
 
-    public static Item Loot(int itemId, long count) => new() { ChangeType = ChangeType.Add, ItemId = itemId, Count = count };
+    public static Item Loot(int itemId, long count) => new() { ChangeType = ChangeType.Add, ItemId = itemId, Count = count, ItemType = itemId.GetItemType() };
 }
