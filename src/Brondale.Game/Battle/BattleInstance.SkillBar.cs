@@ -17,6 +17,7 @@ public sealed partial class BattleInstance
     private const string IconAtlas = "img_p/skillIcon";
 
     private bool _isUseDrug;
+    private bool _isDrugBar;
     private bool _isInitSkillListUI;
     private Dictionary<int, SkillStateUI> _skillStateUIDic = [];
     private Dictionary<int, int> _skillIndexDic = [];
@@ -81,13 +82,30 @@ public sealed partial class BattleInstance
         var (hp, mp) = (Node.Find("hpDrug"), Node.Find("mpDrug"));
         (_hpDrugMask, _mpDrugMask) = (hp.Find<Image>("Image"), mp.Find<Image>("Image"));
         _hpDrugMask.FillAmount = _mpDrugMask.FillAmount = 0;
+        _isDrugBar = true;
         EventManager.Add(EventManager.EType.DrugChange, CoolDrugs);
+        ShowDrugs();
         AddUseDrug(hp, "hp");
         AddUseDrug(mp, "mp");
     }
 
+    /// <summary>Shows the chosen potions with the amounts that the bag holds.</summary>
+    private void ShowDrugs()
+    {
+        if (!_isDrugBar)
+            return;
+        foreach (var (button, key) in (ReadOnlySpan<(string, string)>)[("hpDrug", HpDrugKey), ("mpDrug", MpDrugKey)])
+        {
+            var itemId = PlayerCache.Restore<int>(key);
+            if (itemId > 0 && ResourcesLoader.LoadItemImg(itemId) is { } icon)
+                Node.Find<Image>($"{button}/icon").Sprite = icon;
+            Node.Find<Label>($"{button}/count").Text = itemId > 0 ? ServerData.GetItemCountByItemId(itemId).NumShowChinese() : "";
+        }
+    }
+
     private void CoolDrugs()
     {
+        ShowDrugs();
         _isUseDrug = false;
         foreach (var mask in (ReadOnlySpan<Image>)[_hpDrugMask!, _mpDrugMask!])
         {

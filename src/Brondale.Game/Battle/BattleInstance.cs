@@ -79,6 +79,7 @@ public sealed partial class BattleInstance : Component
         mute = false;
         if (HasSkillBar)
             UpdateSkillList();
+        ShowDrugs();
     }
 
     protected override void OnDisabled() => mute = true;

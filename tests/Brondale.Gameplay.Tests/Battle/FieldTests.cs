@@ -80,6 +80,21 @@ public sealed class FieldTests
     }
 
     [IsolatedFact]
+    public void Rounds_and_spawns_that_lack_what_they_need_are_passed_over()
+    {
+        using var game = GameSession.EnterAsDemo();
+        var placeless = Monster(Wolf, 0, 0);
+        placeless.Location = null;
+        var kindless = Monster(Boar, 1, 1);
+        kindless.BattleKind = null;
+        game.Push(new BattleDataNotify { BattleTp = BattleType.MainBattle });
+        game.Push(Push(Spawn(placeless, kindless, OwnRole())));
+        game.Frame(Tick);
+
+        Assert.Equal([Own], Uids());
+    }
+
+    [IsolatedFact]
     public void Loot_is_announced_in_the_chat_unless_drop_texts_are_off_and_reaches_the_bag_either_way()
     {
         using var game = GameSession.EnterAsDemo();
@@ -121,6 +136,21 @@ public sealed class FieldTests
         game.Wait(0.2);
         Assert.Equal(home, own.Node.LocalPosition);
         Assert.Contains("-120", game.Screen.Texts);
+    }
+
+    [IsolatedFact]
+    public void Every_blow_of_lunges_in_quick_succession_lands()
+    {
+        using var game = GameSession.EnterAsDemo();
+        game.Push(Push(Spawn(OwnRole(0, 0), Monster(Wolf, 1, 0), Monster(Boar, 0, 1))));
+        game.Frame(Tick);
+        var round = Hit(Own, Wolf, 100, 200);
+        round.ListOfDmg[0].TargetDmg.Add(new() { Uid = Boar, Dmg = 100, HpCur = 0, DeadRole = [Death(Boar)] });
+        game.Push(Push(round));
+        game.Wait(0.3);
+
+        Assert.Equal(200, Field.FindRoleInMap(Wolf)!.Record!.Hp);
+        Assert.Equal([Own, Wolf], Uids());
     }
 
     [IsolatedFact]

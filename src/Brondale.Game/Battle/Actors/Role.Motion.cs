@@ -23,8 +23,8 @@ public sealed partial class Role
     private bool _isDie;
     private Tween? shakeTween;
 
-    /// <summary>The blow of a lunge that is under way. It lands even if the lunge is cut short.</summary>
-    private Action? _pendingBlow;
+    /// <summary>The blows of lunges that are under way. Each lands even if its lunge is cut short.</summary>
+    private readonly List<Action> _pendingBlows = [];
 
     /// <summary>Puts the actor on a point of its field at once.</summary>
     public void PlaceAt(Vector2 position)
@@ -89,10 +89,11 @@ public sealed partial class Role
 
         var home = manager.GetPostionByXY(cell.Convert());
         var lungePoint = BattleRules.LungePoint(home, target.Node.LocalPosition);
-        _pendingBlow = afterCall;
+        _pendingBlows.Add(afterCall);
         Node.MoveLocalTo(lungePoint, LungeSeconds).Eased(Ease.Linear).OnComplete(() =>
         {
-            LandPendingBlow();
+            if (_pendingBlows.Remove(afterCall))
+                afterCall();
             Node.MoveLocalTo(home, ReturnSeconds);
         });
     }
@@ -160,14 +161,9 @@ public sealed partial class Role
         Node.KillTweens();
         shakeTween = null;
         Node.Scale = Vector2.One;
-        LandPendingBlow();
-    }
-
-    private void LandPendingBlow()
-    {
-        var blow = _pendingBlow;
-        _pendingBlow = null;
-        blow?.Invoke();
+        var blows = _pendingBlows.ToList();
+        _pendingBlows.Clear();
+        blows.ForEach(blow => blow());
     }
 
     private void PlayIdle() => _aninComponent.Play(_animationList.idle);
