@@ -1,5 +1,6 @@
 using Brondale.Engine.Diagnostics;
 using Brondale.Game.Battle;
+using Brondale.Game.Pages.Character.Role;
 using LogicSer;
 using static Brondale.Game.Core.EventManager;
 
@@ -100,6 +101,7 @@ public sealed partial class LogicService
 
         sum.CopyTo(ServerData.roleInfo.RoleAttribute ??= new());
         Invoke(EType.AttributeChange);
+        BattleCntFly.getInstance()?.Show(ServerData.roleInfo.RoleAttribute);
     }
 
     private static void OnEquipment(EquipListFlashNotify slots)

@@ -28,7 +28,12 @@ public static class Lists
 
     /// <summary>Shows the entries as item cells in the slots of an <c>ItemGrid</c>, and keeps the scroll position.</summary>
     /// <param name="leastRows">So many rows of slots are shown even when they are empty.</param>
-    public static void ShowCells<T>(this InfinityScrollView grid, IReadOnlyList<T> entries, Action<ItemCnf, T> fill, int leastRows = 0)
+    public static void ShowCells<T>(this InfinityScrollView grid, IReadOnlyList<T> entries, Action<ItemCnf, T> fill, int leastRows = 0) =>
+        grid.ShowInSlots(entries, (slot, entry) => fill(ItemCnf.In(slot), entry), leastRows);
+
+    /// <summary>Fills a slot of a row for each entry, and empties the slots that are left over. Keeps the scroll position.</summary>
+    /// <param name="leastRows">So many rows of slots are shown even when they are empty.</param>
+    public static void ShowInSlots<T>(this InfinityScrollView grid, IReadOnlyList<T> entries, Action<Node, T> fill, int leastRows = 0)
     {
         var columns = grid.rowTemplate!.Children.Count;
         grid.Show(Math.Max((entries.Count + columns - 1) / columns, leastRows), (row, rowIndex) =>
@@ -37,7 +42,7 @@ public static class Lists
             {
                 var index = rowIndex * columns + column;
                 if (index < entries.Count)
-                    fill(ItemCnf.In(slot), entries[index]);
+                    fill(slot, entries[index]);
                 else
                     slot.CloseAllChild();
             }

@@ -24,6 +24,7 @@ public sealed class Salvage : Feature
         var pieces = request.ItemUid.ConvertAll(role.BagItem);
         Require(pieces.TrueForAll(Disposal.CanBeDismantled), "该装备不能分解");
         var stones = Goods.Of(ItemIds.StrengtheningStone, pieces.Sum(piece => piece.Row()!.Jipinbeilv + piece.Level));
+        Tasks.Count(role, TaskRequirement.Dismantled, pieces.Count);
         return new() { Succeed = true, List = [.. role.TakeQuietly(pieces), .. role.GiveQuietly(stones)] };
     }
 }

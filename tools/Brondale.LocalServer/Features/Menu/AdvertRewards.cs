@@ -11,6 +11,7 @@ public sealed class AdvertRewards : Feature
     {
         Require(role.Info.TodayAdGetGoodTimes < GameMenuPage.AdvertsPerDay, "今日次数已用完");
         role.Info.TodayAdGetGoodTimes++;
+        Tasks.Count(role, TaskRequirement.Adverts);
         role.GiveAndShow(Goods.Of(PlanTable.ItemIds.BoundYuanbao, YuanbaoPerAdvert));
         return new() { IsNext = role.Info.TodayAdGetGoodTimes < GameMenuPage.AdvertsPerDay };
     }

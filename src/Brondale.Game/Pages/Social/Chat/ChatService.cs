@@ -7,6 +7,9 @@ namespace Brondale.Game.Pages.Social.Chat;
 /// <summary>The client of the chat server. It keeps the world's history and one for each guild, oldest line first.</summary>
 public sealed partial class ChatService : Component
 {
+    /// <summary>The kind of a world line, as sent.</summary>
+    public const int WorldKind = 1;
+
     /// <summary>The kind of a guild's line. Every other kind is the world's.</summary>
     public const int GuildKind = 2;
 
@@ -38,8 +41,13 @@ public sealed partial class ChatService : Component
         instance.Connect();
     }
 
-    /// <summary>Sends a line. The answer is the line itself, as everyone gets it.</summary>
+    /// <summary>Sends a line. The answer is the line itself, as everyone gets it. Without a connection nothing is sent.</summary>
     public static void SendChatMsg(Action<ReqChat> fill) => instance.net?.SendDataToServer(MsgId.Chat, fill, needWait: false);
+
+    /// <summary>Joins a guild's channel; the answer brings its recent lines. Without a connection nothing is sent.</summary>
+    public static void ChangeTroop(string guild, Action<ResChangeTroop> joined) =>
+        instance.net?.SendAndListen<ReqChangeTroop, ResChangeTroop>(
+            MsgId.ChangeTroop, request => request.TroopId = guild, joined, needWait: false);
 
     /// <summary>Sets the action that the next incoming line runs, whoever sent it.</summary>
     public static void ListenSelfChat(Action? call) => instance.chatcall = call;
@@ -49,10 +57,16 @@ public sealed partial class ChatService : Component
     /// <returns>The history of the line's guild.</returns>
     public static List<ResChat> AddGuildMsg(ResChat line)
     {
-        var guild = line.Way ?? "";
+        var history = GuildHistory(line.Way ?? "");
+        Append(history, line);
+        return history;
+    }
+
+    /// <summary>The history of a guild, which is made empty if there is none yet.</summary>
+    public static List<ResChat> GuildHistory(string guild)
+    {
         if (!hisChat_guild.TryGetValue(guild, out var history))
             hisChat_guild[guild] = history = [];
-        Append(history, line);
         return history;
     }
 
@@ -69,10 +83,16 @@ public sealed partial class ChatService : Component
             history.RemoveAt(0);
     }
 
+    /// <summary>Answers the first sign-in and each one after a reconnect.</summary>
     private static void OnAssigned(ResAssignToServer reply)
     {
         hisChat_world.ReplaceWith(reply.HistoryChat);
         sortChat(hisChat_world);
+        if (ChatPage.GetInstance() is { } page)
+        {
+            page.Show(hisChat_world, ChatPage.ChatMsgType.World);
+            page.OnSignedIn();
+        }
     }
 
     private void Connect()
@@ -88,6 +108,7 @@ public sealed partial class ChatService : Component
             return;
         }
 
+        // Bound here rather than once connected, so that a connection that only comes up on a later attempt works too.
         net = SocketTcp.NewInstance(addr, port, Node, Assign);
         net.RegisterErrorMsg(Assign, needConfirm: false);
         net.RegistFunc<ResAssignToServer>(MsgId.AssignToServer, OnAssigned);
@@ -109,10 +130,19 @@ public sealed partial class ChatService : Component
 
         if (!string.IsNullOrEmpty(line.Msg))
             line.Msg = maskWords(line.Msg, out _);
+        var page = ChatPage.GetInstance();
         if (line.Kind == GuildKind)
-            AddGuildMsg(line);
+        {
+            // Until the page exists nobody has joined a guild's channel, so there is nothing to add the line to.
+            if (page is not null)
+                page.Show(AddGuildMsg(line), ChatPage.ChatMsgType.Guild);
+        }
         else
+        {
             AddWorldMsg(line);
+            page?.Show(hisChat_world, ChatPage.ChatMsgType.World);
+        }
+
         EventManager.Invoke(EventManager.EType.NewChat);
     }
 }

@@ -1,0 +1,128 @@
+using Brondale.Game.Core;
+using Brondale.Game.Pages.Shared;
+using Brondale.Game.Pages.Social.Guild;
+using Brondale.Game.Pages.Social.Menu;
+using Brondale.Host.Toolkit;
+using Chat;
+
+namespace Brondale.Game.Pages.Social.Chat;
+
+/// <summary>The chat: the system's lines, the world's and the guild's, each on a tab, with a box to send a line.</summary>
+public sealed partial class ChatPage : Component
+{
+    private const float ScrollSeconds = 0.5f;
+
+    private static ChatPage? _instance;
+
+    private InputField _input = null!;
+    private ScrollView _list = null!;
+    private Node _content = null!;
+    private ChatMsgType chatType = ChatMsgType.System;
+    private long _lastSendTime;
+
+    /// <summary>The guild whose channel has been joined since the chat server last signed the role in.</summary>
+    private string? _joinedGuild;
+
+    public enum ChatMsgType
+    {
+        System = 0,
+        World = 1,
+        Guild = 2,
+    }
+
+    public static ChatPage? GetInstance() => _instance;
+
+    /// <summary>A moment in the device's time zone, such as "03/14 09:26".</summary>
+    public static string timeStamp(long seconds) => UtilsExtend.ConvertStringToDateTime(seconds, "MM/dd HH:mm");
+
+    /// <summary>Draws the system's lines, if their tab is the current one.</summary>
+    public void Show(List<string>? lines)
+    {
+        if (chatType != ChatMsgType.System)
+            return;
+        _content.ShowRows(lines ?? [], (row, line) =>
+        {
+            row.Find<Label>("text").Text = $"系统: {line}";
+            row.ButtonUnset();
+        });
+        _list.VerticalPosition = 0;
+    }
+
+    /// <summary>Draws the lines of the world or of a guild, if that tab is the current one.</summary>
+    public void Show(List<ResChat>? lines, ChatMsgType type)
+    {
+        if (type != chatType)
+            return;
+        _content.ShowRows(lines ?? [], (row, line) =>
+        {
+            row.Find<Label>("text").Text = type == ChatMsgType.Guild ? GuildLine(line) : WorldLine(line);
+            row.Btn(() => (line.SelfName ?? "").CopyToClibord());
+        });
+        _list.VerticalPosition = 0;
+    }
+
+    /// <summary>After each sign-in at the chat server the guild's channel must be joined again.</summary>
+    public void OnSignedIn()
+    {
+        _joinedGuild = null;
+        if (chatType == ChatMsgType.Guild && !string.IsNullOrEmpty(ServerData.roleInfo.GuildName))
+            ShowGuild();
+    }
+
+    protected override void OnCreated()
+    {
+        _instance = this;
+        EventManager.Add(SystemMessageEvent, () => Show(SystemMsgCollection));
+        GameMenuPage.RegisterRoute(Node, "message/chat");
+        Node.Btn("quit", () => Node.Active = false);
+        _input = Node.Find<InputField>("input");
+        _list = Node.Find<ScrollView>("list");
+        _content = _list.Content;
+        _lastSendTime = 0;
+        Node.Btn("input/send", Send);
+        Node.OnChosen("btnGroup/system", () => ChooseTab(ChatMsgType.System));
+        Node.OnChosen("btnGroup/world", () => ChooseTab(ChatMsgType.World));
+        Node.OnChosen("btnGroup/tong", () => ChooseTab(ChatMsgType.Guild));
+    }
+
+    protected override void OnFirstFrame() => Node.Active = false;
+
+    protected override void OnEnabled()
+    {
+        Redraw();
+        _list.VerticalPosition = 0;
+    }
+
+    private static string WorldLine(ResChat line) =>
+        $"{(line.GuildName ?? "").ColorText("green")} {timeStamp(line.Time)} {line.SelfName.ColorText("yellow")}: {line.Msg}";
+
+    /// <summary>The sender's post is known once the guild page holds the member list.</summary>
+    private static string GuildLine(ResChat line) =>
+        $"{timeStamp(line.Time)} {GuildPage.GetInstance()?.GetPostName(line.SelfUid)} {line.SelfName.ColorText("yellow")}: {line.Msg}";
+
+    private void ChooseTab(ChatMsgType type)
+    {
+        chatType = type;
+        if (type == ChatMsgType.Guild)
+            ShowGuild();
+        else
+            Redraw();
+    }
+
+    /// <summary>Draws the current tab from what the client keeps.</summary>
+    private void Redraw()
+    {
+        switch (chatType)
+        {
+            case ChatMsgType.System:
+                Show(SystemMsgCollection);
+                break;
+            case ChatMsgType.World:
+                Show(ChatService.hisChat_world, ChatMsgType.World);
+                break;
+            case ChatMsgType.Guild when ServerData.roleInfo.GuildName is { Length: > 0 } guild:
+                Show(ChatService.hisChat_guild.GetValueOrDefault(guild), ChatMsgType.Guild);
+                break;
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using Brondale.Game.Core;
+using Brondale.Game.Pages.Shared;
+using Brondale.Host.Toolkit;
+using LogicSer;
+
+namespace Brondale.Game.Pages.Social.Guild;
+
+/// <summary>Those who applied to join, strongest first. The leader and the deputies accept or refuse the ticked ones.</summary>
+public sealed class GuildShenQingPage : GuildTab
+{
+    /// <summary>The ticked applicants, in the order ticked.</summary>
+    private readonly List<long> _checkRoleUid = [];
+
+    private Image _checkImg = null!;
+    private Node _content = null!;
+
+    /// <summary>Accepts the ticked applicants, or with <paramref name="reject"/> refuses them.</summary>
+    public void Exam(bool reject)
+    {
+        if (!GuildPosts.MayJudgeApplications(_guildPage.PersonType))
+        {
+            "只有会长和副会长才能审批".Fly();
+            return;
+        }
+
+        LogicService.Net.SendAndListen<ReqGuildRequestOption, ResGuildRequestOption>(
+            MsgId.GuildRequestOption,
+            request => (request.Reject, request.UserId) = (reject, [.. _checkRoleUid]),
+            _ =>
+            {
+                "审批成功".Fly();
+                _checkRoleUid.Clear();
+                _checkImg.Enabled = false;
+                _guildPage.RefreshGuildContent(RefreshList);
+            },
+            needWait: false);
+    }
+
+    /// <summary>Redraws the list from the kept guild, with the ticks that are set.</summary>
+    public void RefreshList()
+    {
+        if (_guildPage.GetResGuildPage() is not { } guild)
+            return;
+        guild.RequestList.Sort((a, b) => b.BattleCnt.CompareTo(a.BattleCnt));
+        _content.ShowRows(guild.RequestList, FillApplicant);
+    }
+
+    protected override void OnCreated()
+    {
+        _checkImg = Node.Find<Image>("header/check/img");
+        _content = Node.Find<ScrollView>("list").Content;
+        Node.Btn("header/check", SelectAll);
+        Node.Btn("passBtn", () => Exam(false));
+        Node.Btn("refuseBtn", () => Exam(true));
+    }
+
+    protected override void Draw(ResGuildPage guild)
+    {
+        _checkImg.Enabled = false;
+        _checkRoleUid.Clear();
+        RefreshList();
+    }
+
+    private void FillApplicant(Node row, GuildPerson applicant)
+    {
+        row.SetText("name", applicant.Name);
+        row.SetText("level", $"{applicant.Level}");
+        row.SetText("zhanLi", applicant.BattleCnt.NumShowChinese());
+        row.SetText("isOnLine", GuildChengYuanPage.Presence(applicant));
+        var check = row.Find("check");
+        check.Active = _checkRoleUid.Contains(applicant.RoleId);
+        row.Btn(() => check.Active = Flip(applicant.RoleId));
+    }
+
+    /// <returns>Whether the applicant is ticked now.</returns>
+    private bool Flip(long roleId)
+    {
+        if (_checkRoleUid.Remove(roleId))
+            return false;
+        _checkRoleUid.Add(roleId);
+        return true;
+    }
+
+    private void SelectAll()
+    {
+        _checkRoleUid.Clear();
+        if (!_checkImg.Enabled && _guildPage.GetResGuildPage() is { } guild)
+            _checkRoleUid.AddRange(guild.RequestList.Select(applicant => applicant.RoleId));
+        _checkImg.Enabled = !_checkImg.Enabled;
+        RefreshList();
+    }
+}

@@ -1,0 +1,123 @@
+using System.Text.Json.Nodes;
+using SkiaSharp;
+
+namespace Brondale.Desktop.Tests;
+
+/// <summary>
+/// Plays the game that ./run opens, in its real window, as a newcomer would: by clicks and keys alone. Places are in UI units
+/// of the design area (720 x 1280) from its lower left.
+/// </summary>
+public sealed class PlayTests : IDisposable
+{
+    private const string Account = "newcomer7";
+    private const string Password = "Lantern-42";
+
+    private static readonly (string Name, float X)[] MainPages =
+        [("map", 180), ("role", 300), ("bag", 420), ("city", 540), ("menu", 660), ("battle", 60)];
+
+    private readonly VirtualDisplay _display = new();
+
+    public void Dispose() => _display.Dispose();
+
+    [Fact]
+    public void A_newcomer_registers_creates_a_role_watches_a_kill_and_visits_every_main_page()
+    {
+        using var game = new WindowedGame(_display, "Brondale.Launcher");
+
+        // The bulletin, then the privacy policy and the agreement, each closed by its gold button.
+        for (var notice = 0; notice < 3; notice++)
+            ClickGold(game, 360, 160, left: 253);
+        Click(game, 117, 68);
+
+        Click(game, 287, 149);
+        Click(game, 413, 436);
+        game.Type(Account);
+        Click(game, 413, 356);
+        game.Type(Password);
+        Click(game, 413, 276);
+        game.Type(Password);
+        ClickGold(game, 360, 183, left: 150);
+        ClickGold(game, 360, 499, left: 300);
+
+        ClickGold(game, 467, 227, left: 360);
+        ClickGold(game, 360, 183, left: 150);
+        ClickGold(game, 360, 131, left: 150);
+        ClickGold(game, 360, 400, left: 300);
+        Save(game, "window-main");
+
+        game.Process.WaitUntil("the new role has earned experience by a kill", () => RoleLevelAndExperience(game) is { } role
+            && (role.Level > 1 || role.Experience > 0));
+
+        // A tapped tab lights up, and its page replaces the one above the bar.
+        foreach (var (name, x) in MainPages)
+        {
+            using var before = game.Screenshot();
+            Click(game, x, 60);
+            game.Process.WaitUntil($"the {name} tab is on and its page shown", () =>
+            {
+                using var now = game.Screenshot();
+                return Changes(before, now, Tab(now, x)) > 50 && Changes(before, now, Page(now)) > 50;
+            });
+            Save(game, $"window-{name}");
+        }
+
+        Assert.Equal(0, game.Process.Terminate());
+        Assert.DoesNotContain(game.Process.Lines, line => line.Contains("Exception", StringComparison.Ordinal));
+        Assert.Contains("Quitting.", File.ReadAllText(game.Data["client.log"]));
+    }
+
+    private static void Click(WindowedGame game, float x, float y)
+    {
+        game.Click(x, y);
+        Thread.Sleep(300);
+    }
+
+    /// <summary>Waits until a gold button is drawn, sampled beside its label, then clicks it.</summary>
+    private static void ClickGold(WindowedGame game, float x, float y, float left)
+    {
+        game.Process.WaitUntil($"a gold button is shown at ({x}, {y})", () => IsGold(game.ColorAt(left, y)));
+        Click(game, x, y);
+    }
+
+    private static bool IsGold(SKColor color) => color.Red > 150 && color.Green > 110 && color.Blue < 130 && color.Red > color.Blue + 60;
+
+    private static SKRectI Tab(SKBitmap screen, float x) =>
+        SKRectI.Create((int)((x - 50) * screen.Width / 720), screen.Height * 1180 / 1280, 100 * screen.Width / 720, screen.Height * 90 / 1280);
+
+    private static SKRectI Page(SKBitmap screen) =>
+        SKRectI.Create(0, screen.Height * 140 / 1280, screen.Width, screen.Height * 1000 / 1280);
+
+    /// <summary>How many pixels of an area differ, in a sample of every other row and column.</summary>
+    private static int Changes(SKBitmap before, SKBitmap after, SKRectI area)
+    {
+        var changed = 0;
+        for (var y = area.Top; y < area.Bottom; y += 2)
+        {
+            for (var x = area.Left; x < area.Right; x += 2)
+            {
+                if (before.GetPixel(x, y) != after.GetPixel(x, y))
+                    changed++;
+            }
+        }
+
+        return changed;
+    }
+
+    /// <summary>What the local server last saved of the newcomer's role, if it has saved it yet.</summary>
+    private static (int Level, long Experience)? RoleLevelAndExperience(WindowedGame game)
+    {
+        Thread.Sleep(500);
+        var path = game.Data["local-server/data.json"];
+        if (!File.Exists(path))
+            return null;
+        var roles = JsonNode.Parse(File.ReadAllText(path))?["Roles"]?.AsArray() ?? [];
+        var info = roles.Select(role => role?["Info"]).FirstOrDefault(info => (string?)info?["SdkName"] == Account);
+        return info is null ? null : ((int)info["Level"]!, (long?)info["CurExp"] ?? 0);
+    }
+
+    private static void Save(WindowedGame game, string name)
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(Repository.Root, "artifacts", "screens"));
+        game.SaveScreenshot(Path.Combine(folder.FullName, $"{name}.png"));
+    }
+}

@@ -1,0 +1,68 @@
+using Brondale.Engine.Scenes;
+using Brondale.Engine.Widgets;
+using Brondale.Game.Pages.Social.Menu;
+using LogicSer;
+
+namespace Brondale.Gameplay.Tests.Social;
+
+public sealed class RankingTests
+{
+    [IsolatedFact]
+    public void Each_kind_is_asked_for_at_most_once_a_minute_and_shown_from_what_is_held_in_between()
+    {
+        using var game = GameSession.EnterAsDemo();
+        Assert.Equal([RankType.BattlePower], Asked(game));
+        game.OpenMenu("wanJiaPaiHang");
+        Assert.StartsWith("战力", Values()[0]);
+        game.SavePicture("menu-ranking");
+
+        ShowKind(game, RankType.Level);
+        var asked = ServerData.CurTimeOfSeconds;
+        ShowKind(game, RankType.Killer);
+        game.Skip(30);
+        ShowKind(game, RankType.Level);
+        Assert.Equal([RankType.BattlePower, RankType.Level, RankType.Killer], Asked(game));
+        Assert.Contains("等级45", Values());
+
+        game.Skip(29.5);
+        ShowKind(game, RankType.Killer);
+        ShowKind(game, RankType.Level);
+        Assert.Equal((60, 1), (ServerData.CurTimeOfSeconds - asked, Asked(game).Count(kind => kind == RankType.Level)));
+
+        game.Skip(1);
+        ShowKind(game, RankType.Killer);
+        ShowKind(game, RankType.Level);
+        Assert.Equal(2, Asked(game).Count(kind => kind == RankType.Level));
+    }
+
+    [IsolatedFact]
+    public void Values_are_short_and_prefixed_by_their_kind_and_an_empty_ranking_says_so()
+    {
+        using var game = GameSession.EnterAsDemo(beforeStart: game => game.Controls.Replace<ReqRanKList>(request => new ResRanKList
+        {
+            RankList = request.RankType == RankType.WorldBoss ? [] : [new() { Name = "铁心", Val = 3512 }, new() { Name = "安", Val = 123_456 }],
+        }));
+        game.OpenMenu("wanJiaPaiHang");
+        Assert.Equal(["战力3512", "战力12.3万"], Values());
+        ShowKind(game, RankType.Level);
+        Assert.Equal(["等级35", "等级1234"], Values());
+        ShowKind(game, RankType.Killer);
+        Assert.Equal(["3512", "12.3万"], Values());
+        Assert.Equal(["1", "2"], Rows().Select(row => row.Find<Label>("num").Text));
+
+        ShowKind(game, RankType.WorldBoss);
+        Assert.Empty(Rows());
+        Assert.True(game.Screen.Reads("暂无排名"));
+        game.SavePicture("menu-ranking-empty");
+    }
+
+    private static Node Page => GameMenuPage.PageDic["wanJiaPaiHang"];
+
+    private static List<RankType> Asked(GameSession game) => [.. game.Requests<ReqRanKList>().Select(request => request.RankType)];
+
+    private static void ShowKind(GameSession game, RankType kind) => game.Tap(Page.Find($"btnGroup/{(int)kind}"));
+
+    private static List<Node> Rows() => [.. Page.Find<ScrollView>("list").Content.Children.Where(row => row.Active)];
+
+    private static List<string> Values() => [.. Rows().Select(row => row.Find<Label>("val").Text)];
+}
