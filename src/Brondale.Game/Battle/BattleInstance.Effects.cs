@@ -71,6 +71,13 @@ public sealed partial class BattleInstance
             PlayOnce(frames, target.Node.LocalPosition + SkillGapSize);
     }
 
+    /// <summary>A hit effect by its name, on the ground at the target.</summary>
+    public void SkillHitEffect(string name, Role target)
+    {
+        if (FramesOf(name) is { } frames)
+            PlayOnce(frames, target.Node.LocalPosition);
+    }
+
     /// <summary>A buff that follows its actor for its time, and ends early when the actor leaves.</summary>
     public void SkillBuffEffect(PlanTable.Buff? buff, int time, Role role)
     {
