@@ -33,8 +33,9 @@ public static class BattleRules
     /// <summary>A replay is drawn about the middle of its page.</summary>
     private static readonly Vector2 ReplayShift = new(-4, -5);
 
-    private static readonly HashSet<string> MonsterLooks =
-        ["boss1", "boss2", "boss3", "人物1", "人物2", "人物3", "禽类1", "禽类2", "虫1", "虫2", "野兽1", "野兽2"];
+    /// <summary>The looks that the monster table names, each of which has its layout.</summary>
+    private static readonly Lazy<HashSet<string>> MonsterLooks = new(() =>
+        [.. (PlanTable.ConfigManager.GetConfigList<PlanTable.Monster>() ?? []).Select(monster => monster.ModelName)]);
 
     /// <summary>Where a cell's actors stand, in the space of the field's actors.</summary>
     public static Vector2 CellPosition(BattleType tp, int x, int y) =>
@@ -44,7 +45,7 @@ public static class BattleRules
     /// The layout of a monster's look. The server's name only chooses among the known looks, so that it can never name
     /// another layout.
     /// </summary>
-    public static string MonsterLook(string? name) => name is not null && MonsterLooks.Contains(name) ? name : DefaultMonsterLook;
+    public static string MonsterLook(string? name) => name is not null && MonsterLooks.Value.Contains(name) ? name : DefaultMonsterLook;
 
     /// <summary>How much of a bar is full. An empty maximum gives an empty bar.</summary>
     public static float Share(long value, long max) => max < 1 ? 0 : Math.Clamp((float)value / max, 0, 1);
