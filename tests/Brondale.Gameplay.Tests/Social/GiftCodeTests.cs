@@ -1,5 +1,7 @@
+using Brondale.Engine.Drawing;
 using Brondale.Engine.Widgets;
 using LogicSer;
+using SkiaSharp;
 
 namespace Brondale.Gameplay.Tests.Social;
 
@@ -47,6 +49,21 @@ public sealed class GiftCodeTests
         Assert.Equal(sent, game.Requests<ReqCdKeyReward>().Select(request => request.Key));
         game.Wait(3);
         game.SavePicture("menu-gift-code-long");
+
+        // The long code stays inside its box: beside the box the screen is as it is with the field empty.
+        var beside = Beside(game);
+        game.Type("inputField", "");
+        game.Wait(1);
+        Assert.Equal(Beside(game), beside);
+    }
+
+    /// <summary>The pixels of the row through the middle of the field, left of its box.</summary>
+    private static SKColor[] Beside(GameSession game)
+    {
+        var box = game.Screen.Find("inputField/box").ScreenBounds;
+        using var picture = game.Screen.Render();
+        var row = (int)(View.Screen.Height - box.Center.Y);
+        return [.. Enumerable.Range(0, (int)box.Min.X - 2).Select(column => picture.GetPixel(column, row))];
     }
 
     private static long Tickets() => ServerData.roleInfo.Package!.Items.Where(item => item.ItemId == Ticket).Sum(item => item.Count);
