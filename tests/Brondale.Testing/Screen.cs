@@ -60,6 +60,15 @@ public readonly struct Screen(Stage stage)
         return bitmap;
     }
 
+    /// <summary>The pixels of an area of the screen, given in UI units, row by row.</summary>
+    public SKColor[] PixelsIn(Rect area)
+    {
+        using var picture = Render();
+        var (left, right) = ((int)area.Min.X, (int)area.Max.X);
+        var (top, bottom) = ((int)(View.Screen.Height - area.Max.Y), (int)(View.Screen.Height - area.Min.Y));
+        return [.. Enumerable.Range(top, bottom - top).SelectMany(row => Enumerable.Range(left, right - left).Select(column => picture.GetPixel(column, row)))];
+    }
+
     /// <summary>Saves the screen as artifacts/screens/<paramref name="name"/>.png and answers the file's path.</summary>
     public string Save(string name)
     {

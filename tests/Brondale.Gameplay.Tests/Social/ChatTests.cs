@@ -1,9 +1,11 @@
+using Brondale.Engine.Drawing;
 using Brondale.Engine.Widgets;
 using Brondale.Game.Pages.Social.Chat;
 using Brondale.Game.Pages.Social.Guild;
 using Brondale.LocalServer.Features;
 using Brondale.LocalServer.Testing;
 using Chat;
+using SkiaSharp;
 
 namespace Brondale.Gameplay.Tests.Social;
 
@@ -111,6 +113,17 @@ public sealed class ChatTests
         Send(game, wide);
         game.WaitForText($"{stamp} 云游法师: {wide}");
         Assert.DoesNotContain(game.Screen.Texts, text => text.StartsWith(' '));
+
+        // A long line being typed stays inside its box and leaves the send button clear.
+        var box = game.Screen.Find("input/box").ScreenBounds;
+        SKColor[] Beside() =>
+        [
+            .. game.Screen.PixelsIn(new(new(0, box.Min.Y), new(box.Min.X - 2, box.Max.Y))),
+            .. game.Screen.PixelsIn(new(new(box.Max.X + 2, box.Min.Y), new(View.Screen.Width, box.Max.Y))),
+        ];
+        var beside = Beside();
+        game.Type("input", wide);
+        Assert.Equal(beside, Beside());
         game.SavePicture("chat-long-line");
     }
 

@@ -1,7 +1,6 @@
-using Brondale.Engine.Drawing;
+using Brondale.Engine;
 using Brondale.Engine.Widgets;
 using LogicSer;
-using SkiaSharp;
 
 namespace Brondale.Gameplay.Tests.Social;
 
@@ -51,19 +50,12 @@ public sealed class GiftCodeTests
         game.SavePicture("menu-gift-code-long");
 
         // The long code stays inside its box: beside the box the screen is as it is with the field empty.
-        var beside = Beside(game);
+        var box = game.Screen.Find("inputField/box").ScreenBounds;
+        var left = new Rect(new(0, box.Min.Y), new(box.Min.X - 2, box.Max.Y));
+        var beside = game.Screen.PixelsIn(left);
         game.Type("inputField", "");
         game.Wait(1);
-        Assert.Equal(Beside(game), beside);
-    }
-
-    /// <summary>The pixels of the row through the middle of the field, left of its box.</summary>
-    private static SKColor[] Beside(GameSession game)
-    {
-        var box = game.Screen.Find("inputField/box").ScreenBounds;
-        using var picture = game.Screen.Render();
-        var row = (int)(View.Screen.Height - box.Center.Y);
-        return [.. Enumerable.Range(0, (int)box.Min.X - 2).Select(column => picture.GetPixel(column, row))];
+        Assert.Equal(game.Screen.PixelsIn(left), beside);
     }
 
     private static long Tickets() => ServerData.roleInfo.Package!.Items.Where(item => item.ItemId == Ticket).Sum(item => item.Count);
