@@ -1,0 +1,41 @@
+namespace Brondale.Gameplay.Tests.Soak;
+
+/// <summary>Runs after all others and alone, so that the heap that it measures is the game's.</summary>
+[CollectionDefinition(nameof(Alone), DisableParallelization = true)]
+public sealed class Alone;
+
+[Collection(nameof(Alone))]
+public sealed class IdlePlayTests
+{
+    /// <summary>Until then the pools still grow to the largest crowd of each look.</summary>
+    private static readonly TimeSpan Settling = TimeSpan.FromMinutes(3);
+
+    private static readonly TimeSpan Measured = TimeSpan.FromMinutes(9);
+
+    /// <summary>A pooled field still meets a crowd of a new size now and then; a node a round kept would be thousands.</summary>
+    private const int NodeDrift = 60;
+
+    /// <summary>Within the collector's noise; a round's worth of objects kept each time would be many megabytes.</summary>
+    private const long HeapDriftBytes = 2 << 20;
+
+    [IsolatedFact]
+    public void The_hero_fights_alone_across_midnight_and_the_client_ends_with_what_the_server_has()
+    {
+        using var play = new IdlePlay(seed: 14, beforeMidnight: Settling + Measured / 2);
+        var start = play.OfServer();
+        play.Play(Settling);
+        var (nodes, heap) = (play.NodeCount, IdlePlay.Heap());
+
+        play.Play(Measured);
+
+        Assert.InRange(play.NodeCount - nodes, -NodeDrift, NodeDrift);
+        Assert.InRange(IdlePlay.Heap() - heap, long.MinValue, HeapDriftBytes);
+        Assert.Equal(play.Day + 1, ServerData.roleInfo.RunDay);
+
+        play.Settle();
+        var (client, server) = (IdlePlay.OfClient(), play.OfServer());
+        Assert.True(server.Gold > start.Gold && server.Bag.Count > start.Bag.Count, "The hero earned nothing.");
+        Assert.Equal(server.Counters, client.Counters);
+        Assert.Equal(server.Bag, client.Bag);
+    }
+}
