@@ -5,8 +5,8 @@ using Serializer;
 namespace Brondale.Gameplay.Tests.Soak;
 
 /// <summary>
-/// The demonstration hero fighting by himself on his idle map, with nobody at the controls, from a while before midnight
-/// on the manual clock. The same seed plays the same fights.
+/// A hero fighting by himself on his idle map, with nobody at the controls, from a while before midnight on the manual
+/// clock: the demonstration role, or a newcomer at level 1. The same seed plays the same fights.
 /// </summary>
 public sealed class IdlePlay : IDisposable
 {
@@ -16,15 +16,19 @@ public sealed class IdlePlay : IDisposable
     /// <summary>Enough for the blows of the last round to land and their deaths to be paid.</summary>
     private const double LastBlowsSeconds = 3;
 
+    private const string Newcomer = "newcomer";
+
+    private readonly long _uid;
+
     /// <param name="seed">Seeds the server's dice.</param>
     /// <param name="beforeMidnight">How long before the next local midnight the game is entered.</param>
-    public IdlePlay(int seed, TimeSpan beforeMidnight)
+    /// <param name="asNewcomer">Plays a role made just now, rather than the demonstration role.</param>
+    public IdlePlay(int seed, TimeSpan beforeMidnight, bool asNewcomer = false)
     {
-        Game = GameSession.EnterAsDemo(
-            beforeStart: game => game.Time.SetUtcNow(NextMidnight(game.Time) - beforeMidnight),
-            seed: seed);
+        void LateInTheDay(GameSession game) => game.Time.SetUtcNow(NextMidnight(game.Time) - beforeMidnight);
+        Game = asNewcomer ? EnterAsNewcomer(LateInTheDay, seed) : GameSession.EnterAsDemo(beforeStart: LateInTheDay, seed: seed);
         Game.Controls.PausesFighting = false;
-        Day = ServerData.roleInfo.RunDay;
+        (_uid, Day) = (ServerData.roleInfo.UUID, ServerData.roleInfo.RunDay);
     }
 
     public GameSession Game { get; }
@@ -71,7 +75,7 @@ public sealed class IdlePlay : IDisposable
     /// <summary>What the server's record of the role holds.</summary>
     public Holdings OfServer() => Game.Server.Run(world =>
     {
-        var role = world.Demo;
+        var role = world.FindRole(_uid)!;
         return new Holdings(
             role.Level,
             role.Info.CurExp,
@@ -82,6 +86,17 @@ public sealed class IdlePlay : IDisposable
     });
 
     public void Dispose() => Game.Dispose();
+
+    private static GameSession EnterAsNewcomer(Action<GameSession> beforeStart, int seed)
+    {
+        var game = GameSession.Launch(beforeStart, seed: seed);
+        game.Server.Run(world => world.AddRole(world.AddAccount(Newcomer, Newcomer), "初来乍到"));
+        game.AcceptNotices();
+        game.LogIn(Newcomer, Newcomer);
+        game.EnterGame();
+        game.WaitForAdvert();
+        return game;
+    }
 
     private static DateTimeOffset NextMidnight(TimeProvider time)
     {

@@ -7,6 +7,8 @@ public sealed class Alone;
 [Collection(nameof(Alone))]
 public sealed class IdlePlayTests
 {
+    private const int Seed = 14;
+
     /// <summary>Until then the pools still grow to the largest crowd of each look.</summary>
     private static readonly TimeSpan Settling = TimeSpan.FromMinutes(3);
 
@@ -19,9 +21,9 @@ public sealed class IdlePlayTests
     private const long HeapDriftBytes = 2 << 20;
 
     [IsolatedFact]
-    public void The_hero_fights_alone_across_midnight_and_the_client_ends_with_what_the_server_has()
+    public void The_hero_fights_alone_across_midnight_with_flat_nodes_and_heap_and_ends_with_what_the_server_has()
     {
-        using var play = new IdlePlay(seed: 14, beforeMidnight: Settling + Measured / 2);
+        using var play = new IdlePlay(Seed, beforeMidnight: Settling + Measured / 2);
         var start = play.OfServer();
         play.Play(Settling);
         var (nodes, heap) = (play.NodeCount, IdlePlay.Heap());
@@ -31,10 +33,26 @@ public sealed class IdlePlayTests
         Assert.InRange(play.NodeCount - nodes, -NodeDrift, NodeDrift);
         Assert.InRange(IdlePlay.Heap() - heap, long.MinValue, HeapDriftBytes);
         Assert.Equal(play.Day + 1, ServerData.roleInfo.RunDay);
-
         play.Settle();
         var (client, server) = (IdlePlay.OfClient(), play.OfServer());
         Assert.True(server.Gold > start.Gold && server.Bag.Count > start.Bag.Count, "The hero earned nothing.");
+        Assert.Equal(server.Counters, client.Counters);
+        Assert.Equal(server.Bag, client.Bag);
+    }
+
+    /// <summary>Levels open pages and menu entries, so the nodes are not held to the flat line here.</summary>
+    [IsolatedFact]
+    public void A_newcomer_levels_up_alone_across_midnight_and_the_client_levels_with_the_server()
+    {
+        using var play = new IdlePlay(Seed, beforeMidnight: Measured / 2, asNewcomer: true);
+        var start = play.OfServer();
+
+        play.Play(Measured);
+
+        Assert.Equal(play.Day + 1, ServerData.roleInfo.RunDay);
+        play.Settle();
+        var (client, server) = (IdlePlay.OfClient(), play.OfServer());
+        Assert.True(server.Level > start.Level + 2, "The newcomer gained too few levels.");
         Assert.Equal(server.Counters, client.Counters);
         Assert.Equal(server.Bag, client.Bag);
     }
