@@ -65,6 +65,7 @@ public sealed class IdlePlay : IDisposable
 
     /// <summary>What the client holds of the role.</summary>
     public static Holdings OfClient() => new(
+        ServerData.roleInfo.RunDay,
         ServerData.roleInfo.Level,
         ServerData.roleInfo.CurExp,
         ServerData.GoldCnt,
@@ -77,6 +78,7 @@ public sealed class IdlePlay : IDisposable
     {
         var role = world.FindRole(_uid)!;
         return new Holdings(
+            role.Info.RunDay,
             role.Level,
             role.Info.CurExp,
             role.CountOf(ServerData.gameCoinId),
@@ -120,11 +122,12 @@ public sealed class IdlePlay : IDisposable
     ];
 }
 
-/// <summary>The part of a role that fighting changes.</summary>
+/// <summary>The part of a role that idle play changes: the day counter, and what fighting earns.</summary>
 /// <param name="Bag">One line for each entry, as <see cref="IdlePlay"/> describes it.</param>
-public sealed record Holdings(int Level, long Experience, long Gold, long Diamonds, long BangYuan, IReadOnlyList<string> Bag)
+public sealed record Holdings(
+    int Day, int Level, long Experience, long Gold, long Diamonds, long BangYuan, IReadOnlyList<string> Bag)
 {
-    /// <summary>The counters, without the bag, which lists are compared by.</summary>
-    public (int Level, long Experience, long Gold, long Diamonds, long BangYuan) Counters =>
-        (Level, Experience, Gold, Diamonds, BangYuan);
+    /// <summary>The counters, without the bag, whose lines are compared as a list.</summary>
+    public (int Day, int Level, long Experience, long Gold, long Diamonds, long BangYuan) Counters =>
+        (Day, Level, Experience, Gold, Diamonds, BangYuan);
 }

@@ -20,10 +20,14 @@ public sealed class IdlePlayTests
     /// <summary>Within the collector's noise; a round's worth of objects kept each time would be many megabytes.</summary>
     private const long HeapDriftBytes = 2 << 20;
 
-    [IsolatedFact]
-    public void The_hero_fights_alone_across_midnight_with_flat_nodes_and_heap_and_ends_with_what_the_server_has()
+    /// <param name="tab">The main page left open: the field is watched, or fights unseen behind the bag as it fills.</param>
+    [IsolatedTheory]
+    [InlineData("battleBtn")]
+    [InlineData("backpackBtn")]
+    public void The_hero_fights_alone_across_midnight_with_flat_nodes_and_heap_and_ends_with_what_the_server_has(string tab)
     {
         using var play = new IdlePlay(Seed, beforeMidnight: Settling + Measured / 2);
+        play.Game.Tap($"bottomUI/{tab}");
         var start = play.OfServer();
         play.Play(Settling);
         var (nodes, heap) = (play.NodeCount, IdlePlay.Heap());
