@@ -267,6 +267,38 @@ public sealed class FieldTests
     }
 
     [IsolatedFact]
+    public void On_a_danger_map_a_tap_on_another_player_asks_and_then_makes_it_the_target()
+    {
+        using var game = GameSession.EnterAsDemo();
+        game.Controls.Replace<ReqSelectTarget>(_ => new ResSelectTarget());
+        Field.ChangeToInstance(Row<PlanTable.Instance>(3), 600);
+        var rival = OwnRole(4, 3);
+        (rival.Uid, rival.CampType, rival.BattleKind!.RoleName) = (Boar, (CampType)777, "铁心");
+        game.Push(Push(Spawn(OwnRole(), rival), BattleType.InstanceBattle));
+        game.Frame(Tick);
+
+        game.Tap(Field.FindRoleInMap(Boar)!.Node.Children[1]);
+        Assert.True(game.Screen.Reads("确定攻击铁心吗？"));
+        game.Tap("yesBtn");
+        Assert.Equal([Boar], game.Requests<ReqSelectTarget>().Select(request => request.TargetUid));
+        Assert.Same(Field.FindRoleInMap(Boar), Field.SelectedRole);
+    }
+
+    [IsolatedFact]
+    public void Instances_of_the_fourth_kind_show_percentages_while_the_status_bar_keeps_the_values()
+    {
+        using var game = GameSession.EnterAsDemo();
+        Field.ChangeToInstance(new PlanTable.Instance { Id = 99, Name = "试炼之地", Kind = 4 }, -1);
+        var own = OwnRole(hp: 1234);
+        own.MaxHp = 10_000;
+        game.Push(Push(Spawn(own), BattleType.InstanceBattle));
+        game.Wait(0.5);
+
+        Assert.Equal("12", Field.FindRoleInMap(Own)!.Node.Find<Label>("info/hp/Text").Text);
+        Assert.Equal("1234", game.Screen.Find("stateBg/hp/val").Get<Label>().Text);
+    }
+
+    [IsolatedFact]
     public void A_role_taken_out_of_its_instance_goes_back_to_its_idle_map()
     {
         using var game = GameSession.EnterAsDemo();

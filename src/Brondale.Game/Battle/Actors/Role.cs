@@ -236,6 +236,7 @@ public sealed partial class Role : Component
         var info = Node.Find("info");
         info.SortOrder = InfoOrder;
         info.LocalPosition = info.LocalPosition with { Y = model.Height + InfoLift };
+        Node.Find("touch").Size = model.Size;
         (_aninComponent, _animationList) = (model.Get<ClipPlayer>(), model.Get<AnimationList>());
         load_ = true;
     }
