@@ -13,7 +13,7 @@ internal sealed class IdlePlaySuite : ISuite
     private const int Seed = 14;
     private const double NodeDrift = 0.05;
     private const double HeapDriftKiB = 1024;
-    private static readonly TimeSpan Day = TimeSpan.FromHours(double.Parse(Environment.GetEnvironmentVariable("SOAK_HOURS") ?? "24"));
+    private static readonly TimeSpan Day = TimeSpan.FromHours(24);
 
     /// <summary>Until then the pools still grow to the largest crowd of each look.</summary>
     private static readonly TimeSpan FirstHour = TimeSpan.FromHours(1);

@@ -23,10 +23,13 @@ public sealed class IdlePlay : IDisposable
     /// <param name="seed">Seeds the server's dice.</param>
     /// <param name="beforeMidnight">How long before the next local midnight the game is entered.</param>
     /// <param name="asNewcomer">Plays a role made just now, rather than the demonstration role.</param>
-    public IdlePlay(int seed, TimeSpan beforeMidnight, bool asNewcomer = false)
+    /// <param name="arrange">Changes the demonstration role before the login.</param>
+    public IdlePlay(int seed, TimeSpan beforeMidnight, bool asNewcomer = false, Action<Role>? arrange = null)
     {
         void LateInTheDay(GameSession game) => game.Time.SetUtcNow(NextMidnight(game.Time) - beforeMidnight);
-        Game = asNewcomer ? EnterAsNewcomer(LateInTheDay, seed) : GameSession.EnterAsDemo(beforeStart: LateInTheDay, seed: seed);
+        Game = asNewcomer
+            ? EnterAsNewcomer(LateInTheDay, seed)
+            : GameSession.EnterAsDemo(arrange, beforeStart: LateInTheDay, seed: seed);
         Game.Controls.PausesFighting = false;
         (_uid, Day) = (ServerData.roleInfo.UUID, ServerData.roleInfo.RunDay);
     }

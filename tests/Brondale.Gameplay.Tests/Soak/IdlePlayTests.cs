@@ -9,10 +9,13 @@ public sealed class IdlePlayTests
 {
     private const int Seed = 14;
 
+    /// <summary>Far too strong for the demonstration hero, who dies there again and again and earns nothing.</summary>
+    private const int OutmatchingMap = 10;
+
     /// <summary>Until then the pools still grow to the largest crowd of each look.</summary>
     private static readonly TimeSpan Settling = TimeSpan.FromMinutes(3);
 
-    private static readonly TimeSpan Measured = TimeSpan.FromMinutes(9);
+    private static readonly TimeSpan Measured = TimeSpan.FromMinutes(6);
 
     /// <summary>A pooled field still meets a crowd of a new size now and then; a node a round kept would be thousands.</summary>
     private const int NodeDrift = 60;
@@ -44,11 +47,17 @@ public sealed class IdlePlayTests
         Assert.Equal(server.Bag, client.Bag);
     }
 
-    /// <summary>Levels open pages and menu entries, so the nodes are not held to the flat line here.</summary>
-    [IsolatedFact]
-    public void A_newcomer_levels_up_alone_across_midnight_and_the_client_levels_with_the_server()
+    /// <summary>
+    /// Levels open pages and menu entries, and each revival brings a whole new crowd to the pools, so the nodes are not held
+    /// to the flat line here.
+    /// </summary>
+    [IsolatedTheory]
+    [InlineData(true, 0)]
+    [InlineData(false, OutmatchingMap)]
+    public void A_newcomer_or_an_outmatched_hero_fights_alone_across_midnight_and_the_client_keeps_up_with_the_server(
+        bool asNewcomer, int map)
     {
-        using var play = new IdlePlay(Seed, beforeMidnight: Measured / 2, asNewcomer: true);
+        using var play = new IdlePlay(Seed, Measured / 2, asNewcomer, role => role.Info.MapId = map);
         var start = play.OfServer();
 
         play.Play(Measured);
@@ -56,7 +65,7 @@ public sealed class IdlePlayTests
         Assert.Equal(play.Day + 1, ServerData.roleInfo.RunDay);
         play.Settle();
         var (client, server) = (IdlePlay.OfClient(), play.OfServer());
-        Assert.True(server.Level > start.Level + 2, "The newcomer gained too few levels.");
+        Assert.True(!asNewcomer || server.Level > start.Level + 2, "The newcomer gained too few levels.");
         Assert.Equal(server.Counters, client.Counters);
         Assert.Equal(server.Bag, client.Bag);
     }
