@@ -1,0 +1,115 @@
+using LogicSer;
+using PlanTable;
+using Item = PlanTable.Item;
+
+namespace Brondale.Gameplay.Tests.Character;
+
+/// <summary>The character, workshop and map pages keep their texts in their places for a fresh role and for the largest one.</summary>
+public sealed class FitTests
+{
+    /// <summary>As long as a role's name may be, in wide characters.</summary>
+    private const string LongestRoleName = "龘龘龘龘龘龘龘";
+
+    private const long Billions = 98_765_432_109;
+    private const int MostOfAStack = 9999;
+
+    [IsolatedTheory]
+    [InlineData("bag", "fresh")]
+    [InlineData("bag", "largest")]
+    [InlineData("goods", "fresh")]
+    [InlineData("goods", "largest")]
+    [InlineData("sheet", "fresh")]
+    [InlineData("sheet", "largest")]
+    [InlineData("skills", "fresh")]
+    [InlineData("skills", "largest")]
+    [InlineData("talents", "fresh")]
+    [InlineData("talents", "largest")]
+    [InlineData("reinforce", "fresh")]
+    [InlineData("reinforce", "largest")]
+    [InlineData("slots", "fresh")]
+    [InlineData("slots", "largest")]
+    [InlineData("collection", "fresh")]
+    [InlineData("collection", "largest")]
+    [InlineData("synthesis", "fresh")]
+    [InlineData("synthesis", "largest")]
+    [InlineData("maps", "fresh")]
+    [InlineData("maps", "largest")]
+    [InlineData("idle", "fresh")]
+    [InlineData("idle", "largest")]
+    [InlineData("instances", "fresh")]
+    [InlineData("instances", "largest")]
+    [InlineData("tower", "fresh")]
+    [InlineData("tower", "largest")]
+    [InlineData("worldBoss", "fresh")]
+    [InlineData("worldBoss", "largest")]
+    [InlineData("records", "fresh")]
+    [InlineData("records", "largest")]
+    [InlineData("mine", "fresh")]
+    [InlineData("mine", "largest")]
+    public void Every_text_fits(string page, string role)
+    {
+        using var game = GameSession.EnterAsDemo(role == "fresh" ? MakeFresh : MakeLargest);
+        switch (page)
+        {
+            case "bag" or "goods":
+                game.Tap("bottomUI/backpackBtn");
+                game.Tap(page == "bag" ? "btnGroup/equipageBtn" : "btnGroup/itemBtn");
+                break;
+            case "sheet" or "skills" or "talents":
+                game.Tap("bottomUI/roleBtn");
+                game.Tap(page switch { "sheet" => "btnGroup/equipBtn", "skills" => "btnGroup/skillBtn", _ => "btnGroup/talentBtn" });
+                break;
+            case "maps":
+                game.Tap("bottomUI/mapBtn");
+                break;
+            default:
+                var (open, entry) = Entries[page];
+                open(game, entry);
+                break;
+        }
+
+        game.Wait(3);
+        game.SavePicture($"fit-{page}-{role}");
+    }
+
+    private static readonly Dictionary<string, (Action<GameSession, string> Open, string Entry)> Entries = new()
+    {
+        ["reinforce"] = (OpenCity, "equipReinforce"),
+        ["slots"] = (OpenCity, "buWeiQiangHua"),
+        ["collection"] = (OpenCity, "equipShow"),
+        ["synthesis"] = (OpenCity, "equipSynth"),
+        ["records"] = (OpenCity, "firstCombat"),
+        ["mine"] = (OpenCity, "jiQingWaKuang"),
+        ["idle"] = (OpenMap, "singleMap"),
+        ["instances"] = (OpenMap, "manyMap"),
+        ["tower"] = (OpenMap, "paTa"),
+        ["worldBoss"] = (OpenMap, "kuaFuBOSS"),
+    };
+
+    private static void OpenCity(GameSession game, string entry) => game.OpenCity(entry);
+
+    private static void OpenMap(GameSession game, string entry) => game.OpenMap(entry);
+
+    private static void MakeFresh(Role role)
+    {
+        role.Level = 1;
+        role.Info.CurExp = 0;
+        role.Bag.Clear();
+        role.Info.Equip.Clear();
+        role.Info.SlotList.Clear();
+    }
+
+    private static void MakeLargest(Role role)
+    {
+        role.Info.Name = LongestRoleName;
+        role.Info.CurExp = Billions;
+        var longest = ConfigManager.GetConfigList<Item>()!.OrderByDescending(row => row.Name.Length).ThenBy(row => row.Id).ToList();
+        var equipment = longest.Where(row => IsEquipment(row)).Take(10);
+        var goods = longest.Where(row => !IsEquipment(row) && row.Id > ItemIds.BoundYuanbao).Take(10);
+        role.GiveQuietly([
+            Goods.Gold(Billions), Goods.Yuanbao(Billions), .. equipment.Select(row => Goods.Of(row.Id)),
+            .. goods.Select(row => Goods.Of(row.Id, MostOfAStack))]);
+
+        static bool IsEquipment(Item row) => row.Id.GetItemType() <= EquipType.ItemTypeRecoverRock;
+    }
+}
