@@ -4,7 +4,10 @@ using Item = PlanTable.Item;
 
 namespace Brondale.Gameplay.Tests.Character;
 
-/// <summary>The character, workshop and map pages keep their texts in their places for a fresh role and for the largest one.</summary>
+/// <summary>
+/// The character, workshop and map pages keep their texts in their places for a fresh role with nothing, and for a role with
+/// the longest names and the largest numbers.
+/// </summary>
 public sealed class FitTests
 {
     /// <summary>As long as a role's name may be, in wide characters.</summary>
@@ -24,13 +27,13 @@ public sealed class FitTests
     [InlineData("skills", "largest")]
     [InlineData("talents", "fresh")]
     [InlineData("talents", "largest")]
-    [InlineData("reinforce", "fresh")]
+    [InlineData("reinforce", "bare")]
     [InlineData("reinforce", "largest")]
-    [InlineData("slots", "fresh")]
+    [InlineData("slots", "bare")]
     [InlineData("slots", "largest")]
-    [InlineData("collection", "fresh")]
+    [InlineData("collection", "bare")]
     [InlineData("collection", "largest")]
-    [InlineData("synthesis", "fresh")]
+    [InlineData("synthesis", "bare")]
     [InlineData("synthesis", "largest")]
     [InlineData("maps", "fresh")]
     [InlineData("maps", "largest")]
@@ -42,13 +45,13 @@ public sealed class FitTests
     [InlineData("tower", "largest")]
     [InlineData("worldBoss", "fresh")]
     [InlineData("worldBoss", "largest")]
-    [InlineData("records", "fresh")]
+    [InlineData("records", "bare")]
     [InlineData("records", "largest")]
-    [InlineData("mine", "fresh")]
+    [InlineData("mine", "bare")]
     [InlineData("mine", "largest")]
     public void Every_text_fits(string page, string role)
     {
-        using var game = GameSession.EnterAsDemo(role == "fresh" ? MakeFresh : MakeLargest);
+        using var game = GameSession.EnterAsDemo(role switch { "fresh" => MakeFresh, "bare" => MakeBare, _ => MakeLargest });
         switch (page)
         {
             case "bag" or "goods":
@@ -94,6 +97,12 @@ public sealed class FitTests
     {
         role.Level = 1;
         role.Info.CurExp = 0;
+        MakeBare(role);
+    }
+
+    /// <summary>The city's workshops open only further up, so their empty lists are seen at the demonstration's level.</summary>
+    private static void MakeBare(Role role)
+    {
         role.Bag.Clear();
         role.Info.Equip.Clear();
         role.Info.SlotList.Clear();
