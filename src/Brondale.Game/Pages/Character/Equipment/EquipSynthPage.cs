@@ -26,6 +26,7 @@ public sealed class EquipSynthPage : SubPage
     private readonly Dictionary<int, EquipSynth> equipSynths = [];
 
     private InfinityScrollView _equipScroll = null!;
+    private Node _empty = null!;
     private Label _materialsCountText = null!;
     private Node _rewardTf = null!;
 
@@ -78,6 +79,7 @@ public sealed class EquipSynthPage : SubPage
     protected override void OnCreated()
     {
         _equipScroll = Node.Find<InfinityScrollView>("equipList");
+        _empty = Node.Find("empty");
         _equipScroll.extraContentLength = ExtraContentLength;
         _materialsCountText = Node.Find<Label>("synth/materials/count/text");
         _rewardTf = Node.Find("synth/result/item");
@@ -111,6 +113,7 @@ public sealed class EquipSynthPage : SubPage
             cell.Show(piece).SetCheck2(_checkEquipUuids.Contains(piece.ItemUUID), ChosenMark);
             cell.Node.Btn(() => RefreshInfo(piece));
         }, LeastRows);
+        _empty.Active = _curItems.Count == 0;
         RefreshInfo();
     }
 
