@@ -22,6 +22,7 @@ public sealed class SynthesisTests
         Assert.Equal([Helmet], game.Cells("equipList").Select(cell => cell.GetItem()!.ItemId).Distinct());
         Assert.Equal(7, game.Cells("equipList").Count);
         Assert.False(game.Screen.Shows("empty/text"));
+        Assert.False(game.Screen.Shows("synth/materials/count"));
 
         var third = game.Cells("equipList")[2];
         game.Tap(third.Node);

@@ -28,6 +28,7 @@ public sealed class EquipSynthPage : SubPage
     private InfinityScrollView _equipScroll = null!;
     private Node _empty = null!;
     private Label _materialsCountText = null!;
+    private Node _materialsCount = null!;
     private Node _rewardTf = null!;
 
     /// <summary>A place of the synthesis panel: a piece, the material or the result.</summary>
@@ -72,7 +73,7 @@ public sealed class EquipSynthPage : SubPage
         }
 
         _checkTfs[_materialsKey].SetEnabled(isFull);
-        _materialsCountText.Enabled = isFull;
+        _materialsCount.Active = isFull;
         _rewardTf.Active = isFull;
     }
 
@@ -81,7 +82,8 @@ public sealed class EquipSynthPage : SubPage
         _equipScroll = Node.Find<InfinityScrollView>("equipList");
         _empty = Node.Find("empty");
         _equipScroll.extraContentLength = ExtraContentLength;
-        _materialsCountText = Node.Find<Label>("synth/materials/count/text");
+        _materialsCount = Node.Find("synth/materials/count");
+        _materialsCountText = _materialsCount.Find<Label>("text");
         _rewardTf = Node.Find("synth/result/item");
         _rewardTf.Active = false;
         foreach (var key in new[] { "1", "2", "3", "4", "5", _materialsKey, _rewardKey })
