@@ -49,6 +49,8 @@ public sealed class FitTests
     [InlineData("records", "largest")]
     [InlineData("mine", "bare")]
     [InlineData("mine", "largest")]
+    [InlineData("itemDialog", "largest")]
+    [InlineData("count", "largest")]
     public void Every_text_fits(string page, string role)
     {
         using var game = GameSession.EnterAsDemo(role switch { "fresh" => MakeFresh, "bare" => MakeBare, _ => MakeLargest });
@@ -64,6 +66,13 @@ public sealed class FitTests
                 break;
             case "maps":
                 game.Tap("bottomUI/mapBtn");
+                break;
+            case "itemDialog" or "count":
+                game.Tap("bottomUI/backpackBtn");
+                game.Tap("btnGroup/itemBtn");
+                game.Tap(FindCell(game, LongestGoods().First().Id).Node);
+                if (page == "count")
+                    game.TapText("出售");
                 break;
             default:
                 var (open, entry) = Entries[page];
@@ -89,6 +98,24 @@ public sealed class FitTests
         ["worldBoss"] = (OpenMap, "kuaFuBOSS"),
     };
 
+    /// <summary>Wheels down the bag until the cell of the item is on the screen.</summary>
+    private static ItemCnf FindCell(GameSession game, int itemId)
+    {
+        const int Notches = 3, MostTurns = 20;
+        for (var turn = 0; turn < MostTurns; turn++)
+        {
+            if (game.Cells("itemContent/list").Find(cell => cell.GetItem()!.ItemId == itemId) is { } cell)
+            {
+                game.ScrollTo(cell.Node);
+                return cell;
+            }
+
+            game.Scroll("itemContent/list", Notches);
+        }
+
+        throw new InvalidOperationException($"The bag shows no item {itemId}.");
+    }
+
     private static void OpenCity(GameSession game, string entry) => game.OpenCity(entry);
 
     private static void OpenMap(GameSession game, string entry) => game.OpenMap(entry);
@@ -112,13 +139,17 @@ public sealed class FitTests
     {
         role.Info.Name = LongestRoleName;
         role.Info.CurExp = Billions;
-        var longest = ConfigManager.GetConfigList<Item>()!.OrderByDescending(row => row.Name.Length).ThenBy(row => row.Id).ToList();
-        var equipment = longest.Where(row => IsEquipment(row)).Take(10);
-        var goods = longest.Where(row => !IsEquipment(row) && row.Id > ItemIds.BoundYuanbao).Take(10);
+        var equipment = Longest().Where(IsEquipment).Take(10);
         role.GiveQuietly([
             Goods.Gold(Billions), Goods.Yuanbao(Billions), .. equipment.Select(row => Goods.Of(row.Id)),
-            .. goods.Select(row => Goods.Of(row.Id, MostOfAStack))]);
-
-        static bool IsEquipment(Item row) => row.Id.GetItemType() <= EquipType.ItemTypeRecoverRock;
+            .. LongestGoods().Take(10).Select(row => Goods.Of(row.Id, MostOfAStack))]);
     }
+
+    /// <summary>The items that can be sold from a stack, longest name first.</summary>
+    private static IEnumerable<Item> LongestGoods() => Longest().Where(row => !IsEquipment(row) && row.Sell && row.Id > ItemIds.BoundYuanbao);
+
+    private static List<Item> Longest() =>
+        [.. ConfigManager.GetConfigList<Item>()!.OrderByDescending(row => row.Name.Length).ThenBy(row => row.Id)];
+
+    private static bool IsEquipment(Item row) => row.Id.GetItemType() <= EquipType.ItemTypeRecoverRock;
 }
