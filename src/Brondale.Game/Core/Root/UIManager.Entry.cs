@@ -1,6 +1,7 @@
 using Brondale.Engine.Routines;
 using Brondale.Engine.Tweening;
 using Brondale.Game.Pages.Social.Chat;
+using Brondale.Game.Startup.Login;
 using Brondale.Host.Toolkit;
 using LogicSer;
 
@@ -11,6 +12,7 @@ public sealed partial class UIManager
 {
     private const int SpareLoadingSteps = 5;
     private const float LoadingBarSeconds = 0.2f;
+    private const string EntryFailed = "进入游戏失败，请重试";
 
     private Node loadingPage = null!;
     private int loadingCnt;
@@ -49,7 +51,17 @@ public sealed partial class UIManager
         }
 
         if (LogicService.RoleOf(reply) is not { } role)
+        {
+            // There is nothing to enter: back to the list of servers, from which the player may try again.
+            instance.loadingPage.Active = false;
+            LogicService.Net.CloseAll();
+            EntryFailed.Alert(_ =>
+            {
+                OpenPanel(UIType.Login);
+                LoginService.Reopen();
+            });
             return;
+        }
 
         // The role may have been made just as the connection was lost.
         instance._roleCreation?.Destroy();
