@@ -16,7 +16,7 @@ public sealed class RandomPlayTests
     }
 
     /// <summary>Plays at random from a seed, and checks after every few actions that the main screen can be reached.</summary>
-    public static void Play(GameSession game, int seed, int actions)
+    public static RandomPlay Play(GameSession game, int seed, int actions)
     {
         var play = new RandomPlay(game, seed);
         while (play.Actions < actions)
@@ -27,5 +27,6 @@ public sealed class RandomPlayTests
         }
 
         play.ReturnToMainScreen();
+        return play;
     }
 }

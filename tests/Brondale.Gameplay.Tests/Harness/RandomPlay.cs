@@ -32,6 +32,9 @@ public sealed class RandomPlay(GameSession game, int seed)
 
     public int Actions { get; private set; }
 
+    /// <summary>The different nodes tapped so far, by path: how much of the game a run has seen.</summary>
+    public HashSet<string> Tapped { get; } = [];
+
     /// <summary>Takes one random action and lets it take effect.</summary>
     public void Act()
     {
@@ -53,7 +56,10 @@ public sealed class RandomPlay(GameSession game, int seed)
         }
         else if (tappables.Count > 0)
         {
-            var node = Pick(tappables);
+            // A list counts as one choice, so that its many cells do not keep the player on one page.
+            var groups = tappables.GroupBy(node => node.TryGetAbove<ScrollView>()?.Node ?? node).ToList();
+            var node = Pick([.. Pick(groups)]);
+            Tapped.Add(node.Path);
             Do($"taps {node}", () => game.Tap(node));
         }
         else
