@@ -1,4 +1,3 @@
-using System.Net.Sockets;
 using Brondale.Engine.Diagnostics;
 
 namespace Brondale.Host.Wire;
@@ -53,22 +52,8 @@ public abstract partial class Connection
     /// <summary>Sets what runs before each received frame is handled.</summary>
     public void SetReceiveInvoke(Action? call) => dataReceiveInvoke = call;
 
-    /// <summary>
-    /// Sends one whole frame before it returns. A closed connection sends nothing. A frame that cannot go out, because the
-    /// link is not up or breaks while sending, is dropped as if it were lost on the way: the loss of the link is reported
-    /// as usual, and the game asks again once it is back.
-    /// </summary>
-    public void SendDataToServer(byte[] bytes)
-    {
-        try
-        {
-            lastComponent?.Link.Send(bytes);
-        }
-        catch (SocketException error)
-        {
-            EngineLog.Warning($"A frame to {GetNetUrl()} could not be sent: {error.Message}");
-        }
-    }
+    /// <summary>Sends one whole frame before it returns. A closed connection sends nothing.</summary>
+    public void SendDataToServer(byte[] bytes) => lastComponent?.Link.Send(bytes);
 
     /// <summary>Opens the connection anew. While it is up nothing happens, and the callback never runs.</summary>
     public void Reconnect(Action? connted)
