@@ -4,32 +4,41 @@ using Brondale.Gameplay.Tests.HardUse;
 
 namespace Brondale.Benchmarks.HardUse;
 
-/// <summary>A long run of random taps, drags, back keys and typing against the whole game, from a fixed seed.</summary>
+/// <summary>Long runs of random taps, drags, back keys and typing against the whole game, from fixed seeds.</summary>
 internal sealed class RandomPlaySuite : ISuite
 {
     private const int Seed = 14;
     private const int Actions = 100_000;
+    private const int ActionsWithDrops = 20_000;
 
     public IEnumerable<Figure> Measure()
     {
         var clock = Stopwatch.StartNew();
-        var failures = 0;
-        try
-        {
-            using var game = GameSession.EnterAsDemo();
-            RandomPlayTests.Play(game, Seed, Actions);
-        }
-        catch (Exception failure)
-        {
-            failures++;
-            Console.WriteLine(failure.Message);
-        }
-
+        var failures = Failures(Actions, dropsConnections: false);
+        var perAction = clock.Elapsed.TotalMilliseconds / Actions;
         return
         [
             new($"failures in {Actions:N0} random actions, seed {Seed}", failures, "", 0,
                 "no error logged, and the main screen always within a few closing taps"),
-            new("time for each random action", clock.Elapsed.TotalMilliseconds / Actions, "ms", 10, "a thousand in a few seconds of ./test"),
+            new("time for each random action", perAction, "ms", 10, "a thousand in a few seconds of ./test"),
+            new($"failures in {ActionsWithDrops:N0} of them with broken connections", Failures(ActionsWithDrops, dropsConnections: true),
+                "", 0, "the same, and the game comes back by itself"),
         ];
+    }
+
+    private static int Failures(int actions, bool dropsConnections)
+    {
+        try
+        {
+            using var game = GameSession.EnterAsDemo();
+            var play = RandomPlayTests.Play(game, Seed, actions, dropsConnections);
+            Console.WriteLine($"  {play.Tapped.Count} different nodes were tapped.");
+            return 0;
+        }
+        catch (Exception failure)
+        {
+            Console.WriteLine(failure.Message);
+            return 1;
+        }
     }
 }

@@ -52,6 +52,18 @@ public sealed class ConnectionDropTests
         AssertSameState(game);
     }
 
+    [IsolatedTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Random_play_with_broken_connections_ends_with_the_servers_state(int seed)
+    {
+        using var game = GameSession.EnterAsDemo();
+        RandomPlayTests.Play(game, seed, actions: 600, dropsConnections: true);
+        game.WaitUntil("the game is connected", () => game.Controls.ConnectionCount(Service.Game) == 1, seconds: 60);
+        game.Wait(2);
+        AssertSameState(game);
+    }
+
     /// <summary>
     /// Waits for the main screen as a player would: tapping "进入游戏" once more if it stays on the screen, and taking the
     /// offline reward if that is shown. A reward whose request was lost is not shown; the server has not given it either.

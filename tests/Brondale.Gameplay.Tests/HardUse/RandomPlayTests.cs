@@ -16,9 +16,9 @@ public sealed class RandomPlayTests
     }
 
     /// <summary>Plays at random from a seed, and checks after every few actions that the main screen can be reached.</summary>
-    public static RandomPlay Play(GameSession game, int seed, int actions)
+    public static RandomPlay Play(GameSession game, int seed, int actions, bool dropsConnections = false)
     {
-        var play = new RandomPlay(game, seed);
+        var play = new RandomPlay(game, seed) { DropsConnections = dropsConnections };
         while (play.Actions < actions)
         {
             play.Act();

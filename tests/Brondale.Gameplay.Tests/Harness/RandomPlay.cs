@@ -27,10 +27,18 @@ public sealed class RandomPlay(GameSession game, int seed)
     private static readonly string[] Typings =
         ["", "云中鹤", "0", "-1", "99999999999999999999", "1e9", "<color=red>红</color>", "<size=900>大", "'; --", "🐉🐉", new('长', 80)];
 
+    /// <summary>The share of actions that break a connection, when <see cref="DropsConnections"/> is set.</summary>
+    private const double DropShare = 0.02;
+
+    private static readonly Service[] Services = [Service.Login, Service.Game, Service.Chat];
+
     private readonly Random _random = new(seed);
     private readonly Queue<string> _history = [];
 
     public int Actions { get; private set; }
+
+    /// <summary>Whether now and then an action breaks the connection to one of the servers.</summary>
+    public bool DropsConnections { get; init; }
 
     /// <summary>The different nodes tapped so far, by path: how much of the game a run has seen.</summary>
     public HashSet<string> Tapped { get; } = [];
@@ -38,6 +46,17 @@ public sealed class RandomPlay(GameSession game, int seed)
     /// <summary>Takes one random action and lets it take effect.</summary>
     public void Act()
     {
+        if (DropsConnections && _random.NextDouble() < DropShare)
+        {
+            var service = Pick(Services);
+            Do($"drops the {service} connection", () =>
+            {
+                game.Controls.Drop(service);
+                game.Frame();
+            });
+            return;
+        }
+
         var roll = _random.NextDouble();
         var tappables = game.Screen.Tappables.ToList();
         var fields = tappables.Where(node => node.TryGet<InputField>() is not null).ToList();
