@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Brondale.Gameplay.Tests.Harness;
 using Brondale.Gameplay.Tests.HardUse;
+using Brondale.Testing.Isolation;
 
 namespace Brondale.Benchmarks.HardUse;
 
@@ -26,13 +27,12 @@ internal sealed class RandomPlaySuite : ISuite
         ];
     }
 
+    /// <summary>Plays in a load context of its own, since the game keeps its state in statics.</summary>
     private static int Failures(int actions, bool dropsConnections)
     {
         try
         {
-            using var game = GameSession.EnterAsDemo();
-            var play = RandomPlayTests.Play(game, Seed, actions, dropsConnections);
-            Console.WriteLine($"  {play.Tapped.Count} different nodes were tapped.");
+            FreshAssemblies.Run(typeof(RandomPlaySuite).GetMethod(nameof(Play))!, [actions, dropsConnections]).GetAwaiter().GetResult();
             return 0;
         }
         catch (Exception failure)
@@ -40,5 +40,12 @@ internal sealed class RandomPlaySuite : ISuite
             Console.WriteLine(failure.Message);
             return 1;
         }
+    }
+
+    public void Play(int actions, bool dropsConnections)
+    {
+        using var game = GameSession.EnterAsDemo();
+        var play = RandomPlayTests.Play(game, Seed, actions, dropsConnections);
+        Console.WriteLine($"  {play.Tapped.Count} different nodes were tapped in {actions:N0} actions.");
     }
 }

@@ -1,3 +1,5 @@
+using Brondale.Engine.Widgets;
+using Brondale.LocalServer.Features;
 using Serializer;
 
 namespace Brondale.Gameplay.Tests.HardUse;
@@ -50,6 +52,40 @@ public sealed class ConnectionDropTests
         game.WaitUntil("the game is connected again", () => game.Controls.ConnectionCount(Service.Game) == 1, seconds: 60);
         game.Wait(2);
         AssertSameState(game);
+    }
+
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_connection_broken_around_a_replay_comes_back_with_the_servers_state(bool whilePlaying)
+    {
+        using var game = GameSession.EnterAsDemo(beforeStart: game => game.Server.Run(world =>
+        {
+            var guild = GuildHall.Find(world, "青龙会")!;
+            GuildHall.Join(guild, world.Demo, LogicSer.GuildPersonType.Member);
+            guild.Member(world.Demo.Uid)!.Activity = 120;
+            world.FindRole("小雨点")!.Info.Equip.Clear();
+        }));
+        if (!whilePlaying)
+            DropFirst<LogicSer.ReqGuildPostTiaoZhan>(game, Service.Game);
+        game.OpenCity("guild");
+        game.Tap("tiaoZhanBtn");
+        var rivals = game.Screen.Find("guildTiaoZhanPage/list").Get<ScrollView>().Content.Children.Where(row => row.Active);
+        game.Tap(rivals.Last().Find("btn"));
+        if (whilePlaying)
+        {
+            Assert.True(game.Screen.Shows("roundBattle"));
+            game.Controls.Drop(Service.Game);
+        }
+
+        game.WaitUntil("the game is connected again", () => game.Controls.ConnectionCount(Service.Game) == 1, seconds: 60);
+        game.Wait(30);
+        new RandomPlay(game, seed: 0).ReturnToMainScreen();
+        AssertSameState(game);
+        var post = game.Server.Run(world => GuildHall.Find(world, "青龙会")!.Member(world.Demo.Uid)!.Post);
+        game.Tap("bottomUI/cityBtn");
+        Assert.True(game.Screen.Shows("guildPage"));
+        Assert.Equal(post, Brondale.Game.Pages.Social.Guild.GuildPage.instance.PersonType);
     }
 
     [IsolatedTheory]
