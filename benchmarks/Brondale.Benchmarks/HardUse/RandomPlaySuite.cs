@@ -42,7 +42,7 @@ internal sealed class RandomPlaySuite : ISuite
         }
     }
 
-    public void Play(int actions, bool dropsConnections)
+    public static void Play(int actions, bool dropsConnections)
     {
         using var game = GameSession.EnterAsDemo();
         var play = RandomPlayTests.Play(game, Seed, actions, dropsConnections);
