@@ -7,6 +7,9 @@ public sealed partial class GameSession
     /// <summary>Goes to the city and taps an entry, such as "guild".</summary>
     public void OpenCity(string entry) => OpenEntry("cityBtn", "cityPage", entry);
 
+    /// <summary>Goes to the map tab and taps an entry, such as "paTa".</summary>
+    public void OpenMap(string entry) => OpenEntry("mapBtn", "mapPage", entry);
+
     /// <summary>Goes to the menu and taps an entry, such as "email".</summary>
     public void OpenMenu(string entry) => OpenEntry("missionBtn", "menuPage", entry);
 

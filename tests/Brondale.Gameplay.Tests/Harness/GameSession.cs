@@ -1,5 +1,6 @@
 using Brondale.Engine;
 using Brondale.Host;
+using Brondale.Host.Platform;
 using Brondale.Host.Startup;
 using Brondale.LocalServer;
 using Brondale.LocalServer.Testing;
@@ -85,8 +86,15 @@ public sealed partial class GameSession : Player
         game.AcceptNotices();
         game.LogIn();
         game.EnterGame();
+        game.WaitForAdvert();
         return game;
     }
+
+    /// <summary>
+    /// Waits until the stand-in advert service has an advert ready. It loads on a thread of its own, which
+    /// <see cref="TrafficWatch"/> does not see.
+    /// </summary>
+    public void WaitForAdvert() => WaitUntil("an advert is loaded", () => PlatformServices.Adverts.IsReady);
 
     /// <summary>Closes the bulletin and the two agreements of a first start, and ticks the box.</summary>
     public void AcceptNotices()

@@ -1,4 +1,3 @@
-using Brondale.Host.Platform;
 using LogicSer;
 
 namespace Brondale.Gameplay.Tests.Social;
@@ -13,7 +12,6 @@ public sealed class AdvertRewardTests
         using var game = GameSession.EnterAsDemo(role => role.Info.TodayAdGetGoodTimes = 4);
         game.OpenMenu("lookAd");
         game.SavePicture("menu-advert-notice");
-        WaitForAdvert(game);
         game.Tap("confirmBtn");
         Assert.Empty(game.Requests<ReqTodayAdGetGoods>());
         game.WaitForText("获取成功");
@@ -32,7 +30,6 @@ public sealed class AdvertRewardTests
         game.Controls.Refuse<ReqTodayAdGetGoods>("活动已结束");
         game.OpenMenu("lookAd");
         game.TapText("当日不再弹出");
-        WaitForAdvert(game);
         game.Tap("confirmBtn");
         game.WaitForText("活动已结束");
         Assert.Equal(0, ServerData.roleInfo.TodayAdGetGoodTimes);
@@ -45,8 +42,4 @@ public sealed class AdvertRewardTests
         game.OpenMenu("lookAd");
         Assert.True(game.Screen.Reads(Notice));
     }
-
-    // The advert service loads on a thread of its own, which the harness does not wait for.
-    private static void WaitForAdvert(GameSession game) =>
-        game.WaitUntil("an advert is loaded", () => PlatformServices.Adverts.IsReady);
 }

@@ -1,5 +1,7 @@
 using Brondale.Engine.Widgets;
 using Brondale.Game.Pages.Social.Chat;
+using Brondale.Game.Pages.Social.Guild;
+using Brondale.LocalServer.Features;
 using Brondale.LocalServer.Testing;
 using Chat;
 
@@ -7,7 +9,7 @@ namespace Brondale.Gameplay.Tests.Social;
 
 public sealed class ChatTests
 {
-    private const string Guild = "龙腾四海";
+    private const string Guild = "青龙会";
 
     [IsolatedFact]
     public void World_lines_go_both_ways_between_two_players_and_what_arrives_is_filtered()
@@ -42,6 +44,8 @@ public sealed class ChatTests
             Assert.True(game.Screen.Reads(refusal));
         }
 
+        // The wait is counted in rounded seconds of the clock, so the first line goes early in such a second.
+        game.Skip(((1.55 - (game.Time.GetUtcNow().Millisecond / 1000.0)) % 1) + 0.01);
         Send(game, new string('字', 40));
         game.Skip(30);
         Send(game, "第二句");
@@ -61,19 +65,24 @@ public sealed class ChatTests
     [IsolatedFact]
     public void Guild_lines_stay_in_the_guild_and_its_channel_is_joined_again_after_a_reconnect()
     {
-        using var game = GameSession.EnterAsDemo(role => role.Info.GuildName = Guild);
-        game.Server.Run(world => world.FindRole("铁心")!.Info.GuildName = Guild);
+        using var game = GameSession.EnterAsDemo(beforeStart: game =>
+            game.Server.Run(world => GuildHall.Join(GuildHall.Find(world, Guild)!, world.Demo)));
         using var member = SignIn(game, "铁心");
-        using var outsider = SignIn(game, "小雨点");
+        using var outsider = SignIn(game, "夜莺");
         member.Ask<ResChangeTroop>(new ReqChangeTroop { TroopId = Guild });
         member.Ask<ResChat>(new ReqChat { Msg = "今晚行会战，都上线", Kind = ChatService.GuildKind });
 
+        // The guild's page knows the posts, once it has been opened.
+        game.OpenCity("guild");
+        var post = GuildPage.instance.GetPostName($"{game.Server.Run(world => world.FindRole("铁心")!.Uid)}");
+        Assert.NotEmpty(post);
+        game.Tap("quit");
         OpenTab(game, "tong");
         game.Tap("btnGroup/world");
         game.Tap("btnGroup/tong");
         Assert.Equal(2, game.Requests<ReqChangeTroop>().Count);
         Assert.Single(ChatService.hisChat_guild[Guild]);
-        Assert.True(game.Screen.Reads("铁心: 今晚行会战，都上线"));
+        Assert.EndsWith($" {post} <color=yellow>铁心</color>: 今晚行会战，都上线", game.Screen.Find("list").Get<ScrollView>().Content.Children[0].Find<Label>("text").Text);
 
         Send(game, "收到");
         Assert.Equal("收到", member.Next<ResChat>().Msg);
@@ -101,6 +110,24 @@ public sealed class ChatTests
     }
 
     [IsolatedFact]
+    public void Starting_the_chat_again_keeps_one_connection_and_without_a_server_nothing_is_sent()
+    {
+        using var game = GameSession.EnterAsDemo(role => role.Info.GuildName = Guild);
+        ChatService.StartServer();
+        game.WaitUntil("the role is signed in again", () => game.Requests<ReqAssignToServer>().Count == 2);
+        Assert.Equal(1, game.Controls.ConnectionCount(Service.Chat));
+
+        ChatService.InitSer("", 0);
+        ChatService.StartServer();
+        game.WaitUntil("the connection is closed", () => game.Controls.ConnectionCount(Service.Chat) == 0);
+        OpenTab(game, "world");
+        Send(game, "有人吗");
+        game.Tap("btnGroup/tong");
+        Assert.Empty(game.Requests<ReqChat>());
+        Assert.Empty(game.Requests<ReqChangeTroop>());
+    }
+
+    [IsolatedFact]
     public void System_lines_show_on_their_tab_whenever_they_were_added()
     {
         using var game = GameSession.EnterAsDemo();
@@ -112,6 +139,7 @@ public sealed class ChatTests
 
         game.Tap("btnGroup/system");
         Assert.True(game.Screen.Reads("系统: 获得了蛇眼戒指"));
+        game.Wait(3);
         game.SavePicture("chat-system");
     }
 

@@ -20,6 +20,7 @@ public sealed class MailTests
 
         Open(game, Welcome);
         Assert.Equal([1, 2, 1009], game.Cells("mailInfoPage").Select(cell => cell.GetItem()!.ItemId));
+        Assert.Equal(420, game.Screen.Find("mailInfoPage/content/list").Get<ScrollView>().Content.Width);
         Assert.Equal("已阅读", RowOf(game, Welcome).Find<Label>("state").Text);
         game.SavePicture("mail-detail");
         game.Tap("mailInfoPage/getBtn");

@@ -59,6 +59,9 @@ public sealed class InfinityScrollViewTests : IDisposable
         var change = Gen.Select(Gen.Int[-2, 30].Nullable(0.7), Gen.Int[-260, 260]);
         change.List[1, 30].Sample(threads: 1, assert: changes =>
         {
+            // Each sample starts from an empty list at the top, so that its seed alone reproduces it.
+            _list.Setup(0);
+            FilledByScrollingTo(0);
             foreach (var (count, distance) in changes)
             {
                 if (count is not null)

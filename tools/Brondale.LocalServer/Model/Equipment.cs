@@ -79,7 +79,8 @@ public static class Equipment
         sum.MpRecover += more.MpRecover;
     }
 
-    private static int DrawStar(Random random)
+    /// <summary>A star for a new or refined piece, the higher the rarer.</summary>
+    public static int DrawStar(Random random)
     {
         var roll = random.Next(100);
         return StarPercentiles.Count(percentile => roll >= percentile);

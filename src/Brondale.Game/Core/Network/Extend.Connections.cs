@@ -84,7 +84,7 @@ public static partial class Extend
             }
             catch (Exception error)
             {
-                AlertAndQuit($"连接失败，请重新登录\n{error}");
+                AlertAndQuit($"连接失败，请重新登录\n{error.Message}");
             }
         }
     }

@@ -1,4 +1,5 @@
 using Brondale.Engine.Diagnostics;
+using Brondale.Game.Pages.Character.Role;
 using LogicSer;
 using static Brondale.Game.Core.EventManager;
 
@@ -93,6 +94,7 @@ public sealed partial class LogicService
 
         sum.CopyTo(ServerData.roleInfo.RoleAttribute ??= new());
         Invoke(EType.AttributeChange);
+        BattleCntFly.getInstance()?.Show(ServerData.roleInfo.RoleAttribute);
     }
 
     private static void OnEquipment(EquipListFlashNotify slots)

@@ -1,3 +1,4 @@
+using Brondale.Engine.Diagnostics;
 using LogicSer;
 
 namespace Brondale.Game.Core;
@@ -45,7 +46,7 @@ public sealed partial class LogicService
             request => request.ItemUid = item.ItemUUID,
             reply =>
             {
-                if (!reply.Succeed)
+                if (Refused(reply.Succeed, "take the item out of the warehouse"))
                     return;
                 ServerData.DelFormStorage(item);
                 call?.Invoke();
@@ -63,7 +64,7 @@ public sealed partial class LogicService
             request => request.ItemUid = item.ItemUUID,
             reply =>
             {
-                if (!reply.Succeed)
+                if (Refused(reply.Succeed, "put the item into the warehouse"))
                     return;
                 ServerData.TakeItemFromPackage(item);
                 item.Count = count;
@@ -90,6 +91,14 @@ public sealed partial class LogicService
 
     public static void ReqPractice(Action<ReqPractice> req, Action<ResPractices>? res) =>
         Net.SendAndListen(MsgId.Practice, req, res, needWait: false);
+
+    /// <summary>A reply that refuses without an error report changes nothing; it is only logged.</summary>
+    private static bool Refused(bool succeeded, string what)
+    {
+        if (!succeeded)
+            EngineLog.Warning($"The server did not {what}.");
+        return !succeeded;
+    }
 
     private static Dictionary<string, bool> SetOf(IEnumerable<string> ids) => ids.ToDictionary(id => id, _ => false);
 }

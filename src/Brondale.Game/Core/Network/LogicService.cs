@@ -73,6 +73,7 @@ public sealed partial class LogicService : Component
         if (RoleOf(reply) is not { } role)
             return;
         ServerData.SetRoleData(role);
+        EventManager.Invoke(EventManager.EType.Reconnected);
         Net.SendDataToServer<ReqEnterGame>(MsgId.EnterGame, null, needWait: false);
         FetchMail();
         ExtentOfTips.Fly("重连成功");

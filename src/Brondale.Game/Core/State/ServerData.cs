@@ -1,3 +1,4 @@
+using Brondale.Game.Pages.Character.Role;
 using Brondale.Host.Toolkit;
 using LogicSer;
 
@@ -72,6 +73,7 @@ public static partial class ServerData
     public static void SetRoleData(AccountInfo info, bool createRole = false)
     {
         roleInfo = info;
+        BattleCntFly.oldCnt = info.RoleAttribute?.BattleCnt() ?? 0;
         CurTimeOfSeconds = info.ServerTime;
         GoldCnt = Withdraw(gameCoinId);
         DiamondCnt = Withdraw(gameGoldId);

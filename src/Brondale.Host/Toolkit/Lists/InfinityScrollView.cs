@@ -87,8 +87,16 @@ public class InfinityScrollView : Component
         PlaceExtraNodes();
     }
 
-    /// <summary>Brings the rows to where the list is scrolled to.</summary>
-    public void InternalReload() => FixFastReload(GetIndexRejectSkip(GetCurrentIndex()));
+    /// <summary>
+    /// Brings the rows to where the list is scrolled to. A window that is off by a single step is refilled too: after a
+    /// <see cref="Setup(int)"/> the rows start at the first entry, wherever the list stands.
+    /// </summary>
+    public void InternalReload()
+    {
+        var first = FirstShownAt(GetIndexRejectSkip(GetCurrentIndex()));
+        if (first != _firstShown)
+            ShowFrom(first);
+    }
 
     /// <summary>Refills all rows if they are more than a step from starting at an index, and answers whether it did.</summary>
     public bool FixFastReload(int index)

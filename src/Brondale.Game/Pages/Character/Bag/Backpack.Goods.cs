@@ -1,4 +1,5 @@
 using Brondale.Game.Core;
+using Brondale.Game.Pages.Character.Skills;
 using Brondale.Game.Pages.Shared;
 using LogicSer;
 
@@ -51,7 +52,7 @@ public sealed partial class Backpack
     private void Use(Item stack, long count) =>
         "确定使用吗？".Confirm(() => Spend(UseTypes.Use, stack, count, () => UseItemFlash(stack, count)));
 
-    private void Learn(Item book) => Spend(UseTypes.Use, book, 1);
+    private void Learn(Item book) => Spend(UseTypes.Use, book, 1, Skill1Page.GetNewSkillList);
 
     private void Spend(int useType, Item item, long count, Action? then = null) =>
         LogicService.Net.SendAndListen<ReqUsedItem, ResUsedItem>(

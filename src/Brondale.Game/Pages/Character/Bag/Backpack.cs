@@ -11,6 +11,7 @@ public sealed partial class Backpack : Component
     private const int EquipmentTab = 1;
     private const int GoodsTab = 2;
     private const int LeastRows = 6;
+    private const float ExtraContentLength = 5;
 
     private static Backpack? backpack;
     private static int packType = EquipmentTab;
@@ -30,6 +31,7 @@ public sealed partial class Backpack : Component
     {
         backpack = this;
         endlessScroll = Node.Find<InfinityScrollView>("itemContent/list");
+        endlessScroll.extraContentLength = ExtraContentLength;
         UIManager.SetUI(Node, UIManager.UIType.BackpackPage, fade: false);
         Node.OnChosen("btnGroup/equipageBtn", () => ShowTab(EquipmentTab));
         Node.OnChosen("btnGroup/itemBtn", () => ShowTab(GoodsTab));

@@ -1,5 +1,6 @@
 using Brondale.Game.Core;
 using Brondale.Game.Pages.Shared;
+using Brondale.Game.Pages.Social.Guild;
 using Brondale.Game.Pages.Social.Menu;
 using Brondale.Host.Toolkit;
 using Chat;
@@ -95,8 +96,9 @@ public sealed partial class ChatPage : Component
     private static string WorldLine(ResChat line) =>
         $"{(line.GuildName ?? "").ColorText("green")} {timeStamp(line.Time)} {line.SelfName.ColorText("yellow")}: {line.Msg}";
 
-    // The post needs the guild's member list, which this page does not keep.
-    private static string GuildLine(ResChat line) => $"{timeStamp(line.Time)}  {line.SelfName.ColorText("yellow")}: {line.Msg}";
+    /// <summary>The sender's post is known once the guild page holds the member list.</summary>
+    private static string GuildLine(ResChat line) =>
+        $"{timeStamp(line.Time)} {GuildPage.GetInstance()?.GetPostName(line.SelfUid)} {line.SelfName.ColorText("yellow")}: {line.Msg}";
 
     private void ChooseTab(ChatMsgType type)
     {

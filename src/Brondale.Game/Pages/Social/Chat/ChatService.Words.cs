@@ -16,11 +16,12 @@ public sealed partial class ChatService
     private static string[]? s_maskedWords;
 
     [MemberNotNull(nameof(s_maskedWords))]
-    public static void LoadMaskWord()
-    {
-        var list = ResourcesLoader.Load<TextAsset>("etc_p/mask")?.Text ?? "";
-        s_maskedWords = [.. list.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries).OrderByDescending(word => word.Length)];
-    }
+    public static void LoadMaskWord() => UseMaskWords(ResourcesLoader.Load<TextAsset>("etc_p/mask")?.Text);
+
+    /// <summary>Replaces the words with those of a list, one a line, whatever its line ends. Without a list there are none.</summary>
+    [MemberNotNull(nameof(s_maskedWords))]
+    public static void UseMaskWords(string? list) => s_maskedWords =
+        [.. (list ?? "").Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries).OrderByDescending(word => word.Length)];
 
     /// <summary>
     /// Stars the listed words, also where digits or separators disguise them; these are then dropped from the whole text.

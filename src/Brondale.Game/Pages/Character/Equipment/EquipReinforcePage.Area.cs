@@ -1,0 +1,92 @@
+using Brondale.Game.Core;
+using Brondale.Host.Toolkit;
+using LogicSer;
+
+namespace Brondale.Game.Pages.Character.Equipment;
+
+public sealed partial class EquipReinforcePage
+{
+    /// <summary>A piece that the player has picked, and whether it was worn when picked.</summary>
+    public readonly record struct Pick(Item Piece, bool IsWorn);
+
+    /// <summary>
+    /// The widgets and the picks of one tab. A pick is the player state's own record, so the slots show what a reply has
+    /// written into it.
+    /// </summary>
+    public sealed class EquipUpdateArea
+    {
+        public Node Slot = null!;
+
+        /// <summary>Only the inheriting tab has a second slot.</summary>
+        public Node? Slot2;
+
+        public Label DemandText = null!;
+        public Label AttributeText = null!;
+        public Label? AttributeText2;
+        public Node GO = null!;
+        public string DemandPrefix = "";
+
+        /// <summary>"id#count".</summary>
+        public string DemandItem = "";
+
+        /// <summary>The piece that is worked on; on the inheriting tab, the one that receives.</summary>
+        public Pick? First;
+
+        /// <summary>On the inheriting tab, the piece that is given up.</summary>
+        public Pick? Second;
+
+        public Item? Item => First?.Piece;
+
+        public Item? Item2 => Second?.Piece;
+
+        /// <summary>
+        /// Picks a piece, or lets go of it if it is picked already. The second pick goes if it could no longer be given to
+        /// the first.
+        /// </summary>
+        public void Choose(Pick pick)
+        {
+            if (Item?.ItemUUID == pick.Piece.ItemUUID)
+            {
+                First = null;
+                return;
+            }
+
+            First = pick;
+            if (Item2 is { } source && (source.ItemUUID == pick.Piece.ItemUUID || source.ItemType != pick.Piece.ItemType))
+                Second = null;
+        }
+
+        /// <summary>Takes up the current records of the picks, and lets go of those that are gone.</summary>
+        public void FindAgain(IReadOnlyList<Pick> entries)
+        {
+            First = Find(First);
+            Second = Find(Second);
+
+            Pick? Find(Pick? pick) => pick is { } picked
+                ? entries.Where(entry => entry.Piece.ItemUUID == picked.Piece.ItemUUID).Cast<Pick?>().FirstOrDefault()
+                : null;
+        }
+
+        public void ShowFirst(Action tap) => Show(Slot, First, AttributeText, tap);
+
+        public void ShowSecond(Action tap)
+        {
+            if (Slot2 is not null && AttributeText2 is not null)
+                Show(Slot2, Second, AttributeText2, tap);
+        }
+
+        private static void Show(Node slot, Pick? pick, Label attributes, Action tap)
+        {
+            if (pick is not var (piece, isWorn))
+            {
+                slot.CloseAllChild();
+                attributes.Text = "";
+                return;
+            }
+
+            var cell = ItemCnf.In(slot).Show(piece).UpdateWearingState(isWorn);
+            cell.Node.Btn(tap);
+            attributes.Text = piece.GetAttributeText("\n");
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using Brondale.Engine.Drawing;
+using Brondale.Engine.Tweening;
+using Brondale.Game.Core;
+using Brondale.Game.Pages.Social.Chat;
+using Brondale.Host.Toolkit;
+using LogicSer;
+
+namespace Brondale.Game.Pages.Social.RedPackets;
+
+/// <summary>
+/// Announces the red packets that anyone sends to the whole server: a line in the chat, a rain of packets over the screen,
+/// and a button that opens all of those waiting at once. What waits is stored, so it can still be opened after a restart.
+/// </summary>
+public sealed class RedPaperNotify : Component
+{
+    /// <summary>The preference that keeps the packets waiting.</summary>
+    public const string key = "历史红包";
+
+    /// <summary>No more images than this fall for one announcement, one every <see cref="RainGapMilliseconds"/>.</summary>
+    public const int MostFallingPackets = 500;
+
+    public const int RainGapMilliseconds = 30;
+
+    /// <summary>Below the bottom edge of the design area, where a falling packet ends out of sight.</summary>
+    private const float LandingY = -200;
+
+    /// <summary>Whether packets fall at all.</summary>
+    public static bool flyRed = true;
+
+    private readonly Queue<Node> redPool = [];
+
+    private RedPacketHistory hongBaoHistory = new();
+    private Node paper = null!;
+    private Node button = null!;
+    private Label countText = null!;
+
+    public RedPacketHistory History => hongBaoHistory;
+
+    /// <summary>Stores what waits, in its order.</summary>
+    public void StoreMap() => PlayerCache.Store(key, hongBaoHistory.Format());
+
+    /// <summary>Drops one packet from a random place along the top of the screen.</summary>
+    public void FlyRedPaper()
+    {
+        if (!redPool.TryDequeue(out var packet))
+            packet = paper.Copy(Node);
+        packet.Active = true;
+        var area = View.Screen.Size;
+        packet.AnchoredPosition = new System.Numerics.Vector2(Stage.Random.Next((int)area.X), area.Y);
+        packet.MoveAnchoredYTo(LandingY, Stage.Random.Next(2) + 1).OnComplete(() =>
+        {
+            redPool.Enqueue(packet);
+            packet.Active = false;
+        });
+    }
+
+    protected override void OnCreated()
+    {
+        if (PlayerCache.HasKey(key))
+            hongBaoHistory = RedPacketHistory.Parse(PlayerCache.Restore<string>(key));
+        paper = Node.Find("Paper");
+        countText = Node.Find<Label>("btn/Text");
+    }
+
+    protected override void OnFirstFrame()
+    {
+        button = Node.Find("btn");
+        ShowButton();
+        button.Btn(Take);
+        LogicService.Net.RegistFunc<HongBaoNotify>(MsgId.HongBaoNotify, OnAnnounced);
+    }
+
+    private void OnAnnounced(HongBaoNotify notice)
+    {
+        ChatPage.AddSystemMsg($"{notice.SendRoleName}大佬发送全服红包{notice.Count} 个红包");
+        EventManager.Invoke(ChatPage.SystemMessageEvent);
+        hongBaoHistory.Announce(notice.Uid, notice.Count);
+        StoreMap();
+        if (flyRed)
+        {
+            for (var i = 0; i < Math.Min(notice.Count, MostFallingPackets); i++)
+                UIManager.NewTask(i * RainGapMilliseconds, () =>
+                {
+                    if (flyRed)
+                        FlyRedPaper();
+                });
+        }
+
+        ShowButton();
+    }
+
+    private void Take()
+    {
+        var uids = hongBaoHistory.Uids.ToList();
+        LogicService.Net.SendAndListen<ReqTakeRedPaper, ResTakeRedPaper>(MsgId.TakeRedPaper, request => request.Uid = uids, reply =>
+        {
+            // Only now are they gone: a refusal or a lost connection leaves them to be opened again.
+            hongBaoHistory.Remove(uids);
+            StoreMap();
+            if (reply.List.Count > 0)
+                TipsManager.GetInstance().ItemShowWindows(reply.List, "恭喜开启红包获得");
+            ShowButton();
+        }, needWait: true);
+    }
+
+    /// <summary>Shows the button with the number waiting, or hides it when none is.</summary>
+    private void ShowButton()
+    {
+        countText.Text = $"{hongBaoHistory.Sum}";
+        button.Active = !hongBaoHistory.IsEmpty;
+    }
+}

@@ -1,0 +1,90 @@
+using Brondale.Engine.Widgets;
+using Brondale.Game.Pages.Social.Menu;
+using LogicSer;
+using ItemIds = PlanTable.ItemIds;
+
+namespace Brondale.Gameplay.Tests.Character;
+
+public sealed class SynthesisTests
+{
+    /// <summary>Pieces of two sets that can be synthesised, and one of the set above, which is made from the helmet.</summary>
+    private const int Helmet = 2075;
+    private const int Ring = 2081;
+    private const int NextHelmet = 2090;
+
+    /// <summary>A piece without a recipe.</summary>
+    private const int FirstSetRing = 2006;
+
+    [IsolatedFact]
+    public void One_tap_selects_five_of_an_id_and_the_synthesis_redraws_from_the_bag()
+    {
+        using var game = OpenSynthesis(Helmet, 7, Ring, 4, FirstSetRing, 6);
+        Assert.Equal([Helmet], game.Cells("equipList").Select(cell => cell.GetItem()!.ItemId).Distinct());
+        Assert.Equal(7, game.Cells("equipList").Count);
+
+        var third = game.Cells("equipList")[2];
+        game.Tap(third.Node);
+        Assert.Equal(5, Selected(game).Count);
+        Assert.Contains(third, Selected(game));
+        Assert.False(game.Cells("equipList")[5].Node.Find<Image>("check2").Enabled);
+        Assert.Equal(("强化石", "1", "烈焰头盔"), (Caption(game, "materials"), game.Screen.TextOf("synth/materials/count/text"), Caption(game, "result/item")));
+        game.SavePicture("synthesis");
+
+        game.Tap(game.Cells("equipList")[6].Node);
+        Assert.Equal(5, Selected(game).Count);
+        game.Tap(third.Node);
+        Assert.Equal(4, Selected(game).Count);
+        Assert.False(game.Screen.Shows("synth/result/item"));
+        game.Tap("signBtn");
+        Assert.True(game.Screen.Reads("装备不足"));
+
+        game.Tap(third.Node);
+        game.Tap("signBtn");
+        Assert.False(Assert.Single(game.Requests<ReqEquipSynth>()).IsBatch);
+        Assert.Equal((2, 1), (Count(Helmet), Count(NextHelmet)));
+        Assert.Empty(game.Cells("equipList"));
+        Assert.Empty(Selected(game));
+        game.Tap("manyBtn");
+        Assert.True(game.Screen.Reads("暂时没有可以合成的装备！"));
+    }
+
+    [IsolatedFact]
+    public void A_selection_that_leaves_the_bag_is_dropped_and_a_batch_needs_the_material()
+    {
+        using var game = OpenSynthesis(Helmet, 5, Ring, 5);
+        game.Tap(game.Cells("equipList").First(cell => cell.GetItem()!.ItemId == Ring).Node);
+        game.OnServer(role => role.Take(role.Bag.First(item => item.ItemId == Ring)));
+        Assert.Equal(5, game.Cells("equipList").Count);
+        Assert.Empty(Selected(game));
+
+        game.OnServer(role => role.Take(Goods.Of(ItemIds.StrengtheningStone, role.CountOf(ItemIds.StrengtheningStone))));
+        game.Tap("manyBtn");
+        Assert.True(game.Screen.Reads("快去获取材料吧！"));
+        Assert.Empty(game.Requests<ReqEquipSynth>());
+
+        game.OnServer(role => role.Give(Goods.Of(ItemIds.StrengtheningStone, 1)));
+        game.Tap("manyBtn");
+        Assert.Equal(Enumerable.Repeat(true, 1), game.Requests<ReqEquipSynth>().Select(request => request.IsBatch));
+        Assert.Equal((0, 1), (Count(Helmet), Count(NextHelmet)));
+    }
+
+    private static GameSession OpenSynthesis(params int[] idsAndCounts)
+    {
+        var game = GameSession.EnterAsDemo(role =>
+        {
+            role.Bag.RemoveAll(item => item.IsEquip());
+            for (var i = 0; i < idsAndCounts.Length; i += 2)
+                role.GiveQuietly(Goods.Of(idsAndCounts[i], idsAndCounts[i + 1]));
+        });
+        game.OpenCity("equipSynth");
+        Assert.True(CityPage.PageDic["equipSynth"].Active);
+        return game;
+    }
+
+    private static List<ItemCnf> Selected(GameSession game) =>
+        game.Cells("equipList").FindAll(cell => cell.Node.Find<Image>("check2").Enabled);
+
+    private static string Caption(GameSession game, string place) => game.Screen.TextOf($"synth/{place}/name");
+
+    private static int Count(int itemId) => ServerData.Bag.Count(item => item.ItemId == itemId);
+}
