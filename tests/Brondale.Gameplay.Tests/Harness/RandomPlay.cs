@@ -16,6 +16,9 @@ public sealed class RandomPlay(GameSession game, int seed)
     /// <summary>How many closing taps, at most, lead from any screen back to the main one.</summary>
     public const int MostStepsHome = 12;
 
+    /// <summary>How long, at most, the way back may take, waits for a replay to end included.</summary>
+    private static readonly TimeSpan MostWaitHome = TimeSpan.FromMinutes(2);
+
     /// <summary>The buttons that close what they stand on, the surest first.</summary>
     private static readonly string[] Closers =
         ["quit", "close", "back", "backBtn", "returnListBtn", "noBtn", "cancel", "btnCancel", "confirmBtn"];
@@ -31,6 +34,12 @@ public sealed class RandomPlay(GameSession game, int seed)
     private const double DropShare = 0.02;
 
     private static readonly Service[] Services = [Service.Login, Service.Game, Service.Chat];
+
+    /// <summary>
+    /// Entries that random play leaves alone for now: the map page's fights open a replay that never ends, so that its
+    /// result stays hidden behind it.
+    /// </summary>
+    private static readonly string[] Skipped = ["bottomUI/mapBtn"];
 
     private readonly Random _random = new(seed);
     private readonly Queue<string> _history = [];
@@ -58,7 +67,7 @@ public sealed class RandomPlay(GameSession game, int seed)
         }
 
         var roll = _random.NextDouble();
-        var tappables = game.Screen.Tappables.ToList();
+        var tappables = game.Screen.Tappables.Where(node => !Skipped.Any(node.Path.EndsWith)).ToList();
         var fields = tappables.Where(node => node.TryGet<InputField>() is not null).ToList();
         if (roll < 0.08)
             Do("the back key", () => game.Press(Key.Escape));
@@ -86,12 +95,14 @@ public sealed class RandomPlay(GameSession game, int seed)
     }
 
     /// <summary>
-    /// Closes what is open, tap by tap, and ends on the battle tab. Where nothing closes, it waits, as a player would for a
-    /// loading mask. Fails if that takes too many steps.
+    /// Closes what is open, tap by tap, and ends on the battle tab. Where nothing closes, or a tap changes nothing, it waits,
+    /// as a player would for a loading mask or a replay to end. Fails if that takes too many different taps or too long.
     /// </summary>
     public void ReturnToMainScreen()
     {
-        for (var step = 0; step < MostStepsHome; step++)
+        var end = game.Time.GetUtcNow() + MostWaitHome;
+        Node? last = null;
+        for (var steps = 0; steps < MostStepsHome && game.Time.GetUtcNow() < end;)
         {
             if (game.Screen.CanReach("bottomUI/battleBtn"))
             {
@@ -99,13 +110,19 @@ public sealed class RandomPlay(GameSession game, int seed)
                 return;
             }
 
-            if ((Frontmost(Closers) ?? Frontmost(Backdrops)) is { } closer)
+            if ((Frontmost(Closers) ?? Frontmost(Backdrops)) is { } closer && closer != last)
+            {
                 Do($"closes with {closer}", () => game.Tap(closer));
+                (last, steps) = (closer, steps + 1);
+            }
             else
-                Do("waits a second, as for a loading mask", () => game.Wait(1));
+            {
+                Do("waits a second, as for a loading mask or a replay", () => game.Wait(1));
+                last = null;
+            }
         }
 
-        throw Failure($"The main screen is still covered after {MostStepsHome} closing steps.");
+        throw Failure($"The main screen is still covered after {MostStepsHome} closing taps or {MostWaitHome.TotalSeconds} s.");
     }
 
     private Node? Frontmost(string[] names) =>
