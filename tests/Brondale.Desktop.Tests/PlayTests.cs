@@ -47,6 +47,15 @@ public sealed class PlayTests : IDisposable
 
         game.Process.WaitUntil("the new role has earned experience by a kill", () => RoleLevelAndExperience(game) is { } role
             && (role.Level > 1 || role.Experience > 0));
+        using (var fighting = game.Screenshot())
+        {
+            game.Process.WaitUntil("the fighters move on the battle field", () =>
+            {
+                using var now = game.Screenshot();
+                return Changes(fighting, now, Page(now)) > 500;
+            });
+        }
+
 
         // A tapped tab lights up, and its page replaces the one above the bar.
         foreach (var (name, x) in MainPages)

@@ -1,4 +1,5 @@
 using Brondale.Engine.Diagnostics;
+using Brondale.Game.Battle;
 using Brondale.Game.Pages.Character.Role;
 using LogicSer;
 using static Brondale.Game.Core.EventManager;
@@ -13,7 +14,13 @@ public sealed partial class LogicService
     {
         Net.RegistFunc<MapCheckAliveNotify>(MsgId.MapCheckAliveNotify, QuestionPage.Ask);
         Net.RegistFunc<GameLineNoticeNotify>(MsgId.GameLineNoticeNotify, OnBroadcast);
-        Net.RegistFunc<MapAutoKickNotify>(MsgId.MapAutoKickNotify, _ => ExtentOfTips.Alert("副本已自动退出"));
+        Net.RegistFunc<MapAutoKickNotify>(MsgId.MapAutoKickNotify, _ =>
+        {
+            ExtentOfTips.Alert("副本已自动退出");
+
+            // The server has taken the role out, so the instance's rounds have stopped and the idle map's pile up.
+            BattlePage.Main?.LeaveInstance();
+        });
         Net.RegistFunc<PkPointNotify>(MsgId.PkPointNotify, OnPkPoints);
         Net.RegistFunc<BeingKilledNotify>(MsgId.BeingKilledNotify, OnKilled);
         Net.RegistFunc<KilledPersonNotify>(MsgId.KilledPersonNotify, OnKill);

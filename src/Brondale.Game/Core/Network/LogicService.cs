@@ -1,4 +1,5 @@
 using Brondale.Engine.Diagnostics;
+using Brondale.Game.Battle;
 using Brondale.Game.Startup.Login;
 using Brondale.Game.Wire;
 using LogicSer;
@@ -76,6 +77,7 @@ public sealed partial class LogicService : Component
         EventManager.Invoke(EventManager.EType.Reconnected);
         Net.SendDataToServer<ReqEnterGame>(MsgId.EnterGame, null, needWait: false);
         FetchMail();
+        BattlePage.Main?.ShowCurrentMap(isOffLine: false);
         ExtentOfTips.Fly("重连成功");
     }
 

@@ -1,5 +1,6 @@
 using Brondale.Engine.Routines;
 using Brondale.Engine.Tweening;
+using Brondale.Game.Battle;
 using Brondale.Game.Pages.Social.Chat;
 using Brondale.Game.Startup.Login;
 using Brondale.Host.Toolkit;
@@ -127,6 +128,7 @@ public sealed partial class UIManager
             yield return Wait.NextFrame;
         }
 
+        BattlePage.GetBattleInstance().ShowCurrentMap(isOffLine: true);
         AskForOfflineReward();
         CompleteStep();
     }

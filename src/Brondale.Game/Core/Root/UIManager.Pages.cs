@@ -1,3 +1,6 @@
+using Brondale.Game.Battle;
+using Brondale.Game.Battle.Actors;
+using LogicSer;
 using static Brondale.Game.Core.EventManager;
 using static Brondale.Game.Core.SecondPage;
 
@@ -34,13 +37,16 @@ public sealed partial class UIManager
     private static void LoadBattle()
     {
         var tab = LoadPage(UIType.BattlePage, "battle/battlePage", "battleBtn");
+        BattlePage.GetBattleInstance().InitPool();
         Add(EType.InstanceMapChange, () => tab.Node.SetOnRedDot());
         tab.Changed += isOn =>
         {
             // The battle field lies behind the whole interface.
             root.Get<Image>().Enabled = !isOn;
-            if (isOn)
-                tab.Node.SetRedDotOff();
+            if (!isOn)
+                return;
+            Role.activeType = BattleType.MainBattle;
+            tab.Node.SetRedDotOff();
         };
     }
 
@@ -49,8 +55,10 @@ public sealed partial class UIManager
         var tab = LoadPage(UIType.MapPage, "map/mapPage", "mapBtn");
         tab.Changed += isOn =>
         {
-            if (isOn)
-                LogicService.FetchInstances();
+            if (!isOn)
+                return;
+            Role.activeType = BattleType.InstanceBattle;
+            LogicService.FetchInstances();
         };
         Add(EType.MapOnRedDot, () => tab.Node.SetOnRedDot());
         Add(EType.MapRedDotOff, tab.Node.SetRedDotOff);

@@ -97,6 +97,7 @@ public sealed partial class UIManager : Component
         SystemSetupPage.InitData();
         StartAdverts();
         taskHelper = Node.Add<TaskHelper>();
+        heYaoPage.InitData();
         Stage.Device.KeepsScreenAwake = true;
 
         root = LayoutAt("root").Instantiate(Node);

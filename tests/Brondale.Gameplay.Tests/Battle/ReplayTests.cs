@@ -1,0 +1,123 @@
+using Brondale.Engine.Widgets;
+using Brondale.Game.Battle;
+using Brondale.Game.Pages.Social.Menu;
+using Brondale.Host.Toolkit;
+using Brondale.LocalServer.Features;
+using LogicSer;
+using static Brondale.Gameplay.Tests.Battle.Rounds;
+
+namespace Brondale.Gameplay.Tests.Battle;
+
+public sealed class ReplayTests
+{
+    [IsolatedFact]
+    public void A_fought_battle_plays_a_round_every_quarter_second_on_the_replay_page()
+    {
+        using var game = GameSession.EnterAsDemo();
+        var fight = game.Server.Run(world => Replay.Fight(world.Demo, [Opponent.Of(Chicken), Opponent.Of(Chicken)]));
+        var ended = 0;
+        var field = Open();
+        field.StartSingleRoundBattle(fight.Rounds, () => ended++, "2分钟超时判定失败", 250);
+
+        game.Wait(1.5);
+        Assert.True(game.Screen.Reads("2分钟超时判定失败"));
+        Assert.True(field.RoleCount > 1);
+        game.SavePicture("replay");
+
+        game.WaitUntil("the replay ends", () => ended > 0, seconds: 120);
+        game.Wait(1);
+        Assert.Equal((1, 0), (ended, field.RoleCount));
+    }
+
+    [IsolatedFact]
+    public void The_clock_counts_battle_time_and_the_end_comes_one_period_after_the_last_round()
+    {
+        using var game = GameSession.EnterAsDemo();
+        var field = Open();
+        var clock = game.Screen.Find("Time").Get<Label>();
+        var ended = TimeSpan.Zero;
+        var start = game.Time.GetUtcNow();
+        List<BattleRoundData> rounds = [Spawn(Monster(FirstMonster, 0, 0)), .. Enumerable.Range(0, 7).Select(_ => new BattleRoundData())];
+        field.StartSingleRoundBattle([.. rounds.Select(round => new SingleRoundBattle { Data = round })], () => ended = game.Time.GetUtcNow() - start, "", 250);
+
+        List<string> seen = [];
+        for (var round = 0; round < 8; round++)
+        {
+            game.Wait(0.25);
+            seen.Add(clock.Text);
+        }
+
+        Assert.Equal(["0秒", "0秒", "0秒", "1秒", "1秒", "1秒", "1秒", "2秒"], seen);
+        Assert.Equal(TimeSpan.Zero, ended);
+        game.Wait(0.3);
+        Assert.InRange(ended.TotalSeconds, 2.2, 2.3);
+        Assert.Equal(0, field.RoleCount);
+    }
+
+    [IsolatedFact]
+    public void A_long_fight_can_be_skipped_after_a_minute_and_ends_once()
+    {
+        using var game = GameSession.EnterAsDemo();
+        var field = Open();
+        var ended = 0;
+        List<SingleRoundBattle> rounds =
+        [
+            new() { Data = Spawn(OwnRole(), Monster(FirstMonster, 0, 0)) },
+            .. Enumerable.Range(0, 299).Select(_ => new SingleRoundBattle { Data = new() }),
+        ];
+        var ticker = field.StartSingleRoundBattle(rounds, () => ended++, "", 250);
+
+        game.Wait(59.8, TimeSpan.FromMilliseconds(50));
+        Assert.False(game.Screen.Shows("Pass"));
+        game.Wait(0.3);
+        game.Tap("Pass");
+        var left = rounds.Count;
+        game.Wait(1);
+
+        Assert.Equal((1, 0, left), (ended, field.RoleCount, rounds.Count));
+        Assert.False(game.Screen.Shows("Pass"));
+        Assert.True(ticker.end);
+    }
+
+    [IsolatedFact]
+    public void Stored_speed_ups_make_replays_fast_until_they_are_spent()
+    {
+        using var game = GameSession.EnterAsDemo();
+        SystemSetupPage.battleFastTimes = 2;
+        var field = Open();
+        List<double> lengths = [];
+        for (var replay = 0; replay < 3; replay++)
+        {
+            var start = game.Time.GetUtcNow();
+            var done = false;
+            field.StartSingleRoundBattle([new() { Data = new() }, new() { Data = new() }], () => done = true, "", 250);
+            game.WaitUntil("the replay ends", () => done, seconds: 5);
+            lengths.Add((game.Time.GetUtcNow() - start).TotalSeconds);
+            Assert.Equal(Math.Max(0, 1 - replay), PlayerCache.Restore<int>(SystemSetupPage.BattleFastKey));
+        }
+
+        Assert.All(lengths[..2], length => Assert.InRange(length, 0.29, 0.35));
+        Assert.InRange(lengths[2], 0.74, 0.8);
+        Assert.Equal("0秒", game.Screen.Find("Time").Get<Label>().Text);
+    }
+
+    [IsolatedFact]
+    public void A_replay_never_credits_loot()
+    {
+        using var game = GameSession.EnterAsDemo();
+        var field = Open();
+        var ores = ServerData.GetItemCountByItemId(1072);
+        var done = false;
+        field.StartSingleRoundBattle(
+            [
+                new() { Data = Spawn(OwnRole(), Monster(FirstMonster, 0, 0)) },
+                new() { Data = new() { DeadRoles = [Death(FirstMonster, Loot(1072, 5))] } },
+            ],
+            () => done = true, "", 250);
+        game.WaitUntil("the replay ends", () => done, seconds: 2);
+
+        Assert.Equal(ores, ServerData.GetItemCountByItemId(1072));
+    }
+
+    private static BattleInstance Open() => SecondPage.OpenBlockClosePage<BattleInstance>(SecondPage.PageType.RoundBattle)!;
+}
