@@ -36,8 +36,8 @@ public sealed class RandomPlay(GameSession game, int seed)
     private static readonly Service[] Services = [Service.Login, Service.Game, Service.Chat];
 
     /// <summary>
-    /// Entries that random play leaves alone for now: the map page's fights open a replay that never ends, so that its
-    /// result stays hidden behind it.
+    /// Entries that random play leaves alone for now: the map page's fights open replays that are still playing after two
+    /// minutes, with nothing that closes them.
     /// </summary>
     private static readonly string[] Skipped = ["bottomUI/mapBtn"];
 
