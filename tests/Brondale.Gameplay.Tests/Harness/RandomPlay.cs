@@ -35,12 +35,6 @@ public sealed class RandomPlay(GameSession game, int seed)
 
     private static readonly Service[] Services = [Service.Login, Service.Game, Service.Chat];
 
-    /// <summary>
-    /// Entries that random play leaves alone for now: the map page's fights open replays that are still playing after two
-    /// minutes, with nothing that closes them.
-    /// </summary>
-    private static readonly string[] Skipped = ["bottomUI/mapBtn"];
-
     private readonly Random _random = new(seed);
     private readonly Queue<string> _history = [];
 
@@ -67,7 +61,7 @@ public sealed class RandomPlay(GameSession game, int seed)
         }
 
         var roll = _random.NextDouble();
-        var tappables = game.Screen.Tappables.Where(node => !Skipped.Any(node.Path.EndsWith)).ToList();
+        var tappables = game.Screen.Tappables.ToList();
         var fields = tappables.Where(node => node.TryGet<InputField>() is not null).ToList();
         if (roll < 0.08)
             Do("the back key", () => game.Press(Key.Escape));
@@ -110,10 +104,17 @@ public sealed class RandomPlay(GameSession game, int seed)
                 return;
             }
 
-            if ((Frontmost(Closers) ?? Frontmost(Backdrops)) is { } closer && closer != last)
+            if (Frontmost(Closers) is { } button && button != last)
             {
-                Do($"closes with {closer}", () => game.Tap(closer));
-                (last, steps) = (closer, steps + 1);
+                Do($"closes with {button}", () => game.Tap(button));
+                (last, steps) = (button, steps + 1);
+            }
+            else if (Frontmost(Backdrops) is { } backdrop && backdrop != last)
+            {
+                // The backdrop of a page that blocks its closing, such as a replay's, is tapped in vain until the page
+                // ends by itself, so such taps are bounded by the time alone.
+                Do($"closes with {backdrop}", () => game.Tap(backdrop));
+                last = backdrop;
             }
             else
             {
