@@ -4,8 +4,7 @@ using SkiaSharp;
 namespace Brondale.Desktop.Tests;
 
 /// <summary>
-/// Plays the game that ./run opens, in its real window, as a newcomer would: by clicks and keys alone. Places are in UI units
-/// of the design area (720 x 1280) from its lower left.
+/// Plays the game that ./run opens, in its real window, as a newcomer would: by clicks and keys alone.
 /// </summary>
 public sealed class PlayTests : IDisposable
 {
@@ -24,35 +23,29 @@ public sealed class PlayTests : IDisposable
     {
         using var game = new WindowedGame(_display, "Brondale.Launcher");
 
-        // The bulletin, then the privacy policy and the agreement, each closed by its gold button.
-        for (var notice = 0; notice < 3; notice++)
-            ClickGold(game, 360, 160, left: 253);
-        Click(game, 117, 68);
-
-        Click(game, 287, 149);
-        Click(game, 413, 436);
-        game.Type(Account);
-        Click(game, 413, 356);
-        game.Type(Password);
-        Click(game, 413, 276);
-        game.Type(Password);
-        ClickGold(game, 360, 183, left: 150);
-        ClickGold(game, 360, 499, left: 300);
-
-        ClickGold(game, 467, 227, left: 360);
-        ClickGold(game, 360, 183, left: 150);
-        ClickGold(game, 360, 131, left: 150);
-        ClickGold(game, 360, 400, left: 300);
+        game.AcceptNotices();
+        game.Register(Account, Password);
+        game.LogIn();
+        game.CreateRole();
+        game.TakeOfflineReward();
         Save(game, "window-main");
 
         game.Process.WaitUntil("the new role has earned experience by a kill", () => RoleLevelAndExperience(game) is { } role
             && (role.Level > 1 || role.Experience > 0));
+        using (var fighting = game.Screenshot())
+        {
+            game.Process.WaitUntil("the fighters move on the battle field", () =>
+            {
+                using var now = game.Screenshot();
+                return Changes(fighting, now, Page(now)) > 500;
+            });
+        }
 
         // A tapped tab lights up, and its page replaces the one above the bar.
         foreach (var (name, x) in MainPages)
         {
             using var before = game.Screenshot();
-            Click(game, x, 60);
+            game.ClickAndPause(x, 60);
             game.Process.WaitUntil($"the {name} tab is on and its page shown", () =>
             {
                 using var now = game.Screenshot();
@@ -65,21 +58,6 @@ public sealed class PlayTests : IDisposable
         Assert.DoesNotContain(game.Process.Lines, line => line.Contains("Exception", StringComparison.Ordinal));
         Assert.Contains("Quitting.", File.ReadAllText(game.Data["client.log"]));
     }
-
-    private static void Click(WindowedGame game, float x, float y)
-    {
-        game.Click(x, y);
-        Thread.Sleep(300);
-    }
-
-    /// <summary>Waits until a gold button is drawn, sampled beside its label, then clicks it.</summary>
-    private static void ClickGold(WindowedGame game, float x, float y, float left)
-    {
-        game.Process.WaitUntil($"a gold button is shown at ({x}, {y})", () => IsGold(game.ColorAt(left, y)));
-        Click(game, x, y);
-    }
-
-    private static bool IsGold(SKColor color) => color.Red > 150 && color.Green > 110 && color.Blue < 130 && color.Red > color.Blue + 60;
 
     private static SKRectI Tab(SKBitmap screen, float x) =>
         SKRectI.Create((int)((x - 50) * screen.Width / 720), screen.Height * 1180 / 1280, 100 * screen.Width / 720, screen.Height * 90 / 1280);

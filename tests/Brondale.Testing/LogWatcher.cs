@@ -8,6 +8,7 @@ public sealed class LogWatcher : IDisposable
 {
     private readonly List<LogEntry> _entries = [];
     private readonly List<string> _allowed = [];
+    private readonly List<Func<LogEntry, bool>> _rules = [];
 
     public LogWatcher() => EngineLog.Written += Add;
 
@@ -25,6 +26,9 @@ public sealed class LogWatcher : IDisposable
     /// <summary>Lets errors that mention the text pass, whenever they are logged.</summary>
     public void Allow(string text) => _allowed.Add(text);
 
+    /// <summary>Lets the errors pass that the rule accepts, whenever they are logged.</summary>
+    public void Allow(Func<LogEntry, bool> rule) => _rules.Add(rule);
+
     /// <summary>Asserts that an error mentioning the text has been logged, and lets such errors pass.</summary>
     public void ExpectError(string text)
     {
@@ -33,10 +37,14 @@ public sealed class LogWatcher : IDisposable
         Allow(text);
     }
 
+    /// <summary>The errors so far that were neither expected nor allowed.</summary>
+    public IReadOnlyList<LogEntry> UnexpectedErrors =>
+        [.. Entries.Where(entry => entry.Level == LogLevel.Error && !_allowed.Any(text => Mentions(entry, text)) && !_rules.Any(rule => rule(entry)))];
+
     public void Dispose()
     {
         EngineLog.Written -= Add;
-        var errors = Entries.Where(entry => entry.Level == LogLevel.Error && !_allowed.Any(text => Mentions(entry, text))).ToList();
+        var errors = UnexpectedErrors;
         if (errors.Count > 0)
             throw new XunitException(
                 $"Unexpected errors were logged:\n{string.Join('\n', errors.Select(error => $"{error}").Distinct().Take(5))}");

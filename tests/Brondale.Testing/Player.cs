@@ -101,10 +101,12 @@ public class Player : IDisposable
     }
 
     /// <summary>Drags from a node by a distance in UI units, y up, and lets go while still moving.</summary>
-    public void Drag(string path, Vector2 by)
+    public void Drag(string path, Vector2 by) => DragAt(Screen.PointOf(Screen.Find(path)), by);
+
+    /// <inheritdoc cref="Drag(string, Vector2)"/>
+    public void DragAt(Vector2 start, Vector2 by)
     {
         const int Steps = 10;
-        var start = Screen.PointOf(Screen.Find(path));
         Send(new InputEvent.PointerPressed(start));
         for (var step = 1; step <= Steps; step++)
             Send(new InputEvent.PointerMoved(start + by * step / Steps));

@@ -35,6 +35,23 @@ public readonly struct Screen(Stage stage)
         return Shown.Where(node => node.Name == name && $"/{node.Path}".EndsWith(ending, StringComparison.Ordinal));
     }
 
+    /// <summary>The shown nodes that take a tap themselves and that the pointer can reach, in tree order.</summary>
+    public IEnumerable<Node> Tappables
+    {
+        get
+        {
+            var screen = this;
+            return Shown.Where(node => PointerRouter.HandlerOf(node, PointerAction.Click) == node && screen.TryPointOf(node) is not null);
+        }
+    }
+
+    /// <summary>Whether a shown node whose path ends so can be reached by the pointer.</summary>
+    public bool CanReach(string path)
+    {
+        var screen = this;
+        return FindAll(path).Any(node => screen.TryPointOf(node) is not null);
+    }
+
     /// <summary>Of the shown nodes whose path ends so, the first that is not covered, or else the first.</summary>
     public Node Find(string path) => Reachable([.. FindAll(path)]) ?? throw Failure($"No node \"{path}\" is shown.");
 
@@ -58,6 +75,15 @@ public readonly struct Screen(Stage stage)
         using var canvas = new SKCanvas(bitmap);
         stage.View.Draw(canvas, viewport);
         return bitmap;
+    }
+
+    /// <summary>The pixels of an area of the screen, given in UI units, row by row.</summary>
+    public SKColor[] PixelsIn(Rect area)
+    {
+        using var picture = Render();
+        var (left, right) = ((int)area.Min.X, (int)area.Max.X);
+        var (top, bottom) = ((int)(View.Screen.Height - area.Max.Y), (int)(View.Screen.Height - area.Min.Y));
+        return [.. Enumerable.Range(top, bottom - top).SelectMany(row => Enumerable.Range(left, right - left).Select(column => picture.GetPixel(column, row)))];
     }
 
     /// <summary>Saves the screen as artifacts/screens/<paramref name="name"/>.png and answers the file's path.</summary>

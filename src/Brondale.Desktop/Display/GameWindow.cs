@@ -16,7 +16,8 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <summary>The first size, as a share of the design area on a display of ordinary density.</summary>
     private const float PreferredScale = 0.75f;
 
-    private const float SmallestScale = 0.25f;
+    /// <summary>Below half the design size the smallest texts of the pages can no longer be read.</summary>
+    private const float SmallestScale = 0.5f;
 
     /// <summary>The most of the desktop's height that the window takes at first, which leaves room for its title.</summary>
     private const float DesktopShare = 0.92f;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net.Sockets;
 using Brondale.Engine.Diagnostics;
 using Brondale.Host;
 using Brondale.Host.Wire;
@@ -39,7 +40,16 @@ public abstract class MessageSocket(Connection netSupport) : USocket
         var request = new T();
         val?.Invoke(request);
         var record = Proto.Marshal(request);
-        netSupport.SendDataToServer(new Frame(id, needCode ? _cipher.Encipher(record) : record).ToBytes());
+        try
+        {
+            netSupport.SendDataToServer(new Frame(id, needCode ? _cipher.Encipher(record) : record).ToBytes());
+        }
+        catch (SocketException error)
+        {
+            // As if it were lost on the way: the lost link is reported as usual, and the game asks again once it is back.
+            EngineLog.Warning($"Message {id} could not be sent: {error.Message}");
+            return;
+        }
 
         if (needWait && OpenWaitMask?.Invoke(WaitText, WaitSeconds) is { } endMask)
             ListenMsgIdWait(id, _ => endMask());

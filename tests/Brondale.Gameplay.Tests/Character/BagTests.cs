@@ -29,6 +29,18 @@ public sealed class BagTests
     }
 
     [IsolatedFact]
+    public void An_empty_tab_says_so_until_something_comes()
+    {
+        using var game = OpenBag(role => role.Bag.Clear());
+        Assert.Equal("暂无装备", game.Screen.TextOf("itemContent/empty/text"));
+        game.Tap("btnGroup/itemBtn");
+        Assert.Equal("暂无道具", game.Screen.TextOf("itemContent/empty/text"));
+
+        game.OnServer(role => role.Give(Goods.Of(CopperOre)));
+        Assert.False(game.Screen.Shows("itemContent/empty"));
+    }
+
+    [IsolatedFact]
     public void A_third_ring_is_compared_with_both_worn_ones_and_changes_places_with_one()
     {
         using var game = OpenBag(role => role.GiveQuietly(Goods.Of(role.Info.Equip.Single(IsRightRing).Item!.ItemId)));

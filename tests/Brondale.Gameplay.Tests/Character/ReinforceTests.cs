@@ -24,8 +24,10 @@ public sealed class ReinforceTests
         var cells = game.Cells("equipList");
         Assert.Equal(worn + 1, cells.Count);
         Assert.Equal(worn, cells.Count(cell => cell.GetWearingActivity()));
+        Assert.True(game.Screen.Shows("xiLian/info/attribute/hint"));
 
         game.Tap(CellOf(game, ring));
+        Assert.False(game.Screen.Shows("xiLian/info/attribute/hint"));
         Assert.Equal("洗练需求：金矿石x2", game.Screen.TextOf("xiLian/demand/item/text"));
         game.SavePicture("reinforce-refine");
         game.Tap("xiLian/demand/btn");

@@ -96,6 +96,21 @@ public sealed class RoleTests
     }
 
     [IsolatedFact]
+    public void A_power_in_the_hundreds_of_millions_keeps_clear_of_the_icon_and_of_the_change()
+    {
+        using var game = GameSession.EnterAsDemo();
+        BattleCntFly.oldCnt = 98_765_432;
+        game.Push(Power(199_999_999));
+        var number = game.Screen.Find("battleCntFly/val").ScreenBounds;
+        Assert.True(number.Intersect(game.Screen.Find("battleCntFly/icon").ScreenBounds).IsEmpty);
+        Assert.True(number.Intersect(game.Screen.Find("battleCntFly/add/up").ScreenBounds).IsEmpty);
+        game.SavePicture("combat-power-large");
+
+        game.Wait(1.35);
+        Assert.Equal("199,999,999", game.Screen.TextOf("battleCntFly/val"));
+    }
+
+    [IsolatedFact]
     public void A_newer_change_cuts_the_running_one_short_and_an_unchanged_power_shows_nothing()
     {
         using var game = GameSession.EnterAsDemo();

@@ -23,7 +23,7 @@ public sealed class SlotStrengtheningTests
         });
         Assert.Null(Page.Find("list/saddle").TryFind("item"));
         Assert.All(SlotNodes(), slot => Assert.Null(slot.TryFind("number")));
-        Assert.Equal("", game.Screen.TextOf("thisAttribute/text"));
+        Assert.Equal("暂无加成", game.Screen.TextOf("thisAttribute/text"));
         Assert.Equal("攻击:0-1", game.Screen.TextOf("getAttribute/text"));
         Assert.StartsWith(SuitAtNought, Suit(game));
         game.SavePicture("slots");

@@ -21,6 +21,8 @@ public sealed class SynthesisTests
         using var game = OpenSynthesis(Helmet, 7, Ring, 4, FirstSetRing, 6);
         Assert.Equal([Helmet], game.Cells("equipList").Select(cell => cell.GetItem()!.ItemId).Distinct());
         Assert.Equal(7, game.Cells("equipList").Count);
+        Assert.False(game.Screen.Shows("empty/text"));
+        Assert.False(game.Screen.Shows("synth/materials/count"));
 
         var third = game.Cells("equipList")[2];
         game.Tap(third.Node);
@@ -43,6 +45,7 @@ public sealed class SynthesisTests
         Assert.False(Assert.Single(game.Requests<ReqEquipSynth>()).IsBatch);
         Assert.Equal((2, 1), (Count(Helmet), Count(NextHelmet)));
         Assert.Empty(game.Cells("equipList"));
+        Assert.Equal("暂时没有可以合成的装备", game.Screen.TextOf("empty/text"));
         Assert.Empty(Selected(game));
         game.Tap("manyBtn");
         Assert.True(game.Screen.Reads("暂时没有可以合成的装备！"));

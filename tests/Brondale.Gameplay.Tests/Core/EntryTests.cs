@@ -1,4 +1,5 @@
 using LogicSer;
+using LoginSer;
 
 namespace Brondale.Gameplay.Tests.Core;
 
@@ -26,6 +27,57 @@ public sealed class EntryTests
         EventManager.Invoke(EventManager.EType.CityOnRedDot);
         game.Wait(1);
         game.SavePicture("main-screen");
+    }
+
+    [IsolatedFact]
+    public void A_newcomer_reads_the_notices_registers_picks_a_long_named_server_and_names_a_role()
+    {
+        using var game = GameSession.Launch();
+        game.SavePicture("login-notices");
+        game.AcceptNotices();
+        game.SavePicture("login");
+
+        game.Tap("prelogin/changePwdBtn");
+        game.SavePicture("login-password");
+        game.Tap("pwdPage/backBtn");
+        game.Tap("prelogin/regiterBtn");
+        game.Type("assign/account", "wanderer2026");
+        game.Type("assign/pwd", "secret");
+        game.Type("assign/pwd2", "secret");
+        game.SavePicture("login-register");
+        game.Tap("assign/btn");
+        game.Tap("confirmBtn");
+
+        using (game.Controls.Replace<ReqLoginToSer>(_ => new ResLoginToSer
+        {
+            AccountId = game.Server.Run(world => world.FindAccount("wanderer2026")!.Id),
+            IdChecked = true,
+            ServerList = [new() { Uid = "local", Name = "本地一区·风花雪月夜归人", Index = 1, Last = true, Recommend = true, OnlineCnt = 9999 }],
+        }))
+        {
+            game.Tap("prelogin/loginBtn");
+            game.WaitFor("serverList");
+            game.SavePicture("login-servers");
+            game.Tap("serverList/backBtn");
+        }
+
+        game.Tap("prelogin/loginBtn");
+        game.WaitFor("serverList");
+        game.Tap("startBtn");
+
+        game.WaitFor("createRole/roleName");
+        game.Type("createRole/roleName", "风花雪月夜归人");
+        game.SavePicture("create-role");
+        using (game.Controls.Hold<ReqGameInstanceData>())
+        {
+            game.Tap("createRole/check");
+            game.WaitUntil("the pages are loading", () => UIManager.IsEntering);
+            game.Wait(1);
+            game.SavePicture("loading");
+        }
+
+        game.WaitForMainScreen();
+        Assert.Equal("风花雪月夜归人", ServerData.roleInfo.Name);
     }
 
     [IsolatedFact]

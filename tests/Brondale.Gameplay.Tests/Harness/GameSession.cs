@@ -29,9 +29,10 @@ public sealed partial class GameSession : Player
     // Building the tables logs an error-level line, which must come before the log is watched.
     static GameSession() => _ = PlanTable.ConfigManager.Instance;
 
-    private GameSession(TemporaryFolder folder, Settings settings) : this(folder.Path, settings, null) => _ownFolder = folder;
+    private GameSession(TemporaryFolder folder, Settings settings, int seed)
+        : this(folder.Path, settings, null, seed) => _ownFolder = folder;
 
-    private GameSession(string dataFolder, Settings settings, DateTimeOffset? resumedAt)
+    private GameSession(string dataFolder, Settings settings, DateTimeOffset? resumedAt, int seed = 0)
         : base(time => NewStage(time, dataFolder, resumedAt))
     {
         DataFolder = dataFolder;
@@ -39,6 +40,7 @@ public sealed partial class GameSession : Player
         Server = new(new()
         {
             Time = Time,
+            RandomSeed = seed,
             Client = settings,
             PausesFighting = true,
             UpdateFolder = ShippedPackages.Folder,
@@ -62,9 +64,10 @@ public sealed partial class GameSession : Player
     /// <summary>Starts a fresh installation and stops at the login page, with the bulletin and the agreements still open.</summary>
     /// <param name="beforeStart">Runs before the client's first frame.</param>
     /// <param name="settings">The addresses in them are replaced by the server's.</param>
-    public static GameSession Launch(Action<GameSession>? beforeStart = null, Settings? settings = null)
+    /// <param name="seed">Seeds the server's dice: the same seed plays the same fights.</param>
+    public static GameSession Launch(Action<GameSession>? beforeStart = null, Settings? settings = null, int seed = 0)
     {
-        var game = new GameSession(new TemporaryFolder(), settings ?? new());
+        var game = new GameSession(new TemporaryFolder(), settings ?? new(), seed);
         beforeStart?.Invoke(game);
         game.WaitFor("prelogin");
         game.Frame();
@@ -74,9 +77,10 @@ public sealed partial class GameSession : Player
     /// <summary>Enters the game as the demonstration role, which has no offline reward waiting, and stops at the main screen.</summary>
     /// <param name="arrange">Changes the role on the server before the login.</param>
     /// <param name="beforeStart">Runs before the client's first frame: the place to replace what pages ask while they load.</param>
-    public static GameSession EnterAsDemo(Action<Role>? arrange = null, Action<GameSession>? beforeStart = null)
+    /// <param name="seed">Seeds the server's dice.</param>
+    public static GameSession EnterAsDemo(Action<Role>? arrange = null, Action<GameSession>? beforeStart = null, int seed = 0)
     {
-        var game = Launch(beforeStart);
+        var game = Launch(beforeStart, seed: seed);
         game.Server.Run(world =>
         {
             world.Demo.LastSeen = world.Now;

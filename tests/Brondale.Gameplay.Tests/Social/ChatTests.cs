@@ -1,9 +1,11 @@
+using Brondale.Engine.Drawing;
 using Brondale.Engine.Widgets;
 using Brondale.Game.Pages.Social.Chat;
 using Brondale.Game.Pages.Social.Guild;
 using Brondale.LocalServer.Features;
 using Brondale.LocalServer.Testing;
 using Chat;
+using SkiaSharp;
 
 namespace Brondale.Gameplay.Tests.Social;
 
@@ -92,6 +94,37 @@ public sealed class ChatTests
         game.Controls.Drop(Service.Chat);
         game.WaitUntil("the guild's channel is joined again", () => game.Requests<ReqChangeTroop>().Count == 3);
         Assert.Equal(["今晚行会战，都上线", "收到"], ChatService.hisChat_guild[Guild].Select(line => line.Msg));
+    }
+
+    [IsolatedFact]
+    public void A_line_without_a_guild_or_a_post_begins_with_its_time_so_that_its_rows_align()
+    {
+        using var game = GameSession.EnterAsDemo(role => role.Info.GuildName = Guild);
+        game.Server.Run(world => world.FindRole("夜莺")!.Info.GuildName = "");
+        using var other = SignIn(game, "夜莺");
+        var wide = new string('字', 40);
+        other.Send(new ReqChat { Msg = wide, Kind = ChatService.WorldKind });
+        OpenTab(game, "world");
+        var stamp = ChatPage.timeStamp(game.Time.GetUtcNow().ToUnixTimeSeconds());
+        game.WaitForText($"{stamp} 夜莺: {wide}");
+
+        // A guild line read before the guild page has told the posts.
+        game.Tap("btnGroup/tong");
+        Send(game, wide);
+        game.WaitForText($"{stamp} 云游法师: {wide}");
+        Assert.DoesNotContain(game.Screen.Texts, text => text.StartsWith(' '));
+
+        // A long line being typed stays inside its box and leaves the send button clear.
+        var box = game.Screen.Find("input/box").ScreenBounds;
+        SKColor[] Beside() =>
+        [
+            .. game.Screen.PixelsIn(new(new(0, box.Min.Y), new(box.Min.X - 2, box.Max.Y))),
+            .. game.Screen.PixelsIn(new(new(box.Max.X + 2, box.Min.Y), new(View.Screen.Width, box.Max.Y))),
+        ];
+        var beside = Beside();
+        game.Type("input", wide);
+        Assert.Equal(beside, Beside());
+        game.SavePicture("chat-long-line");
     }
 
     [IsolatedFact]

@@ -1,3 +1,4 @@
+using Brondale.Engine;
 using Brondale.Engine.Widgets;
 using LogicSer;
 
@@ -47,6 +48,14 @@ public sealed class GiftCodeTests
         Assert.Equal(sent, game.Requests<ReqCdKeyReward>().Select(request => request.Key));
         game.Wait(3);
         game.SavePicture("menu-gift-code-long");
+
+        // The long code stays inside its box: beside the box the screen is as it is with the field empty.
+        var box = game.Screen.Find("inputField/box").ScreenBounds;
+        var left = new Rect(new(0, box.Min.Y), new(box.Min.X - 2, box.Max.Y));
+        var beside = game.Screen.PixelsIn(left);
+        game.Type("inputField", "");
+        game.Wait(1);
+        Assert.Equal(game.Screen.PixelsIn(left), beside);
     }
 
     private static long Tickets() => ServerData.roleInfo.Package!.Items.Where(item => item.ItemId == Ticket).Sum(item => item.Count);

@@ -147,6 +147,7 @@ public sealed class MarketTests
         Assert.Equal([EquipType.ItemTypeWEAPON, EquipType.ItemTypeRING], game.Requests<ReqShowShopItemList>().Select(request => request.Tp).Distinct());
         game.Tap("btnGroup/4");
         Assert.Empty(game.Screen.Find("searchInput").Get<InputField>().Text);
+        Assert.DoesNotContain(game.Screen.Find("list").Subtree(), node => node.Name.StartsWith("item_") && node.ActiveInHierarchy);
         game.SavePicture("market-empty");
     }
 

@@ -48,6 +48,16 @@ public sealed class ChildProcess : IDisposable
         }
     }
 
+    /// <summary>The program's memory that is in RAM now, in bytes.</summary>
+    public long ResidentMemory
+    {
+        get
+        {
+            _process.Refresh();
+            return _process.WorkingSet64;
+        }
+    }
+
     private string LastLines => string.Join('\n', Lines.TakeLast(LinesReported));
 
     /// <summary>Waits in real time, and fails with the program's output if it ends first or takes too long.</summary>

@@ -19,6 +19,7 @@ internal sealed class Router(World world, TestControls controls)
 
     public void Accept(Session session)
     {
+        session.Outgoing = controls.Rewritten;
         world.Run(() => world.Sessions.Add(session));
         session.Start(
             frame => world.RunGuarded(() => Take(session, frame)),

@@ -43,6 +43,9 @@ public sealed class Session
 
     internal bool IsClosed { get; private set; }
 
+    /// <summary>Sees each message before it goes out; a test may change it there.</summary>
+    internal Func<ISerializable, ISerializable> Outgoing { get; set; } = message => message;
+
     /// <summary>A request is counted once it has been handled, and so no sooner than its answer.</summary>
     internal Traffic Traffic => new(_ports, Volatile.Read(ref _bytesHandled), Volatile.Read(ref _bytesSent));
 
@@ -53,7 +56,7 @@ public sealed class Session
     public void Report(string text, ErrorLevel level, int requestId = 0) =>
         Send(MessageRoute.ErrorReportId, new ErrorCode { RpcCode = requestId, Info = text, Level = (int)level });
 
-    internal void Send(int id, ISerializable message) => SendRecord(id, Proto.Marshal(message));
+    internal void Send(int id, ISerializable message) => SendRecord(id, Proto.Marshal(Outgoing(message)));
 
     internal void SendRecord(int id, byte[] record) => Write(new Frame(id, _cipher.Encipher(record)).ToBytes());
 

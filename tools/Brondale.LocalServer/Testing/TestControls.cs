@@ -16,6 +16,7 @@ public sealed class TestControls
     private readonly ConcurrentQueue<string> _events = [];
     private readonly Dictionary<Type, Func<ISerializable, ISerializable?>> _replacements = [];
     private readonly Dictionary<Type, List<Action>> _held = [];
+    private volatile Func<ISerializable, ISerializable>? _rewrite;
 
     internal TestControls(World world, IReadOnlyDictionary<Service, Listener> listeners, bool records) =>
         (_world, _listeners, _records) = (world, listeners, records);
@@ -56,6 +57,16 @@ public sealed class TestControls
             _world.Run(() => _held.Remove(typeof(T), out waiting));
             waiting?.ForEach(handle => handle());
         });
+    }
+
+    /// <summary>
+    /// Changes every reply and push on its way out until the result is disposed of. Error reports and heartbeats pass as
+    /// they are. It runs on the world's thread.
+    /// </summary>
+    public IDisposable Rewrite(Func<ISerializable, ISerializable> outgoing)
+    {
+        _world.Run(() => _rewrite = outgoing);
+        return new Undo(() => _world.Run(() => _rewrite = null));
     }
 
     /// <summary>Sends a message, at once, on every connection to the server that it belongs to.</summary>
@@ -107,6 +118,9 @@ public sealed class TestControls
         waiting?.Add(handle);
         return waiting is not null;
     }
+
+    internal ISerializable Rewritten(ISerializable message) =>
+        _rewrite is { } rewrite && message is not CommonProtocol.ErrorCode ? rewrite(message) : message;
 
     internal Func<ISerializable, ISerializable?>? ReplacementFor(ISerializable request) =>
         _replacements.GetValueOrDefault(request.GetType());

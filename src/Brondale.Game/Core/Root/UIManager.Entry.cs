@@ -2,6 +2,7 @@ using Brondale.Engine.Routines;
 using Brondale.Engine.Tweening;
 using Brondale.Game.Battle;
 using Brondale.Game.Pages.Social.Chat;
+using Brondale.Game.Startup.Login;
 using Brondale.Host.Toolkit;
 using LogicSer;
 
@@ -12,6 +13,7 @@ public sealed partial class UIManager
 {
     private const int SpareLoadingSteps = 5;
     private const float LoadingBarSeconds = 0.2f;
+    private const string EntryFailed = "进入游戏失败，请重试";
 
     private Node loadingPage = null!;
     private int loadingCnt;
@@ -50,7 +52,17 @@ public sealed partial class UIManager
         }
 
         if (LogicService.RoleOf(reply) is not { } role)
+        {
+            // There is nothing to enter: back to the list of servers, from which the player may try again.
+            instance.loadingPage.Active = false;
+            LogicService.Net.CloseAll();
+            EntryFailed.Alert(_ =>
+            {
+                OpenPanel(UIType.Login);
+                LoginService.Reopen();
+            });
             return;
+        }
 
         // The role may have been made just as the connection was lost.
         instance._roleCreation?.Destroy();
@@ -60,10 +72,14 @@ public sealed partial class UIManager
         ChatService.StartServer();
     }
 
+    // The reward is counted as it arrives: a reconnect while its window is open brings a role that already holds it.
     private static void AskForOfflineReward() => LogicService.Net.SendAndListen<ReqOfflineReward, ResOfflineReward>(
         MsgId.OfflineReward,
-        reward => TipsManager.GetInstance().ItemShowWindows(
-            reward.List, $"挂机时长{UtilsExtend.GetDay(reward.Long)}", () => ServerData.ReadItemChange(reward.List)),
+        reward =>
+        {
+            ServerData.ReadItemChange(reward.List);
+            TipsManager.GetInstance().ItemShowWindows(reward.List, $"挂机时长{UtilsExtend.GetDay(reward.Long)}");
+        },
         needWait: false);
 
     private void ShowLoadingPage()

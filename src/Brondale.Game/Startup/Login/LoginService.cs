@@ -79,6 +79,9 @@ public sealed class LoginService : Component
 
     public static void CloseNet() => Net.CloseAll();
 
+    /// <summary>Opens the connection again after a hand-over to a game server that came to nothing.</summary>
+    public static void Reopen() => Open(instance.Node, Resume);
+
     /// <summary>Replays the login on a new connection, which takes the place of the current one and retries until it is up.</summary>
     /// <param name="transform">The node that the connection lives on.</param>
     /// <param name="onconnect">Is given the new token.</param>

@@ -17,6 +17,7 @@ public sealed partial class Backpack : Component
     private static int packType = EquipmentTab;
 
     private InfinityScrollView endlessScroll = null!;
+    private Node empty = null!;
 
     public static Backpack? GetInstance() => backpack;
 
@@ -25,6 +26,8 @@ public sealed partial class Backpack : Component
     {
         var items = ServerData.Bag.Where(item => item.IsEquip() == (packType == EquipmentTab)).ToList();
         endlessScroll.ShowCells(items, (cell, item) => cell.Show(item).Node.Btn(() => Open(item)), LeastRows);
+        empty.Active = items.Count == 0;
+        empty.SetText("text", packType == EquipmentTab ? "暂无装备" : "暂无道具");
     }
 
     protected override void OnCreated()
@@ -32,6 +35,7 @@ public sealed partial class Backpack : Component
         backpack = this;
         endlessScroll = Node.Find<InfinityScrollView>("itemContent/list");
         endlessScroll.extraContentLength = ExtraContentLength;
+        empty = Node.Find("itemContent/empty");
         UIManager.SetUI(Node, UIManager.UIType.BackpackPage, fade: false);
         Node.OnChosen("btnGroup/equipageBtn", () => ShowTab(EquipmentTab));
         Node.OnChosen("btnGroup/itemBtn", () => ShowTab(GoodsTab));

@@ -12,6 +12,9 @@ namespace Brondale.Game.Pages.Character.Equipment;
 public sealed class BuWeiQiangHuaPage : SubPage
 {
     private const string LastLevelText = "敬请期待。。。";
+
+    /// <summary>What a slot that has not been strengthened yet shows as its bonus.</summary>
+    private const string NoBonusText = "暂无加成";
     private const string NextTierColor = "#e25a74";
 
     private readonly Dictionary<EquipIndex, Node> equipSlotDic = [];
@@ -52,7 +55,7 @@ public sealed class BuWeiQiangHuaPage : SubPage
     public void RefreshUpgradeInfo()
     {
         var level = GetSlotLevel(checkEquipIndex);
-        thisLevelAttribute.Text = SlotBonus.RowOf(level)?.RewardAttribute.Text("\n") ?? "";
+        thisLevelAttribute.Text = SlotBonus.RowOf(level)?.RewardAttribute.Text("\n") ?? NoBonusText;
         if (SlotBonus.NextRowOf(level) is not { } next)
         {
             demandText.Text = nextLevelAttribute.Text = LastLevelText;

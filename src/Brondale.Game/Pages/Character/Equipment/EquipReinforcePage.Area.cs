@@ -15,6 +15,9 @@ public sealed partial class EquipReinforcePage
     /// </summary>
     public sealed class EquipUpdateArea
     {
+        /// <summary>The label beside the attributes that asks for a piece while none is chosen.</summary>
+        private const string HintName = "hint";
+
         public Node Slot = null!;
 
         /// <summary>Only the inheriting tab has a second slot.</summary>
@@ -77,6 +80,7 @@ public sealed partial class EquipReinforcePage
 
         private static void Show(Node slot, Pick? pick, Label attributes, Action tap)
         {
+            attributes.Node.Parent!.Find(HintName).Active = pick is null;
             if (pick is not var (piece, isWorn))
             {
                 slot.CloseAllChild();

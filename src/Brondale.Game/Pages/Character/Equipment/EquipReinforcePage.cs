@@ -19,6 +19,7 @@ public sealed partial class EquipReinforcePage : SubPage
 
     private Type _curType;
     private InfinityScrollView _equipScroll = null!;
+    private Node _empty = null!;
 
     /// <summary>Whether the piece on the strengthening tab has a next enhancement level.</summary>
     private bool isIntensify;
@@ -81,6 +82,7 @@ public sealed partial class EquipReinforcePage : SubPage
     protected override void OnCreated()
     {
         _equipScroll = Node.Find<InfinityScrollView>("equipList");
+        _empty = Node.Find("empty");
         _equipScroll.extraContentLength = ExtraContentLength;
         var tabs = Node.Find("btnGroup").Children
             .Select(child => (Toggle: child.TryGet<Toggle>(), Tab: Enum.TryParse<Type>(child.Name, out var tab) ? tab : Type.None))
@@ -176,7 +178,9 @@ public sealed partial class EquipReinforcePage : SubPage
     private void RefreshList()
     {
         var area = Current;
-        _equipScroll.ShowCells(Entries(), (cell, pick) =>
+        var entries = Entries();
+        _empty.Active = entries.Count == 0;
+        _equipScroll.ShowCells(entries, (cell, pick) =>
         {
             cell.Show(pick.Piece).UpdateWearingState(pick.IsWorn);
             var uid = pick.Piece.ItemUUID;

@@ -26,7 +26,9 @@ public sealed class EquipSynthPage : SubPage
     private readonly Dictionary<int, EquipSynth> equipSynths = [];
 
     private InfinityScrollView _equipScroll = null!;
+    private Node _empty = null!;
     private Label _materialsCountText = null!;
+    private Node _materialsCount = null!;
     private Node _rewardTf = null!;
 
     /// <summary>A place of the synthesis panel: a piece, the material or the result.</summary>
@@ -71,15 +73,17 @@ public sealed class EquipSynthPage : SubPage
         }
 
         _checkTfs[_materialsKey].SetEnabled(isFull);
-        _materialsCountText.Enabled = isFull;
+        _materialsCount.Active = isFull;
         _rewardTf.Active = isFull;
     }
 
     protected override void OnCreated()
     {
         _equipScroll = Node.Find<InfinityScrollView>("equipList");
+        _empty = Node.Find("empty");
         _equipScroll.extraContentLength = ExtraContentLength;
-        _materialsCountText = Node.Find<Label>("synth/materials/count/text");
+        _materialsCount = Node.Find("synth/materials/count");
+        _materialsCountText = _materialsCount.Find<Label>("text");
         _rewardTf = Node.Find("synth/result/item");
         _rewardTf.Active = false;
         foreach (var key in new[] { "1", "2", "3", "4", "5", _materialsKey, _rewardKey })
@@ -111,6 +115,7 @@ public sealed class EquipSynthPage : SubPage
             cell.Show(piece).SetCheck2(_checkEquipUuids.Contains(piece.ItemUUID), ChosenMark);
             cell.Node.Btn(() => RefreshInfo(piece));
         }, LeastRows);
+        _empty.Active = _curItems.Count == 0;
         RefreshInfo();
     }
 

@@ -20,7 +20,7 @@ public sealed class BattleCntFly : Component
     private const string ChangeColor = "#54ba14";
 
     /// <summary>Where the change starts, beside the number.</summary>
-    private static readonly Vector2 ChangePlace = new(120, 0);
+    private static readonly Vector2 ChangePlace = new(130, 0);
 
     /// <summary>Null until the main screen has been built.</summary>
     public static BattleCntFly? instance;

@@ -94,11 +94,21 @@ public sealed partial class ChatPage : Component
     }
 
     private static string WorldLine(ResChat line) =>
-        $"{(line.GuildName ?? "").ColorText("green")} {timeStamp(line.Time)} {line.SelfName.ColorText("yellow")}: {line.Msg}";
+        Heading(string.IsNullOrEmpty(line.GuildName) ? null : line.GuildName.ColorText("green"), timeStamp(line.Time), line);
 
     /// <summary>The sender's post is known once the guild page holds the member list.</summary>
     private static string GuildLine(ResChat line) =>
-        $"{timeStamp(line.Time)} {GuildPage.GetInstance()?.GetPostName(line.SelfUid)} {line.SelfName.ColorText("yellow")}: {line.Msg}";
+        Heading(timeStamp(line.Time), GuildPage.GetInstance()?.GetPostName(line.SelfUid), line);
+
+    /// <summary>
+    /// The words before the sender's name, a space between each, and none for a missing one: a line that began with a space
+    /// would wrap out of line with its second row.
+    /// </summary>
+    private static string Heading(string? first, string? second, ResChat line)
+    {
+        string?[] parts = [first, second, $"{line.SelfName.ColorText("yellow")}: {line.Msg}"];
+        return string.Join(' ', parts.Where(part => !string.IsNullOrEmpty(part)));
+    }
 
     private void ChooseTab(ChatMsgType type)
     {

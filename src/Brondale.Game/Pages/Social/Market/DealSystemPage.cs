@@ -139,13 +139,16 @@ public sealed class DealSystemPage : SubPage
         }, needWait: true);
     }
 
-    /// <summary>Draws the entries whose name holds the search text, four to a row.</summary>
+    /// <summary>
+    /// Draws the entries whose name holds the search text, four to a row, over a few rows of empty slots; with nothing to
+    /// show, the page says so on a clear panel instead.
+    /// </summary>
     private void RefreshList()
     {
         var shown = MarketGoods.Search(_sellBeans, _searchInput.Text);
         _empty.Active = shown.Count == 0;
         _empty.SetText("text", EmptyTexts.GetValueOrDefault(_type));
-        _infinityScroll.ShowInSlots(shown, FillHolder, LeastRows);
+        _infinityScroll.ShowInSlots(shown, FillHolder, shown.Count == 0 ? 0 : LeastRows);
     }
 
     private void FillHolder(Node holder, SellBean entry)
