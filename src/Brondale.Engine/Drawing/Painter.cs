@@ -22,6 +22,7 @@ internal sealed class Painter : IDisposable
     private Matrix3x2 _toPixels;
     private float _alpha;
     private Emphasis _emphasis;
+    private Picture? _picture;
 
     /// <summary>Whether the last picture has something that was changing size, which a second drawing makes sharper.</summary>
     public bool WasHasty { get; private set; }
@@ -125,6 +126,48 @@ internal sealed class Painter : IDisposable
         paint.IsStroke = false;
     }
 
+    /// <summary>
+    /// Starts what a graphic draws within <paramref name="bounds"/> of its node, to keep it as a picture at the size at
+    /// which it is shown. Such a picture is copied while the graphic stands upright and keeps its size and look, since
+    /// outlined text and the like cost far more to draw each frame. False when the kept picture was copied, and there is
+    /// nothing left to draw.
+    /// </summary>
+    /// <param name="look">Whatever besides <paramref name="source"/> decides the picture, such as the style and colour.</param>
+    /// <param name="alpha">
+    /// The fading of the whole; it comes back as the alpha that the graphic draws with, which is 1 into a kept picture.
+    /// </param>
+    public bool BeginPicture(Rect bounds, object source, object look, Color ink, ref float alpha)
+    {
+        if (!TryPlaceOnPixels(bounds, out var target))
+            return true;
+
+        var key = new RasterCache.Key(source, target.Width, target.Height, look, (ink with { A = 1 }).ToSkia());
+        if (_rasters.Find(key) is { } image)
+        {
+            Copy(image, target.Left, target.Top, Prepare(Color.White with { A = alpha }, Color.White));
+            return false;
+        }
+
+        var surface = SKSurface.Create(new SKImageInfo(target.Width, target.Height));
+        _picture = new Picture(surface, key, target, alpha, _canvas, _toPixels, _alpha, _emphasis);
+        (_canvas, _alpha, _emphasis, alpha) = (_picture.Surface.Canvas, 1, Emphasis.None, 1);
+        _toPixels *= Matrix3x2.CreateTranslation(-target.Left, -target.Top);
+        return true;
+    }
+
+    /// <summary>Ends what <see cref="BeginPicture"/> started: a new picture is kept and copied.</summary>
+    public void EndPicture()
+    {
+        if (_picture is not { } picture)
+            return;
+
+        _picture = null;
+        (_canvas, _toPixels, _alpha, _emphasis) = (picture.Canvas, picture.ToPixels, picture.Alpha, picture.Emphasis);
+        var image = _rasters.Add(picture.Key, picture.Surface.Snapshot());
+        picture.Surface.Dispose();
+        Copy(image, picture.Target.Left, picture.Target.Top, Prepare(Color.White with { A = picture.Fade }, Color.White));
+    }
+
     public void Dispose()
     {
         _rasters.Dispose();
@@ -181,4 +224,15 @@ internal sealed class Painter : IDisposable
         _paint.ColorFilter = _filters.For(tint, _emphasis);
         return _paint;
     }
+
+    /// <summary>A picture being drawn, and what the painter goes back to when it is done.</summary>
+    private sealed record Picture(
+        SKSurface Surface,
+        RasterCache.Key Key,
+        SKRectI Target,
+        float Fade,
+        SKCanvas Canvas,
+        Matrix3x2 ToPixels,
+        float Alpha,
+        Emphasis Emphasis);
 }

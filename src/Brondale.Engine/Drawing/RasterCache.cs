@@ -60,7 +60,8 @@ internal sealed class RasterCache : IDisposable
         }
     }
 
-    internal readonly record struct Key(object Source, int Width, int Height);
+    /// <param name="Look">What else decides the picture, when its source alone does not.</param>
+    internal readonly record struct Key(object Source, int Width, int Height, object? Look = null, SKColor Ink = default);
 
     private sealed class Entry(SKImage image)
     {

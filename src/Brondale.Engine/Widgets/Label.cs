@@ -20,6 +20,9 @@ public sealed class Label : Graphic, IMeasurable
 {
     private const float OutlineShare = 0.19f;
 
+    /// <summary>How far, in shares of the size, glyphs may reach out of their lines.</summary>
+    private const float InkOverhang = 0.25f;
+
     private ShapedText? _shaped;
     private TextBlock? _unbounded;
     private TextBlock? _fitted;
@@ -87,17 +90,25 @@ public sealed class Label : Graphic, IMeasurable
 
     internal override void Draw(Painter painter, Rect rect, Style style)
     {
-        var runs = BlockAt(rect.Width).Runs;
+        var block = BlockAt(rect.Width);
         var toNode = BlockToNode(rect);
         var color = ColorIn(style);
-        for (var i = 0; style.Outline.A > 0 && i < runs.Count; i++)
-            painter.DrawGlyphs(runs[i].Blob, toNode, style.Outline with { A = style.Outline.A * color.A }, style.Size * OutlineShare);
+        var outline = style.Outline.A > 0 ? style.Size * OutlineShare : 0;
+        var bounds = new Rect(default, block.Size).Grow(outline + style.Size * InkOverhang).Transform(toNode);
+        var alpha = color.A;
+        if (!painter.BeginPicture(bounds, block, style, color, ref alpha))
+            return;
 
-        foreach (var run in runs)
+        for (var i = 0; outline > 0 && i < block.Runs.Count; i++)
+            painter.DrawGlyphs(block.Runs[i].Blob, toNode, style.Outline with { A = style.Outline.A * alpha }, outline);
+
+        foreach (var run in block.Runs)
         {
-            var ink = run.Color is { } own ? own with { A = own.A * color.A } : color;
+            var ink = run.Color is { } own ? own with { A = own.A * alpha } : color with { A = alpha };
             painter.DrawGlyphs(run.Blob, toNode, Legibility.Adjust(ink, style.Color));
         }
+
+        painter.EndPicture();
     }
 
     protected override void OnDestroyed() => Forget();

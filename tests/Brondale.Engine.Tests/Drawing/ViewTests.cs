@@ -110,6 +110,45 @@ public sealed class ViewTests : IDisposable
         Assert.Equal([false, true, false], watcher.Notices);
     }
 
+    [Fact]
+    public void A_text_kept_as_a_picture_follows_its_colour_fading_and_words()
+    {
+        var label = _bench.Show("""<Text style="over" text="田田田田" w="400" h="60"/>""").Get<Label>();
+        var looks = new List<(int Red, int Green, int Strongest)>();
+        foreach (var change in new Action[] { () => label.Color = new(1, 0, 0), () => label.Color = new(0, 1, 0), () => label.Alpha = 0.4f,
+                     () => label.Alpha = 1, () => label.Text = "田" })
+        {
+            change();
+            looks.Add(Ink());
+        }
+
+        var (red, green, faded, greenAgain, shorter) = (looks[0], looks[1], looks[2], looks[3], looks[4]);
+        Assert.True(red.Red > 200 && red.Green == 0, $"{red}");
+        Assert.True(green.Green > 200 && green.Red == 0, $"{green}");
+        Assert.True(faded.Strongest < green.Strongest * 0.7, $"{faded} against {green}");
+        Assert.Equal(green, greenAgain);
+        Assert.InRange(shorter.Green, green.Green / 6, green.Green / 2);
+    }
+
+    /// <summary>How many pixels are plainly red, and plainly green, and the strongest green.</summary>
+    private (int Red, int Green, int Strongest) Ink()
+    {
+        using var picture = _bench.Screen.Render();
+        var (red, green, strongest) = (0, 0, 0);
+        for (var y = 0; y < picture.Height; y++)
+        {
+            for (var x = 0; x < picture.Width; x++)
+            {
+                var pixel = picture.GetPixel(x, y);
+                red += pixel.Red > pixel.Green + 120 && pixel.Red > pixel.Blue + 120 ? 1 : 0;
+                green += pixel.Green > pixel.Red + 120 && pixel.Green > pixel.Blue + 120 ? 1 : 0;
+                strongest = Math.Max(strongest, pixel.Green - Math.Max(pixel.Red, pixel.Blue));
+            }
+        }
+
+        return (red, green, strongest);
+    }
+
     private SKColor Middle()
     {
         using var picture = _bench.Screen.Render();
