@@ -104,7 +104,7 @@ public sealed class RandomPlay(GameSession game, int seed)
                 return;
             }
 
-            if (Frontmost(Closers) is { } button && button != last)
+            if ((Frontmost(Closers) ?? Acknowledgement()) is { } button && button != last)
             {
                 Do($"closes with {button}", () => game.Tap(button));
                 (last, steps) = (button, steps + 1);
@@ -125,6 +125,10 @@ public sealed class RandomPlay(GameSession game, int seed)
 
         throw Failure($"The main screen is still covered after {MostStepsHome} closing taps or {MostWaitHome.TotalSeconds} s.");
     }
+
+    /// <summary>The button of an alert that has nothing else: a dialog that also offers "no" is answered by that.</summary>
+    private Node? Acknowledgement() =>
+        game.Screen.CanReach("tipPage/window/noBtn") ? null : Frontmost(["yesBtn"]);
 
     private Node? Frontmost(string[] names) =>
         game.Screen.Tappables.LastOrDefault(node => names.Contains(node.Name) && node.TryGet<InputField>() is null);
