@@ -3,7 +3,6 @@ using Brondale.LocalServer;
 using Brondale.LocalServer.Model;
 using Brondale.LocalServer.Testing;
 using Chat;
-using LoginSer;
 
 namespace Brondale.Desktop.Tests;
 
@@ -23,22 +22,10 @@ public sealed class ChatWindowTests
 
         using var display = new VirtualDisplay();
         using var game = new WindowedGame(display, "Brondale.Launcher", ["--settings", folder["client-settings.json"]]);
-        WaitFor(game, "the login page", () => server.Controls.Requests<ReqBulletin>().Count > 0);
-        Thread.Sleep(TimeSpan.FromSeconds(2));
-        for (var notice = 0; notice < 3; notice++)
-            Tap(game, 360, 158);
-        Tap(game, 208, 68);
-        Tap(game, 414, 400);
-        game.Type("demo123");
-        Tap(game, 414, 320);
-        game.Type("demo123");
-        Tap(game, 468, 226);
-        WaitFor(game, "the list of servers", () => server.Controls.Requests<ReqLoginToSer>().Count > 0);
-        Tap(game, 360, 182);
+        game.AcceptNotices();
+        game.LogIn("demo123", "demo123");
         WaitFor(game, "the chat", () => server.Controls.Requests<ReqAssignToServer>().Count > 1);
-        Thread.Sleep(TimeSpan.FromSeconds(3));
-
-        Tap(game, 360, 398.5f);
+        game.TakeOfflineReward();
         Tap(game, 658.8f, 55.5f);
         Tap(game, 185, 916);
         Tap(game, 295, 1023);
@@ -50,7 +37,7 @@ public sealed class ChatWindowTests
 
         Assert.Equal("勇士们好屠龙宝刀，点击就送", other.Next<ResChat>().Msg);
         Thread.Sleep(TimeSpan.FromSeconds(1));
-        game.SaveScreenshot(Path.Combine(Directory.CreateDirectory(Path.Combine(Repository.Root, "artifacts", "screens")).FullName, "chat-window.png"));
+        game.SavePicture("chat-window");
         Assert.Equal(0, game.Process.Terminate());
     }
 

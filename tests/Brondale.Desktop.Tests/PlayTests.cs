@@ -28,7 +28,7 @@ public sealed class PlayTests : IDisposable
         game.LogIn();
         game.CreateRole();
         game.TakeOfflineReward();
-        Save(game, "window-main");
+        game.SavePicture("window-main");
 
         game.Process.WaitUntil("the new role has earned experience by a kill", () => RoleLevelAndExperience(game) is { } role
             && (role.Level > 1 || role.Experience > 0));
@@ -51,7 +51,7 @@ public sealed class PlayTests : IDisposable
                 using var now = game.Screenshot();
                 return Changes(before, now, Tab(now, x)) > 50 && Changes(before, now, Page(now)) > 50;
             });
-            Save(game, $"window-{name}");
+            game.SavePicture($"window-{name}");
         }
 
         Assert.Equal(0, game.Process.Terminate());
@@ -91,11 +91,5 @@ public sealed class PlayTests : IDisposable
         var roles = JsonNode.Parse(File.ReadAllText(path))?["Roles"]?.AsArray() ?? [];
         var info = roles.Select(role => role?["Info"]).FirstOrDefault(info => (string?)info?["SdkName"] == Account);
         return info is null ? null : ((int)info["Level"]!, (long?)info["CurExp"] ?? 0);
-    }
-
-    private static void Save(WindowedGame game, string name)
-    {
-        var folder = Directory.CreateDirectory(Path.Combine(Repository.Root, "artifacts", "screens"));
-        game.SaveScreenshot(Path.Combine(folder.FullName, $"{name}.png"));
     }
 }

@@ -89,7 +89,7 @@ public readonly struct Screen(Stage stage)
     /// <summary>Saves the screen as artifacts/screens/<paramref name="name"/>.png and answers the file's path.</summary>
     public string Save(string name)
     {
-        var path = Path.Combine(Directory.CreateDirectory(Path.Combine(Repository.Root, "artifacts", "screens")).FullName, $"{name}.png");
+        var path = Repository.PicturePath(name);
         using var bitmap = Render();
         using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         File.WriteAllBytes(path, png.AsSpan());

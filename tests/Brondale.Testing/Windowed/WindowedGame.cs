@@ -91,6 +91,9 @@ public sealed class WindowedGame : IDisposable
         picture.Encode(file, SKEncodedImageFormat.Png, 100);
     }
 
+    /// <summary>Keeps what the window shows as a picture in artifacts/screens/, under the name given.</summary>
+    public void SavePicture(string name) => SaveScreenshot(Repository.PicturePath(name));
+
     public SKColor ColorAt(float x, float y)
     {
         using var pixel = _display.Capture(SKRectI.Create(PixelAt(x, y), new(1, 1)));
