@@ -25,7 +25,8 @@ internal sealed class Bone(Node node, bool isTinted)
     /// <param name="blend">From 0, the pose at the last <see cref="Release"/>, to 1, the channels set since.</param>
     public void Show(float blend)
     {
-        _shown = Pose.Lerp(_left, _wanted, blend);
+        // Past the blend the pose owes nothing to where it came from, so that it repeats exactly.
+        _shown = blend >= 1 ? _wanted : Pose.Lerp(_left, _wanted, blend);
         node.AnchoredPosition = _position + _shown.Offset;
         node.Rotation = _rotation + _shown.Turn;
         node.Scale = _scale * _shown.Scale;

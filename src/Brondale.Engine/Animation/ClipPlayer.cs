@@ -25,6 +25,13 @@ public sealed class ClipPlayer : Component
     /// <summary>The clip that plays from the start, and after any clip whose end action neither plays nor stops.</summary>
     public string? DefaultClip { get; set; }
 
+    /// <summary>
+    /// How many poses a second the clips step through; 0 moves the parts on every frame. A figure that comes back to the same
+    /// few poses can be drawn from pictures kept of them (see <see cref="Widgets.Flattened"/>). A stepping figure goes from
+    /// one clip to the next without blending, which would be a step or two of poses seen only once.
+    /// </summary>
+    public double PosesPerSecond { get; set; }
+
     private Dictionary<string, ClipState> States => _states ??= Bind();
 
     private double Elapsed => Stage.Clock.FrameTime - _startTime;
@@ -45,7 +52,7 @@ public sealed class ClipPlayer : Component
         if (state == _current && state.Clip.Loops)
             return state;
 
-        _blends = _current is not null && !HasEnded;
+        _blends = PosesPerSecond == 0 && _current is not null && !HasEnded;
         (_current, _startTime, _announcedUntil) = (state, Stage.Clock.FrameTime, double.NegativeInfinity);
         foreach (var bone in _bones)
             bone.Release();
@@ -119,8 +126,9 @@ public sealed class ClipPlayer : Component
         if (_current is null || !IsRunning)
             return;
 
-        _current.Sample(Elapsed);
-        var blend = _blends ? (float)Math.Min(Elapsed / BlendTime, 1) : 1;
+        var time = PosesPerSecond > 0 ? Math.Floor(Elapsed * PosesPerSecond) / PosesPerSecond : Elapsed;
+        _current.Sample(time, PosesPerSecond);
+        var blend = _blends ? (float)Math.Min(time / BlendTime, 1) : 1;
         foreach (var bone in _bones)
             bone.Show(blend);
     }

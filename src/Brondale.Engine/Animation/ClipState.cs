@@ -18,10 +18,18 @@ public sealed class ClipState
     public Action? OnEnd { get; set; }
 
     /// <param name="time">Seconds since the clip began.</param>
-    internal void Sample(double time)
+    /// <param name="posesPerSecond">How many poses a second of the clip steps through; 0 for a new pose at any time.</param>
+    internal void Sample(double time, double posesPerSecond)
     {
-        var share = (float)(Clip.Loops ? time / Clip.Length % 1 : Math.Min(time / Clip.Length, 1));
+        var share = Clip.Loops ? time / Clip.Length % 1 : Math.Min(time / Clip.Length, 1);
+        if (posesPerSecond > 0)
+        {
+            // Steps of the share, not of the time, so that each round of a loop repeats the very same poses.
+            var steps = Math.Max(1, Math.Round(Clip.Length * posesPerSecond));
+            share = Math.Floor(share * steps) / steps;
+        }
+
         foreach (var (bone, track) in _tracks)
-            bone.Set(track.Channel, track.Curve.At(share));
+            bone.Set(track.Channel, track.Curve.At((float)share));
     }
 }

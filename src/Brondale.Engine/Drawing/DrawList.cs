@@ -30,6 +30,9 @@ internal readonly record struct DrawItem(Node Node, Graphic? Graphic, Rect Rect,
 /// <summary>Everything on the screen from back to front. Drawing and hit-testing both read it, so they cannot disagree.</summary>
 internal sealed class DrawList
 {
+    /// <summary>The clip of a flattened subtree, which is drawn whole.</summary>
+    private static readonly Rect Everywhere = new(new(-1e9f), new(1e9f));
+
     private readonly List<DrawItem> _items = [];
     private readonly List<long> _sortKeys = [];
 
@@ -55,6 +58,29 @@ internal sealed class DrawList
         return null;
     }
 
+    /// <summary>
+    /// Gathers what a flattened node and everything under it draw, in the node's space and in drawing order, as if the node
+    /// stood alone on an endless screen. Answers what it all covers.
+    /// </summary>
+    public Rect GatherFlattened(Node node, Rect rect)
+    {
+        _items.Clear();
+        var state = new DrawState(Matrix3x2.Identity, Everywhere) { TakesInput = false };
+        AddGraphics(node, rect, state);
+        foreach (var child in node.ChildList)
+            Add(child, state);
+        Sort(Items, 0);
+
+        var covered = default(Rect);
+        foreach (ref readonly var item in Items)
+        {
+            var extent = item.Graphic!.Extent(item.Rect).Transform(item.State.Transform);
+            covered = covered.IsEmpty ? extent : new(Vector2.Min(covered.Min, extent.Min), Vector2.Max(covered.Max, extent.Max));
+        }
+
+        return covered;
+    }
+
     private void Add(Node node, DrawState state)
     {
         if (!node.Active)
@@ -68,17 +94,37 @@ internal sealed class DrawList
         if (sorts)
             state.Order = 0;
 
-        AddComponents(node, rect, ref state);
-        if (node.Clips)
-            state.Clip = state.Clip.Intersect(rect.Transform(state.Transform));
-        foreach (var child in node.ChildList)
-            Add(child, state);
+        var takesPointer = Influence(node, rect, ref state);
+        if (takesPointer && state.TakesInput && rect.Transform(state.Transform).Touches(state.Clip))
+            _items.Add(new(node, null, rect, state));
+        if (FlattenedOn(node) is { } flattened)
+            AddFlattened(node, flattened, state);
+        else
+        {
+            AddGraphics(node, rect, state);
+            if (node.Clips)
+                state.Clip = state.Clip.Intersect(rect.Transform(state.Transform));
+            foreach (var child in node.ChildList)
+                Add(child, state);
+        }
 
         if (sorts)
             Sort(Items[first..], outerOrder);
     }
 
-    private void AddComponents(Node node, Rect rect, ref DrawState state)
+    private static Flattened? FlattenedOn(Node node)
+    {
+        foreach (var component in node.ComponentList)
+        {
+            if (component is Flattened { Enabled: true } flattened)
+                return flattened;
+        }
+
+        return null;
+    }
+
+    /// <summary>Applies the node's fading and controls to what it passes on, and tells whether it takes the pointer.</summary>
+    private static bool Influence(Node node, Rect rect, ref DrawState state)
     {
         var takesPointer = node.BlocksInput;
         foreach (var component in node.ComponentList)
@@ -90,14 +136,24 @@ internal sealed class DrawList
                 (state.Alpha, state.TakesInput) = (state.Alpha * group.Alpha, state.TakesInput && group.TakesInput);
         }
 
-        if (takesPointer && state.TakesInput && rect.Transform(state.Transform).Touches(state.Clip))
-            _items.Add(new(node, null, rect, state));
+        return takesPointer;
+    }
 
+    private void AddGraphics(Node node, Rect rect, DrawState state)
+    {
         foreach (var component in node.ComponentList)
         {
-            if (component is Graphic { Enabled: true } graphic && graphic.Extent(rect).Transform(state.Transform).Touches(state.Clip))
+            if (component is Graphic { Enabled: true } graphic and not Flattened
+                && graphic.Extent(rect).Transform(state.Transform).Touches(state.Clip))
                 _items.Add(new(node, graphic, rect, state));
         }
+    }
+
+    private void AddFlattened(Node node, Flattened flattened, DrawState state)
+    {
+        var covered = flattened.Content.GatherFlattened(node, Rect.Around(node.Pivot, node.ArrangedSize));
+        if (!covered.IsEmpty && covered.Transform(state.Transform).Touches(state.Clip))
+            _items.Add(new(node, flattened, covered, state));
     }
 
     /// <summary>Sorts a group's items by order, ties staying in tree order, and gives them all the group's own order.</summary>

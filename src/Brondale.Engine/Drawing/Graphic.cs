@@ -33,6 +33,12 @@ public abstract class Graphic : Component
     /// <summary>Everything that the graphic may touch, in its node's space.</summary>
     internal virtual Rect Extent(Rect rect) => rect.Grow(Overhang);
 
+    /// <summary>
+    /// Feeds everything that decides the drawing, but the node's placement, into a digest, by which a flattened subtree tells
+    /// whether it has been drawn so before. False for a graphic that cannot be described so briefly.
+    /// </summary>
+    internal virtual bool Describe(ref PictureDigest digest, Style style) => false;
+
     /// <summary>Draws into the node's rectangle, in the node's space.</summary>
     internal abstract void Draw(Painter painter, Rect rect, Style style);
 

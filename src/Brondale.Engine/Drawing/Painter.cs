@@ -1,4 +1,5 @@
 using Brondale.Engine.Assets;
+using Brondale.Engine.Widgets;
 using SkiaSharp;
 
 namespace Brondale.Engine.Drawing;
@@ -7,6 +8,13 @@ namespace Brondale.Engine.Drawing;
 internal sealed class Painter : IDisposable
 {
     private const int LargestRaster = 4096;
+    private const int BytesPerPixel = 4;
+
+    /// <summary>
+    /// How many screens' worth of pictures are kept at their shown size, which grows with the window's. A crowded battle
+    /// field's figures, six looks in every pose that they take, come to about five screens.
+    /// </summary>
+    private const long ScreenfulsKept = 8;
 
     private static readonly SKSamplingOptions Quick = new(SKFilterMode.Linear);
     private static readonly SKSamplingOptions Fine = new(SKFilterMode.Linear, SKMipmapMode.Linear);
@@ -24,13 +32,19 @@ internal sealed class Painter : IDisposable
     private Emphasis _emphasis;
     private Picture? _picture;
 
+    /// <summary>Whether a picture that is to be kept is being drawn, which must be drawn at its best however its parts move.</summary>
+    private bool _isKeeping;
+
     /// <summary>Whether the last picture has something that was changing size, which a second drawing makes sharper.</summary>
     public bool WasHasty { get; private set; }
 
     public void Paint(SKCanvas canvas, Viewport viewport, ReadOnlySpan<DrawItem> items)
     {
         if (viewport.Scale != _viewport.Scale)
+        {
             _rasters.Dispose();
+            _rasters.Budget = Math.Max(RasterCache.LeastBudget, ScreenfulsKept * BytesPerPixel * viewport.PixelWidth * viewport.PixelHeight);
+        }
         (_canvas, _viewport, WasHasty) = (canvas, viewport, false);
         var screenToPixels = viewport.ScreenToPixels;
         var clip = default(Rect);
@@ -116,6 +130,59 @@ internal sealed class Painter : IDisposable
         SpriteShape.Draw(_canvas, sprite, rect.Flip(), unit, Quick, paint);
     }
 
+    /// <summary>
+    /// Draws what a flattened subtree gathered. While it stands upright at a steady size, it is copied from the picture kept
+    /// of its look, which is drawn first if there is none; while its size changes, the picture of its last steady size is
+    /// stretched to it.
+    /// </summary>
+    public void DrawFlattened(Flattened flattened, Rect covered)
+    {
+        var content = flattened.Content.Items;
+        var scale = new Vector2(_toPixels.M11, _toPixels.M22);
+        var (last, steady) = flattened.PixelScale;
+        if (_toPixels.M12 != 0 || _toPixels.M21 != 0 || scale.X == 0 || scale.Y == 0)
+        {
+            flattened.PixelScale = default;
+            DrawGathered(content, _toPixels);
+            return;
+        }
+
+        flattened.PixelScale = (scale, scale == last ? scale : steady);
+        var isSteady = scale == last || last == default;
+        WasHasty |= !isSteady;
+
+        // A figure that faces the other way is its picture mirrored.
+        var shown = isSteady ? scale : steady;
+        shown.X = Math.Abs(shown.X);
+        if (shown == default || !TryDescribe(content, shown, out var digest))
+        {
+            DrawGathered(content, _toPixels);
+            return;
+        }
+
+        var area = PixelArea(covered, shown);
+        if (Math.Max(area.Width, area.Height) >= LargestRaster)
+        {
+            DrawGathered(content, _toPixels);
+            return;
+        }
+
+        var key = new RasterCache.Key(typeof(Flattened), area.Width, area.Height, Variant: digest);
+        var image = _rasters.Find(key) ?? _rasters.Add(key, RenderGathered(content, shown, area));
+        var paint = Prepare(Color.White, Color.White);
+        var stretch = scale / shown;
+        if (stretch == Vector2.One)
+        {
+            Copy(image, SkiaConversions.Round(_toPixels.M31) + area.Left, SkiaConversions.Round(_toPixels.M32) + area.Top, paint);
+            return;
+        }
+
+        var isMirrored = stretch == new Vector2(-1, 1);
+        var origin = isMirrored ? new(SkiaConversions.Round(_toPixels.M31), SkiaConversions.Round(_toPixels.M32)) : _toPixels.Translation;
+        _canvas.SetMatrix(SKMatrix.CreateScaleTranslation(stretch.X, stretch.Y, origin.X, origin.Y));
+        _canvas.DrawImage(image, area.Left, area.Top, isMirrored ? SKSamplingOptions.Default : Quick, paint);
+    }
+
     /// <summary>Draws glyphs whose places, right and down, <paramref name="toNode"/> maps; with a stroke, their outline.</summary>
     public void DrawGlyphs(SKTextBlob glyphs, in Matrix3x2 toNode, Color color, float stroke = 0)
     {
@@ -187,6 +254,67 @@ internal sealed class Painter : IDisposable
         return surface.Snapshot();
     }
 
+    /// <summary>The whole pixels, from the pixel of the node's origin, that a rectangle of its space covers at a scale.</summary>
+    private static SKRectI PixelArea(Rect rect, Vector2 scale)
+    {
+        var (a, b) = (rect.Min * scale, rect.Max * scale);
+        var (min, max) = (Vector2.Min(a, b), Vector2.Max(a, b));
+        return SKRectI.Create((int)MathF.Floor(min.X), (int)MathF.Floor(min.Y),
+            (int)MathF.Ceiling(max.X) - (int)MathF.Floor(min.X), (int)MathF.Ceiling(max.Y) - (int)MathF.Floor(min.Y));
+    }
+
+    /// <summary>Sums up a gathered subtree as drawn at a pixel scale; false if any of its graphics can't be summed up.</summary>
+    private static bool TryDescribe(ReadOnlySpan<DrawItem> content, Vector2 scale, out long digest)
+    {
+        var summary = new PictureDigest();
+        summary.Add(scale.X);
+        summary.Add(scale.Y);
+        foreach (ref readonly var item in content)
+        {
+            var style = item.State.IsOn ? item.Graphic!.Style.On ?? item.Graphic.Style : item.Graphic!.Style;
+            if (!item.Graphic.Describe(ref summary, style))
+            {
+                digest = 0;
+                return false;
+            }
+
+            summary.Add(item.State.Transform);
+            summary.Add(item.State.Alpha);
+            summary.Add((ulong)item.State.Emphasis);
+        }
+
+        digest = summary.Value;
+        return true;
+    }
+
+    private SKImage RenderGathered(ReadOnlySpan<DrawItem> content, Vector2 scale, SKRectI area)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(area.Width, area.Height));
+        var canvas = _canvas;
+        (_canvas, _isKeeping) = (surface.Canvas, true);
+        DrawGathered(content, Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(-area.Left, -area.Top), alpha: 1);
+        (_canvas, _isKeeping) = (canvas, false);
+        return surface.Snapshot();
+    }
+
+    /// <summary>Draws a gathered subtree, whose items are placed in its node's space, with the node's fading unless given.</summary>
+    private void DrawGathered(ReadOnlySpan<DrawItem> content, Matrix3x2 toPixels, float? alpha = null)
+    {
+        var outer = (_graphic, _toPixels, _alpha, _emphasis);
+        var fade = alpha ?? _alpha;
+        foreach (ref readonly var item in content)
+        {
+            if (item.State.Alpha <= 0)
+                continue;
+            var graphic = item.Graphic!;
+            (_graphic, _toPixels, _alpha) = (graphic, item.State.Transform * toPixels, item.State.Alpha * fade);
+            _emphasis = item.State.Emphasis == Emphasis.None && alpha is null ? outer._emphasis : item.State.Emphasis;
+            graphic.Draw(this, item.Rect, item.State.IsOn ? graphic.Style.On ?? graphic.Style : graphic.Style);
+        }
+
+        (_graphic, _toPixels, _alpha, _emphasis) = outer;
+    }
+
     private static SKImage RenderSprite(Sprite sprite, SKSizeI size, float unit)
     {
         using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height));
@@ -203,7 +331,7 @@ internal sealed class Painter : IDisposable
 
         var pixels = rect.Transform(_toPixels);
         var size = (Width: Pixels(pixels.Width), Height: Pixels(pixels.Height));
-        var isSteady = _graphic.LastPixelSize == size || _graphic.LastPixelSize == default;
+        var isSteady = _graphic.LastPixelSize == size || _graphic.LastPixelSize == default || _isKeeping;
         _graphic.LastPixelSize = size;
         WasHasty |= !isSteady;
         target = SKRectI.Create(SkiaConversions.Round(pixels.Min.X), SkiaConversions.Round(pixels.Min.Y), size.Width, size.Height);

@@ -8,12 +8,17 @@ namespace Brondale.Engine.Drawing;
 /// </summary>
 internal sealed class RasterCache : IDisposable
 {
-    private const long BudgetBytes = 24 << 20;
+    /// <summary>What may be kept however small the window.</summary>
+    public const long LeastBudget = 24 << 20;
+
     private const int BytesPerPixel = 4;
 
     private readonly Dictionary<Key, Entry> _entries = [];
     private long _bytes;
     private long _frame;
+
+    /// <summary>The bytes of pictures that may be kept, beyond those of the current frame.</summary>
+    public long Budget { get; set; } = LeastBudget;
 
     public SKImage? Find(Key key)
     {
@@ -33,7 +38,7 @@ internal sealed class RasterCache : IDisposable
     /// <summary>Over the budget, drops the pictures that have gone unused longest, but none of this frame's.</summary>
     public void EndFrame()
     {
-        if (_bytes > BudgetBytes)
+        if (_bytes > Budget)
             Trim();
         _frame++;
     }
@@ -52,7 +57,7 @@ internal sealed class RasterCache : IDisposable
     {
         foreach (var (key, entry) in _entries.Where(pair => pair.Value.LastFrame < _frame).OrderBy(pair => pair.Value.LastFrame))
         {
-            if (_bytes <= BudgetBytes * 3 / 4)
+            if (_bytes <= Budget * 3 / 4)
                 return;
             _bytes -= SizeOf(entry.Image);
             _entries.Remove(key);
@@ -61,7 +66,9 @@ internal sealed class RasterCache : IDisposable
     }
 
     /// <param name="Look">What else decides the picture, when its source alone does not.</param>
-    internal readonly record struct Key(object Source, int Width, int Height, object? Look = null, SKColor Ink = default);
+    /// <param name="Variant">A digest of what decides the picture, for a source that draws many.</param>
+    internal readonly record struct Key(
+        object Source, int Width, int Height, object? Look = null, SKColor Ink = default, long Variant = 0);
 
     private sealed class Entry(SKImage image)
     {

@@ -21,18 +21,25 @@ internal sealed class VisibilityTracker
         _pass++;
         _previous.AddRange(_visible);
         _visible.Clear();
-        foreach (ref readonly var item in items)
-        {
-            if (item.Graphic is not SpriteRenderer renderer)
-                continue;
-            renderer.LastSeenInPass = _pass;
-            _visible.Add(renderer);
-        }
+        See(items);
 
         foreach (var renderer in _previous)
             renderer.SetVisible(renderer.LastSeenInPass == _pass);
         foreach (var renderer in _visible)
             renderer.SetVisible(true);
         _previous.Clear();
+    }
+
+    private void See(ReadOnlySpan<DrawItem> items)
+    {
+        foreach (ref readonly var item in items)
+        {
+            if (item.Graphic is Flattened flattened)
+                See(flattened.Content.Items);
+            if (item.Graphic is not SpriteRenderer renderer)
+                continue;
+            renderer.LastSeenInPass = _pass;
+            _visible.Add(renderer);
+        }
     }
 }

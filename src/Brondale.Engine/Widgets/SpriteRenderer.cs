@@ -28,6 +28,15 @@ public sealed class SpriteRenderer : Graphic
 
     internal override Rect Extent(Rect rect) => Bounds;
 
+    internal override bool Describe(ref PictureDigest digest, Style style)
+    {
+        digest.Add((ulong)(Sprite?.Serial ?? 0));
+        digest.Add(Width ?? float.NaN);
+        digest.Add(Crops ? 1UL : 0);
+        digest.Add(ColorIn(style));
+        return true;
+    }
+
     internal override void Draw(Painter painter, Rect rect, Style style)
     {
         var bounds = Bounds;

@@ -112,6 +112,28 @@ public sealed class ClipPlayerTests : IDisposable
     }
 
     [Fact]
+    public void Stepped_poses_hold_between_steps_and_repeat_exactly_in_every_round_of_a_loop()
+    {
+        var (player, arm) = Figure();
+        player.PosesPerSecond = 10;
+        player.Play("wave");
+        Run(0.31);
+        player.Play("idle");
+        Run(0.005);
+
+        var rounds = new List<(Vector2, float)>();
+        for (var frame = 0; frame < 3 * 200; frame++)
+        {
+            Run(0.01);
+            rounds.Add((arm.AnchoredPosition, arm.Rotation));
+        }
+
+        // The idle loop lasts 2 s: 20 poses, each held for ten frames, the very same in every round.
+        Assert.True(rounds[200..400].ToHashSet().SetEquals(rounds[400..600]));
+        Assert.InRange(Enumerable.Range(200, 400).Count(frame => rounds[frame] != rounds[frame - 1]), 39, 41);
+    }
+
+    [Fact]
     public void A_destroyed_figure_runs_no_end_action()
     {
         var (player, _) = Figure();

@@ -1,0 +1,23 @@
+using Brondale.Engine.Drawing;
+
+namespace Brondale.Engine.Widgets;
+
+/// <summary>
+/// Draws everything under its node as one picture, which is kept at the size at which it is shown for each look that the
+/// subtree takes on, and only copied when that look comes back. It suits a jointed figure whose clips step through a few
+/// poses (<see cref="Animation.ClipPlayer.PosesPerSecond"/>): turning and scaling its parts in software costs many times a
+/// copy, and figures of one look in one pose share their picture. Nothing under the node takes the pointer or clips, and
+/// the picture stands on whole pixels.
+/// </summary>
+public sealed class Flattened : Graphic
+{
+    /// <summary>What the subtree draws, in the node's space, as of the last time that the scene was gathered.</summary>
+    internal DrawList Content { get; } = new();
+
+    /// <summary>The pixel scale of the last frame, and the last one that held for two frames in a row.</summary>
+    internal (Vector2 Last, Vector2 Steady) PixelScale { get; set; }
+
+    internal override Rect Extent(Rect rect) => rect;
+
+    internal override void Draw(Painter painter, Rect rect, Style style) => painter.DrawFlattened(this, rect);
+}
