@@ -146,9 +146,12 @@ public sealed class RandomPlay(GameSession game, int seed)
         {
             act();
         }
-        catch (Exception error) when (error is not XunitException)
+        catch (Exception error)
         {
-            throw Failure($"The harness could not play \"{action}\": {error}");
+            // A failure of the session, such as a reply that never comes, is told with the seed and the last actions too.
+            throw Failure(error is XunitException
+                ? $"\"{action}\" failed: {error.Message}"
+                : $"The harness could not play \"{action}\": {error}");
         }
 
         if (game.Log.UnexpectedErrors is [var first, ..])
