@@ -1,5 +1,7 @@
 using Brondale.Engine.Assets;
 using Brondale.Engine.Text;
+using Brondale.Host;
+using Brondale.Host.Wire;
 using ScriptAdapter;
 
 namespace Brondale.Desktop;
@@ -10,7 +12,9 @@ internal static class Installation
     private const string IconPackage = "prefab_p";
     private const string IconName = "prefab_p/icon";
 
-    /// <exception cref="StartException">A shipped file is missing or damaged, or no font has Chinese.</exception>
+    /// <exception cref="StartException">
+    /// A shipped file is missing or damaged, no font has Chinese, or the cipher of the servers' messages does not work here.
+    /// </exception>
     public static void Check(string shippedFolder)
     {
         var manifestFile = Path.Combine(shippedFolder, UpdateManifest.FileName);
@@ -27,6 +31,8 @@ internal static class Installation
         Read(PackageFile(shippedFolder, PackageIndex.Name), LoadPackage);
         if (!Fonts.HasChinese)
             throw new StartException("No font has Chinese characters. Install Noto Sans CJK (package fonts-noto-cjk).");
+        if (new PayloadCipher(Settings.Current).FindFault() is { } fault)
+            throw new StartException(fault);
     }
 
     public static Sprite LoadIcon(string shippedFolder)

@@ -22,6 +22,14 @@ public sealed class BadStartTests : IDisposable
     }
 
     [Fact]
+    public void A_cipher_that_cannot_speak_to_the_servers_is_named()
+    {
+        // DES refuses a weak key, which fails as every key fails on a system without DES.
+        _folder.Write("settings.json", """{ "cipherKey": "\u0001\u0001\u0001\u0001\u0001\u0001\u0001\u0001" }""");
+        AssertRefuses("The DES cipher that the servers speak does not work here", Client, ["--settings", _folder["settings.json"]]);
+    }
+
+    [Fact]
     public void A_data_folder_that_cannot_be_made_is_named()
     {
         _folder.Write("file", "");

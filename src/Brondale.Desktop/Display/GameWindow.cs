@@ -83,8 +83,9 @@ internal sealed unsafe class GameWindow : IDisposable
 
     public void SetIcon(Sprite icon)
     {
-        using var bitmap = new SKBitmap(icon.Image.Width, icon.Image.Height, SKColorType.Bgra8888, SKAlphaType.Unpremul);
-        icon.Image.ReadPixels(bitmap.Info, bitmap.GetPixels());
+        var image = icon.Image;
+        using var bitmap = new SKBitmap(image.Width, image.Height, SKColorType.Bgra8888, SKAlphaType.Unpremul);
+        image.ReadPixels(bitmap.Info, bitmap.GetPixels());
         var pixels = SDL_CreateSurfaceFrom(
             bitmap.Width, bitmap.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, bitmap.GetPixels(), bitmap.RowBytes);
         SDL_SetWindowIcon(Handle, pixels);

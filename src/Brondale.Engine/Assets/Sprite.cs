@@ -5,21 +5,22 @@ namespace Brondale.Engine.Assets;
 /// <summary>A picture with the size at which it is meant to be shown. It usually has more pixels than design units.</summary>
 public sealed class Sprite : Asset
 {
-    private readonly Lazy<SKImage> _image;
+    private readonly SKImage? _image;
+    private SKSizeI _pixels;
 
-    /// <summary>A sprite of a PNG or WebP file, which is decoded when it is first drawn.</summary>
+    /// <summary>A sprite of a PNG or WebP file, which is decoded when it is drawn and kept by <see cref="Cache"/>.</summary>
     public Sprite(string name, ReadOnlyMemory<byte> encoded, Vector2 size) : base(name)
     {
         Encoded = encoded;
         Size = size;
-        _image = new(Decode);
     }
 
-    /// <summary>A sprite of a picture in memory; without a size, one pixel is one design unit.</summary>
+    /// <summary>A sprite of a picture in memory, which it keeps; without a size, one pixel is one design unit.</summary>
     public Sprite(string name, SKImage image, Vector2? size = null) : base(name)
     {
         Size = size ?? new(image.Width, image.Height);
-        _image = new(image);
+        _image = image;
+        _pixels = new(image.Width, image.Height);
     }
 
     /// <summary>In design units, of which 100 make a world unit.</summary>
@@ -31,17 +32,26 @@ public sealed class Sprite : Asset
     /// <summary>The nine-slice borders (left, top, right, bottom) in design units; zero when it stretches as a whole.</summary>
     public Vector4 Slice { get; init; }
 
-    public SKImage Image => _image.Value;
+    /// <summary>What keeps the decoded picture of a sprite of a file.</summary>
+    public PictureCache Cache { get; init; } = PictureCache.Shared;
+
+    /// <summary>The picture, to be used within the current frame and not kept: see <see cref="PictureCache"/>.</summary>
+    public SKImage Image => _image ?? Cache.Get(this);
 
     /// <summary>The pixels of <see cref="Image"/> that show the sprite.</summary>
-    public SKRect Source => SKRect.Create(Image.Width, Image.Height);
+    public SKRect Source => SKRect.Create(PixelSize.Width, PixelSize.Height);
 
     internal ReadOnlyMemory<byte> Encoded { get; }
 
-    private SKImage Decode()
+    /// <summary>Known once the picture has been decoded.</summary>
+    private SKSizeI PixelSize => _pixels.IsEmpty ? new(Image.Width, Image.Height) : _pixels;
+
+    internal SKImage Decode()
     {
         using var image = SKImage.FromEncodedData(Encoded.Span);
-        return image?.ToRasterImage(ensurePixelData: true)
+        var decoded = image?.ToRasterImage(ensurePixelData: true)
             ?? throw new InvalidDataException($"The picture of sprite \"{Name}\" is damaged.");
+        _pixels = new(decoded.Width, decoded.Height);
+        return decoded;
     }
 }

@@ -69,6 +69,7 @@ internal sealed class Painter : IDisposable
 
         canvas.Restore();
         _rasters.EndFrame();
+        PictureCache.Shared.EndFrame();
     }
 
     /// <summary>Cuts what the current graphic draws from here to <see cref="EndClip"/>.</summary>

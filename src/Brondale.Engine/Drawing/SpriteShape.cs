@@ -9,10 +9,10 @@ internal static class SpriteShape
     /// <param name="unit">The length of one of the sprite's units in the canvas's space.</param>
     public static void Draw(SKCanvas canvas, Sprite sprite, SKRect target, float unit, SKSamplingOptions sampling, SKPaint? paint)
     {
-        var source = sprite.Source;
+        var (image, source) = (sprite.Image, sprite.Source);
         if (sprite.Slice == Vector4.Zero)
         {
-            canvas.DrawImage(sprite.Image, source, target, sampling, paint);
+            canvas.DrawImage(image, source, target, sampling, paint);
             return;
         }
 
@@ -25,7 +25,7 @@ internal static class SpriteShape
             for (var column = 0; column < 3; column++)
             {
                 canvas.DrawImage(
-                    sprite.Image,
+                    image,
                     new SKRect(fromX[column], fromY[row], fromX[column + 1], fromY[row + 1]),
                     new SKRect(toX[column], toY[row], toX[column + 1], toY[row + 1]),
                     sampling,

@@ -5,26 +5,8 @@ namespace Serializer;
 // Reads the records that BinaryWriter.Records.cs describes.
 public sealed partial class BinaryReader
 {
-    /// <summary>The presence bits of the current record that are still to be taken, the next one lowest.</summary>
-    private ulong mFlag;
-
     /// <summary>How far in all the cursor has gone back for records that were longer than their size said.</summary>
     private long _reread;
-
-    public ulong GetFlag() => mFlag;
-
-    public void SetFlag(ulong flag) => mFlag = flag;
-
-    /// <summary>Takes the next presence bit.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool isSerialize()
-    {
-        var flag = mFlag;
-        mFlag = flag >> 1;
-        return (flag & 1) != 0;
-    }
-
-    public bool LuaIsSerialize() => isSerialize();
 
     /// <summary>Reads one whole record, or null for the missing one. Trailing fields that the class lacks are skipped.</summary>
     public T? readStruct<T>() where T : class, ISerializable, new()

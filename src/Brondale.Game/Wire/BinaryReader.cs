@@ -11,7 +11,7 @@ namespace Serializer;
 /// ones named <c>Read…</c> take the next presence bit of the current record and give the absent value when it is clear.
 /// Whatever would reach outside the payload throws <see cref="ArgumentOutOfRangeException"/>.
 /// </summary>
-public sealed partial class BinaryReader(byte[] buffer, ByteOrder byteOrder)
+public sealed partial class BinaryReader(byte[] buffer, ByteOrder byteOrder) : RecordCursor
 {
     private readonly bool _swapsBytes = (byteOrder == ByteOrder.LittleEndian) != BitConverter.IsLittleEndian;
     private readonly byte[] mBuffer = buffer;

@@ -7,15 +7,8 @@ namespace Serializer;
 // body's length plus 1) and a body that holds the present fields in declaration order.
 public sealed partial class BinaryWriter
 {
-    /// <summary>The presence bits of the current record that are still to be taken, the next one lowest.</summary>
-    private ulong mFlag;
-
     /// <summary>The bit that the next presence mark decides.</summary>
     private ulong mOrder = 1;
-
-    public ulong GetFlag() => mFlag;
-
-    public void SetFlag(ulong flag) => mFlag = flag;
 
     public ulong GetOrder() => mOrder;
 
@@ -32,17 +25,6 @@ public sealed partial class BinaryWriter
             mFlag |= mOrder;
         mOrder <<= 1;
     }
-
-    /// <summary>Takes the next presence bit.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool isSerialize()
-    {
-        var flag = mFlag;
-        mFlag = flag >> 1;
-        return (flag & 1) != 0;
-    }
-
-    public bool LuaIsSerialize() => isSerialize();
 
     /// <summary>Writes one whole record, leaving the presence state of the enclosing one as it was.</summary>
     public void writeStruct<T>(T? value) where T : class, ISerializable

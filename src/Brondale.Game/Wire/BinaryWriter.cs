@@ -9,7 +9,7 @@ namespace Serializer;
 /// Appends values to a growing buffer. Operations named <c>write…</c> always write; the generated ones named
 /// <c>Write…</c> take the next presence bit of the current record and write only when it is set.
 /// </summary>
-public sealed partial class BinaryWriter(ByteOrder byteOrder)
+public sealed partial class BinaryWriter(ByteOrder byteOrder) : RecordCursor
 {
     private const int InitialSize = 256;
 

@@ -22,6 +22,17 @@ public sealed class RecordTests
         Both(new ItemChangeNotify { List = [item], Show = true }, $"07 14 00 00 00 01 {TwoOfItem1001} 01");
         Both(new ItemChangeNotify { List = [item, null!] }, $"03 14 00 00 00 02 {TwoOfItem1001} 00");
         Both(new ReqEquipItem { ItemUid = 2, Type = 2 }, "0D 0D 00 00 00 02 00 00 00 00 00 00 00 02 00 00 00");
+        Both(new ReqEquipItem { Index = EquipIndex.RingOne, ItemUid = 1001, Type = 1 },
+            "0F 11 00 00 00 08 00 00 00 E9 03 00 00 00 00 00 00 01 00 00 00");
+        Both(new ReqTakePartBook { BookUid = 1001 }, "03 09 00 00 00 E9 03 00 00 00 00 00 00");
+        Both(new ReqTakePartBook { BookUid = 1001, ForStone = true }, "07 0A 00 00 00 E9 03 00 00 00 00 00 00 01");
+        Both(new ReqSetSkillOnPos { Index = 3, Tp = SkillOnPosIndex.Three }, "0D 09 00 00 00 03 00 00 00 02 00 00 00");
+        Both(new ReqSetSkillOnPos { SkillId = 101, Index = 2, Tp = SkillOnPosIndex.Two },
+            "0F 0D 00 00 00 65 00 00 00 02 00 00 00 01 00 00 00");
+        Both(new ReqGameInstanceEnterMap { CnfMapId = 1, MId = -1 }, "07 09 00 00 00 01 00 00 00 FF FF FF FF");
+        Both(new ReqTowerTimeChange { Tp = BattleTowerType.Fashen }, "01 01 00 00 00");
+        Both(new ReqTestPutMail { EndTime = 30 }, "03 05 00 00 00 1E 00 00 00");
+        Both(new ReqRanKList { RankType = RankType.BattlePower }, "03 05 00 00 00 01 00 00 00");
         Both(new ReqEquipRefine { ItemUid = 1001, RankStay = true }, "07 0A 00 00 00 E9 03 00 00 00 00 00 00 01");
         Both(new ReqReadMail { MailUidList = { ["m1"] = false } }, "03 06 00 00 00 01 02 6D 31 00");
         Both(new ReqSlotDiamondTakeOff { TakeOff = { [3] = true } }, "03 07 00 00 00 01 03 00 00 00 01");

@@ -123,6 +123,19 @@ public sealed class BagTests
     }
 
     [IsolatedFact]
+    public void A_scroll_starts_its_buff_for_a_role_whose_record_came_without_buffs()
+    {
+        using var game = OpenBag(role => Hold(role, Goods.Of(ItemIds.DoubleExperienceScroll)), "itemBtn");
+        ServerData.roleInfo.CommonData = null;
+        Act(game, ItemIds.DoubleExperienceScroll, "使用");
+        game.Tap("yesBtn");
+
+        var buffs = ServerData.roleInfo.CommonData;
+        Assert.Equal(2, buffs?.ExpRateNum);
+        Assert.InRange(buffs!.LeftDoubleTime - ServerData.CurTimeOfSeconds, 14_399, 14_400);
+    }
+
+    [IsolatedFact]
     public void Books_are_split_only_when_there_are_enough_copies()
     {
         using var game = OpenBag(role => role.GiveQuietly(Goods.Of(FireballBook, 200 - role.CountOf(FireballBook))), "itemBtn");

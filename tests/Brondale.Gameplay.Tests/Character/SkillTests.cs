@@ -55,6 +55,20 @@ public sealed class SkillTests
     }
 
     [IsolatedFact]
+    public void A_preset_that_the_page_does_not_know_is_logged_and_the_first_one_opens()
+    {
+        using var game = GameSession.EnterAsDemo();
+        ServerData.roleInfo.PosIndexNumber = (SkillOnPosIndex)7;
+        game.Tap("bottomUI/roleBtn");
+        game.Tap("btnGroup/skillBtn");
+        game.Log.ExpectError("7 is no skill preset");
+
+        Assert.Equal(SkillOnPosIndex.One, ServerData.roleInfo.PosIndexNumber);
+        Assert.True(game.Screen.Find("skillPage/active/btnGroup/1").Get<Toggle>().IsOn);
+        Assert.Equal("火球术", Text(Slot(game, 0), "name/text"));
+    }
+
+    [IsolatedFact]
     public void A_book_that_is_read_brings_the_skills_again_highest_id_first()
     {
         using var game = GameSession.EnterAsDemo(role => Hold(role, Goods.Of(IceArrowBook)));

@@ -17,6 +17,20 @@ public sealed partial class GameSession
     public static Node Entry(string page, string entry) =>
         UIManager.uiGroup.Find($"{page}/mainMenu").Subtree().Single(node => node.Name == entry);
 
+    /// <summary>
+    /// Taps the entry of each of a main page's pages and then the page's quit, and checks that it alone was shown meanwhile.
+    /// </summary>
+    public void OpenAndCloseEach(string page, IReadOnlyCollection<KeyValuePair<string, Node>> pages)
+    {
+        foreach (var (entry, child) in pages)
+        {
+            Tap(Entry(page, entry));
+            Assert.Equal([child], pages.Select(pair => pair.Value).Where(other => other.Active));
+            Tap(child.Find("quit"));
+            Assert.False(child.Active, entry);
+        }
+    }
+
     private void OpenEntry(string tab, string page, string entry)
     {
         Tap($"bottomUI/{tab}");

@@ -19,9 +19,12 @@ public sealed class RandomPlay(GameSession game, int seed)
     /// <summary>How long, at most, the way back may take, waits for a replay to end included.</summary>
     private static readonly TimeSpan MostWaitHome = TimeSpan.FromMinutes(2);
 
-    /// <summary>The buttons that close what they stand on, the surest first.</summary>
+    /// <summary>
+    /// The buttons that close what they stand on, the surest first. A replay's skip, offered after its first minute, ends a
+    /// fight that would otherwise play to its time limit and leave no time for the taps that follow.
+    /// </summary>
     private static readonly string[] Closers =
-        ["quit", "close", "back", "backBtn", "returnListBtn", "noBtn", "cancel", "btnCancel", "confirmBtn"];
+        ["quit", "close", "back", "backBtn", "returnListBtn", "noBtn", "cancel", "btnCancel", "confirmBtn", "Pass"];
 
     /// <summary>Backdrops that close their dialog when tapped.</summary>
     private static readonly string[] Backdrops = ["BG", "bg", "mask", "bgMask", "Mask", "blackMask"];
@@ -112,7 +115,7 @@ public sealed class RandomPlay(GameSession game, int seed)
             else if (Frontmost(Backdrops) is { } backdrop && backdrop != last)
             {
                 // The backdrop of a page that blocks its closing, such as a replay's, is tapped in vain until the page
-                // ends by itself, so such taps are bounded by the time alone.
+                // ends by itself or offers its skip, so such taps are bounded by the time alone.
                 Do($"closes with {backdrop}", () => game.Tap(backdrop));
                 last = backdrop;
             }
@@ -143,9 +146,12 @@ public sealed class RandomPlay(GameSession game, int seed)
         {
             act();
         }
-        catch (Exception error) when (error is not XunitException)
+        catch (Exception error)
         {
-            throw Failure($"The harness could not play \"{action}\": {error}");
+            // A failure of the session, such as a reply that never comes, is told with the seed and the last actions too.
+            throw Failure(error is XunitException
+                ? $"\"{action}\" failed: {error.Message}"
+                : $"The harness could not play \"{action}\": {error}");
         }
 
         if (game.Log.UnexpectedErrors is [var first, ..])

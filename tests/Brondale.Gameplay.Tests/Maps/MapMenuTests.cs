@@ -12,13 +12,7 @@ public sealed class MapMenuTests
         Assert.Equal(entries.Select(entry => entry + "Page"), pages.Select(page => page.Name));
         Assert.DoesNotContain(pages, page => page.Active);
 
-        foreach (var (entry, page) in entries.Zip(pages))
-        {
-            game.Tap(GameSession.Entry("mapPage", entry));
-            Assert.Equal([page], pages.Where(other => other.Active));
-            game.Tap(page.Find("quit"));
-            Assert.False(page.Active, entry);
-        }
+        game.OpenAndCloseEach("mapPage", [.. entries.Zip(pages, KeyValuePair.Create)]);
     }
 
     [IsolatedFact]

@@ -284,6 +284,12 @@ public sealed class GuildTests
         Assert.Equal("获得活跃度：0", game.Screen.TextOf("guildDonatePage/count"));
 
         game.Tap(cells[horn]);
+
+        // What reaches the bag while the page is open is drawn at once, and the ticks stay.
+        game.OnServer(role => role.Give(Goods.Of(1111, 3)));
+        var token = offered.FindIndex(offer => offer.Stack.ItemId == 1111);
+        Assert.Equal(("103", "获得活跃度：500"), (Text(cells[token], "count"), game.Screen.TextOf("guildDonatePage/count")));
+
         var reloads = game.Requests<ReqGuildPage>().Count;
         game.Tap("guildDonatePage/btn");
         Assert.True(game.Screen.Reads("感谢你贡献500活跃度！"));
@@ -291,6 +297,9 @@ public sealed class GuildTests
         Assert.Equal((0, reloads + 1), (ServerData.GetItemCountByItemId(1110), game.Requests<ReqGuildPage>().Count));
         Assert.Equal(500, GuildPage.instance.Person!.ActiveCount);
         Assert.DoesNotContain(GuildDonatePage.Donatable(), offer => offer.Stack.ItemId == 1110);
+
+        // The bag's change comes after the reply, and the cells follow it.
+        Assert.Equal(GuildDonatePage.Donatable().Count, Rows(game, "guildDonatePage/list").Count(cell => cell.Find("icon").Active));
     }
 
     private static GameSession InGuild(GuildPersonType post, Action<World, Guild>? arrange = null) => InGuild(post, 0, arrange);

@@ -20,13 +20,7 @@ public sealed class MenuTests
         Assert.DoesNotContain(pages.Values, page => page.Active);
         game.SavePicture(picture);
 
-        foreach (var (entry, page) in pages)
-        {
-            game.Tap(GameSession.Entry(name, entry));
-            Assert.Equal([page], pages.Values.Where(other => other.Active));
-            game.Tap(page.Find("quit"));
-            Assert.False(page.Active, entry);
-        }
+        game.OpenAndCloseEach(name, pages);
     }
 
     [IsolatedFact]

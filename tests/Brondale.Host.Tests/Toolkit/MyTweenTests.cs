@@ -40,6 +40,12 @@ public sealed class MyTweenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(EaseType.BounceOut, 0.363636f, 0.9999995356)]
+    [InlineData(EaseType.BounceIn, 0.636364f, 0.0000005463)]
+    public void A_bounce_starts_its_next_arc_at_the_time_where_two_arcs_meet(EaseType type, float t, double value) =>
+        Assert.Equal(value, Smooth(0, 1, t, type), 1e-7);
+
+    [Theory]
     [InlineData(EaseType.Liner, 1, 4, false)]
     [InlineData(EaseType.CircIn, 1, 4, true)]
     [InlineData(EaseType.BounceOut, 0, 1, false)]

@@ -42,14 +42,15 @@ internal static class Curves
 
     private static double Back(double t, double overshoot) => t * t * ((overshoot + 1) * t - overshoot);
 
+    /// <summary>The branches meet at single-precision times, so a time that is one of them starts the next bounce.</summary>
     private static double Bounce(double t)
     {
         const double Gravity = 7.5625;
-        var (apexTime, apex) = t switch
+        var (apexTime, apex) = (float)t switch
         {
-            < 0.363636 => (0, 0),
-            < 0.72727 => (0.545454, 0.75),
-            < 0.909091 => (0.818182, 0.9375),
+            < 0.363636f => (0, 0),
+            < 0.72727f => (0.545454, 0.75),
+            < 0.909091f => (0.818182, 0.9375),
             _ => (0.954545, 0.984375),
         };
         return apex + Gravity * (t - apexTime) * (t - apexTime);

@@ -5,13 +5,6 @@ using LogicSer;
 
 namespace Brondale.Game.Pages.Character.Bag;
 
-/// <summary>The values of <see cref="ReqUsedItem.UseType"/>.</summary>
-public static class UseTypes
-{
-    public const int Use = 1;
-    public const int Sell = 2;
-}
-
 // What can be done with a stack of items in the bag.
 public sealed partial class Backpack
 {

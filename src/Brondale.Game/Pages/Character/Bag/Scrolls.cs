@@ -11,9 +11,10 @@ public static class Scrolls
     private const long MonthSeconds = 30 * TimeSpan.SecondsPerDay;
 
     /// <summary>Moves the end time that a scroll buys, and answers whether it was that of a buff.</summary>
+    /// <param name="role">A role whose record came without its buffs starts with none running.</param>
     public static bool ExtendBuff(AccountInfo role, PlanTable.Item scroll, long count, long now)
     {
-        var buffs = role.CommonData!;
+        var buffs = role.CommonData ??= new();
         switch (scroll.Shape.Split('#'))
         {
             case [Experience, var rate, var seconds]:

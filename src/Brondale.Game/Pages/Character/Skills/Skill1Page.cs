@@ -108,8 +108,18 @@ public sealed partial class Skill1Page : Component
 
     protected override void OnEnabled() => Refresh();
 
-    protected override void OnFirstFrame() =>
-        _activeBtnGroup.Find<Toggle>($"{GetCurPos(ServerData.roleInfo.PosIndexNumber)}").IsOn = true;
+    /// <summary>Opens the role's preset; one that has no toggle is logged, and the first preset is opened instead.</summary>
+    protected override void OnFirstFrame()
+    {
+        var current = ServerData.roleInfo.PosIndexNumber;
+        if (_activeBtnGroup.TryFind($"{GetCurPos(current)}") is not { } preset)
+        {
+            EngineLog.Error($"{current} is no skill preset");
+            preset = _activeBtnGroup.Find($"{GetCurPos(SkillOnPosIndex.One)}");
+        }
+
+        preset.Get<Toggle>().IsOn = true;
+    }
 
     private static (SkillInfo Info, PlanTable.Magic Row)? Placed(int id, Dictionary<int, (SkillInfo, PlanTable.Magic)> known)
     {

@@ -44,10 +44,7 @@ public sealed class GuildDonatePage : Component
     public void RefreshList()
     {
         _checkItems.Clear();
-        _countNumber = 0;
-        RefreshCount();
-        var stacks = Donatable();
-        _content.ShowRows(Enumerable.Range(0, Cells), (cell, index) => FillCell(cell, index < stacks.Count ? stacks[index] : null));
+        Redraw();
     }
 
     public void RefreshCount() => _count.Text = $"获得活跃度：{_countNumber}";
@@ -58,14 +55,29 @@ public sealed class GuildDonatePage : Component
         _count = Node.Find<Label>("count");
         Node.Btn("btn", Donate);
         RefreshCount();
+
+        // The bag changes after the server's answers, a donation's too, and the cells follow it.
+        this.WhileShown(EventManager.EType.ItemChangeChange, Redraw);
     }
 
     protected override void OnEnabled() => RefreshList();
 
+    /// <summary>Draws the bag's stacks as they are; the ticks of those still offered stay, worth what they hold now.</summary>
+    private void Redraw()
+    {
+        var offers = Donatable().Take(Cells).ToList();
+        _checkItems.RemoveAll(ticked => !offers.Exists(offer => offer.Stack == ticked));
+        _countNumber = offers.Where(offer => _checkItems.Contains(offer.Stack)).Sum(offer => Worth(offer.Stack, offer.Row));
+        RefreshCount();
+        _content.ShowRows(Enumerable.Range(0, Cells), (cell, index) => FillCell(cell, index < offers.Count ? offers[index] : null));
+    }
+
+    private static long Worth(Item stack, PlanTable.Item row) => row.Active * stack.Count;
+
     private void FillCell(Node cell, (Item Stack, PlanTable.Item Row)? offer)
     {
         var check = cell.Find("check");
-        check.Active = false;
+        check.Active = offer is { Stack: var offered } && _checkItems.Contains(offered);
         cell.SetText("count", "");
         cell.SetShown("bg", offer is not null);
         cell.SetShown("icon", offer is not null);
@@ -80,7 +92,7 @@ public sealed class GuildDonatePage : Component
         cell.Find<Image>("icon").Sprite = ResourcesLoader.LoadItemImg(stack.ItemId);
         cell.Btn(() =>
         {
-            var worth = row.Active * stack.Count;
+            var worth = Worth(stack, row);
             if (check.Active)
             {
                 _countNumber -= worth;

@@ -55,6 +55,7 @@ public sealed class GuildTeQuanPage : Component
             var price = Price(perquisite, level);
             row.SetText("icon/text", perquisite.Name);
             row.SetText("icon/level", level >= 1 ? $"+{level}" : "");
+            row.Find("icon/level").Active = level >= 1; // the name of a privilege not yet raised stands alone, centred
             row.SetText("about", "每一级" + perquisite.Desc + GetDesc(perquisite));
             row.SetText("btn/label", "活跃度：" + price.NumShowChinese());
             row.Btn("btn", () => Upgrade(guild, perquisite, price));

@@ -4,7 +4,7 @@ using Brondale.Engine.Widgets;
 using Brondale.Game.Pages.Social.Menu;
 using LogicSer;
 
-namespace Brondale.Gameplay.Tests.City;
+namespace Brondale.Gameplay.Tests.Maps;
 
 public sealed class ServerFirstTests
 {
