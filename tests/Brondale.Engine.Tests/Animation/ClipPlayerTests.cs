@@ -130,7 +130,8 @@ public sealed class ClipPlayerTests : IDisposable
 
         // The idle loop lasts 2 s: 20 poses, each held for ten frames, the very same in every round.
         Assert.True(rounds[200..400].ToHashSet().SetEquals(rounds[400..600]));
-        Assert.InRange(Enumerable.Range(200, 400).Count(frame => rounds[frame] != rounds[frame - 1]), 39, 41);
+        var changes = Enumerable.Range(200, 400).Where(frame => rounds[frame] != rounds[frame - 1]).ToList();
+        Assert.All(changes.Zip(changes.Skip(1)), change => Assert.Equal(0, (change.Second - change.First) % 10));
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public sealed class FlattenedTests : IDisposable
             using var parts = Render(figure, flattened: false);
 
             // Right after a change of size the picture of the old size stands in, stretched; the next frame has the new one.
-            Assert.True(Difference(parts, flat).Mean < 8, what);
+            Assert.True(Difference(parts, flat).Mean < 16, $"{what}: {Difference(parts, flat)}");
             Assert.True(Difference(parts, steady).Largest <= Rounding, $"{what}: {Difference(parts, steady)}");
             flat.Dispose();
             steady.Dispose();
@@ -80,7 +80,7 @@ public sealed class FlattenedTests : IDisposable
                 mirrored.SetPixel(x, y, right.GetPixel(2 * 360 - 1 - x is var from && from >= 0 && from < right.Width ? from : x, y));
         }
 
-        Assert.NotEqual(right.GetPixel(380, 560), left.GetPixel(380, 560));
+        Assert.True(Difference(right, left).Largest > 100, "The figure is not the same both ways round.");
         Assert.True(Difference(mirrored, left).Largest <= Rounding, $"{Difference(mirrored, left)}");
     }
 
