@@ -8,13 +8,6 @@ namespace Brondale.Engine.Drawing;
 internal sealed class Painter : IDisposable
 {
     private const int LargestRaster = 4096;
-    private const int BytesPerPixel = 4;
-
-    /// <summary>
-    /// How many screens' worth of pictures are kept at their shown size, which grows with the window's. A crowded battle
-    /// field's figures, six looks in every pose that they take, come to about five screens.
-    /// </summary>
-    private const long ScreenfulsKept = 8;
 
     private static readonly SKSamplingOptions Quick = new(SKFilterMode.Linear);
     private static readonly SKSamplingOptions Fine = new(SKFilterMode.Linear, SKMipmapMode.Linear);
@@ -41,10 +34,7 @@ internal sealed class Painter : IDisposable
     public void Paint(SKCanvas canvas, Viewport viewport, ReadOnlySpan<DrawItem> items)
     {
         if (viewport.Scale != _viewport.Scale)
-        {
-            _rasters.Dispose();
-            _rasters.Budget = Math.Max(RasterCache.LeastBudget, ScreenfulsKept * BytesPerPixel * viewport.PixelWidth * viewport.PixelHeight);
-        }
+            _rasters.FitTo(viewport);
         (_canvas, _viewport, WasHasty) = (canvas, viewport, false);
         var screenToPixels = viewport.ScreenToPixels;
         var clip = default(Rect);

@@ -9,7 +9,13 @@ namespace Brondale.Engine.Drawing;
 internal sealed class RasterCache : IDisposable
 {
     /// <summary>What may be kept however small the window.</summary>
-    public const long LeastBudget = 24 << 20;
+    private const long LeastBudget = 24 << 20;
+
+    /// <summary>
+    /// How many screens' worth of pictures are kept, since their size grows with the window's. A crowded battle field's
+    /// figures, six looks in every pose that they take, come to about five screens.
+    /// </summary>
+    private const long ScreenfulsKept = 8;
 
     private const int BytesPerPixel = 4;
 
@@ -18,7 +24,14 @@ internal sealed class RasterCache : IDisposable
     private long _frame;
 
     /// <summary>The bytes of pictures that may be kept, beyond those of the current frame.</summary>
-    public long Budget { get; set; } = LeastBudget;
+    private long _budget = LeastBudget;
+
+    /// <summary>Lets go of every picture, which were drawn for another scale, and sizes the budget to the new window.</summary>
+    public void FitTo(Viewport viewport)
+    {
+        Dispose();
+        _budget = Math.Max(LeastBudget, ScreenfulsKept * BytesPerPixel * viewport.PixelWidth * viewport.PixelHeight);
+    }
 
     public SKImage? Find(Key key)
     {
@@ -38,7 +51,7 @@ internal sealed class RasterCache : IDisposable
     /// <summary>Over the budget, drops the pictures that have gone unused longest, but none of this frame's.</summary>
     public void EndFrame()
     {
-        if (_bytes > Budget)
+        if (_bytes > _budget)
             Trim();
         _frame++;
     }
@@ -57,7 +70,7 @@ internal sealed class RasterCache : IDisposable
     {
         foreach (var (key, entry) in _entries.Where(pair => pair.Value.LastFrame < _frame).OrderBy(pair => pair.Value.LastFrame))
         {
-            if (_bytes <= Budget * 3 / 4)
+            if (_bytes <= _budget * 3 / 4)
                 return;
             _bytes -= SizeOf(entry.Image);
             _entries.Remove(key);
