@@ -10,7 +10,12 @@ internal sealed class Painter : IDisposable
     private const int LargestRaster = 4096;
 
     private static readonly SKSamplingOptions Quick = new(SKFilterMode.Linear);
-    private static readonly SKSamplingOptions Fine = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+
+    /// <summary>
+    /// For pictures drawn once at a size that then stays: the nearest mip level, filtered. Blending two levels as well is
+    /// smoother only while a size keeps changing, and costs ten times as much in software.
+    /// </summary>
+    private static readonly SKSamplingOptions Fine = new(SKFilterMode.Linear, SKMipmapMode.Nearest);
     private static readonly Matrix3x2 FlipY = Matrix3x2.CreateScale(1, -1);
 
     private readonly Backdrop _backdrop = new();
@@ -106,13 +111,23 @@ internal sealed class Painter : IDisposable
     }
 
     /// <param name="unit">The length of one of the sprite's units in the node's space.</param>
-    public void DrawSprite(Sprite sprite, Rect rect, Color tint, float unit = 1)
+    /// <param name="isFleeting">Whether the sprite is soon replaced, as the frames of a flipbook are, so that its picture goes first.</param>
+    public void DrawSprite(Sprite sprite, Rect rect, Color tint, float unit = 1, bool isFleeting = false)
     {
         var paint = Prepare(Color.White with { A = tint.A }, tint);
         if (TryPlaceOnPixels(rect, out var target))
         {
+            // Drawn into a picture that is kept, a part need not be kept by itself: it is drawn as its own would be copied.
+            if (_isKeeping)
+            {
+                _canvas.ResetMatrix();
+                SpriteShape.Draw(_canvas, sprite, SKRect.Create(target.Left, target.Top, target.Width, target.Height),
+                    unit * _toPixels.M11, Fine, paint);
+                return;
+            }
+
             var key = new RasterCache.Key(sprite, target.Width, target.Height);
-            var image = _rasters.Find(key) ?? _rasters.Add(key, RenderSprite(sprite, target.Size, unit * _toPixels.M11));
+            var image = _rasters.Find(key) ?? _rasters.Add(key, RenderSprite(sprite, target.Size, unit * _toPixels.M11), isFleeting);
             Copy(image, target.Left, target.Top, paint);
             return;
         }
@@ -186,9 +201,9 @@ internal sealed class Painter : IDisposable
 
     /// <summary>
     /// Starts what a graphic draws within <paramref name="bounds"/> of its node, to keep it as a picture at the size at
-    /// which it is shown. Such a picture is copied while the graphic stands upright and keeps its size and look, since
-    /// outlined text and the like cost far more to draw each frame. False when the kept picture was copied, and there is
-    /// nothing left to draw.
+    /// which it is shown. Such a picture is copied while the graphic keeps its size and look, and turned with it while it
+    /// is turned at that size, since outlined text and the like cost far more to draw each frame, above all at a new angle.
+    /// False when the kept picture was copied, and there is nothing left to draw.
     /// </summary>
     /// <param name="look">Whatever besides <paramref name="source"/> decides the picture, such as the style and colour.</param>
     /// <param name="alpha">
@@ -196,20 +211,20 @@ internal sealed class Painter : IDisposable
     /// </param>
     public bool BeginPicture(Rect bounds, object source, object look, Color ink, ref float alpha)
     {
-        if (!TryPlaceOnPixels(bounds, out var target))
+        if (!TryPlaceUpright(bounds, out var target, out var upright, out var turn))
             return true;
 
         var key = new RasterCache.Key(source, target.Width, target.Height, look, (ink with { A = 1 }).ToSkia());
         if (_rasters.Find(key) is { } image)
         {
-            Copy(image, target.Left, target.Top, Prepare(Color.White with { A = alpha }, Color.White));
+            Place(image, target, turn, Prepare(Color.White with { A = alpha }, Color.White));
             return false;
         }
 
         var surface = SKSurface.Create(new SKImageInfo(target.Width, target.Height));
-        _picture = new Picture(surface, key, target, alpha, _canvas, _toPixels, _alpha, _emphasis);
+        _picture = new Picture(surface, key, target, turn, alpha, _canvas, _toPixels, _alpha, _emphasis);
         (_canvas, _alpha, _emphasis, alpha) = (_picture.Surface.Canvas, 1, Emphasis.None, 1);
-        _toPixels *= Matrix3x2.CreateTranslation(-target.Left, -target.Top);
+        _toPixels = upright * Matrix3x2.CreateTranslation(-target.Left, -target.Top);
         return true;
     }
 
@@ -223,7 +238,7 @@ internal sealed class Painter : IDisposable
         (_canvas, _toPixels, _alpha, _emphasis) = (picture.Canvas, picture.ToPixels, picture.Alpha, picture.Emphasis);
         var image = _rasters.Add(picture.Key, picture.Surface.Snapshot());
         picture.Surface.Dispose();
-        Copy(image, picture.Target.Left, picture.Target.Top, Prepare(Color.White with { A = picture.Fade }, Color.White));
+        Place(image, picture.Target, picture.Turn, Prepare(Color.White with { A = picture.Fade }, Color.White));
     }
 
     public void Dispose()
@@ -329,6 +344,56 @@ internal sealed class Painter : IDisposable
         return isSteady && Math.Max(size.Width, size.Height) < LargestRaster;
     }
 
+    /// <summary>
+    /// Finds the pixels that a rectangle covers as drawn upright at the scale at which it is shown, unless that size differs
+    /// from the frame before, and the mapping that draws it on the screen. Upright, that is the frame's own mapping and the
+    /// pixels are the screen's; turned, the pixels are placed from the node's origin and <paramref name="turn"/> takes them
+    /// to the screen.
+    /// </summary>
+    private bool TryPlaceUpright(Rect rect, out SKRectI target, out Matrix3x2 upright, out SKMatrix? turn)
+    {
+        (upright, turn) = (_toPixels, null);
+        if (!IsTurnedAtOneScale(_toPixels, out var scale))
+            return TryPlaceOnPixels(rect, out target);
+
+        var (toPixels, uprightScale) = (_toPixels, Matrix3x2.CreateScale(scale, -scale));
+        _toPixels = uprightScale;
+        var isPlaced = TryPlaceOnPixels(rect, out target);
+        _toPixels = toPixels;
+        if (!isPlaced)
+            return false;
+
+        // From the picture's pixels back to the node's space, and on as the node is shown.
+        Matrix3x2.Invert(uprightScale, out var toNode);
+        (upright, turn) = (uprightScale, (Matrix3x2.CreateTranslation(target.Left, target.Top) * toNode * _toPixels).ToSkia());
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a mapping from a node's space, whose y axis points up, turns it at one scale on both axes without mirroring;
+    /// upright mappings are not counted.
+    /// </summary>
+    private static bool IsTurnedAtOneScale(in Matrix3x2 toPixels, out float scale)
+    {
+        scale = MathF.Sqrt(toPixels.M11 * toPixels.M11 + toPixels.M12 * toPixels.M12);
+        var tolerance = scale * 1e-4f;
+        return (toPixels.M12 != 0 || toPixels.M21 != 0) && scale > 0
+            && MathF.Abs(toPixels.M11 + toPixels.M22) <= tolerance && MathF.Abs(toPixels.M12 - toPixels.M21) <= tolerance;
+    }
+
+    /// <summary>Copies a kept picture onto its pixels, or turns it there.</summary>
+    private void Place(SKImage image, SKRectI target, SKMatrix? turn, SKPaint paint)
+    {
+        if (turn is not { } matrix)
+        {
+            Copy(image, target.Left, target.Top, paint);
+            return;
+        }
+
+        _canvas.SetMatrix(matrix);
+        _canvas.DrawImage(image, 0, 0, Quick, paint);
+    }
+
     private void Copy(SKImage image, int left, int top, SKPaint paint)
     {
         _canvas.ResetMatrix();
@@ -349,6 +414,7 @@ internal sealed class Painter : IDisposable
         SKSurface Surface,
         RasterCache.Key Key,
         SKRectI Target,
+        SKMatrix? Turn,
         float Fade,
         SKCanvas Canvas,
         Matrix3x2 ToPixels,

@@ -13,9 +13,10 @@ internal sealed class RasterCache : IDisposable
 
     /// <summary>
     /// How many screens' worth of pictures are kept, since their size grows with the window's. A crowded battle field's
-    /// figures, six looks in every pose that they take, come to about five screens.
+    /// figures, six looks in every pose that they take, come to about five and a half screens; flipbooks and texts take the
+    /// rest.
     /// </summary>
-    private const long ScreenfulsKept = 8;
+    private const long ScreenfulsKept = 10;
 
     private const int BytesPerPixel = 4;
 
@@ -41,14 +42,18 @@ internal sealed class RasterCache : IDisposable
         return entry.Image;
     }
 
-    public SKImage Add(Key key, SKImage image)
+    /// <param name="isFleeting">Whether the picture is soon out of use, which puts it first in line to go.</param>
+    public SKImage Add(Key key, SKImage image, bool isFleeting = false)
     {
-        _entries.Add(key, new Entry(image) { LastFrame = _frame });
+        _entries.Add(key, new Entry(image, isFleeting) { LastFrame = _frame });
         _bytes += SizeOf(image);
         return image;
     }
 
-    /// <summary>Over the budget, drops the pictures that have gone unused longest, but none of this frame's.</summary>
+    /// <summary>
+    /// Over the budget, drops fleeting pictures and then others, each kind from the one that has gone unused longest, but none
+    /// of this frame's.
+    /// </summary>
     public void EndFrame()
     {
         if (_bytes > _budget)
@@ -68,9 +73,10 @@ internal sealed class RasterCache : IDisposable
 
     private void Trim()
     {
-        foreach (var (key, entry) in _entries.Where(pair => pair.Value.LastFrame < _frame).OrderBy(pair => pair.Value.LastFrame))
+        var unused = _entries.Where(pair => pair.Value.LastFrame < _frame);
+        foreach (var (key, entry) in unused.OrderBy(pair => !pair.Value.IsFleeting).ThenBy(pair => pair.Value.LastFrame))
         {
-            if (_bytes <= _budget * 3 / 4)
+            if (_bytes <= _budget * 7 / 8)
                 return;
             _bytes -= SizeOf(entry.Image);
             _entries.Remove(key);
@@ -83,9 +89,11 @@ internal sealed class RasterCache : IDisposable
     internal readonly record struct Key(
         object Source, int Width, int Height, object? Look = null, SKColor Ink = default, long Variant = 0);
 
-    private sealed class Entry(SKImage image)
+    private sealed class Entry(SKImage image, bool isFleeting)
     {
         public SKImage Image => image;
+
+        public bool IsFleeting => isFleeting;
 
         public long LastFrame { get; set; }
     }

@@ -8,8 +8,11 @@ namespace Brondale.Engine.Tests.Widgets;
 
 public sealed class FlattenedTests : IDisposable
 {
-    /// <summary>What blending a picture's edges onto the screen, rather than the parts' own, may change of a channel.</summary>
-    private const int Rounding = 3;
+    /// <summary>
+    /// What may change of a channel as a faded or tinted part is drawn into the picture at once, rather than drawn and then
+    /// copied faded or tinted, and as the picture's edges are blended onto the screen rather than the parts' own.
+    /// </summary>
+    private const int Rounding = 8;
 
     private readonly Workbench _bench = new();
 

@@ -50,6 +50,30 @@ public sealed class LabelTests : IDisposable
         Assert.True(ink is { Blue: 255, Red: > 80 and < 160 }, $"The ink is {ink}.");
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(-100)]
+    [InlineData(180)]
+    public void A_turned_label_is_its_upright_picture_turned_about_its_origin(float degrees)
+    {
+        _label.Text = "<size=40><color=yellow>暴击 -357</color></size>";
+        _bench.Frame();
+        using var upright = _bench.Screen.Render();
+        using var expected = new SKBitmap(upright.Info);
+        using (var canvas = new SKCanvas(expected))
+        {
+            canvas.RotateDegrees(-degrees, 360, 640);
+            using var image = SKImage.FromBitmap(upright);
+            canvas.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Linear));
+        }
+
+        _label.Node.Rotation = degrees;
+        _bench.Frame();
+        using var turned = _bench.Screen.Render();
+
+        Assert.True(Differences(expected, turned) < 0.002, $"{Differences(expected, turned):P2} of the pixels differ.");
+    }
+
     [Fact]
     public void Whatever_a_player_types_is_drawn_at_a_sane_size()
     {
@@ -67,5 +91,22 @@ public sealed class LabelTests : IDisposable
             },
             iter: 500,
             threads: 1);
+    }
+
+    /// <summary>The share of pixels whose channels differ by more than resampling twice may explain.</summary>
+    private static double Differences(SKBitmap expected, SKBitmap actual)
+    {
+        var differing = 0;
+        for (var y = 0; y < expected.Height; y++)
+        {
+            for (var x = 0; x < expected.Width; x++)
+            {
+                var (a, b) = (expected.GetPixel(x, y), actual.GetPixel(x, y));
+                if (Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) > 96)
+                    differing++;
+            }
+        }
+
+        return (double)differing / (expected.Width * expected.Height);
     }
 }

@@ -43,6 +43,20 @@ public sealed class TipsTests : WidgetTest
     }
 
     [IsolatedFact]
+    public void A_mask_asked_for_by_a_page_closing_with_its_canvas_hidden_is_ready_when_the_canvas_shows_again()
+    {
+        var canvas = Extend.GetCanvas();
+        canvas.Active = false;
+        var mask = Tips.Loading("保存中", 1);
+        canvas.Active = true;
+
+        Assert.False(Screen.Shows("window") || Screen.Shows("loading"));
+        Player.Wait(0.6);
+        Assert.True(Screen.Shows("loading"));
+        mask.EndMask();
+    }
+
+    [IsolatedFact]
     public void An_alert_reports_its_checkbox_and_only_closes_by_the_backdrop_when_asked_to()
     {
         ExtentOfTips.Alert("观看广告可以获得奖励", ticked => Seen.Add($"first {ticked}"), maskClose: true, "今日不再提示");

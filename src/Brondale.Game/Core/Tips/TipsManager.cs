@@ -62,7 +62,7 @@ public sealed partial class TipsManager
     private TipsNode getNode()
     {
         var tips = Take(myNode, "tips/tipPage").Add<TipsNode>();
-        tips.SetManager(this);
+        tips.SetUp(this);
         return tips;
     }
 }

@@ -24,7 +24,19 @@ public sealed partial class TipsNode : Component
     private Node blackMask = null!;
     private Node loadingNode = null!;
 
-    public void SetManager(TipsManager manager) => this.manager = manager;
+    /// <summary>
+    /// Finds the parts and hides them all, at once rather than when the node is first active: while a scene is taken down a
+    /// closing page may still ask for a mask on a canvas that is no longer shown.
+    /// </summary>
+    internal void SetUp(TipsManager manager)
+    {
+        this.manager = manager;
+        (pageNode, blackMask, loadingNode) = (Node.Find("window"), Node.Find("bg"), Node.Find("loading"));
+        pageNode.Active = blackMask.Active = loadingNode.Active = false;
+        foreach (var part in (ReadOnlySpan<string>)["itemList", "input", "toggle", "yesBtn", "noBtn", "confirmBtn"])
+            pageNode.Find(part).Active = false;
+        blackMask.TryGet<PointerTrigger>()?.Clear();
+    }
 
     /// <summary>
     /// Holds back all taps, unseen, until it is ended or the whole seconds of <paramref name="endTime"/> are up.
@@ -93,15 +105,6 @@ public sealed partial class TipsNode : Component
         Node.Active = false;
         DestroyNow();
         manager?.ReturnNode(Node);
-    }
-
-    protected override void OnCreated()
-    {
-        (pageNode, blackMask, loadingNode) = (Node.Find("window"), Node.Find("bg"), Node.Find("loading"));
-        pageNode.Active = blackMask.Active = loadingNode.Active = false;
-        foreach (var part in (ReadOnlySpan<string>)["itemList", "input", "toggle", "yesBtn", "noBtn", "confirmBtn"])
-            pageNode.Find(part).Active = false;
-        blackMask.TryGet<PointerTrigger>()?.Clear();
     }
 
     private void openLoading()
