@@ -33,6 +33,12 @@ internal sealed class Painter : IDisposable
     /// <summary>Whether a picture that is to be kept is being drawn, which must be drawn at its best however its parts move.</summary>
     private bool _isKeeping;
 
+    /// <summary>
+    /// Skia draws with routines for the oldest processors of its kind until it is told to start, when it picks those of this
+    /// one: copying and blending pictures is then twice as fast.
+    /// </summary>
+    static Painter() => SKGraphics.Init();
+
     /// <summary>Whether the last picture has something that was changing size, which a second drawing makes sharper.</summary>
     public bool WasHasty { get; private set; }
 
@@ -321,9 +327,11 @@ internal sealed class Painter : IDisposable
         (_graphic, _toPixels, _alpha, _emphasis) = outer;
     }
 
+    /// <summary>The sprite at a size; the picture of an opaque one is opaque too, so that copying it needs no blending.</summary>
     private static SKImage RenderSprite(Sprite sprite, SKSizeI size, float unit)
     {
-        using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height));
+        var alpha = sprite.Image.AlphaType == SKAlphaType.Opaque ? SKAlphaType.Opaque : SKAlphaType.Premul;
+        using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKImageInfo.PlatformColorType, alpha));
         SpriteShape.Draw(surface.Canvas, sprite, SKRect.Create(size), unit, Fine, null);
         return surface.Snapshot();
     }
