@@ -24,7 +24,7 @@ internal static class Installation
         foreach (var item in manifest.Items.Values)
         {
             var file = PackageFile(shippedFolder, item.Name);
-            if (ContentHash.Of(Read(file, File.ReadAllBytes)) != item.GetHash())
+            if (Read(file, ContentHash.OfFile) != item.GetHash())
                 throw Damaged(file);
         }
 
@@ -43,7 +43,7 @@ internal static class Installation
 
     private static string PackageFile(string shippedFolder, string name) => Path.Combine(shippedFolder, PackageIndex.Name, name);
 
-    private static Package LoadPackage(string file) => Package.Load(File.ReadAllBytes(file));
+    private static Package LoadPackage(string file) => Package.Open(file);
 
     private static T Read<T>(string file, Func<string, T> read)
     {

@@ -11,7 +11,7 @@ public static class ShippedPackages
     {
         packages ??= new();
         foreach (var file in Directory.GetFiles(Path.Combine(Folder, PackageIndex.Name), "*_p"))
-            packages.Add(Package.Load(File.ReadAllBytes(file)));
+            packages.Add(Package.Open(file));
         return packages;
     }
 }

@@ -17,6 +17,14 @@ public sealed class Package(string name, IEnumerable<Asset> assets)
     /// <exception cref="InvalidDataException">The bytes are not a whole, undamaged package.</exception>
     public static Package Load(byte[] bytes) => PackageFormat.Read(bytes);
 
+    /// <summary>
+    /// Reads a package file, whose pictures stay in it: they are read from a mapping of the file when they are decoded, for as
+    /// long as any of them is held. The file must not change afterwards, but it may be replaced or deleted.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The file is not a whole, undamaged package.</exception>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    public static Package Open(string path) => PackageFormat.Read(path);
+
     /// <summary>The package as a file. The same assets in the same order give the same bytes.</summary>
     public byte[] ToBytes() => PackageFormat.Write(Name, _assets.Values);
 

@@ -34,28 +34,35 @@ public sealed class PackageCache(string folder)
         return versions;
     }
 
-    /// <summary>The cached file, or null. A file that no longer has its hash is dropped.</summary>
-    public byte[]? Read(string name, ContentHash hash)
+    /// <summary>The path of the cached file, or null. A file that no longer has its hash is dropped.</summary>
+    public string? Find(string name, ContentHash hash)
     {
         var path = PathOf(name, hash);
-        byte[]? file = null;
-        if (!File.Exists(path) || !Attempt(() => file = File.ReadAllBytes(path)))
+        var found = default(ContentHash);
+        if (!File.Exists(path) || !Attempt(() => found = ContentHash.OfFile(path)))
             return null;
-        if (ContentHash.Of(file) == hash)
-            return file;
+        if (found == hash)
+            return path;
         Attempt(() => File.Delete(path));
         return null;
     }
 
-    /// <summary>Keeps a file, whole or not at all.</summary>
+    /// <summary>
+    /// Keeps a file, whole or not at all, as a new file: a version that is open stays as it was. Gives its path, or null when
+    /// it could not be written.
+    /// </summary>
     /// <exception cref="InvalidDataException">The file does not have that hash.</exception>
-    public void Write(string name, ContentHash hash, byte[] file)
+    public string? Write(string name, ContentHash hash, byte[] file)
     {
         Verify(name, hash, file);
-        Attempt(() => AtomicFile.Write(PathOf(name, hash), file));
+        var path = PathOf(name, hash);
+        return Attempt(() => AtomicFile.Write(path, file)) ? path : null;
     }
 
-    /// <summary>Drops every other version of the package, and what interrupted writes have left.</summary>
+    /// <summary>
+    /// Drops every other version of the package, and what interrupted writes have left. Packages opened from a dropped file
+    /// keep reading it where the system allows that, as Linux does.
+    /// </summary>
     public void KeepOnly(string name, ContentHash hash)
     {
         foreach (var file in Files(name).Except([PathOf(name, hash)]))

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 
@@ -10,6 +11,8 @@ namespace Brondale.Engine.Assets;
 public static class PackageFormat
 {
     public const byte Version = 1;
+
+    private const int ChunkSize = 64 * 1024;
 
     private enum Kind : byte
     {
@@ -37,23 +40,71 @@ public static class PackageFormat
         return stream.ToArray();
     }
 
-    internal static Package Read(byte[] file)
-    {
-        if (file.Length < Signature.Length + sizeof(uint) || !file.AsSpan().StartsWith(Signature))
-            throw new InvalidDataException("The file is not an asset package of this version of the game.");
-        if (Checksum(file.AsSpan(..^sizeof(uint))) != StoredChecksum(file))
-            throw new InvalidDataException("The asset package is damaged: its checksum does not match.");
+    /// <summary>Reads a package made in memory; its pictures refer to the array.</summary>
+    internal static Package Read(byte[] file) =>
+        Read(new MemoryStream(file, writable: false), (offset, length) => file.AsMemory((int)offset, length));
 
-        using var reader = new Reader(file);
+    /// <summary>
+    /// Reads a package file once, from front to back, and refers its pictures to a mapping of the file; the pages of a picture
+    /// are only read when it is decoded. A package without pictures is not mapped.
+    /// </summary>
+    internal static Package Read(string path)
+    {
+        using var file = new FileStream(path, new FileStreamOptions
+        {
+            Access = FileAccess.Read,
+            Share = FileShare.Read | FileShare.Delete,
+            BufferSize = ChunkSize,
+            Options = FileOptions.SequentialScan,
+        });
+        if (file.Length > Array.MaxLength)
+            throw Unreadable(null);
+
+        MappedFile? mapping = null;
         try
         {
-            return new(reader.ReadString(), reader.ReadMany(reader.ReadAsset));
+            return Read(file, (offset, length) => (mapping ??= new(file)).Memory.Slice((int)offset, length));
+        }
+        catch
+        {
+            // Nothing of it has been handed out.
+            ((IDisposable?)mapping)?.Dispose();
+            throw;
+        }
+    }
+
+    private static Package Read(Stream file, Func<long, int, ReadOnlyMemory<byte>> contentAt)
+    {
+        var length = file.Length;
+        Span<byte> signature = stackalloc byte[Signature.Length];
+        if (length < Signature.Length + sizeof(uint) || file.ReadAtLeast(signature, signature.Length, false) < signature.Length
+            || !signature.SequenceEqual(Signature))
+            throw new InvalidDataException("The file is not an asset package of this version of the game.");
+
+        // The checksum decides first, so that damage is told as such even where it makes the contents unreadable.
+        var body = new Body(file, length - sizeof(uint));
+        Package? package = null;
+        Exception? fault = null;
+        try
+        {
+            using var reader = new Reader(body, contentAt);
+            package = new(reader.ReadString(), reader.ReadMany(reader.ReadAsset));
         }
         catch (Exception exception) when (exception is IOException or FormatException or ArgumentException)
         {
-            throw new InvalidDataException("The asset package is damaged: its contents cannot be read.", exception);
+            fault = exception;
         }
+
+        body.Skip(body.Left);
+        Span<byte> stored = stackalloc byte[sizeof(uint)];
+        file.ReadExactly(stored);
+        if (body.Checksum != BinaryPrimitives.ReadUInt32LittleEndian(stored))
+            throw new InvalidDataException("The asset package is damaged: its checksum does not match.");
+        return package ?? throw Unreadable(fault);
     }
+
+    private static InvalidDataException Unreadable(Exception? fault) =>
+        new("The asset package is damaged: its contents cannot be read.", fault);
 
     private static void WriteAsset(BinaryWriter writer, Asset asset)
     {
@@ -99,18 +150,19 @@ public static class PackageFormat
         writer.Write(content);
     }
 
-    private static uint Checksum(ReadOnlySpan<byte> bytes)
+    private static uint Checksum(ReadOnlySpan<byte> bytes) => ~Checksum(uint.MaxValue, bytes);
+
+    private static uint Checksum(uint crc, ReadOnlySpan<byte> bytes)
     {
-        var crc = uint.MaxValue;
         var words = MemoryMarshal.Cast<byte, ulong>(bytes);
         foreach (var word in words)
             crc = BitOperations.Crc32C(crc, word);
         foreach (var rest in bytes[(words.Length * sizeof(ulong))..])
             crc = BitOperations.Crc32C(crc, rest);
-        return ~crc;
+        return crc;
     }
 
-    private sealed class Reader(byte[] file) : BinaryReader(new MemoryStream(file) { Position = Signature.Length })
+    private sealed class Reader(Body body, Func<long, int, ReadOnlyMemory<byte>> contentAt) : BinaryReader(body)
     {
         /// <summary>Grows with what is really there, so that a false count cannot exhaust memory.</summary>
         public List<T> ReadMany<T>(Func<T> readOne)
@@ -123,25 +175,89 @@ public static class PackageFormat
 
         public Asset ReadAsset() => (Kind)ReadByte() switch
         {
-            Kind.Text => new TextAsset(ReadString(), ReadContent().ToArray()),
-            Kind.Audio => new AudioClip(ReadString(), MemoryMarshal.Cast<byte, short>(ReadContent().Span).ToArray()),
+            Kind.Text => new TextAsset(ReadString(), ReadCopy()),
+            Kind.Audio => new AudioClip(ReadString(), MemoryMarshal.Cast<byte, short>(ReadCopy()).ToArray()),
             Kind.Sprite => ReadSprite(),
             Kind.Atlas => new Atlas(ReadString(), ReadMany(ReadSprite)),
             var kind => throw new FormatException($"Unknown kind of asset {kind}."),
         };
 
-        private Sprite ReadSprite() => new(ReadString(), ReadContent(), new(ReadSingle(), ReadSingle()))
+        private Sprite ReadSprite() => new(ReadString(), ReadInPlace(), new(ReadSingle(), ReadSingle()))
         {
             Pivot = new(ReadSingle(), ReadSingle()),
             Slice = new(ReadSingle(), ReadSingle(), ReadSingle(), ReadSingle()),
         };
 
-        private ReadOnlyMemory<byte> ReadContent()
+        private byte[] ReadCopy()
         {
-            var length = ReadInt32();
-            var content = file.AsMemory((int)BaseStream.Position, length);
-            BaseStream.Position += length;
+            var content = new byte[ReadLength()];
+            body.ReadExactly(content);
             return content;
         }
+
+        /// <summary>Passes over the content, which is then taken from where it lies in the file.</summary>
+        private ReadOnlyMemory<byte> ReadInPlace()
+        {
+            var (length, offset) = (ReadLength(), body.Position);
+            body.Skip(length);
+            return contentAt(offset, length);
+        }
+
+        /// <summary>Checked against what is left, so that a false length cannot exhaust memory.</summary>
+        private int ReadLength() => ReadInt32() is var length && length >= 0 && length <= body.Left
+            ? length
+            : throw new FormatException($"The length {length} does not fit the file.");
+    }
+
+    /// <summary>The checksummed part of a file, read once from front to back, with the checksum of what has passed.</summary>
+    private sealed class Body(Stream file, long end) : Stream
+    {
+        private uint _crc = PackageFormat.Checksum(uint.MaxValue, Signature);
+
+        public uint Checksum => ~_crc;
+
+        public long Left => end - Position;
+
+        public override bool CanRead => true;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => false;
+
+        public override long Length => end;
+
+        public override long Position { get; set; } = Signature.Length;
+
+        public void Skip(long count)
+        {
+            var chunk = ArrayPool<byte>.Shared.Rent(ChunkSize);
+            try
+            {
+                for (; count > 0; count -= ChunkSize)
+                    ReadExactly(chunk, 0, (int)Math.Min(count, ChunkSize));
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(chunk);
+            }
+        }
+
+        public override int Read(Span<byte> buffer)
+        {
+            var count = file.Read(buffer[..(int)Math.Min(buffer.Length, Left)]);
+            _crc = PackageFormat.Checksum(_crc, buffer[..count]);
+            Position += count;
+            return count;
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override void Flush() { }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }

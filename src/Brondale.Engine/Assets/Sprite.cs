@@ -52,6 +52,9 @@ public sealed class Sprite : Asset
         var decoded = image?.ToRasterImage(ensurePixelData: true)
             ?? throw new InvalidDataException($"The picture of sprite \"{Name}\" is damaged.");
         _pixels = new(decoded.Width, decoded.Height);
+
+        // The encoded bytes may be a mapping of a file, which lasts for as long as the sprite refers to it.
+        GC.KeepAlive(this);
         return decoded;
     }
 }

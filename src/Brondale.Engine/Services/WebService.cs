@@ -10,6 +10,7 @@ namespace Brondale.Engine.Services;
 public sealed class WebService : IDisposable
 {
     private const int ChunkSize = 64 * 1024;
+    private const int MostToReserve = 64 << 20;
 
     private readonly TimeProvider _time;
     private readonly string _shippedFolder;
@@ -50,9 +51,11 @@ public sealed class WebService : IDisposable
             Timeout = Timeout.InfiniteTimeSpan,
         };
 
+    /// <summary>A body of a told length goes straight into an array of that length, without copies on the way.</summary>
     private static async Task<byte[]> ReadBody(HttpContent content, Transfer transfer, CancellationToken cancel)
     {
-        using var body = new MemoryStream();
+        // A length is only a server's word: beyond this the body grows with what really arrives.
+        using var body = new MemoryStream((int)Math.Clamp(content.Headers.ContentLength ?? 0, 0, MostToReserve));
         using var stream = await content.ReadAsStreamAsync(cancel);
         var chunk = new byte[ChunkSize];
         while (await stream.ReadAsync(chunk, cancel) is > 0 and var count)
@@ -61,23 +64,48 @@ public sealed class WebService : IDisposable
             transfer.Report(body.Length, content.Headers.ContentLength ?? 0);
         }
 
-        return body.ToArray();
+        return body.Length == body.Capacity ? body.GetBuffer() : body.ToArray();
     }
+
+    /// <summary>Whether the address is that of a shipped file, which need not exist, rather than of a web server.</summary>
+    public static bool IsShipped(string address) =>
+        !IsWeb(address, out var uri) && (uri is { IsFile: true } || !address.Contains("://"));
+
+    /// <summary>The full path of a shipped file, which need not exist, from its address.</summary>
+    /// <exception cref="IOException">The address leads out of the shipped folder, or is not a path.</exception>
+    public string ShippedPath(string address)
+    {
+        var path = address.Contains("://") ? new Uri(address).LocalPath : address;
+        try
+        {
+            // Names come from downloaded manifests, and must not lead elsewhere.
+            var full = Path.GetFullPath(path, _shippedFolder);
+            return full.StartsWith(_shippedFolder, StringComparison.Ordinal)
+                ? full
+                : throw new IOException($"\"{path}\" is not a shipped file.");
+        }
+        catch (ArgumentException exception)
+        {
+            throw new IOException(exception.Message, exception);
+        }
+    }
+
+    private static bool IsWeb(string address, out Uri? uri) =>
+        Uri.TryCreate(address, UriKind.Absolute, out uri) && uri is { Scheme: "http" or "https" };
 
     private Transfer Start(HttpMethod method, string address, HttpContent? content, TimeSpan? timeout)
     {
         var transfer = new Transfer();
-        Uri.TryCreate(address, UriKind.Absolute, out var uri);
-        if (uri is { Scheme: "http" or "https" })
+        if (IsWeb(address, out var uri))
         {
             var deadline = new CancellationTokenSource(timeout ?? Timeout.InfiniteTimeSpan, _time);
             Interlocked.Increment(ref _underWay);
             _ = Task.Run(() => Exchange(new(method, uri) { Content = content }, transfer, deadline));
         }
-        else if (method == HttpMethod.Post || (uri is not { IsFile: true } && address.Contains("://")))
+        else if (method == HttpMethod.Post || !IsShipped(address))
             transfer.Fail($"\"{address}\" is not a web address.");
         else
-            ReadShipped(address.Contains("://") ? uri!.LocalPath : address, method, transfer);
+            ReadShipped(address, method, transfer);
         return transfer;
     }
 
@@ -106,18 +134,15 @@ public sealed class WebService : IDisposable
         }
     }
 
-    private void ReadShipped(string path, HttpMethod method, Transfer transfer)
+    private void ReadShipped(string address, HttpMethod method, Transfer transfer)
     {
         try
         {
-            // Names come from downloaded manifests, and must not lead elsewhere.
-            var file = new FileInfo(Path.GetFullPath(path, _shippedFolder));
-            if (!file.FullName.StartsWith(_shippedFolder, StringComparison.Ordinal))
-                throw new IOException($"\"{path}\" is not a shipped file.");
+            var file = new FileInfo(ShippedPath(address));
             transfer.SetHeader("Content-Length", file.Length.ToString(CultureInfo.InvariantCulture));
             transfer.Succeed(method == HttpMethod.Head ? [] : File.ReadAllBytes(file.FullName));
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             transfer.Fail(exception.Message);
         }

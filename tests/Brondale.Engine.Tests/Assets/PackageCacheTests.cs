@@ -1,5 +1,6 @@
 using Brondale.Engine.Assets;
 using Brondale.Testing;
+using SkiaSharp;
 
 namespace Brondale.Engine.Tests.Assets;
 
@@ -20,7 +21,7 @@ public sealed class PackageCacheTests : IDisposable
         Keep("a_p", First);
         Keep("a_p", Second);
         Keep("b_p", First);
-        Assert.Equal(First, _cache.Read("a_p", ContentHash.Of(First)));
+        Assert.Equal(First, File.ReadAllBytes(_cache.Find("a_p", ContentHash.Of(First))!));
 
         _cache.KeepOnly("a_p", ContentHash.Of(Second));
         Assert.Equal([ContentHash.Of(Second)], _cache.Versions("a_p"));
@@ -28,7 +29,7 @@ public sealed class PackageCacheTests : IDisposable
 
         Assert.True(_cache.Clear());
         Assert.Empty(_cache.Names);
-        Assert.Null(_cache.Read("b_p", ContentHash.Of(First)));
+        Assert.Null(_cache.Find("b_p", ContentHash.Of(First)));
     }
 
     [Fact]
@@ -39,7 +40,7 @@ public sealed class PackageCacheTests : IDisposable
 
         Keep("a_p", First);
         File.WriteAllBytes(Assert.Single(Directory.GetFiles(_folder["cache/a_p"])), Second);
-        Assert.Null(_cache.Read("a_p", ContentHash.Of(First)));
+        Assert.Null(_cache.Find("a_p", ContentHash.Of(First)));
         Assert.Empty(_cache.Versions("a_p"));
     }
 
@@ -48,7 +49,24 @@ public sealed class PackageCacheTests : IDisposable
     {
         _folder.Write("cache", "a file in the folder's place");
         Keep("a_p", First);
-        Assert.Null(_cache.Read("a_p", ContentHash.Of(First)));
+        Assert.Null(_cache.Find("a_p", ContentHash.Of(First)));
+    }
+
+    [Fact]
+    public void A_sprite_of_a_cached_package_decodes_after_its_package_was_unloaded_and_its_file_replaced()
+    {
+        var (older, newer) = (Picture("a_p", SKColors.Red), Picture("a_p", SKColors.Blue));
+        var sprite = OpenSprite(Keep("a_p", older)!);
+
+        Keep("a_p", newer);
+        _cache.KeepOnly("a_p", ContentHash.Of(newer));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.Equal(ContentHash.Of(newer), Assert.Single(_cache.Versions("a_p")));
+        using var pixels = new PictureCache(1 << 20).Get(sprite).PeekPixels();
+        Assert.Equal(SKColors.Red, pixels.GetPixelColor(1, 1));
+        Assert.Equal(SKColors.Blue, OpenSprite(_cache.Find("a_p", ContentHash.Of(newer))!).Image.PeekPixels().GetPixelColor(1, 1));
     }
 
     [Theory]
@@ -61,5 +79,21 @@ public sealed class PackageCacheTests : IDisposable
         Assert.Throws<InvalidDataException>(() => _cache.KeepOnly(name, default));
     }
 
-    private void Keep(string name, byte[] file) => _cache.Write(name, ContentHash.Of(file), file);
+    private static byte[] Picture(string name, SKColor color)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(2, 2));
+        surface.Canvas.Clear(color);
+        return new Package(name, [new Sprite($"{name}/dot", surface.Snapshot())]).ToBytes();
+    }
+
+    /// <summary>Opens the package, takes its sprite, and lets go of the package as it is unloaded.</summary>
+    private static Sprite OpenSprite(string path)
+    {
+        var package = Package.Open(path);
+        var sprite = Assert.Single(package.LoadAll<Sprite>());
+        package.Unload();
+        return sprite;
+    }
+
+    private string? Keep(string name, byte[] file) => _cache.Write(name, ContentHash.Of(file), file);
 }

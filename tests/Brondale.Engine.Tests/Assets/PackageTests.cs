@@ -1,12 +1,14 @@
 using System.Numerics;
 using Brondale.Engine.Assets;
+using Brondale.Testing;
 using SkiaSharp;
 
 namespace Brondale.Engine.Tests.Assets;
 
-public sealed class PackageTests
+public sealed class PackageTests : IDisposable
 {
     private readonly byte[] _file;
+    private readonly TemporaryFolder _folder = new();
 
     public PackageTests()
     {
@@ -18,6 +20,8 @@ public sealed class PackageTests
             new AudioClip("a_p/ping", [1, -2, 3]),
         ]).ToBytes();
     }
+
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void Assets_are_found_by_type_and_by_path_in_any_case_but_sprites_by_their_exact_name()
@@ -55,12 +59,57 @@ public sealed class PackageTests
             {
                 var body = _file[..^sizeof(uint)];
                 body[index] = value;
-                byte[] forged = [.. body, .. BitConverter.GetBytes(~body.Aggregate(uint.MaxValue, BitOperations.Crc32C))];
+                byte[] forged = [.. body, .. BitConverter.GetBytes(Crc(body))];
                 if (Record.Exception(() => Package.Load(forged)) is { } fault)
                     refused += Assert.IsType<InvalidDataException>(fault).InnerException is null ? 0 : 1;
             }
         }
         Assert.NotEqual(0, refused);
+    }
+
+    [Fact]
+    public void A_package_file_opens_with_the_same_assets_as_its_bytes()
+    {
+        var path = _folder["a_p"];
+        File.WriteAllBytes(path, _file);
+
+        var package = Package.Open(path);
+
+        Assert.Equal(_file, package.ToBytes());
+        Assert.Equal("你好", package.Load<TextAsset>("a_p/words")!.Text);
+        var sprite = package.Load<Atlas>("a_p/icons")!.Sprites[0];
+        Assert.Equal(4, new PictureCache(1 << 20).Get(sprite).Width);
+    }
+
+    [Fact]
+    public void A_damaged_package_file_is_refused_as_its_bytes_are()
+    {
+        var body = _file[..^sizeof(uint)];
+        List<byte[]> damaged = [[], _file[..(body.Length / 2)]];
+        for (var index = 0; index < _file.Length; index++)
+        {
+            byte[] changed = [.. _file];
+            changed[index] ^= 0x10;
+            byte[] nonsense = [.. body];
+            nonsense[index % body.Length] = 0xff;
+            damaged.AddRange(changed, _file[..index], [.. nonsense, .. BitConverter.GetBytes(Crc(nonsense))]);
+        }
+
+        var messages = new HashSet<string>();
+        foreach (var (number, file) in damaged.Index())
+        {
+            // Each in a file of its own: one that opens is mapped, and a mapped file must not change.
+            var path = _folder[$"a_p{number}"];
+            File.WriteAllBytes(path, file);
+            var expected = Record.Exception(() => Package.Load(file));
+            var refusal = Record.Exception(() => Package.Open(path));
+            Assert.Equal(expected?.GetType(), refusal?.GetType());
+            Assert.Equal(expected?.Message, refusal?.Message);
+            if (refusal is not null)
+                messages.Add(Assert.IsType<InvalidDataException>(refusal).Message);
+        }
+
+        Assert.Equal(3, messages.Count);
     }
 
     [Fact]
@@ -79,4 +128,6 @@ public sealed class PackageTests
         Assert.Empty(packages.Names);
         Assert.Equal(4, atlas.Sprites[0].Image.Width);
     }
+
+    private static uint Crc(byte[] bytes) => ~bytes.Aggregate(uint.MaxValue, BitOperations.Crc32C);
 }

@@ -36,20 +36,30 @@ public static class AssetBundleLoader
         }));
     }
 
-    /// <summary>Loads a package without the cache.</summary>
-    public static IEnumerator<Wait> LoadAssetBundle(string address, string name, uint crc, Action<string, Package?> callback) =>
-        Finish(
-            () => Web.Get(Join(address, name)),
-            transfer => Deliver(transfer.Error, () => Open(transfer.Bytes, name), callback));
+    /// <summary>Loads a package without the cache. A shipped one is opened from its file, like a cached one.</summary>
+    public static IEnumerator<Wait> LoadAssetBundle(string address, string name, uint crc, Action<string, Package?> callback)
+    {
+        var file = Join(address, name);
+        if (WebService.IsShipped(file))
+        {
+            Deliver(null, () => OpenFile(Web.ShippedPath(file), name), callback);
+            yield break;
+        }
+
+        var transfer = Web.Get(file);
+        if (!transfer.IsDone)
+            yield return transfer;
+        Deliver(transfer.Error, () => Open(transfer.Bytes, name), callback);
+    }
 
     /// <summary>Loads a package from the cache, or else from exactly that address into the cache.</summary>
     public static IEnumerator<Wait> LoadAssetBundle(
         string address, CachedPackage wanted, uint crc, Action<string, Package?> callback)
     {
         downloadSize = 0;
-        if (PackageStore.Cache?.Read(wanted.Name, wanted.Hash) is { } cached)
+        if (PackageStore.Cache?.Find(wanted.Name, wanted.Hash) is { } cached)
         {
-            Deliver(null, () => Open(cached, wanted.Name), callback);
+            Deliver(null, () => OpenFile(cached, wanted.Name), callback);
             yield break;
         }
 
@@ -109,7 +119,7 @@ public static class AssetBundleLoader
         {
             package = error is null ? open() : null;
         }
-        catch (InvalidDataException exception)
+        catch (Exception exception) when (exception is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             error = exception.Message;
         }
@@ -117,21 +127,31 @@ public static class AssetBundleLoader
         callback(error ?? "", package);
     }
 
-    private static Package Open(byte[] file, string name) => Package.Load(file) is var package && package.Name == name
+    private static Package Open(byte[] file, string name) => Named(Package.Load(file), name);
+
+    /// <summary>Opens a package file, whose pictures are then read from the file as they are needed.</summary>
+    private static Package OpenFile(string path, string name) => Named(Package.Open(path), name);
+
+    private static Package Named(Package package, string name) => package.Name == name
         ? package
         : throw new InvalidDataException($"The file {name} holds another asset package.");
 
-    /// <summary>Opens a transferred file and caches it, if it is what was asked for and any code in it may run.</summary>
+    /// <summary>
+    /// Opens a transferred file and caches it, if it is what was asked for and any code in it may run. A cached package is
+    /// opened again from its file, so that the transferred bytes need not be kept.
+    /// </summary>
     private static Package Accept(byte[] file, CachedPackage wanted)
     {
         var package = Open(file, wanted.Name);
         if (wanted.Name == ScriptLoader.ScriptPackage && ScriptCode.In(package)?.IsTrusted() != true)
             throw new InvalidDataException(ScriptCode.Refusal);
 
-        if (PackageStore.Cache is { } cache)
-            cache.Write(wanted.Name, wanted.Hash, file);
-        else
+        if (PackageStore.Cache is not { } cache)
+        {
             PackageCache.Verify(wanted.Name, wanted.Hash, file);
-        return package;
+            return package;
+        }
+
+        return cache.Write(wanted.Name, wanted.Hash, file) is { } cached ? OpenFile(cached, wanted.Name) : package;
     }
 }

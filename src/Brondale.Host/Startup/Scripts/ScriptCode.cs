@@ -21,7 +21,7 @@ public sealed record ScriptCode(byte[] Bytes, byte[]? Signature = null)
     {
         try
         {
-            return In(Package.Load(File.ReadAllBytes(Path.Combine(ScriptLoader.AssetBundleFolder, ScriptLoader.ScriptPackage))));
+            return In(Package.Open(Path.Combine(ScriptLoader.AssetBundleFolder, ScriptLoader.ScriptPackage)));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException)
         {
