@@ -82,34 +82,36 @@ public sealed class PackageTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_package_file_is_refused_as_its_bytes_are()
+    public void A_damaged_package_file_is_refused_as_its_bytes_are_and_damage_is_told_before_nonsense()
     {
+        const string NotAPackage = "The file is not an asset package of this version of the game.";
+        const string BadChecksum = "The asset package is damaged: its checksum does not match.";
+        const string Unreadable = "The asset package is damaged: its contents cannot be read.";
         var body = _file[..^sizeof(uint)];
-        List<byte[]> damaged = [[], _file[..(body.Length / 2)]];
+        List<(byte[] File, string[] Refusals)> damaged = [([], [NotAPackage])];
         for (var index = 0; index < _file.Length; index++)
         {
             byte[] changed = [.. _file];
             changed[index] ^= 0x10;
             byte[] nonsense = [.. body];
             nonsense[index % body.Length] = 0xff;
-            damaged.AddRange(changed, _file[..index], [.. nonsense, .. BitConverter.GetBytes(Crc(nonsense))]);
+            damaged.Add((changed, [index < 4 ? NotAPackage : BadChecksum]));
+            damaged.Add((_file[..index], [index < 8 ? NotAPackage : BadChecksum]));
+            damaged.Add(([.. nonsense, .. BitConverter.GetBytes(Crc(nonsense))],
+                index % body.Length < 4 ? [NotAPackage] : ["", Unreadable]));
         }
 
-        var messages = new HashSet<string>();
-        foreach (var (number, file) in damaged.Index())
+        foreach (var (number, (file, refusals)) in damaged.Index())
         {
             // Each in a file of its own: one that opens is mapped, and a mapped file must not change.
             var path = _folder[$"a_p{number}"];
             File.WriteAllBytes(path, file);
-            var expected = Record.Exception(() => Package.Load(file));
-            var refusal = Record.Exception(() => Package.Open(path));
-            Assert.Equal(expected?.GetType(), refusal?.GetType());
-            Assert.Equal(expected?.Message, refusal?.Message);
-            if (refusal is not null)
-                messages.Add(Assert.IsType<InvalidDataException>(refusal).Message);
+            foreach (var open in (Action[])[() => Package.Load(file), () => Package.Open(path)])
+            {
+                var refusal = Record.Exception(open);
+                Assert.Contains(refusal is null ? "" : Assert.IsType<InvalidDataException>(refusal).Message, refusals);
+            }
         }
-
-        Assert.Equal(3, messages.Count);
     }
 
     [Fact]
