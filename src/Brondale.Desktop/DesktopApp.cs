@@ -32,6 +32,7 @@ public static class DesktopApp
     /// <param name="start">Registers the scenes and loads the first.</param>
     public static void Run(CommandLine command, Action<Stage> start)
     {
+        NativeHeap.Tune();
         if (command.SettingsFile is { } file)
             Settings.Current = Settings.Load(file);
         var options = new StageOptions { DataFolder = command.DataFolder };

@@ -5,10 +5,13 @@ namespace Brondale.Host.Wire;
 /// <summary>Cuts frames out of a byte stream, however it arrives: receive into <see cref="Space"/>, then read.</summary>
 public sealed class FrameReader
 {
-    /// <summary>The size of the buffer, and so of the longest frame.</summary>
+    /// <summary>The largest size of the buffer, and so of the longest frame.</summary>
     public const int Capacity = 3 * 1024 * 1024;
 
-    private readonly byte[] buffer = GC.AllocateUninitializedArray<byte>(Capacity);
+    /// <summary>Room for the frames of most messages; the buffer grows once a longer frame announces itself.</summary>
+    private const int FirstSize = 64 * 1024;
+
+    private byte[] buffer = GC.AllocateUninitializedArray<byte>(FirstSize);
     private int _kept;
 
     /// <summary>Where the next bytes go: after those kept of an incomplete frame. Never empty.</summary>
@@ -47,5 +50,15 @@ public sealed class FrameReader
         if (rest.Length < total)
             rest.CopyTo(buffer);
         _kept = rest.Length;
+        if (_kept >= Frame.HeadLength && Frame.TCPDataLen + BinaryPrimitives.ReadInt32LittleEndian(buffer) is var frameEnd
+            && frameEnd > buffer.Length)
+            Grow(frameEnd);
+    }
+
+    private void Grow(int size)
+    {
+        var larger = GC.AllocateUninitializedArray<byte>(Math.Min(Math.Max(size, 2 * buffer.Length), Capacity));
+        buffer.AsSpan(0, _kept).CopyTo(larger);
+        buffer = larger;
     }
 }

@@ -69,6 +69,24 @@ public sealed class FrameTests
         Assert.Equal(3, _frames.Count);
     }
 
+    [Fact]
+    public void Frames_longer_than_most_complete_when_each_read_fills_at_most_the_space_offered()
+    {
+        var stream = new[] { 300_000, 20, 90_000 }.SelectMany(length => new Frame(7, new byte[length]).ToBytes()).ToArray();
+
+        for (var sent = 0; sent < stream.Length;)
+        {
+            var space = _reader.Space;
+            Assert.False(space.IsEmpty, $"No room is offered after {sent} bytes.");
+            var count = Math.Min(Math.Min(space.Length, 50_000), stream.Length - sent);
+            stream.AsSpan(sent, count).CopyTo(space.Span);
+            _reader.ReadBuffer(count, frame => _frames.Add($"{frame.MsgId}:{frame.Payload.Length}"));
+            sent += count;
+        }
+
+        Assert.Equal(["7:300000", "7:20", "7:90000"], _frames);
+    }
+
     private void Read(params byte[][] reads)
     {
         foreach (var bytes in reads)
