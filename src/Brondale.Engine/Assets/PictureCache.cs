@@ -23,12 +23,8 @@ public sealed class PictureCache(long budgetBytes)
     /// </summary>
     private const long SkiaResourceBudgetBytes = 4 << 20;
 
-    private const int BytesPerPixel = 4;
-
-    private readonly Dictionary<Sprite, LinkedListNode<Entry>> _entries = [];
-    private readonly LinkedList<Entry> _recentFirst = [];
+    private readonly KeptPictures<Sprite> _kept = new(budgetBytes);
     private readonly Lock _lock = new();
-    private long _frame;
 
     static PictureCache() => SKGraphics.SetResourceCacheTotalByteLimit(SkiaResourceBudgetBytes);
 
@@ -36,14 +32,21 @@ public sealed class PictureCache(long budgetBytes)
     public static PictureCache Shared { get; } = new(SharedBudgetBytes);
 
     /// <summary>What the decoded pictures take now; over the budget only while the current frame needs them all.</summary>
-    public long Bytes { get; private set; }
+    public long Bytes
+    {
+        get
+        {
+            lock (_lock)
+                return _kept.Bytes;
+        }
+    }
 
     public int Count
     {
         get
         {
             lock (_lock)
-                return _entries.Count;
+                return _kept.Count;
         }
     }
 
@@ -51,7 +54,7 @@ public sealed class PictureCache(long budgetBytes)
     public bool Holds(Sprite sprite)
     {
         lock (_lock)
-            return _entries.ContainsKey(sprite);
+            return _kept.Holds(sprite);
     }
 
     /// <summary>The sprite's picture, decoded now unless it is kept; it counts as drawn in the current frame.</summary>
@@ -60,21 +63,12 @@ public sealed class PictureCache(long budgetBytes)
     {
         lock (_lock)
         {
-            if (_entries.TryGetValue(sprite, out var node))
-            {
-                _recentFirst.Remove(node);
-            }
-            else
-            {
-                node = new(new Entry(sprite, sprite.Decode()));
-                _entries.Add(sprite, node);
-                Bytes += node.Value.Bytes;
-            }
+            if (_kept.Find(sprite) is { } image)
+                return image;
 
-            node.Value.LastFrame = _frame;
-            _recentFirst.AddFirst(node);
-            Trim();
-            return node.Value.Image;
+            image = _kept.Add(sprite, sprite.Decode());
+            _kept.Trim();
+            return image;
         }
     }
 
@@ -82,31 +76,6 @@ public sealed class PictureCache(long budgetBytes)
     public void EndFrame()
     {
         lock (_lock)
-        {
-            _frame++;
-            Trim();
-        }
-    }
-
-    private void Trim()
-    {
-        while (Bytes > budgetBytes && _recentFirst.Last is { Value.LastFrame: var last } oldest && last < _frame)
-        {
-            _recentFirst.RemoveLast();
-            _entries.Remove(oldest.Value.Sprite);
-            Bytes -= oldest.Value.Bytes;
-            oldest.Value.Image.Dispose();
-        }
-    }
-
-    private sealed class Entry(Sprite sprite, SKImage image)
-    {
-        public Sprite Sprite => sprite;
-
-        public SKImage Image => image;
-
-        public long Bytes { get; } = (long)image.Width * image.Height * BytesPerPixel;
-
-        public long LastFrame { get; set; }
+            _kept.EndFrame();
     }
 }

@@ -1,0 +1,101 @@
+using SkiaSharp;
+
+namespace Brondale.Engine.Assets;
+
+/// <summary>
+/// Pictures kept within a budget of bytes, each marked with the last frame that used it. Over the budget the picture used least
+/// recently goes first, a fleeting one before any other, but never one of the current frame: those stay over the budget until
+/// the frame ends. A picture that goes, or is cleared, is disposed. Not safe for several threads at once.
+/// </summary>
+/// <typeparam name="TKey">What a picture is known by.</typeparam>
+public sealed class KeptPictures<TKey>(long budgetBytes) where TKey : notnull
+{
+    private const int BytesPerPixel = 4;
+
+    private readonly Dictionary<TKey, LinkedListNode<Entry>> _entries = [];
+
+    // Each from the most recently used to the least.
+    private readonly LinkedList<Entry> _lasting = [];
+    private readonly LinkedList<Entry> _fleeting = [];
+    private long _frame;
+
+    /// <summary>The bytes of pictures that may be kept beyond those of the current frame.</summary>
+    public long Budget { get; set; } = budgetBytes;
+
+    /// <summary>What the pictures take now.</summary>
+    public long Bytes { get; private set; }
+
+    public int Count => _entries.Count;
+
+    /// <summary>Whether a picture is kept under the key, without counting it as used.</summary>
+    public bool Holds(TKey key) => _entries.ContainsKey(key);
+
+    /// <summary>The picture kept under the key, which then counts as used in the current frame; null if there is none.</summary>
+    public SKImage? Find(TKey key)
+    {
+        if (!_entries.TryGetValue(key, out var node))
+            return null;
+
+        var list = node.List!;
+        list.Remove(node);
+        node.Value.LastFrame = _frame;
+        list.AddFirst(node);
+        return node.Value.Image;
+    }
+
+    /// <summary>Keeps a picture that is used in the current frame, and hands it back.</summary>
+    /// <param name="isFleeting">Whether the picture is soon out of use, which puts it first in line to go.</param>
+    public SKImage Add(TKey key, SKImage image, bool isFleeting = false)
+    {
+        var node = new LinkedListNode<Entry>(new(key, image) { LastFrame = _frame });
+        _entries.Add(key, node);
+        (isFleeting ? _fleeting : _lasting).AddFirst(node);
+        Bytes += node.Value.Bytes;
+        return image;
+    }
+
+    /// <summary>Ends the current frame, after which its pictures may go too, and keeps to the budget.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        Trim();
+    }
+
+    /// <summary>Lets go of pictures until they fit the budget, sparing those of the current frame.</summary>
+    public void Trim()
+    {
+        while (Bytes > Budget && (Oldest(_fleeting) ?? Oldest(_lasting)) is { } oldest)
+        {
+            oldest.List!.Remove(oldest);
+            _entries.Remove(oldest.Value.Key);
+            Bytes -= oldest.Value.Bytes;
+            oldest.Value.Image.Dispose();
+        }
+    }
+
+    /// <summary>Lets go of every picture.</summary>
+    public void Clear()
+    {
+        foreach (var node in _entries.Values)
+            node.Value.Image.Dispose();
+        _entries.Clear();
+        _lasting.Clear();
+        _fleeting.Clear();
+        Bytes = 0;
+    }
+
+    private LinkedListNode<Entry>? Oldest(LinkedList<Entry> list) => list.Last is { Value.LastFrame: var last } oldest && last < _frame
+        ? oldest
+        : null;
+
+    private sealed class Entry(TKey key, SKImage image)
+    {
+        public TKey Key => key;
+
+        public SKImage Image => image;
+
+        public long Bytes { get; } = (long)image.Width * image.Height * BytesPerPixel;
+
+        public long LastFrame { get; set; }
+    }
+}

@@ -1,0 +1,66 @@
+using Brondale.Engine.Assets;
+using SkiaSharp;
+
+namespace Brondale.Engine.Tests.Assets;
+
+public sealed class KeptPicturesTests : IDisposable
+{
+    private const long PictureBytes = 10 * 10 * 4;
+
+    // Room for three pictures.
+    private readonly KeptPictures<string> _kept = new(3 * PictureBytes);
+
+    public void Dispose() => _kept.Clear();
+
+    [Fact]
+    public void Over_the_budget_fleeting_pictures_go_before_older_lasting_ones_but_none_of_the_current_frame()
+    {
+        Add("old lasting");
+        _kept.EndFrame();
+        Add("fleeting", isFleeting: true);
+        Add("new lasting");
+        _kept.EndFrame();
+        Add("fleeting now", isFleeting: true);
+        Add("lasting now");
+
+        // Two over the budget: the fleeting one of the frame before, then the oldest lasting one.
+        _kept.Trim();
+        Assert.Equal([false, false, true, true, true], Held("fleeting", "old lasting", "new lasting", "fleeting now", "lasting now"));
+
+        // The last one from before goes; then the frame's own pictures stay over the budget, and after it the fleeting one goes.
+        Add("more now");
+        Add("yet more now");
+        _kept.Trim();
+        Assert.Equal((false, 4), (_kept.Holds("new lasting"), _kept.Count));
+        _kept.EndFrame();
+        Assert.Equal([false, true, true, true], Held("fleeting now", "lasting now", "more now", "yet more now"));
+        Assert.Equal(3 * PictureBytes, _kept.Bytes);
+    }
+
+    [Fact]
+    public void Using_a_picture_makes_it_the_last_to_go_and_a_picture_that_goes_is_disposed()
+    {
+        var first = Add("first");
+        Add("second");
+        Add("third");
+        _kept.EndFrame();
+        Assert.Same(first, _kept.Find("first"));
+        Add("fourth");
+
+        _kept.EndFrame();
+        Assert.Equal([true, false, true, true], Held("first", "second", "third", "fourth"));
+        Assert.Null(_kept.Find("second"));
+        Assert.NotEqual(IntPtr.Zero, first.Handle);
+
+        _kept.Clear();
+        Assert.Equal((0, 0L, IntPtr.Zero), (_kept.Count, _kept.Bytes, first.Handle));
+    }
+
+    private SKImage Add(string key, bool isFleeting = false)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(10, 10));
+        return _kept.Add(key, surface.Snapshot(), isFleeting);
+    }
+
+    private bool[] Held(params string[] keys) => [.. keys.Select(_kept.Holds)];
+}
