@@ -20,7 +20,7 @@ public class FrameParsing : ISuite
     {
         var timings = Timings.Of<FrameParsing>();
         yield return Growth($"One frame in reads of {Trickle} bytes", nameof(ShortTrickle), nameof(LongTrickle));
-        yield return Growth("Frames of 64 bytes in one read", nameof(SmallBurst), nameof(LargeBurst));
+        yield return Growth("Frames of 64 bytes in reads as long as the buffer takes", nameof(SmallBurst), nameof(LargeBurst));
 
         Figure Growth(string name, string small, string large) => new(
             $"{name}, 1 MiB", timings[large].Microseconds, "us", 2 * Factor * timings[small].Microseconds,
@@ -48,8 +48,10 @@ public class FrameParsing : ISuite
         Action<Frame> count = _ => frames++;
         while (!stream.IsEmpty)
         {
-            var read = stream[..Math.Min(readLength, stream.Length)];
-            read.CopyTo(_reader.Space.Span);
+            // As a socket does, a read fills at most the room that the reader offers.
+            var space = _reader.Space.Span;
+            var read = stream[..Math.Min(Math.Min(readLength, stream.Length), space.Length)];
+            read.CopyTo(space);
             _reader.ReadBuffer(read.Length, count);
             stream = stream[read.Length..];
         }

@@ -117,7 +117,9 @@ internal sealed class Painter : IDisposable
     }
 
     /// <param name="unit">The length of one of the sprite's units in the node's space.</param>
-    /// <param name="isFleeting">Whether the sprite is soon replaced, as the frames of a flipbook are, so that its picture goes first.</param>
+    /// <param name="isFleeting">
+    /// Whether the sprite is soon replaced, as the frames of a flipbook are, so that its picture goes first.
+    /// </param>
     public void DrawSprite(Sprite sprite, Rect rect, Color tint, float unit = 1, bool isFleeting = false)
     {
         var paint = Prepare(Color.White with { A = tint.A }, tint);
@@ -133,7 +135,8 @@ internal sealed class Painter : IDisposable
             }
 
             var key = new RasterCache.Key(sprite, target.Width, target.Height);
-            var image = _rasters.Find(key) ?? _rasters.Add(key, RenderSprite(sprite, target.Size, unit * _toPixels.M11), isFleeting);
+            var image = _rasters.Find(key)
+                ?? _rasters.Add(key, RenderSprite(sprite, target.Size, unit * _toPixels.M11), isFleeting);
             Copy(image, target.Left, target.Top, paint);
             return;
         }

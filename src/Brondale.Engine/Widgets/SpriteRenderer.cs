@@ -51,8 +51,8 @@ public sealed class SpriteRenderer : Graphic
 
         if (Crops)
             painter.BeginClip(bounds);
-        painter.DrawSprite(
-            Sprite, Crops ? bounds with { Max = bounds.Min + NativeSize } : bounds, ColorIn(style), 1 / SpriteUnitsPerWorldUnit, IsFlipbook);
+        var shown = Crops ? bounds with { Max = bounds.Min + NativeSize } : bounds;
+        painter.DrawSprite(Sprite, shown, ColorIn(style), 1 / SpriteUnitsPerWorldUnit, IsFlipbook);
         if (Crops)
             painter.EndClip();
     }
