@@ -4,8 +4,8 @@ namespace Brondale.Engine.Assets;
 
 /// <summary>
 /// Pictures kept within a budget of bytes, each marked with the last frame that used it. Over the budget the picture used least
-/// recently goes first, a fleeting one before any other, but never one of the current frame: those stay over the budget until
-/// the frame ends. A picture that goes, or is cleared, is disposed. Not safe for several threads at once.
+/// recently goes first, a fleeting one before any other, but never one of the current frame, which may hold more than the
+/// budget until it ends. A picture that goes, or is cleared, is disposed. Not safe for several threads at once.
 /// </summary>
 /// <typeparam name="TKey">What a picture is known by.</typeparam>
 public sealed class KeptPictures<TKey>(long budgetBytes) where TKey : notnull
