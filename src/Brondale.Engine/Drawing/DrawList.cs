@@ -25,7 +25,11 @@ internal record struct DrawState(Matrix3x2 Transform, Rect Clip)
 }
 
 /// <summary>A graphic to draw or, without one, a rectangle that takes the pointer.</summary>
-internal readonly record struct DrawItem(Node Node, Graphic? Graphic, Rect Rect, DrawState State);
+internal readonly record struct DrawItem(Node Node, Graphic? Graphic, Rect Rect, DrawState State)
+{
+    /// <summary>The style that the graphic draws with, its "on" style while its control is on.</summary>
+    public Style Style => State.IsOn ? Graphic!.Style.On ?? Graphic.Style : Graphic!.Style;
+}
 
 /// <summary>Everything on the screen from back to front. Drawing and hit-testing both read it, so they cannot disagree.</summary>
 internal sealed class DrawList

@@ -65,7 +65,7 @@ internal sealed class Painter : IDisposable
 
             (_graphic, _toPixels, _alpha, _emphasis) =
                 (graphic, item.State.Transform * screenToPixels, item.State.Alpha, item.State.Emphasis);
-            graphic.Draw(this, item.Rect, item.State.IsOn ? graphic.Style.On ?? graphic.Style : graphic.Style);
+            graphic.Draw(this, item.Rect, item.Style);
         }
 
         canvas.Restore();
@@ -286,8 +286,7 @@ internal sealed class Painter : IDisposable
         summary.Add(scale.Y);
         foreach (ref readonly var item in content)
         {
-            var style = item.State.IsOn ? item.Graphic!.Style.On ?? item.Graphic.Style : item.Graphic!.Style;
-            if (!item.Graphic.Describe(ref summary, style))
+            if (!item.Graphic!.Describe(ref summary, item.Style))
             {
                 digest = 0;
                 return false;
@@ -324,7 +323,7 @@ internal sealed class Painter : IDisposable
             var graphic = item.Graphic!;
             (_graphic, _toPixels, _alpha) = (graphic, item.State.Transform * toPixels, item.State.Alpha * fade);
             _emphasis = item.State.Emphasis == Emphasis.None && alpha is null ? outer._emphasis : item.State.Emphasis;
-            graphic.Draw(this, item.Rect, item.State.IsOn ? graphic.Style.On ?? graphic.Style : graphic.Style);
+            graphic.Draw(this, item.Rect, item.Style);
         }
 
         (_graphic, _toPixels, _alpha, _emphasis) = outer;
@@ -340,13 +339,17 @@ internal sealed class Painter : IDisposable
     }
 
     /// <summary>Finds the pixels that an upright rectangle covers, unless its size differs from that of the frame before.</summary>
-    private bool TryPlaceOnPixels(Rect rect, out SKRectI target)
+    private bool TryPlaceOnPixels(Rect rect, out SKRectI target) => TryPlaceOnPixels(rect, _toPixels, out target);
+
+    /// <inheritdoc cref="TryPlaceOnPixels(Rect, out SKRectI)"/>
+    /// <param name="toPixels">The mapping from the node's space in place of the frame's own.</param>
+    private bool TryPlaceOnPixels(Rect rect, in Matrix3x2 toPixels, out SKRectI target)
     {
         target = default;
-        if (_toPixels is not { M12: 0, M21: 0, M11: > 0, M22: < 0 })
+        if (toPixels is not { M12: 0, M21: 0, M11: > 0, M22: < 0 })
             return false;
 
-        var pixels = rect.Transform(_toPixels);
+        var pixels = rect.Transform(toPixels);
         var size = (Width: Pixels(pixels.Width), Height: Pixels(pixels.Height));
         var isSteady = _graphic.LastPixelSize == size || _graphic.LastPixelSize == default || _isKeeping;
         _graphic.LastPixelSize = size;
@@ -367,11 +370,8 @@ internal sealed class Painter : IDisposable
         if (!IsTurnedAtOneScale(_toPixels, out var scale))
             return TryPlaceOnPixels(rect, out target);
 
-        var (toPixels, uprightScale) = (_toPixels, Matrix3x2.CreateScale(scale, -scale));
-        _toPixels = uprightScale;
-        var isPlaced = TryPlaceOnPixels(rect, out target);
-        _toPixels = toPixels;
-        if (!isPlaced)
+        var uprightScale = Matrix3x2.CreateScale(scale, -scale);
+        if (!TryPlaceOnPixels(rect, uprightScale, out target))
             return false;
 
         // From the picture's pixels back to the node's space, and on as the node is shown.
