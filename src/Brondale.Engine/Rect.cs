@@ -23,6 +23,9 @@ public readonly record struct Rect(Vector2 Min, Vector2 Max)
 
     public Rect Intersect(Rect other) => new(Vector2.Max(Min, other.Min), Vector2.Min(Max, other.Max));
 
+    /// <summary>The smallest rectangle that holds both.</summary>
+    public Rect Union(Rect other) => new(Vector2.Min(Min, other.Min), Vector2.Max(Max, other.Max));
+
     public Rect Grow(float margin) => new(Min - new Vector2(margin), Max + new Vector2(margin));
 
     /// <summary>The smallest upright rectangle that holds this one after the transform.</summary>

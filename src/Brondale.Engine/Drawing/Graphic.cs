@@ -1,4 +1,5 @@
 using Brondale.Engine.Scenes;
+using SkiaSharp;
 
 namespace Brondale.Engine.Drawing;
 
@@ -24,8 +25,8 @@ public abstract class Graphic : Component
     [Transient]
     public float Alpha { get => Color.A; set => Color = Color with { A = value }; }
 
-    /// <summary>The size in pixels at which the graphic was last drawn, which tells whether it is being resized.</summary>
-    internal (int Width, int Height) LastPixelSize { get; set; }
+    /// <summary>What the graphic last drew, and at what size and scale in pixels, which tell whether it is being resized.</summary>
+    internal Drawn LastDrawn { get; set; }
 
     /// <summary>How far a box's face is faded. The style's own colour is that of its lettering and plays no part.</summary>
     private protected float FaceAlpha => _color?.A ?? 1;
@@ -43,4 +44,7 @@ public abstract class Graphic : Component
     internal abstract void Draw(Painter painter, Rect rect, Style style);
 
     private protected Color ColorIn(Style style) => _color ?? style.Color;
+
+    /// <param name="Content">What decides the picture besides its size: a sprite, a style, a block of text.</param>
+    internal readonly record struct Drawn(object? Content, SKSizeI Size, Vector2 Scale);
 }

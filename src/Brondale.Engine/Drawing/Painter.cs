@@ -98,7 +98,7 @@ internal sealed class Painter : IDisposable
         }
 
         // A box that is turned or in mid-animation borrows the picture of its resting size.
-        var isCopied = TryPlaceOnPixels(rect, out var target);
+        var isCopied = TryPlaceOnPixels(rect, style, out var target);
         var unit = isCopied ? _toPixels.M11 : _viewport.Scale;
         var size = isCopied ? target.Size : new SKSizeI(Pixels(rect.Width * unit), Pixels(rect.Height * unit));
         var margin = (int)MathF.Ceiling(BoxShape.Overhang(style) * unit);
@@ -123,7 +123,7 @@ internal sealed class Painter : IDisposable
     public void DrawSprite(Sprite sprite, Rect rect, Color tint, float unit = 1, bool isFleeting = false)
     {
         var paint = Prepare(Color.White with { A = tint.A }, tint);
-        if (TryPlaceOnPixels(rect, out var target))
+        if (TryPlaceOnPixels(rect, sprite, out var target))
         {
             // Drawn into a picture that is kept, a part need not be kept by itself: it is drawn as its own would be copied.
             if (_isKeeping)
@@ -220,7 +220,7 @@ internal sealed class Painter : IDisposable
     /// </param>
     public bool BeginPicture(Rect bounds, object source, object look, Color ink, ref float alpha)
     {
-        if (!TryPlaceUpright(bounds, out var target, out var upright, out var turn))
+        if (!TryPlaceUpright(bounds, source, out var target, out var upright, out var turn))
             return true;
 
         var key = new RasterCache.Key(source, target.Width, target.Height, look, (ink with { A = 1 }).ToSkia());
@@ -338,21 +338,30 @@ internal sealed class Painter : IDisposable
         return surface.Snapshot();
     }
 
-    /// <summary>Finds the pixels that an upright rectangle covers, unless its size differs from that of the frame before.</summary>
-    private bool TryPlaceOnPixels(Rect rect, out SKRectI target) => TryPlaceOnPixels(rect, _toPixels, out target);
+    /// <summary>
+    /// Finds the pixels that an upright rectangle covers, unless the graphic is being resized: shown at another scale than in
+    /// the frame before, or with the same content at another size. New content, such as a label's new text or a flipbook's
+    /// next frame, may well have a size of its own.
+    /// </summary>
+    /// <param name="content">What decides the picture besides the size.</param>
+    private bool TryPlaceOnPixels(Rect rect, object content, out SKRectI target) =>
+        TryPlaceOnPixels(rect, _toPixels, content, out target);
 
-    /// <inheritdoc cref="TryPlaceOnPixels(Rect, out SKRectI)"/>
+    /// <inheritdoc cref="TryPlaceOnPixels(Rect, object, out SKRectI)"/>
     /// <param name="toPixels">The mapping from the node's space in place of the frame's own.</param>
-    private bool TryPlaceOnPixels(Rect rect, in Matrix3x2 toPixels, out SKRectI target)
+    private bool TryPlaceOnPixels(Rect rect, in Matrix3x2 toPixels, object content, out SKRectI target)
     {
         target = default;
         if (toPixels is not { M12: 0, M21: 0, M11: > 0, M22: < 0 })
             return false;
 
         var pixels = rect.Transform(toPixels);
-        var size = (Width: Pixels(pixels.Width), Height: Pixels(pixels.Height));
-        var isSteady = _graphic.LastPixelSize == size || _graphic.LastPixelSize == default || _isKeeping;
-        _graphic.LastPixelSize = size;
+        var size = new SKSizeI(Pixels(pixels.Width), Pixels(pixels.Height));
+        var drawn = new Graphic.Drawn(content, size, new(toPixels.M11, toPixels.M22));
+        var last = _graphic.LastDrawn;
+        var isSteady = _isKeeping || last.Content is null
+            || IsSameScale(last.Scale, drawn.Scale) && (last.Size == size || last.Content != content);
+        _graphic.LastDrawn = drawn;
         WasHasty |= !isSteady;
         target = SKRectI.Create(SkiaConversions.Round(pixels.Min.X), SkiaConversions.Round(pixels.Min.Y), size.Width, size.Height);
         return isSteady && Math.Max(size.Width, size.Height) < LargestRaster;
@@ -364,14 +373,14 @@ internal sealed class Painter : IDisposable
     /// pixels are the screen's; turned, the pixels are placed from the node's origin and <paramref name="turn"/> takes them
     /// to the screen.
     /// </summary>
-    private bool TryPlaceUpright(Rect rect, out SKRectI target, out Matrix3x2 upright, out SKMatrix? turn)
+    private bool TryPlaceUpright(Rect rect, object content, out SKRectI target, out Matrix3x2 upright, out SKMatrix? turn)
     {
         (upright, turn) = (_toPixels, null);
         if (!IsTurnedAtOneScale(_toPixels, out var scale))
-            return TryPlaceOnPixels(rect, out target);
+            return TryPlaceOnPixels(rect, content, out target);
 
         var uprightScale = Matrix3x2.CreateScale(scale, -scale);
-        if (!TryPlaceOnPixels(rect, uprightScale, out target))
+        if (!TryPlaceOnPixels(rect, uprightScale, content, out target))
             return false;
 
         // From the picture's pixels back to the node's space, and on as the node is shown.
@@ -379,6 +388,9 @@ internal sealed class Painter : IDisposable
         (upright, turn) = (uprightScale, (Matrix3x2.CreateTranslation(target.Left, target.Top) * toNode * _toPixels).ToSkia());
         return true;
     }
+
+    /// <summary>Whether two scales differ by no more than the rounding of a turned mapping's.</summary>
+    private static bool IsSameScale(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= 1e-4f * a.Length();
 
     /// <summary>
     /// Whether a mapping from a node's space, whose y axis points up, turns it at one scale on both axes without mirroring;

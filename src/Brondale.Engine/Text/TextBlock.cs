@@ -18,6 +18,7 @@ internal sealed class TextBlock
     private readonly ShapedText _text;
     private readonly float _alignment;
     private List<GlyphRun>? _runs;
+    private Rect _ink;
 
     /// <param name="alignment">The share of a short line's spare room that lies to its left.</param>
     /// <param name="elides">Keeps only the first line, and ends it with an ellipsis when there was more.</param>
@@ -47,6 +48,16 @@ internal sealed class TextBlock
     public int LineCount => _lines.Count;
 
     public List<GlyphRun> Runs => _runs ??= [.. _lines.SelectMany(BuildRuns)];
+
+    /// <summary>Where the glyphs' ink lies, tighter than the lines; empty when the text shows nothing.</summary>
+    public Rect Ink
+    {
+        get
+        {
+            _ = Runs;
+            return _ink;
+        }
+    }
 
     /// <summary>The box of the character at an index, or a box without width at the end of the text.</summary>
     public Rect BoxAt(int index)
@@ -118,8 +129,24 @@ internal sealed class TextBlock
                 x += line.Glyphs[start].Advance;
             }
 
-            builder.AddHorizontalRun(ids, first.Face.FontAt(first.Size), places, line.Top + line.Height / 2 + line.Size * BaselineDrop);
+            var (font, baseline) = (first.Face.FontAt(first.Size), line.Top + line.Height / 2 + line.Size * BaselineDrop);
+            builder.AddHorizontalRun(ids, font, places, baseline);
+            AddInk(ids, font, places, baseline);
             yield return new(builder.Build()!, first.Color);
+        }
+    }
+
+    private void AddInk(ushort[] ids, SKFont font, float[] places, float baseline)
+    {
+        var bounds = new SKRect[ids.Length];
+        font.GetGlyphWidths(ids, null, bounds);
+        for (var i = 0; i < ids.Length; i++)
+        {
+            if (bounds[i].IsEmpty)
+                continue;
+            var place = new Vector2(places[i], baseline);
+            var glyph = new Rect(place + new Vector2(bounds[i].Left, bounds[i].Top), place + new Vector2(bounds[i].Right, bounds[i].Bottom));
+            _ink = _ink.IsEmpty ? glyph : _ink.Union(glyph);
         }
     }
 

@@ -20,8 +20,8 @@ public sealed class Label : Graphic, IMeasurable
 {
     private const float OutlineShare = 0.19f;
 
-    /// <summary>How far, in shares of the size, glyphs may reach out of their lines.</summary>
-    private const float InkOverhang = 0.25f;
+    /// <summary>How far, in shares of the size, the smoothed edges of glyphs may reach out of their outlines.</summary>
+    private const float InkMargin = 0.06f;
 
     private ShapedText? _shaped;
     private TextBlock? _unbounded;
@@ -91,10 +91,13 @@ public sealed class Label : Graphic, IMeasurable
     internal override void Draw(Painter painter, Rect rect, Style style)
     {
         var block = BlockAt(rect.Width);
+        if (block.Ink.IsEmpty)
+            return;
+
         var toNode = BlockToNode(rect);
         var color = ColorIn(style);
         var outline = style.Outline.A > 0 ? style.Size * OutlineShare : 0;
-        var bounds = new Rect(default, block.Size).Grow(outline + style.Size * InkOverhang).Transform(toNode);
+        var bounds = block.Ink.Grow(outline + style.Size * InkMargin).Transform(toNode);
         var alpha = color.A;
         if (!painter.BeginPicture(bounds, block, style, color, ref alpha))
             return;

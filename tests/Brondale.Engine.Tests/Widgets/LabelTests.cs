@@ -74,6 +74,37 @@ public sealed class LabelTests : IDisposable
         Assert.True(Differences(expected, turned) < 0.002, $"{Differences(expected, turned):P2} of the pixels differ.");
     }
 
+    // While its scale changes, a label is drawn straight onto the screen; at a steady scale, it is copied from its picture.
+    [Theory]
+    [InlineData("hitText", "暴击 -357")]
+    [InlineData("hitText", "gjpqy ÅÉ|")]
+    [InlineData("", "<size=60>『甲』 Wg_</size>")]
+    [InlineData("", "<b><size=18>…,;</size></b>")]
+    public void A_kept_picture_holds_all_the_ink_of_its_text(string style, string text)
+    {
+        var label = _bench.Show($"""<Text style="{style}" at="center" w="600" h="200"/>""").Get<Label>();
+        label.Text = text;
+        using var kept = RenderTwice();
+        label.Node.Scale = new(1.0001f);
+        using var drawn = _bench.Screen.Render();
+        Assert.True(_bench.Stage.View.NeedsRedraw);
+
+        // A copy lands on whole pixels, which moves a few edge pixels; a glyph cut by the picture's edge moves scores.
+        var differing = Differences(kept, drawn) * kept.Width * kept.Height;
+        Assert.True(differing < 10, $"{differing} pixels differ.");
+    }
+
+    [Fact]
+    public void New_text_at_a_steady_scale_is_kept_from_its_first_frame()
+    {
+        _label.Text = "-12";
+        _bench.Screen.Render().Dispose();
+        _label.Text = "暴击 -357";
+        _bench.Screen.Render().Dispose();
+
+        Assert.False(_bench.Stage.View.NeedsRedraw);
+    }
+
     [Fact]
     public void Whatever_a_player_types_is_drawn_at_a_sane_size()
     {
@@ -91,6 +122,12 @@ public sealed class LabelTests : IDisposable
             },
             iter: 500,
             threads: 1);
+    }
+
+    private SKBitmap RenderTwice()
+    {
+        _bench.Screen.Render().Dispose();
+        return _bench.Screen.Render();
     }
 
     /// <summary>The share of pixels whose channels differ by more than resampling twice may explain.</summary>
