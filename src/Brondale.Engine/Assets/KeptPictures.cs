@@ -54,6 +54,16 @@ public sealed class KeptPictures<TKey>(long budgetBytes) where TKey : notnull
         return image;
     }
 
+    /// <summary>Puts a kept picture first in line to go, as one that is soon out of use; nothing if none is kept.</summary>
+    public void MarkFleeting(TKey key)
+    {
+        if (!_entries.TryGetValue(key, out var node) || node.List == _fleeting)
+            return;
+
+        _lasting.Remove(node);
+        _fleeting.AddFirst(node);
+    }
+
     /// <summary>Ends the current frame, after which its pictures may go too, and keeps to the budget.</summary>
     public void EndFrame()
     {

@@ -4,9 +4,8 @@ namespace Brondale.Engine.Assets;
 
 /// <summary>
 /// Keeps the decoded pictures of sprites within a budget of bytes. Over it, the picture drawn least recently goes first, but
-/// never one drawn in the current frame; a sprite whose picture went decodes it again when it is next drawn. Pictures that
-/// are kept at the size at which they are shown need their sprite's picture only to be made, so most of these are dropped
-/// soon after they were first shown.
+/// never one drawn in the current frame; a sprite whose picture went decodes it again when it is next drawn. A sprite whose
+/// picture is kept at the size at which it is shown needs its own only to draw that again, so it goes before any other.
 /// </summary>
 /// <remarks>
 /// A picture that <see cref="Get"/> gives may be disposed once its frame has ended: use it within the frame, and don't keep
@@ -14,8 +13,11 @@ namespace Brondale.Engine.Assets;
 /// </remarks>
 public sealed class PictureCache(long budgetBytes)
 {
-    /// <summary>Enough for a battle's turned and scaled pictures together with the picture of a whole backdrop.</summary>
-    public const long SharedBudgetBytes = 24 << 20;
+    /// <summary>
+    /// Enough for what a battle draws scaled or turned in each frame, and for drawing again at their shown size the pictures of
+    /// a crowd's new poses and effects. A picture larger than all of it, such as a whole backdrop's, goes when its frame ends.
+    /// </summary>
+    public const long SharedBudgetBytes = 12 << 20;
 
     /// <summary>
     /// What Skia may keep besides, chiefly the mip levels of pictures scaled down with care: only the first rendering at a
@@ -70,6 +72,16 @@ public sealed class PictureCache(long budgetBytes)
             _kept.Trim();
             return image;
         }
+    }
+
+    /// <summary>
+    /// Tells that the sprite's picture is kept at the size at which it is shown, so that its own is needed only to draw that
+    /// again: it goes before those drawn from each frame.
+    /// </summary>
+    public void Shown(Sprite sprite)
+    {
+        lock (_lock)
+            _kept.MarkFleeting(sprite);
     }
 
     /// <summary>Ends the current frame, after which its pictures may go too. The painter calls it for the shared cache.</summary>

@@ -335,6 +335,7 @@ internal sealed class Painter : IDisposable
         var alpha = sprite.Image.AlphaType == SKAlphaType.Opaque ? SKAlphaType.Opaque : SKAlphaType.Premul;
         using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKImageInfo.PlatformColorType, alpha));
         SpriteShape.Draw(surface.Canvas, sprite, SKRect.Create(size), unit, Fine, null);
+        sprite.Cache.Shown(sprite);
         return surface.Snapshot();
     }
 

@@ -15,9 +15,9 @@ internal sealed class RasterCache : IDisposable
     /// <summary>
     /// How many screens' worth of pictures are kept, since their size grows with the window's. A crowded battle field's
     /// figures, six looks in every pose that they take, come to about five and a half screens; with the frames of its effects
-    /// and its texts, what it shows within a minute comes to about twenty, and a smaller budget draws much of it again.
+    /// and its texts, eighteen screens keep nearly all that it shows again, and fifteen already draw much of it anew.
     /// </summary>
-    private const long ScreenfulsKept = 24;
+    private const long ScreenfulsKept = 18;
 
     private const int BytesPerPixel = 4;
 

@@ -27,7 +27,7 @@ public static class Fonts
             Load(serif ? SerifFamilies : SansFamilies, bold ? SKFontStyle.Bold : SKFontStyle.Normal);
 
     private static Face Load(string[] families, SKFontStyle style) => new(
-        families.Select(family => SKFontManager.Default.MatchFamily(family, style))
+        families.Select(family => FontFiles.Open(family, style) ?? SKFontManager.Default.MatchFamily(family, style))
             .FirstOrDefault(typeface => typeface is not null && families.Contains(typeface.FamilyName))
         ?? Face.FindWith(ChineseSample, style)
         ?? SKTypeface.Default);

@@ -56,6 +56,21 @@ public sealed class KeptPicturesTests : IDisposable
         Assert.Equal((0, 0L, IntPtr.Zero), (_kept.Count, _kept.Bytes, first.Handle));
     }
 
+    [Fact]
+    public void A_picture_marked_fleeting_goes_before_older_lasting_ones()
+    {
+        Add("oldest");
+        Add("older");
+        Add("shown");
+        _kept.EndFrame();
+        _kept.MarkFleeting("shown");
+        _kept.MarkFleeting("never kept");
+        Add("new");
+
+        _kept.EndFrame();
+        Assert.Equal([true, true, false, true], Held("oldest", "older", "shown", "new"));
+    }
+
     private SKImage Add(string key, bool isFleeting = false)
     {
         using var surface = SKSurface.Create(new SKImageInfo(10, 10));

@@ -106,6 +106,16 @@ public sealed class LabelTests : IDisposable
     }
 
     [Fact]
+    public void Bold_text_is_set_in_a_heavier_face()
+    {
+        _label.Text = "<size=60>永国</size>";
+        var regular = Ink();
+        _label.Text = "<b><size=60>永国</size></b>";
+
+        Assert.True(Ink() > 1.2 * regular, $"Bold text has {Ink() / regular:P0} of the ink of regular text.");
+    }
+
+    [Fact]
     public void Whatever_a_player_types_is_drawn_at_a_sane_size()
     {
         string[] pieces =
@@ -122,6 +132,17 @@ public sealed class LabelTests : IDisposable
             },
             iter: 500,
             threads: 1);
+    }
+
+    /// <summary>How far the screen's pixels stand out from its background, summed.</summary>
+    private double Ink()
+    {
+        using var picture = _bench.Screen.Render();
+        var background = picture.GetPixel(0, 0);
+        var ink = 0.0;
+        foreach (var pixel in picture.Pixels)
+            ink += Math.Abs(pixel.Red - background.Red) + Math.Abs(pixel.Green - background.Green) + Math.Abs(pixel.Blue - background.Blue);
+        return ink;
     }
 
     private SKBitmap RenderTwice()
