@@ -18,8 +18,8 @@ public sealed class Package(string name, IEnumerable<Asset> assets)
     public static Package Load(byte[] bytes) => PackageFormat.Read(bytes);
 
     /// <summary>
-    /// Reads a package file, whose pictures stay in it: they are read from a mapping of the file when they are decoded, for as
-    /// long as any of them is held. The file must not change afterwards, but it may be replaced or deleted.
+    /// Reads a package file, whose pictures stay in it: they are read from the file, which stays open for as long as any of
+    /// them is held, each time that they are decoded. The file must not change afterwards, but it may be replaced or deleted.
     /// </summary>
     /// <exception cref="InvalidDataException">The file is not a whole, undamaged package.</exception>
     /// <exception cref="IOException">The file cannot be read.</exception>

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace Brondale.Engine.Assets;
 
@@ -42,38 +43,41 @@ public static class PackageFormat
 
     /// <summary>Reads a package made in memory; its pictures refer to the array.</summary>
     internal static Package Read(byte[] file) =>
-        Read(new MemoryStream(file, writable: false), (offset, length) => file.AsMemory((int)offset, length));
+        Read(new MemoryStream(file, writable: false), (offset, length) => new(file.AsMemory((int)offset, length)));
 
     /// <summary>
-    /// Reads a package file once, from front to back, and refers its pictures to a mapping of the file; the pages of a picture
-    /// are only read when it is decoded. A package without pictures is not mapped.
+    /// Reads a package file once, from front to back. Its pictures are read from the file, which stays open, each time that
+    /// they are decoded; it closes once no sprite of the package is left.
     /// </summary>
     internal static Package Read(string path)
     {
-        using var file = new FileStream(path, new FileStreamOptions
-        {
-            Access = FileAccess.Read,
-            Share = FileShare.Read | FileShare.Delete,
-            BufferSize = ChunkSize,
-            Options = FileOptions.SequentialScan,
-        });
-        if (file.Length > Array.MaxLength)
-            throw Unreadable(null);
-
-        MappedFile? mapping = null;
+        var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
         try
         {
-            return Read(file, (offset, length) => (mapping ??= new(file)).Memory.Slice((int)offset, length));
+            // The pass borrows the handle: the sprites are what keep it open.
+            using var borrowed = new SafeFileHandle(handle.DangerousGetHandle(), ownsHandle: false);
+            using var file = new FileStream(borrowed, FileAccess.Read, ChunkSize);
+            if (file.Length > Array.MaxLength)
+                throw Unreadable(null);
+
+            var hasPictures = false;
+            var package = Read(file, (offset, length) =>
+            {
+                hasPictures = true;
+                return new(handle, offset, length);
+            });
+            if (!hasPictures)
+                handle.Dispose();
+            return package;
         }
         catch
         {
-            // Nothing of it has been handed out.
-            ((IDisposable?)mapping)?.Dispose();
+            handle.Dispose();
             throw;
         }
     }
 
-    private static Package Read(Stream file, Func<long, int, ReadOnlyMemory<byte>> contentAt)
+    private static Package Read(Stream file, Func<long, int, EncodedPicture> contentAt)
     {
         var length = file.Length;
         Span<byte> signature = stackalloc byte[Signature.Length];
@@ -137,7 +141,7 @@ public static class PackageFormat
     private static void WriteSprite(BinaryWriter writer, Sprite sprite)
     {
         using var encoded = sprite.Encoded.IsEmpty ? sprite.Image.Encode() : null;
-        WriteNamed(writer, sprite, encoded is null ? sprite.Encoded.Span : encoded.AsSpan());
+        WriteNamed(writer, sprite, encoded is null ? sprite.Encoded.ToArray() : encoded.AsSpan());
         var (size, pivot, slice) = (sprite.Size, sprite.Pivot, sprite.Slice);
         foreach (var number in (ReadOnlySpan<float>)[size.X, size.Y, pivot.X, pivot.Y, slice.X, slice.Y, slice.Z, slice.W])
             writer.Write(number);
@@ -162,7 +166,7 @@ public static class PackageFormat
         return crc;
     }
 
-    private sealed class Reader(Body body, Func<long, int, ReadOnlyMemory<byte>> contentAt) : BinaryReader(body)
+    private sealed class Reader(Body body, Func<long, int, EncodedPicture> contentAt) : BinaryReader(body)
     {
         /// <summary>Grows with what is really there, so that a false count cannot exhaust memory.</summary>
         public List<T> ReadMany<T>(Func<T> readOne)
@@ -196,7 +200,7 @@ public static class PackageFormat
         }
 
         /// <summary>Passes over the content, which is then taken from where it lies in the file.</summary>
-        private ReadOnlyMemory<byte> ReadInPlace()
+        private EncodedPicture ReadInPlace()
         {
             var (length, offset) = (ReadLength(), body.Position);
             body.Skip(length);

@@ -61,6 +61,7 @@ public sealed class PictureCache(long budgetBytes)
 
     /// <summary>The sprite's picture, decoded now unless it is kept; it counts as drawn in the current frame.</summary>
     /// <exception cref="InvalidDataException">The sprite's file is damaged.</exception>
+    /// <exception cref="IOException">The package file of the sprite cannot be read.</exception>
     public SKImage Get(Sprite sprite)
     {
         lock (_lock)

@@ -9,7 +9,11 @@ public sealed class Sprite : Asset
     private SKSizeI _pixels;
 
     /// <summary>A sprite of a PNG or WebP file, which is decoded when it is drawn and kept by <see cref="Cache"/>.</summary>
-    public Sprite(string name, ReadOnlyMemory<byte> encoded, Vector2 size) : base(name)
+    public Sprite(string name, ReadOnlyMemory<byte> encoded, Vector2 size) : this(name, new EncodedPicture(encoded), size)
+    {
+    }
+
+    internal Sprite(string name, EncodedPicture encoded, Vector2 size) : base(name)
     {
         Encoded = encoded;
         Size = size;
@@ -41,20 +45,18 @@ public sealed class Sprite : Asset
     /// <summary>The pixels of <see cref="Image"/> that show the sprite.</summary>
     public SKRect Source => SKRect.Create(PixelSize.Width, PixelSize.Height);
 
-    internal ReadOnlyMemory<byte> Encoded { get; }
+    internal EncodedPicture Encoded { get; }
 
     /// <summary>Known once the picture has been decoded.</summary>
     private SKSizeI PixelSize => _pixels.IsEmpty ? new(Image.Width, Image.Height) : _pixels;
 
     internal SKImage Decode()
     {
-        using var image = SKImage.FromEncodedData(Encoded.Span);
+        using var encoded = Encoded.ToData();
+        using var image = SKImage.FromEncodedData(encoded);
         var decoded = image?.ToRasterImage(ensurePixelData: true)
             ?? throw new InvalidDataException($"The picture of sprite \"{Name}\" is damaged.");
         _pixels = new(decoded.Width, decoded.Height);
-
-        // The encoded bytes may be a mapping of a file, which lasts for as long as the sprite refers to it.
-        GC.KeepAlive(this);
         return decoded;
     }
 }

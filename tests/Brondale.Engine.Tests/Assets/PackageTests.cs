@@ -103,7 +103,7 @@ public sealed class PackageTests : IDisposable
 
         foreach (var (number, (file, refusals)) in damaged.Index())
         {
-            // Each in a file of its own: one that opens is mapped, and a mapped file must not change.
+            // Each in a file of its own: one that opens is read again for its pictures, so it must not change.
             var path = _folder[$"a_p{number}"];
             File.WriteAllBytes(path, file);
             foreach (var open in (Action[])[() => Package.Load(file), () => Package.Open(path)])
