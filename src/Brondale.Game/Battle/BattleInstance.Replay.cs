@@ -68,10 +68,13 @@ public sealed partial class BattleInstance
         });
     }
 
+    /// <summary>Plays a round and its recovery; a round without its data is skipped whole.</summary>
     private void PlayReplayRound(SingleRoundBattle round)
     {
-        if (round.Data is { } data)
-            ReadBattleDataNotify(data);
+        if (round.Data is not { } data)
+            return;
+
+        ReadBattleDataNotify(data);
         foreach (var gain in round.Recover)
         {
             if (FindRoleInMap(gain.Uid) is not { } role)

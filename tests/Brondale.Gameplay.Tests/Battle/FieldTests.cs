@@ -154,6 +154,25 @@ public sealed class FieldTests
     }
 
     [IsolatedFact]
+    public void A_move_on_a_hidden_field_still_lands_the_blow_of_a_lunge_under_way()
+    {
+        using var game = GameSession.EnterAsDemo();
+        game.Push(Push(Spawn(OwnRole(0, 0), Monster(Wolf, 3, 0))));
+        game.Frame(Tick);
+        game.Push(Push(Hit(Own, Wolf, 120, 180)));
+        game.Frame(Tick);
+
+        // The field is hidden, as another page does, while the lunge is under way.
+        var field = Field;
+        field.Node.Active = false;
+        game.Push(Push(new() { RoleMoving = { [Own] = new() { X = 0, Y = 1 } } }));
+        game.Frame(Tick);
+
+        var (own, wolf) = (field.FindRoleInMap(Own)!, field.FindRoleInMap(Wolf)!);
+        Assert.Equal((180, field.GetPostionByXY(0, 1)), (wolf.Record!.Hp, own.Node.LocalPosition));
+    }
+
+    [IsolatedFact]
     public void A_blow_on_its_way_never_touches_the_role_that_took_over_its_actor()
     {
         using var game = GameSession.EnterAsDemo();

@@ -119,5 +119,23 @@ public sealed class ReplayTests
         Assert.Equal(ores, ServerData.GetItemCountByItemId(1072));
     }
 
+    [IsolatedFact]
+    public void A_round_without_its_data_is_skipped_with_its_recovery()
+    {
+        using var game = GameSession.EnterAsDemo();
+        var field = Open();
+        field.StartSingleRoundBattle(
+            [
+                new() { Data = Spawn(OwnRole(hp: 400)) },
+                new() { Recover = [new() { Uid = Own, Hp = 500, CurHp = 900 }] },
+                new() { Data = new() },
+            ],
+            () => { }, "", 250);
+
+        // Both first rounds have played, and the replay has yet to end.
+        game.Wait(0.6);
+        Assert.Equal(400, field.FindRoleInMap(Own)!.Record!.Hp);
+    }
+
     private static BattleInstance Open() => SecondPage.OpenBlockClosePage<BattleInstance>(SecondPage.PageType.RoundBattle)!;
 }

@@ -68,7 +68,8 @@ public sealed partial class Role
         roleNetBean?.Location = position;
         if (manager.AudioMute)
         {
-            Node.KillTweens();
+            // A lunge under way ends here, and its blow lands.
+            StopMotion();
             Node.LocalPosition = target;
             return;
         }
