@@ -9,6 +9,9 @@ internal sealed class Painter : IDisposable
 {
     private const int LargestRaster = 4096;
 
+    /// <summary>How far, in shares of a scale, the scales taken from one mapping may differ by rounding alone.</summary>
+    private const float ScaleRounding = 1e-4f;
+
     private static readonly SKSamplingOptions Quick = new(SKFilterMode.Linear);
 
     /// <summary>
@@ -369,8 +372,8 @@ internal sealed class Painter : IDisposable
     }
 
     /// <summary>
-    /// Finds the pixels that a rectangle covers as drawn upright at the scale at which it is shown, unless that size differs
-    /// from the frame before, and the mapping that draws it on the screen. Upright, that is the frame's own mapping and the
+    /// Finds the pixels that a rectangle covers as drawn upright at the scale at which it is shown, unless the graphic is being
+    /// resized, and the mapping that draws it on the screen. Upright, that is the frame's own mapping and the
     /// pixels are the screen's; turned, the pixels are placed from the node's origin and <paramref name="turn"/> takes them
     /// to the screen.
     /// </summary>
@@ -391,7 +394,7 @@ internal sealed class Painter : IDisposable
     }
 
     /// <summary>Whether two scales differ by no more than the rounding of a turned mapping's.</summary>
-    private static bool IsSameScale(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= 1e-4f * a.Length();
+    private static bool IsSameScale(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= ScaleRounding * a.Length();
 
     /// <summary>
     /// Whether a mapping from a node's space, whose y axis points up, turns it at one scale on both axes without mirroring;
@@ -400,7 +403,7 @@ internal sealed class Painter : IDisposable
     private static bool IsTurnedAtOneScale(in Matrix3x2 toPixels, out float scale)
     {
         scale = MathF.Sqrt(toPixels.M11 * toPixels.M11 + toPixels.M12 * toPixels.M12);
-        var tolerance = scale * 1e-4f;
+        var tolerance = scale * ScaleRounding;
         return (toPixels.M12 != 0 || toPixels.M21 != 0) && scale > 0
             && MathF.Abs(toPixels.M11 + toPixels.M22) <= tolerance && MathF.Abs(toPixels.M12 - toPixels.M21) <= tolerance;
     }

@@ -71,7 +71,8 @@ public sealed class LabelTests : IDisposable
         _bench.Frame();
         using var turned = _bench.Screen.Render();
 
-        Assert.True(Differences(expected, turned) < 0.002, $"{Differences(expected, turned):P2} of the pixels differ.");
+        var differing = Differences(expected, turned);
+        Assert.True(differing < 0.002, $"{differing:P2} of the pixels differ.");
     }
 
     // While its scale changes, a label is drawn straight onto the screen; at a steady scale, it is copied from its picture.
@@ -111,8 +112,9 @@ public sealed class LabelTests : IDisposable
         _label.Text = "<size=60>永国</size>";
         var regular = Ink();
         _label.Text = "<b><size=60>永国</size></b>";
+        var bold = Ink();
 
-        Assert.True(Ink() > 1.2 * regular, $"Bold text has {Ink() / regular:P0} of the ink of regular text.");
+        Assert.True(bold > 1.2 * regular, $"Bold text has {bold / regular:P0} of the ink of regular text.");
     }
 
     [Fact]
