@@ -13,7 +13,14 @@ public abstract partial class Connection
         private const int HeartbeatSeconds = 25;
         private static readonly TimeSpan HeartbeatCheck = TimeSpan.FromSeconds(1);
 
+        /// <summary>
+        /// How long a frame may spend handing on records; the rest wait for the next frames. A burst then costs the
+        /// game some frames of a quarter of their time rather than one frame of seconds.
+        /// </summary>
+        private static readonly TimeSpan DispatchBudget = TimeSpan.FromMilliseconds(4);
+
         private readonly Connection _connection;
+        private readonly TimeProvider _time;
         private readonly ITimer heartBeat;
         private Action? connected;
         private int HeartBeatNoReply;
@@ -22,7 +29,7 @@ public abstract partial class Connection
         internal Updater(Connection connection, Link link, Action? onConnected)
         {
             (_connection, Link, connected) = (connection, link, onConnected);
-            var time = connection.obj.Stage.Time;
+            var time = _time = connection.obj.Stage.Time;
             heartBeat = time.CreateTimer(_ => CheckHearBeat(time), null, HeartbeatCheck, HeartbeatCheck);
         }
 
@@ -53,16 +60,23 @@ public abstract partial class Connection
 
             // Read before the queue is drained, so that no frame that came before the loss is left behind.
             var lost = Link.IsDown;
-            if (Link.WasUp)
+            if (!Link.WasUp)
             {
-                Interlocked.Exchange(ref connected, null)?.Invoke();
-                StartToReadMsg();
+                if (lost)
+                    ReportLoss();
+                return;
             }
 
-            if (lost)
-                ReportLoss();
-            else if (Volatile.Read(ref HeartBeatNoReply) >= _connection._missedHeartbeatLimit)
+            // Answers that arrived since the last frame count only after this comparison.
+            if (!lost && Volatile.Read(ref HeartBeatNoReply) >= _connection._missedHeartbeatLimit)
+            {
                 GiveUp();
+                return;
+            }
+
+            Interlocked.Exchange(ref connected, null)?.Invoke();
+            if (StartToReadMsg() && lost)
+                ReportLoss();
         }
 
         protected override void OnFocus(bool focused)
@@ -84,16 +98,27 @@ public abstract partial class Connection
 
         protected override void OnDestroyed() => CloseIfCurrent();
 
-        private void StartToReadMsg()
+        /// <summary>Hands on queued records in arrival order until the frame's budget is spent.</summary>
+        /// <returns>Whether the queue is empty.</returns>
+        private bool StartToReadMsg()
         {
-            while (IsCurrent && _connection.Inbox.TryTake(out var item))
+            var inbox = _connection.Inbox;
+            for (var answers = inbox.TakeHeartbeatAnswers(); answers > 0; answers--)
             {
                 _connection.dataReceiveInvoke?.Invoke();
-                if (item.MsgId == Frame.heartBeatId)
-                    Volatile.Write(ref HeartBeatNoReply, 0);
-                else
-                    _connection.Dispatch(item);
+                Volatile.Write(ref HeartBeatNoReply, 0);
             }
+
+            var start = _time.GetTimestamp();
+            while (IsCurrent && inbox.TryTake(out var item))
+            {
+                _connection.dataReceiveInvoke?.Invoke();
+                _connection.Dispatch(item);
+                if (_time.GetElapsedTime(start) >= DispatchBudget)
+                    return inbox.IsEmpty;
+            }
+
+            return true;
         }
 
         /// <summary>Runs on the timer's thread.</summary>

@@ -2,18 +2,42 @@ using System.Collections.Concurrent;
 
 namespace Brondale.Host.Wire;
 
-/// <summary>Takes a connection's bytes on the receiving thread and queues them as plain records for the main thread.</summary>
+/// <summary>
+/// Takes a connection's bytes on the receiving thread and queues them as plain records for the main thread. The queue
+/// has a bound: past it the receiving side waits, so that a flood stays with the sender and the kernel rather than
+/// in the game's memory.
+/// </summary>
 internal sealed class Inbox(PayloadCipher cipher)
 {
+    /// <summary>What the queue may hold before the receiving side stops reading. One frame of any length still fits.</summary>
+    public const long QueueBound = 1024 * 1024;
+
+    /// <summary>Where reading starts again: low enough that a waiting reader is not woken for every record taken.</summary>
+    private const long ResumeMark = QueueBound / 2;
+
+    /// <summary>What a queued record costs beside its bytes: its array's head and its place in the queue.</summary>
+    private const int RecordCost = 48;
+
     private readonly FrameReader _reader = new();
     private readonly ConcurrentQueue<ReceiveData> receiveQueue = [];
+    private readonly Lock _roomLock = new();
+    private long _queuedBytes;
+    private int _heartbeatAnswers;
+    private TaskCompletionSource? _room;
 
     public bool needCode = true;
 
     /// <inheritdoc cref="FrameReader.Space"/>
     public Memory<byte> Space => _reader.Space;
 
-    public bool IsEmpty => receiveQueue.IsEmpty;
+    /// <summary>No record is queued and no heartbeat answer is left to count.</summary>
+    public bool IsEmpty => receiveQueue.IsEmpty && Volatile.Read(ref _heartbeatAnswers) == 0;
+
+    /// <summary>The receiving side should read no more until records are taken.</summary>
+    public bool IsFull => Volatile.Read(ref _queuedBytes) > QueueBound;
+
+    /// <summary>The bytes of the records queued, with their cost as objects.</summary>
+    public long QueuedBytes => Volatile.Read(ref _queuedBytes);
 
     /// <summary>Starts a new stream. Frames that were complete stay queued.</summary>
     public void Reset() => _reader.Reset();
@@ -21,10 +45,68 @@ internal sealed class Inbox(PayloadCipher cipher)
     /// <inheritdoc cref="FrameReader.ReadBuffer"/>
     public void ReadBuffer(int received) => _reader.ReadBuffer(received, Enqueue);
 
-    public bool TryTake(out ReceiveData item) => receiveQueue.TryDequeue(out item);
+    /// <summary>Ends once the main thread has taken enough, or at once while there is room.</summary>
+    /// <exception cref="OperationCanceledException">The token was cancelled first.</exception>
+    public Task WaitForRoomAsync(CancellationToken cancel)
+    {
+        if (!IsFull)
+            return Task.CompletedTask;
 
-    private void Enqueue(Frame frame) =>
-        receiveQueue.Enqueue(new(frame.MsgId, needCode ? cipher.Decipher(frame.Payload) : frame.Payload));
+        lock (_roomLock)
+        {
+            var room = _room ??= new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+            // The main thread may have taken the last records before it could see the waiter.
+            Interlocked.MemoryBarrier();
+            if (!IsFull)
+            {
+                room.TrySetResult();
+                _room = null;
+                return Task.CompletedTask;
+            }
+
+            return room.Task.WaitAsync(cancel);
+        }
+    }
+
+    public bool TryTake(out ReceiveData item)
+    {
+        if (!receiveQueue.TryDequeue(out item))
+            return false;
+
+        if (Interlocked.Add(ref _queuedBytes, -CostOf(item.data)) <= ResumeMark && Volatile.Read(ref _room) is not null)
+            WakeReader();
+        return true;
+    }
+
+    /// <summary>The heartbeat answers that have arrived since the last call. They skip the queue, so a flood cannot delay them.</summary>
+    public int TakeHeartbeatAnswers() => Interlocked.Exchange(ref _heartbeatAnswers, 0);
+
+    private static long CostOf(byte[]? data) => RecordCost + (data?.Length ?? 0);
+
+    private void Enqueue(Frame frame)
+    {
+        if (frame.MsgId == Frame.heartBeatId)
+        {
+            Interlocked.Increment(ref _heartbeatAnswers);
+            return;
+        }
+
+        var data = needCode ? cipher.Decipher(frame.Payload) : frame.Payload;
+        Interlocked.Add(ref _queuedBytes, CostOf(data));
+        receiveQueue.Enqueue(new(frame.MsgId, data));
+    }
+
+    private void WakeReader()
+    {
+        lock (_roomLock)
+        {
+            if (IsFull)
+                return;
+            _room?.TrySetResult();
+            _room = null;
+        }
+    }
 }
 
 /// <summary>A received record. Its data is null if the payload could not be deciphered.</summary>

@@ -11,6 +11,7 @@ internal sealed class TcpLink : Link
 {
     private readonly Socket? _socket;
     private readonly Task _receiving;
+    private readonly CancellationTokenSource _closing = new();
     private volatile bool _closed;
     private (int Client, int Server) _ports;
     private long _bytesSent;
@@ -71,6 +72,9 @@ internal sealed class TcpLink : Link
             _socket?.Dispose();
         }
 
+        // A receive loop that waits for room in the inbox would otherwise hold up the next link.
+        _closing.Cancel();
+
         EngineLog.Info("network is closed!");
     }
 
@@ -87,11 +91,18 @@ internal sealed class TcpLink : Link
             _ports = (((IPEndPoint)_socket!.LocalEndPoint!).Port, endPoint.Port);
             WasUp = true;
             inbox.Reset();
-            while (await _socket.ReceiveAsync(inbox.Space).ConfigureAwait(false) is > 0 and var received)
+            while (true)
             {
+                // What is not read waits in the kernel, whose full window holds up the server's sending in turn.
+                await inbox.WaitForRoomAsync(_closing.Token).ConfigureAwait(false);
+                if (await _socket.ReceiveAsync(inbox.Space).ConfigureAwait(false) is not (> 0 and var received))
+                    break;
                 inbox.ReadBuffer(received);
                 Interlocked.Add(ref _bytesReceived, received);
             }
+        }
+        catch (OperationCanceledException)
+        {
         }
         catch (InvalidDataException error)
         {

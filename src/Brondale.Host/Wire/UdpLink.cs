@@ -56,7 +56,8 @@ internal sealed class UdpLink : Link
         {
             while (!IsDown)
             {
-                if (!ReadFromServer(inbox))
+                // While the inbox is full the channel's window closes, and the server holds back what follows.
+                if (inbox.IsFull || !ReadFromServer(inbox))
                     Thread.Sleep(PollMilliseconds);
             }
         }

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Brondale.Engine.Diagnostics;
@@ -81,6 +83,82 @@ public sealed class TcpNetTests : IDisposable
 
         Assert.Empty(_seen);
         Assert.Equal([10, 10, 10, 10, 10, 0], IdsUntilClosed(peer));
+    }
+
+    [Fact]
+    public void An_answer_still_queued_when_the_fourth_heartbeat_goes_unanswered_comes_too_late()
+    {
+        using var peer = Open(out _);
+        for (var second = 0; peer.Available < 4 * Frame.heartBeatBytes.Length && second < 200; second++)
+        {
+            _player.Time.Advance(TimeSpan.FromSeconds(1));
+            Thread.Sleep(1);
+        }
+
+        peer.Send(Frame.heartBeatBytes);
+        WaitUntil("the answer is queued", () => Updater.HasNews);
+
+        Expect("lost");
+    }
+
+    [Fact]
+    public void A_burst_is_handed_on_in_order_over_frames_of_a_few_milliseconds_each()
+    {
+        const int Count = 20;
+        using var peer = Open(out var net);
+        List<int> order = [];
+        net.RegistFunc(9, record =>
+        {
+            order.Add(record![0]);
+            _player.Time.Advance(TimeSpan.FromMilliseconds(1));
+        });
+        var burst = Enumerable.Range(0, Count).SelectMany(index => Message(9, (byte)index)).ToArray();
+
+        peer.Send(burst);
+        WaitUntil("the burst is queued", () => Updater.Traffic?.ToClient == burst.Length);
+        List<int> perFrame = [];
+        while (order.Count < Count && perFrame.Count < Count)
+        {
+            var before = order.Count;
+            _player.Frame(TimeSpan.Zero);
+            perFrame.Add(order.Count - before);
+        }
+
+        Assert.Equal([4, 4, 4, 4, 4], perFrame);
+        Assert.Equal(Enumerable.Range(0, Count), order);
+    }
+
+    [Fact]
+    public void The_receiving_side_stops_reading_past_its_bound_and_goes_on_once_the_game_has_caught_up()
+    {
+        const int Count = 16_000;
+        using var peer = Open(out var net);
+        net.needCode = false;
+        var handled = 0;
+        var outOfOrder = 0;
+        net.RegistFunc(9, record => outOfOrder += BinaryPrimitives.ReadInt32LittleEndian(record) == handled++ ? 0 : 1);
+        var flood = Enumerable.Range(0, Count).SelectMany(index =>
+        {
+            var payload = new byte[1000];
+            BinaryPrimitives.WriteInt32LittleEndian(payload, index);
+            return new Frame(9, payload).ToBytes();
+        }).ToArray();
+
+        var sending = Task.Run(() => peer.Send(flood));
+        WaitUntil("half a megabyte has been read", () => Updater.Traffic?.ToClient >= 512 * 1024);
+        Thread.Sleep(300);
+        var read = Updater.Traffic?.ToClient;
+
+        Assert.True(read < 2 * 1024 * 1024, $"{read} of {flood.Length} bytes were read while the game handled none.");
+        for (var frame = 0; handled < Count && frame < 100_000; frame++)
+        {
+            _player.Frame(TimeSpan.Zero);
+            Thread.Sleep(handled == 0 ? 0 : 1);
+        }
+
+        Assert.Equal((Count, 0), (handled, outOfOrder));
+        WaitUntil("the flood has been sent", () => sending.IsCompleted);
+        Assert.True(sending.IsCompletedSuccessfully);
     }
 
     [Fact]
@@ -182,6 +260,19 @@ public sealed class TcpNetTests : IDisposable
         net = Connect();
         Expect("up");
         return _listener.Accept();
+    }
+
+    private Connection.Updater Updater => _node.Components.OfType<Connection.Updater>().Single();
+
+    /// <summary>Waits, without running frames, for the receiving side.</summary>
+    private static void WaitUntil(string what, Func<bool> condition)
+    {
+        var start = Stopwatch.GetTimestamp();
+        while (!condition())
+        {
+            Assert.True(Stopwatch.GetElapsedTime(start) < TimeSpan.FromSeconds(30), $"Waited in vain until {what}.");
+            Thread.Sleep(1);
+        }
     }
 
     /// <summary>Runs frames with the clock stopped, and a few more to show that nothing is reported twice.</summary>
