@@ -8,7 +8,10 @@ public sealed class FrameReader
     /// <summary>The largest size of the buffer, and so of the longest frame.</summary>
     public const int Capacity = 3 * 1024 * 1024;
 
-    /// <summary>Room for the frames of most messages; the buffer grows once a longer frame announces itself.</summary>
+    /// <summary>
+    /// Room for the frames of most messages. The buffer grows once a longer frame announces itself, and shrinks back
+    /// when that has been handed on, so that one long push does not keep megabytes for the rest of the run.
+    /// </summary>
     private const int FirstSize = 64 * 1024;
 
     private byte[] buffer = GC.AllocateUninitializedArray<byte>(FirstSize);
@@ -17,8 +20,16 @@ public sealed class FrameReader
     /// <summary>Where the next bytes go: after those kept of an incomplete frame. Never empty.</summary>
     public Memory<byte> Space => buffer.AsMemory(_kept);
 
+    /// <summary>The bytes that the buffer holds now: it shrinks back once the long frame that it grew for has gone.</summary>
+    public int BufferLength => buffer.Length;
+
     /// <summary>Forgets the kept bytes, for the start of a new stream.</summary>
-    public void Reset() => _kept = 0;
+    public void Reset()
+    {
+        _kept = 0;
+        if (buffer.Length > FirstSize)
+            Resize(FirstSize);
+    }
 
     /// <summary>Takes in the bytes just written to <see cref="Space"/> and hands on each frame that they complete.</summary>
     /// <exception cref="InvalidDataException">No frame can have the length that the stream announces.</exception>
@@ -50,15 +61,17 @@ public sealed class FrameReader
         if (rest.Length < total)
             rest.CopyTo(buffer);
         _kept = rest.Length;
-        if (_kept >= Frame.HeadLength && Frame.TCPDataLen + BinaryPrimitives.ReadInt32LittleEndian(buffer) is var frameEnd
-            && frameEnd > buffer.Length)
-            Grow(frameEnd);
+        var needed = _kept >= Frame.HeadLength ? Math.Max(_kept, Frame.TCPDataLen + BinaryPrimitives.ReadInt32LittleEndian(buffer)) : _kept;
+        if (needed > buffer.Length)
+            Resize(Math.Min(Math.Max(needed, 2 * buffer.Length), Capacity));
+        else if (needed <= FirstSize && buffer.Length > FirstSize)
+            Resize(FirstSize);
     }
 
-    private void Grow(int size)
+    private void Resize(int size)
     {
-        var larger = GC.AllocateUninitializedArray<byte>(Math.Min(Math.Max(size, 2 * buffer.Length), Capacity));
-        buffer.AsSpan(0, _kept).CopyTo(larger);
-        buffer = larger;
+        var resized = GC.AllocateUninitializedArray<byte>(size);
+        buffer.AsSpan(0, _kept).CopyTo(resized);
+        buffer = resized;
     }
 }

@@ -70,8 +70,10 @@ public sealed class FrameTests
     }
 
     [Fact]
-    public void Frames_longer_than_most_complete_when_each_read_fills_at_most_the_space_offered()
+    public void Frames_longer_than_most_complete_when_each_read_fills_at_most_the_space_offered_and_then_give_their_room_back()
     {
+        var firstLength = _reader.BufferLength;
+        var largest = 0;
         var stream = new[] { 300_000, 20, 90_000 }.SelectMany(length => new Frame(7, new byte[length]).ToBytes()).ToArray();
 
         for (var sent = 0; sent < stream.Length;)
@@ -82,9 +84,12 @@ public sealed class FrameTests
             stream.AsSpan(sent, count).CopyTo(space.Span);
             _reader.ReadBuffer(count, frame => _frames.Add($"{frame.MsgId}:{frame.Payload.Length}"));
             sent += count;
+            largest = Math.Max(largest, _reader.BufferLength);
         }
 
         Assert.Equal(["7:300000", "7:20", "7:90000"], _frames);
+        Assert.True(largest > 300_000, $"The buffer held only {largest} bytes.");
+        Assert.Equal(firstLength, _reader.BufferLength);
     }
 
     private void Read(params byte[][] reads)
