@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Net.Sockets;
 using Brondale.Engine.Diagnostics;
 using Brondale.Host;
@@ -16,6 +17,9 @@ public abstract class MessageSocket(Connection netSupport) : USocket
     private readonly Dictionary<int, List<Action<bool>?>> waitingEvent = [];
     private readonly PayloadCipher _cipher = new(Settings.Current);
 
+    /// <summary>The requests sent and not yet answered, by id; a reply or an error report that names the id answers one.</summary>
+    private readonly Dictionary<int, int> _unanswered = [];
+
     /// <summary>Whether requests are enciphered.</summary>
     public bool needCode = true;
 
@@ -26,7 +30,7 @@ public abstract class MessageSocket(Connection netSupport) : USocket
         where T1 : class, ISerializable, new()
         where T2 : class, ISerializable, new()
     {
-        RegistFunc(msgId, res);
+        Bind(ToId(msgId), res, repliesOnly: true);
         SendDataToServer(msgId, req, needWait);
     }
 
@@ -51,27 +55,14 @@ public abstract class MessageSocket(Connection netSupport) : USocket
             return;
         }
 
+        CollectionsMarshal.GetValueRefOrAddDefault(_unanswered, id, out _)++;
         if (needWait && OpenWaitMask?.Invoke(WaitText, WaitSeconds) is { } endMask)
             ListenMsgIdWait(id, _ => endMask());
     }
 
-    public void RegistFunc<T>(Enum msgId, Action<T>? func_) where T : class, ISerializable, new()
-    {
-        var id = ToId(msgId);
-        netSupport.RegistFunc(id, record =>
-        {
-            if (record is null)
-            {
-                EngineLog.Error($"Message {id} could not be deciphered and is dropped.");
-                InvokeWaitingEvent(id, error: true);
-                return;
-            }
-
-            InvokeWaitingEvent(id, error: false);
-            Proto.Unmarshal(record, out T? message);
-            func_?.Invoke(message ?? new T());
-        });
-    }
+    /// <summary>Binds a handler that also takes what the server sends unasked under the id.</summary>
+    public void RegistFunc<T>(Enum msgId, Action<T>? func_) where T : class, ISerializable, new() =>
+        Bind(ToId(msgId), func_, repliesOnly: false);
 
     public void ListenMsgIdWait(int id, Action<bool>? action)
     {
@@ -80,8 +71,17 @@ public abstract class MessageSocket(Connection netSupport) : USocket
         waiters.Add(action);
     }
 
+    /// <summary>Counts the answer to one request of the id, then runs its waiters.</summary>
     public void InvokeWaitingEvent(int id, bool error)
     {
+        if (_unanswered.TryGetValue(id, out var count))
+        {
+            if (count > 1)
+                _unanswered[id] = count - 1;
+            else
+                _unanswered.Remove(id);
+        }
+
         if (waitingEvent.Remove(id, out var waiters))
             waiters.ForEach(waiter => waiter?.Invoke(error));
     }
@@ -102,6 +102,31 @@ public abstract class MessageSocket(Connection netSupport) : USocket
 
     /// <inheritdoc cref="Connection.SetReceiveInvoke"/>
     public void SetReceiveInvoke(Action? call) => netSupport.SetReceiveInvoke(call);
+
+    /// <param name="repliesOnly">
+    /// A reply that answers no request is dropped: it would act on a state that the game has left, such as a login
+    /// in the middle of play.
+    /// </param>
+    private void Bind<T>(int id, Action<T>? func_, bool repliesOnly) where T : class, ISerializable, new() =>
+        netSupport.RegistFunc(id, record =>
+        {
+            if (repliesOnly && !_unanswered.ContainsKey(id))
+            {
+                EngineLog.Warning($"Message {id} answers no request and is dropped.");
+                return;
+            }
+
+            if (record is null)
+            {
+                EngineLog.Error($"Message {id} could not be deciphered and is dropped.");
+                InvokeWaitingEvent(id, error: true);
+                return;
+            }
+
+            InvokeWaitingEvent(id, error: false);
+            Proto.Unmarshal(record, out T? message);
+            func_?.Invoke(message ?? new T());
+        });
 
     private static int ToId(Enum msgId) => Convert.ToInt32(msgId, CultureInfo.InvariantCulture);
 }

@@ -16,7 +16,8 @@ public interface USocket
     void CloseAll();
 
     /// <summary>
-    /// Makes <paramref name="res"/> the handler of the id, then sends the request that <paramref name="req"/> fills.
+    /// Makes <paramref name="res"/> the handler of the id, then sends the request that <paramref name="req"/> fills. The
+    /// handler hears only answers to requests: one more reply than was asked for is logged and dropped.
     /// </summary>
     void SendAndListen<T1, T2>(Enum msgId, Action<T1>? req, Action<T2>? res, bool needWait)
         where T1 : class, ISerializable, new()
@@ -39,10 +40,12 @@ public interface USocket
     /// </summary>
     void ListenMsgIdWait(int id, Action<bool>? action);
 
-    /// <summary>Sets the one handler of an id, in place of any earlier one.</summary>
+    /// <summary>Sets the one handler of an id, in place of any earlier one. It hears whatever arrives under the id.</summary>
     void RegistFunc<T>(Enum msgId, Action<T>? func_) where T : class, ISerializable, new();
 
-    /// <summary>Runs and forgets the waiters of an id, in the order in which they were added.</summary>
+    /// <summary>
+    /// Counts one request of the id as answered, and runs and forgets its waiters in the order in which they were added.
+    /// </summary>
     void InvokeWaitingEvent(int id, bool error);
 
     string GetNetUrl();

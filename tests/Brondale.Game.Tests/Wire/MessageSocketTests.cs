@@ -58,8 +58,37 @@ public sealed class MessageSocketTests : IDisposable
             Expect("mask", "unmask");
         }
 
-        _server.Controls.Push(new ResBulletin { Line = "late" });
+        using var late = _server.Controls.Replace<ReqBulletin>(_ => new ResBulletin { Line = "late" });
+        _socket.SendDataToServer<ReqBulletin>(MsgId.Bulletin, null, false);
         Expect("late");
+    }
+
+    [Fact]
+    public void A_reply_that_no_request_asked_for_is_dropped_and_an_error_report_answers_its_request()
+    {
+        _socket.RegistFunc<ErrorCode>(
+            MsgIdCommonProtocol.MsgIdErrorInfo, report => _socket.InvokeWaitingEvent(report.RpcCode, true));
+        _socket.RegistFunc<ResLoginToSer>(MsgId.LoginToSer, push => _seen.Add($"push {push.AccountId}"));
+        using var asked = _server.Controls.Replace<ReqBulletin>(_ => new ResBulletin { Line = "asked" });
+        _socket.SendAndListen<ReqBulletin, ResBulletin>(MsgId.Bulletin, reply => _seen.Add(reply.Line!), false);
+        _socket.SendDataToServer<ReqBulletin>(MsgId.Bulletin, null, false);
+        Expect("asked", "asked");
+
+        // Each push under the other id comes after the one before it, so it shows that one handled.
+        _server.Controls.Push(new ResBulletin { Line = "unasked" });
+        _server.Controls.Push(new ResLoginToSer { AccountId = 1 });
+        Expect("push 1");
+        using (_server.Controls.Refuse<ReqBulletin>("no"))
+        {
+            _socket.SendDataToServer<ReqBulletin>(MsgId.Bulletin, null, false);
+            _socket.ListenMsgIdWait((int)MsgId.Bulletin, error => _seen.Add($"refused {error}"));
+            Expect("refused True");
+        }
+
+        _server.Controls.Push(new ResBulletin { Line = "after the refusal" });
+        _server.Controls.Push(new ResLoginToSer { AccountId = 2 });
+        Expect("push 2");
+        Assert.Equal(2, _player.Log.Entries.Count(entry => entry.Message.Contains("2004 answers no request", StringComparison.Ordinal)));
     }
 
     [Fact]
