@@ -13,7 +13,13 @@ public static partial class UtilsExtend
 
     /// <inheritdoc cref="EncryptFromBytes"/>
     public static byte[]? DecryptFromBytes(this byte[] cryptBytes, byte[] tmpkey, byte[] tmpiv) =>
-        TransformWithDes(cryptBytes, tmpkey, tmpiv, static (des, bytes, iv) => des.DecryptCbc(bytes, iv));
+        TransformWithDes(cryptBytes, tmpkey, tmpiv, static (des, bytes, iv) =>
+        {
+            // Into an array of our own: the form that returns one keeps a pooled buffer as long as the input on every
+            // thread that used it, megabytes for as long as the game runs after one long message.
+            var plain = GC.AllocateUninitializedArray<byte>(bytes.Length);
+            return plain.AsSpan(0, des.DecryptCbc(bytes, iv, plain)).ToArray();
+        });
 
     /// <summary>The MD5 digest of a text, with its bytes read as UTF-8. It is not hex, and not unique to the digest.</summary>
     [SuppressMessage("Security", "CA5351", Justification = "The digest is what callers ask for; it protects nothing.")]
