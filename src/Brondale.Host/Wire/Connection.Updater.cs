@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using System.Runtime;
 using Brondale.Engine.Diagnostics;
 
 namespace Brondale.Host.Wire;
@@ -11,6 +12,10 @@ public abstract partial class Connection
     public sealed class Updater : Component
     {
         private const int HeartbeatSeconds = 25;
+
+        /// <summary>A record at least this long decodes into enough objects that the heap should give them back.</summary>
+        private const int LongRecord = 1024 * 1024;
+
         private static readonly TimeSpan HeartbeatCheck = TimeSpan.FromSeconds(1);
 
         /// <summary>
@@ -25,6 +30,7 @@ public abstract partial class Connection
         private Action? connected;
         private int HeartBeatNoReply;
         private bool _reported;
+        private bool _handedOnLongRecord;
 
         internal Updater(Connection connection, Link link, Action? onConnected)
         {
@@ -75,7 +81,12 @@ public abstract partial class Connection
             }
 
             Interlocked.Exchange(ref connected, null)?.Invoke();
-            if (StartToReadMsg() && lost)
+            var drained = StartToReadMsg();
+
+            // Once the records handed on are out of reach of this frame's locals.
+            if (_handedOnLongRecord)
+                GiveBackMemory();
+            if (drained && lost)
                 ReportLoss();
         }
 
@@ -113,12 +124,25 @@ public abstract partial class Connection
             while (IsCurrent && inbox.TryTake(out var item))
             {
                 _connection.dataReceiveInvoke?.Invoke();
+                _handedOnLongRecord |= item.data?.Length >= LongRecord;
                 _connection.Dispatch(item);
                 if (_time.GetElapsedTime(start) >= DispatchBudget)
-                    return inbox.IsEmpty;
+                    break;
             }
 
-            return true;
+            return inbox.IsEmpty;
+        }
+
+        /// <summary>
+        /// A long record and what it decoded into are garbage once handled, but the heap that they grew stays with the
+        /// process until a full collection, which a game at rest may not need for a long time, and the next long record
+        /// would grow it further. One collection in the frame that handled them gives it back.
+        /// </summary>
+        private void GiveBackMemory()
+        {
+            _handedOnLongRecord = false;
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
 
         /// <summary>Runs on the timer's thread.</summary>
