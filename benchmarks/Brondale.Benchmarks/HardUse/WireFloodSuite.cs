@@ -38,6 +38,9 @@ internal sealed class WireFloodSuite : ISuite
     private const double FewMiB = 5;
 
     private static readonly TimeSpan FrameTime = TimeSpan.FromSeconds(1) / 60;
+
+    /// <summary>What a light handler of a page costs, so that the game rather than the network is the slower end.</summary>
+    private static readonly TimeSpan HandlerWork = TimeSpan.FromMicroseconds(10);
     private static readonly TimeSpan Settling = TimeSpan.FromSeconds(3);
 
     public IEnumerable<Figure> Measure()
@@ -53,7 +56,7 @@ internal sealed class WireFloodSuite : ISuite
         var (beforeLong, peakLong, afterLong, decoded, longestLong) = Five(InChildProcess(LongFlood));
         return
         [
-            new($"longest frame while {SmallPushes:N0} small pushes arrive", longest, "ms", LongestFrameMilliseconds,
+            new($"longest frame while {SmallPushes:N0} small pushes of 10 µs each arrive", longest, "ms", LongestFrameMilliseconds,
                 "no visible stall"),
             new("time until all of them are handled", drain, "s", DrainSeconds, "a burst is over before the player wonders"),
             new("peak resident memory meanwhile", peakSmall, "MiB", MostOfBefore * beforeSmall,
@@ -101,7 +104,13 @@ internal sealed class WireFloodSuite : ISuite
             .ToArray();
         using var flood = new Flood();
         var handled = 0;
-        flood.Client.RegistFunc<PkPointNotify>(MsgId.PkPointNotify, _ => handled++);
+        flood.Client.RegistFunc<PkPointNotify>(MsgId.PkPointNotify, _ =>
+        {
+            handled++;
+            for (var start = Stopwatch.GetTimestamp(); Stopwatch.GetElapsedTime(start) < HandlerWork;)
+            {
+            }
+        });
         var before = flood.SettledMemory(setUp: true);
 
         var start = Stopwatch.GetTimestamp();
