@@ -10,7 +10,7 @@ namespace Brondale.Host.Wire;
 internal sealed class Inbox(PayloadCipher cipher)
 {
     /// <summary>What the queue may hold before the receiving side stops reading. One frame of any length still fits.</summary>
-    public const long QueueBound = 1024 * 1024;
+    private const long QueueBound = 1024 * 1024;
 
     /// <summary>Where reading starts again: low enough that a waiting reader is not woken for every record taken.</summary>
     private const long ResumeMark = QueueBound / 2;
@@ -35,9 +35,6 @@ internal sealed class Inbox(PayloadCipher cipher)
 
     /// <summary>The receiving side should read no more until records are taken.</summary>
     public bool IsFull => Volatile.Read(ref _queuedBytes) > QueueBound;
-
-    /// <summary>The bytes of the records queued, with their cost as objects.</summary>
-    public long QueuedBytes => Volatile.Read(ref _queuedBytes);
 
     /// <summary>Starts a new stream. Frames that were complete stay queued.</summary>
     public void Reset() => _reader.Reset();
