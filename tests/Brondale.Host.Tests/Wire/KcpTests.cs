@@ -39,6 +39,33 @@ public sealed class KcpTests
     }
 
     [Theory]
+    [InlineData(40, 1)]
+    [InlineData(ReferenceReceiver.Window - 1, 1)]
+    [InlineData(200, 2)]
+    public void A_long_send_arrives_at_a_standard_receiver_as_whole_messages_that_fit_its_window(int segments, int messages)
+    {
+        List<byte[]> outward = [], back = [];
+        var sender = new KcpSession(Conversation, _time, datagram => outward.Add(datagram.ToArray()));
+        var receiver = new ReferenceReceiver(Conversation, back.Add);
+        var sent = new byte[segments * (KcpSession.Mtu - ReferenceReceiver.HeadLength)];
+        new Random(segments).NextBytes(sent);
+
+        sender.Send(sent);
+        for (var step = 0; step < 1000 && receiver.Messages.Sum(message => message.Length) < sent.Length; step++)
+        {
+            _time.Advance(TimeSpan.FromMilliseconds(10));
+            sender.Flush();
+            outward.ForEach(receiver.Input);
+            back.ForEach(datagram => sender.Input(datagram));
+            outward.Clear();
+            back.Clear();
+        }
+
+        Assert.Equal(messages, receiver.Messages.Count);
+        Assert.Equal(sent, receiver.Messages.SelectMany(message => message));
+    }
+
+    [Theory]
     [InlineData("45332211 51 00 8000 00000000 00000000 00000000 01000000 aa")]
     [InlineData("44332211 55 00 8000 00000000 00000000 00000000 01000000 aa")]
     [InlineData("44332211 51 00 8000 00000000 00000000 00000000 ffffffff aa")]
