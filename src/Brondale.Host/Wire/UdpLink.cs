@@ -6,7 +6,8 @@ namespace Brondale.Host.Wire;
 /// <summary>A link over a reliable-UDP channel, which a thread of its own polls. No failure reaches the caller.</summary>
 internal sealed class UdpLink : Link
 {
-    private const int PollMilliseconds = 5;
+    // Bounds how long a close waits for the receive thread.
+    private static readonly TimeSpan LongestWait = TimeSpan.FromMilliseconds(50);
     private const int ReadLength = 1200;
 
     private readonly IReliableChannel? _channel;
@@ -57,7 +58,7 @@ internal sealed class UdpLink : Link
             while (!IsDown)
             {
                 if (!ReadFromServer(inbox))
-                    Thread.Sleep(PollMilliseconds);
+                    WaitForDatagram();
             }
         }
         catch (InvalidDataException error)
@@ -77,6 +78,14 @@ internal sealed class UdpLink : Link
             inbox.ReadBuffer(received);
         });
         return received > 0;
+    }
+
+    /// <summary>Sleeps until the peer sends something or a resend falls due, whichever is sooner.</summary>
+    private void WaitForDatagram()
+    {
+        var timeout = TimeSpan.Zero;
+        Use(channel => timeout = channel.UntilDue(LongestWait));
+        _channel!.WaitForDatagram(timeout);
     }
 
     private void Use(Action<IReliableChannel> action)
