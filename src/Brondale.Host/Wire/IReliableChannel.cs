@@ -1,6 +1,9 @@
 namespace Brondale.Host.Wire;
 
-/// <summary>A byte stream over datagrams that arrives whole and in order. One thread may use it at a time.</summary>
+/// <summary>
+/// A byte stream over datagrams that arrives whole and in order. One thread may use it at a time, except for
+/// <see cref="WaitForDatagram"/>.
+/// </summary>
 public interface IReliableChannel : IDisposable
 {
     /// <summary>False until <see cref="Connect"/>, and again once the peer has proved unreachable.</summary>
@@ -15,4 +18,13 @@ public interface IReliableChannel : IDisposable
 
     /// <summary>Sends what is due again. Call it every frame.</summary>
     void Update();
+
+    /// <summary>How long <see cref="Update"/> may wait before it has something to send, at most <paramref name="longest"/>.</summary>
+    TimeSpan UntilDue(TimeSpan longest);
+
+    /// <summary>
+    /// Blocks until a datagram arrives or the time-out passes, on a thread of its own while another uses the channel.
+    /// Returns at once when the channel is closed.
+    /// </summary>
+    void WaitForDatagram(TimeSpan timeout);
 }

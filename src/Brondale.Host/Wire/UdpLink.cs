@@ -6,7 +6,11 @@ namespace Brondale.Host.Wire;
 /// <summary>A link over a reliable-UDP channel, which a thread of its own polls. No failure reaches the caller.</summary>
 internal sealed class UdpLink : Link
 {
-    private const int PollMilliseconds = 5;
+    // Bounds how long a close waits for the receive thread.
+    private static readonly TimeSpan LongestWait = TimeSpan.FromMilliseconds(50);
+
+    // How often a full inbox is looked at again.
+    private static readonly TimeSpan FullInboxPause = TimeSpan.FromMilliseconds(5);
     private const int ReadLength = 1200;
 
     private readonly IReliableChannel? _channel;
@@ -57,8 +61,10 @@ internal sealed class UdpLink : Link
             while (!IsDown)
             {
                 // While the inbox is full the channel's window closes, and the server holds back what follows.
-                if (inbox.IsFull || !ReadFromServer(inbox))
-                    Thread.Sleep(PollMilliseconds);
+                if (inbox.IsFull)
+                    Thread.Sleep(FullInboxPause);
+                else if (!ReadFromServer(inbox))
+                    WaitForDatagram();
             }
         }
         catch (InvalidDataException error)
@@ -78,6 +84,14 @@ internal sealed class UdpLink : Link
             inbox.ReadBuffer(received);
         });
         return received > 0;
+    }
+
+    /// <summary>Sleeps until the peer sends something or a resend falls due, whichever is sooner.</summary>
+    private void WaitForDatagram()
+    {
+        var timeout = TimeSpan.Zero;
+        Use(channel => timeout = channel.UntilDue(LongestWait));
+        _channel!.WaitForDatagram(timeout);
     }
 
     private void Use(Action<IReliableChannel> action)

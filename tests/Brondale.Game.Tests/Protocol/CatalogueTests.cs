@@ -22,8 +22,8 @@ public sealed class CatalogueTests
             var expected = Hex.Of(reference.Of(message));
             Assert.Equal((type, expected), (type, Hex.Written(writer => writer.writeStruct(message), order: order)));
 
-            // An unset text comes back empty, which is then left out.
-            var normalised = Hex.Of(reference.Of(WithEmptyTexts(message)));
+            // An unset text comes back empty, and an empty one unset.
+            var normalised = Hex.Of(reference.Of(AsReadBack(message)));
             var padded = $"{expected} {new string('F', random.Next(2) * 600)}";
             var readBack = Catalogue.ReaderOf(type)(Hex.Reader(padded, order: order));
             Assert.Equal((type, normalised), (type, Hex.Of(reference.Of(readBack))));
@@ -90,7 +90,7 @@ public sealed class CatalogueTests
             $"{field.Name} {(field.IsLiteral ? field.GetRawConstantValue() : field.FieldType)}";
     }
 
-    private static object WithEmptyTexts(object value)
+    private static object AsReadBack(object value)
     {
         var inner = value switch
         {
@@ -99,14 +99,15 @@ public sealed class CatalogueTests
             _ => Array.Empty<object>(),
         };
         foreach (var element in inner)
-            WithEmptyTexts(element);
+            AsReadBack(element);
 
         foreach (var field in value is ISerializable ? Catalogue.FieldsOf(value.GetType()) : [])
         {
-            if (field.GetValue(value) is { } content)
-                WithEmptyTexts(content);
-            else if (field.FieldType == typeof(string))
-                field.SetValue(value, "");
+            var content = field.GetValue(value);
+            if (field.FieldType == typeof(string))
+                field.SetValue(value, content switch { null => "", "" => null, _ => content });
+            else if (content is not null)
+                AsReadBack(content);
         }
 
         return value;

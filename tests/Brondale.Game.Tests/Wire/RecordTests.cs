@@ -40,9 +40,32 @@ public sealed class RecordTests
     }
 
     [Fact]
+    public void Requests_leave_out_the_fields_that_the_client_never_sets()
+    {
+        (ISerializable Request, string Hex)[] sent =
+        [
+            (new ReqShowShopItemList { Tp = EquipType.ItemTypeWEAPON, Index = 0 }, "03 05 00 00 00 02 00 00 00"),
+            (new ReqChat { Msg = "hi", Kind = 1, Level = 5 }, "27 0C 00 00 00 02 68 69 01 00 00 00 05 00 00 00"),
+            (new LoginSer.ReqRegisterNewUser { Account = "a", Pwd = "b", DeviceId = "d", Platform = "p" },
+                "2F 09 00 00 00 01 61 01 62 01 64 01 70"),
+            (new LoginSer.ReqSDKLogin { Kid = "k", MacKey = "m", Channel = "c", DeviceId = "d", Version = 7 },
+                "5F 0D 00 00 00 01 6B 01 6D 01 63 01 64 07 00 00 00"),
+            (new ReqLevelUpSkill { SkillId = 101 }, "03 05 00 00 00 65 00 00 00"),
+            (new ReqServerFirstData { Tp = ServerFirstType.FirstLevel }, "03 05 00 00 00 01 00 00 00"),
+            (new ReqShopPutItemToSell { ItemUid = 1001, Count = 1, NeedDiamond = 9 },
+                "0F 11 00 00 00 E9 03 00 00 00 00 00 00 01 00 00 00 09 00 00 00"),
+            (new ReqGuildSetEnterMinLevel { Level = 0 }, "01 01 00 00 00"),
+            (new ReqGuildRequestOption { UserId = [7] }, "03 0A 00 00 00 01 07 00 00 00 00 00 00 00"),
+            (new ReqTakeRedPaper(), "01 01 00 00 00"),
+            (new ReqRanKList { RankType = RankType.Level }, "01 01 00 00 00"),
+        ];
+
+        Assert.All(sent, entry => Assert.Equal((entry.Request.GetType(), entry.Hex), (entry.Request.GetType(), Sent(entry.Request))));
+    }
+
+    [Fact]
     public void An_unset_text_is_sent_and_arrives_empty_and_an_empty_one_is_left_out()
     {
-        Assert.Equal("13 06 00 00 00 02 00 00 00 00", Sent(new ReqShowShopItemList { Tp = EquipType.ItemTypeWEAPON }));
         Assert.Equal("03 05 00 00 00 02 01 61 00", Sent(new ReqPlayerOnlineState { PersonList = ["a", null!] }));
         Assert.Equal("", Proto.DeppCopy(new ReqLogin())!.Token);
         Assert.Null(Proto.DeppCopy(new ReqLogin { Token = "" })!.Token);

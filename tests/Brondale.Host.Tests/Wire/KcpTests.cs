@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Brondale.Host.Toolkit;
 using Brondale.Host.Wire.Kcp;
 using Microsoft.Extensions.Time.Testing;
@@ -36,6 +38,33 @@ public sealed class KcpTests
         session.Flush();
 
         Assert.Equal([(1400, 2), (1400, 1), (272, 0)], sent);
+    }
+
+    [Theory]
+    [InlineData(40, 1)]
+    [InlineData(ReferenceReceiver.Window - 1, 1)]
+    [InlineData(200, 2)]
+    public void A_long_send_arrives_at_a_standard_receiver_as_whole_messages_that_fit_its_window(int segments, int messages)
+    {
+        List<byte[]> outward = [], back = [];
+        var sender = new KcpSession(Conversation, _time, datagram => outward.Add(datagram.ToArray()));
+        var receiver = new ReferenceReceiver(Conversation, back.Add);
+        var sent = new byte[segments * (KcpSession.Mtu - ReferenceReceiver.HeadLength)];
+        new Random(segments).NextBytes(sent);
+
+        sender.Send(sent);
+        for (var step = 0; step < 1000 && receiver.Messages.Sum(message => message.Length) < sent.Length; step++)
+        {
+            _time.Advance(TimeSpan.FromMilliseconds(10));
+            sender.Flush();
+            outward.ForEach(receiver.Input);
+            back.ForEach(datagram => sender.Input(datagram));
+            outward.Clear();
+            back.Clear();
+        }
+
+        Assert.Equal(messages, receiver.Messages.Count);
+        Assert.Equal(sent, receiver.Messages.SelectMany(message => message));
     }
 
     [Theory]
@@ -99,6 +128,36 @@ public sealed class KcpTests
     }
 
     [Fact]
+    public void An_acknowledgement_that_has_arrived_is_taken_in_before_a_resend_even_while_stream_bytes_wait()
+    {
+        using var peer = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        peer.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        using var channel = new KcpChannel(_time);
+        channel.Connect("127.0.0.1", (ushort)((IPEndPoint)peer.LocalEndPoint!).Port);
+        channel.Send([1, 2, 3]);
+        var (first, client) = ReceiveAt(peer);
+        List<byte[]> acknowledgements = [];
+        var conversation = BitConverter.ToUInt32(first);
+        new ReferenceReceiver(conversation, acknowledgements.Add).Input(first);
+
+        // The peer's own bytes arrive first and are read in part; its acknowledgement follows.
+        peer.SendTo(ReferenceReceiver.Segment(conversation, ReferenceReceiver.Push, 0, 0, 0, new byte[100]), client);
+        channel.WaitForDatagram(TimeSpan.FromSeconds(10));
+        Assert.Equal(10, channel.Receive(new byte[10]));
+        peer.SendTo(Assert.Single(acknowledgements), client);
+        channel.WaitForDatagram(TimeSpan.FromSeconds(10));
+
+        _time.Advance(TimeSpan.FromSeconds(1));
+        channel.Receive(new byte[10]);
+        channel.Update();
+
+        List<byte[]> later = [];
+        while (peer.Available > 0)
+            later.Add(ReceiveAt(peer).Datagram);
+        Assert.DoesNotContain(later.SelectMany(ReferenceReceiver.PushesIn), push => push.Serial == 0);
+    }
+
+    [Fact]
     public void A_peer_that_never_acknowledges_is_given_up()
     {
         var sends = 0;
@@ -112,6 +171,14 @@ public sealed class KcpTests
         }
 
         Assert.Equal((true, 20), (session.IsDead, sends));
+    }
+
+    private static (byte[] Datagram, EndPoint From) ReceiveAt(Socket socket)
+    {
+        var buffer = new byte[KcpSession.Mtu];
+        EndPoint from = new IPEndPoint(IPAddress.Any, 0);
+        socket.ReceiveTimeout = 10_000;
+        return (buffer[..socket.ReceiveFrom(buffer, ref from)], from);
     }
 
     private static string Hex(string spaced) => spaced.Replace(" ", "");

@@ -39,8 +39,8 @@ public sealed partial class ReqChat
 {
     public string? Msg;
     public int Kind; // 1 world, 2 guild
-    public string? ToWho;
-    public string? Way;
+    public string? ToWho = ""; // never set: left out as the empty text, where null would be sent
+    public string? Way = ""; // never set: left out as the empty text, where null would be sent
     public int Level; // the sender's
 }
 

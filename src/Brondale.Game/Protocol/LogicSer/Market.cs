@@ -22,7 +22,7 @@ public sealed partial class ReqShowShopItemList
     public EquipType Tp;
     public int MinStar;
     public int Index;
-    public string? Search;
+    public string? Search = ""; // never set: left out as the empty text, where null would be sent
 }
 
 /// <summary>The items on sale of the type asked for.</summary>

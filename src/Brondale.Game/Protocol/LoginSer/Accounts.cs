@@ -9,7 +9,7 @@ public sealed partial class ReqRegisterNewUser
     public string? Account;
     public string? Pwd;
     public string? DeviceId;
-    public string? Email;
+    public string? Email = ""; // never set: left out as the empty text, where null would be sent
     public string? Platform;
 }
 

@@ -10,7 +10,7 @@ public sealed partial class ReqSDKLogin
     public string? MacKey;
     public string? Channel;
     public string? DeviceId;
-    public string? Platform;
+    public string? Platform = ""; // never set: left out as the empty text, where null would be sent
     public int Version; // the digits of the client's version as one number
 }
 

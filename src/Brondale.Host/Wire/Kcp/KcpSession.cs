@@ -9,6 +9,9 @@ public sealed class KcpSession(uint conversation, TimeProvider time, Action<Read
     public const int Mtu = 1400;
 
     private const int SegmentCapacity = Mtu - SegmentHead.Size;
+
+    // A peer holds a message back until it is whole, so a message has fewer fragments than the peer's receive window.
+    private const int LongestMessage = (ReceiveWindow.Size - 1) * SegmentCapacity;
     private const int SendWindow = 32;
     private const int OvertakesBeforeResend = 3;
     private const int SendsBeforeGivingUp = 20;
@@ -32,15 +35,21 @@ public sealed class KcpSession(uint conversation, TimeProvider time, Action<Read
 
     private uint Now => (uint)(time.GetElapsedTime(_started).Ticks / TimeSpan.TicksPerMillisecond);
 
-    /// <summary>Queues bytes for the next <see cref="Flush"/>.</summary>
+    /// <summary>Queues bytes for the next <see cref="Flush"/>, as one message or, when they are too long, as several.</summary>
     public void Send(ReadOnlySpan<byte> bytes)
     {
-        // A peer may hold a message back until it is whole, so none has more fragments than fit a window.
-        for (var left = (bytes.Length + SegmentCapacity - 1) / SegmentCapacity; left > 0; left--)
+        while (!bytes.IsEmpty)
         {
-            var count = Math.Min(bytes.Length, SegmentCapacity);
-            _unsent.Enqueue(new(_nextSerial++, (byte)((left - 1) % SendWindow), bytes[..count].ToArray()));
-            bytes = bytes[count..];
+            var message = bytes[..Math.Min(bytes.Length, LongestMessage)];
+            bytes = bytes[message.Length..];
+
+            // Each fragment tells how many more of its message follow, so the last one is 0.
+            for (var left = (message.Length + SegmentCapacity - 1) / SegmentCapacity - 1; left >= 0; left--)
+            {
+                var count = Math.Min(message.Length, SegmentCapacity);
+                _unsent.Enqueue(new(_nextSerial++, (byte)left, message[..count].ToArray()));
+                message = message[count..];
+            }
         }
     }
 
@@ -95,6 +104,20 @@ public sealed class KcpSession(uint conversation, TimeProvider time, Action<Read
         foreach (var segment in _inFlight)
             TransmitIfDue(segment, now);
         EndDatagram();
+    }
+
+    /// <summary>How long <see cref="Flush"/> may wait before something falls due: a resend, an acknowledgement, or room for more.</summary>
+    public TimeSpan UntilDue(TimeSpan longest)
+    {
+        var now = Now;
+        var soonest = (long)longest.TotalMilliseconds;
+        if (_toAcknowledge.Count > 0 || _tellWindow || (_unsent.TryPeek(out var next) && HasRoomFor(next)))
+            soonest = 0;
+        if (_peerWindow == 0)
+            soonest = Math.Min(soonest, (int)(_nextWindowAsk - now));
+        foreach (var segment in _inFlight)
+            soonest = Math.Min(soonest, segment.Overtakes >= OvertakesBeforeResend ? 0 : (int)(segment.SentAt + segment.Timeout - now));
+        return TimeSpan.FromMilliseconds(Math.Max(soonest, 0));
     }
 
     private static bool Precedes(uint first, uint second) => (int)(first - second) < 0;
