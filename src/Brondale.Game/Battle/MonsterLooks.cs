@@ -14,8 +14,8 @@ public static class MonsterLooks
     [
         // bosses named for their own kind
         ("黄金猪王", "boss1"), ("虹魔教主", "boss3"), ("猪卫", "boss1"), ("半兽统领", "boss1"), ("沃玛教主", "boss1"),
-        ("蛇魔王", "boss2"), ("蛇妖", "boss2"), ("骨龙", "boss2"), ("火龙王", "boss2"), ("真龙圣尊", "boss2"),
-        ("触龙神", "boss2"), ("魔龙教主", "boss2"),
+        ("蛇魔王", "boss2"), ("蛇妖", "boss2"), ("骨龙", "iceDragon"), ("火龙王", "dragon"), ("真龙圣尊", "dragon"),
+        ("触龙神", "dragon"), ("魔龙教主", "dragon"),
         ("祖玛教主", "statueKing"), ("骷髅王", "skeletonKing"), ("尸王", "zombieKing"), ("尸霸", "zombieKing"),
         ("血巨人", "zombieKing"), ("上古沉睡者", "zombieKing"),
 
@@ -35,7 +35,7 @@ public static class MonsterLooks
 
         // crawlers
         ("蛛", "spider"), ("蝎", "虫2"), ("钳虫", "虫2"), ("甲虫", "虫2"), ("魔虫", "虫2"),
-        ("蛆", "worm"), ("蠕虫", "worm"), ("蜈蚣", "worm"), ("蛙", "worm"),
+        ("蛆", "worm"), ("蠕虫", "worm"), ("蜈蚣", "worm"), ("蛙", "frog"),
         ("蛇", "虫1"), ("蛟龙", "虫1"), ("花", "plant"),
 
         // casters and fighters

@@ -63,6 +63,8 @@ public sealed class MonsterLookTests : IDisposable
     [InlineData("魔王骷髅喽啰", "skeleton")]
     [InlineData("不朽尸王", "zombieKing")]
     [InlineData("赤月恶魔", "boss3")]
+    [InlineData("魔龙刺蛙", "frog")]
+    [InlineData("寒冰骨龙", "iceDragon")]
     [InlineData("鸡1", "禽类1")]
     [InlineData("12层守卫", "人物2")]
     public void A_monster_looks_like_what_its_name_says_it_is(string name, string look) =>
