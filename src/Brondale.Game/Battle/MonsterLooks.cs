@@ -32,7 +32,7 @@ public static class MonsterLooks
         ("青铜兽", "statue"), ("机关兽", "statue"), ("雕像", "statue"), ("祖玛", "statue"),
 
         // birds and whatever flies
-        ("鸡", "禽类1"), ("鸟", "禽类1"), ("蝙蝠", "bat"), ("飞影", "bat"), ("邪眼", "禽类2"),
+        ("鸡", "禽类1"), ("鸟", "禽类1"), ("蝙蝠", "bat"), ("飞影", "bat"), ("邪眼", "eye"),
 
         // crawlers
         ("蛛", "spider"), ("蝎", "虫2"), ("钳虫", "虫2"), ("甲虫", "虫2"), ("魔虫", "虫2"),

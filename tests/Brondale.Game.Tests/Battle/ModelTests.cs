@@ -11,7 +11,12 @@ namespace Brondale.Game.Tests.Battle;
 
 public sealed class ModelTests : IDisposable
 {
-    private static readonly string[] Looks = [BattleRules.PersonLook, .. MonsterLooks.All.Order(StringComparer.Ordinal)];
+    /// <summary>The person, the tables' models, and every look that a monster's name calls for.</summary>
+    private static readonly string[] Looks =
+    [
+        .. new[] { BattleRules.PersonLook, "人物1", "人物2", "人物3", "虫1", "虫2", "野兽1", "野兽2", "禽类1", "禽类2", "boss1", "boss2", "boss3" }
+            .Union(MonsterLooks.All.Order(StringComparer.Ordinal)),
+    ];
 
     private readonly Workbench _bench = new(typeof(AnimationList));
 
