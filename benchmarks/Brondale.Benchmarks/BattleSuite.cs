@@ -89,8 +89,12 @@ internal sealed class BattleSuite : ISuite
         private const int GridSize = 6;
         private const int Hero = 1;
 
-        /// <summary>A map's common monsters, its elite and, rarely, its boss.</summary>
-        private static readonly string[] Looks = ["野兽1", "野兽1", "野兽2", "野兽2", "禽类1", "禽类1", "人物2", "boss1"];
+        /// <summary>A map's common monsters, its elite and, rarely, its boss: five looks, as the field shows them by name.</summary>
+        private static readonly PlanTable.Monster[] Monsters =
+        [
+            .. new[] { "红野猪", "红野猪", "迷踪之牙", "迷踪之牙", "鸡", "鸡", "火龙守卫", "黄金猪王" }
+                .Select(name => PlanTable.ConfigManager.GetConfigList<PlanTable.Monster>()!.First(row => row.Name == name)),
+        ];
 
         private static readonly int[] Skills = [1, 1, 2, 3, 4, 5, 6];
 
@@ -130,23 +134,24 @@ internal sealed class BattleSuite : ISuite
 
         private long Pick(List<long> uids) => uids[_random.Next(uids.Count)];
 
-        private SpawnRole Spawn(long uid, RoleKind kind) => new()
+        private SpawnRole Spawn(long uid, RoleKind kind)
         {
-            Uid = uid,
-            Hp = 800,
-            MaxHp = 1000,
-            Mp = 300,
-            MaxMp = kind == RoleKind.RoleTypePerson ? 500 : 0,
-            CampType = kind == RoleKind.RoleTypePerson ? CampType.Friend : CampType.Enemy,
-            Location = Cell(uid),
-            BattleKind = new()
+            var monster = Monsters[_random.Next(Monsters.Length)];
+            var isHero = kind == RoleKind.RoleTypePerson;
+            return new()
             {
-                RoleKind = kind,
-                RoleName = "云游法师",
-                MonId = 1000 + _random.Next(200),
-                ModelName = Looks[_random.Next(Looks.Length)],
-            },
-        };
+                Uid = uid,
+                Hp = 800,
+                MaxHp = 1000,
+                Mp = 300,
+                MaxMp = isHero ? 500 : 0,
+                CampType = isHero ? CampType.Friend : CampType.Enemy,
+                Location = Cell(uid),
+                BattleKind = isHero
+                    ? new() { RoleKind = kind, RoleName = "云游法师" }
+                    : new() { RoleKind = kind, RoleName = monster.Name, MonId = monster.Id, ModelName = monster.ModelName },
+            };
+        }
 
         private LogicSer.Vector2 Cell(long uid)
         {

@@ -97,7 +97,7 @@ public sealed partial class BattleInstance
     }
 
     private static string LookOf(RoleBaseInfo? info) =>
-        info?.RoleKind == RoleKind.RoleTypeMonster ? BattleRules.MonsterLook(info.ModelName) : BattleRules.PersonLook;
+        info?.RoleKind == RoleKind.RoleTypeMonster ? BattleRules.MonsterLook(info) : BattleRules.PersonLook;
 
     private Queue<Role> PoolOf(RoleBaseInfo? info)
     {

@@ -34,7 +34,7 @@ public static class BattleRules
     private static readonly Vector2 ReplayShift = new(-4, -5);
 
     /// <summary>The looks that the monster table names, each of which has its layout.</summary>
-    private static readonly Lazy<HashSet<string>> MonsterLooks = new(() =>
+    private static readonly Lazy<HashSet<string>> ModelLooks = new(() =>
         [.. (PlanTable.ConfigManager.GetConfigList<PlanTable.Monster>() ?? []).Select(monster => monster.ModelName)]);
 
     /// <summary>Where a cell's actors stand, in the space of the field's actors.</summary>
@@ -42,10 +42,15 @@ public static class BattleRules
         (tp == BattleType.RoundBattle ? MainOrigin + ReplayShift : MainOrigin) + CellSize * new Vector2(x, y);
 
     /// <summary>
-    /// The layout of a monster's look. The server's name only chooses among the known looks, so that it can never name
-    /// another layout.
+    /// The layout of a monster's look: by the name of its row in the monster table, or the name that the server gives one
+    /// outside it, such as a tower's guardian; else by its model. The server's names only choose among the known looks, so
+    /// that they can never name another layout. A clone bears its owner's name, which says nothing of its look.
     /// </summary>
-    public static string MonsterLook(string? name) => name is not null && MonsterLooks.Value.Contains(name) ? name : DefaultMonsterLook;
+    public static string MonsterLook(RoleBaseInfo info)
+    {
+        var name = PlanTable.ConfigManager.GetConfigById<PlanTable.Monster>(info.MonId)?.Name ?? (info.CloneRole ? null : info.RoleName);
+        return MonsterLooks.ByName(name) ?? (info.ModelName is { } model && ModelLooks.Value.Contains(model) ? model : DefaultMonsterLook);
+    }
 
     /// <summary>How much of a bar is full. An empty maximum gives an empty bar.</summary>
     public static float Share(long value, long max) => max < 1 ? 0 : Math.Clamp((float)value / max, 0, 1);

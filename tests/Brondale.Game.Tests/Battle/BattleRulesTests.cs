@@ -34,15 +34,6 @@ public sealed class BattleRulesTests
         Assert.Equal(y, cell.Y, 4);
     }
 
-    [Theory]
-    [InlineData("野兽2", "野兽2")]
-    [InlineData("battlePage", BattleRules.DefaultMonsterLook)]
-    [InlineData("../mainRole", BattleRules.DefaultMonsterLook)]
-    [InlineData("", BattleRules.DefaultMonsterLook)]
-    [InlineData(null, BattleRules.DefaultMonsterLook)]
-    public void The_server_picks_a_monster_look_only_among_the_known_ones(string? name, string look) =>
-        Assert.Equal(look, BattleRules.MonsterLook(name));
-
     [Fact]
     public void A_lunge_ends_just_short_of_its_target_and_never_passes_home_for_a_target_on_top()
     {

@@ -3,6 +3,7 @@ using Brondale.Engine;
 using Brondale.Engine.Animation;
 using Brondale.Engine.Scenes;
 using Brondale.Engine.Widgets;
+using Brondale.Game.Battle;
 using Brondale.Game.Battle.Actors;
 using Brondale.Testing;
 
@@ -10,8 +11,12 @@ namespace Brondale.Game.Tests.Battle;
 
 public sealed class ModelTests : IDisposable
 {
+    /// <summary>The person, the tables' models, and every look that a monster's name calls for.</summary>
     private static readonly string[] Looks =
-        ["mainRole", "人物1", "人物2", "人物3", "虫1", "虫2", "野兽1", "野兽2", "禽类1", "禽类2", "boss1", "boss2", "boss3"];
+    [
+        .. new[] { BattleRules.PersonLook, "人物1", "人物2", "人物3", "虫1", "虫2", "野兽1", "野兽2", "禽类1", "禽类2", "boss1", "boss2", "boss3" }
+            .Union(MonsterLooks.All.Order(StringComparer.Ordinal)),
+    ];
 
     private readonly Workbench _bench = new(typeof(AnimationList));
 
