@@ -18,15 +18,21 @@ public static class DesktopApp
         }
         catch (Exception exception) when (exception is StartException or SettingsException)
         {
-            Console.Error.WriteLine(exception.Message);
+            StartNotice.Show(exception.Message);
             return 1;
         }
         catch (Exception exception) when (exception.GetBaseException() is DllNotFoundException missing)
         {
-            Console.Error.WriteLine($"A system library is missing; ./run installs those needed. {missing.Message.Split('\n')[0]}");
+            StartNotice.Show($"{MissingLibraryAdvice} {missing.Message.Split('\n')[0]}");
             return 1;
         }
     }
+
+    // A package for Windows or macOS brings every library that is not part of the system; elsewhere Skia needs the
+    // system's fontconfig.
+    private static string MissingLibraryAdvice => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        ? "A library of the game is missing. Install the game again."
+        : "A system library is missing. Install fontconfig (libfontconfig1 on Debian and Ubuntu, where ./run installs it).";
 
     /// <summary>Returns when the game has quit.</summary>
     /// <param name="start">Registers the scenes and loads the first.</param>
