@@ -8,9 +8,13 @@ namespace Brondale.Desktop;
 /// <summary>Runs a stage in a window.</summary>
 public static class DesktopApp
 {
-    /// <summary>Runs a program and gives its exit code. What keeps it from starting is printed as one line.</summary>
+    /// <summary>
+    /// Runs a program and gives its exit code. It prints in UTF-8; what keeps it from starting is printed as one line, and shown
+    /// in a message box where nothing would see it printed.
+    /// </summary>
     public static int Report(Action program)
     {
+        Utf8Console.Use();
         try
         {
             program();

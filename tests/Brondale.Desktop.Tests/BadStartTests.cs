@@ -5,6 +5,9 @@ public sealed class BadStartTests : IDisposable
     private const string Client = "Brondale.Desktop";
     private const string Launcher = "Brondale.Launcher";
 
+    // A locale whose characters hold no Chinese.
+    private const string Latin1 = "en_US.ISO-8859-1";
+
     private readonly TemporaryFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
@@ -31,10 +34,10 @@ public sealed class BadStartTests : IDisposable
     }
 
     [Fact]
-    public void A_data_folder_that_cannot_be_made_is_named()
+    public void A_data_folder_that_cannot_be_made_is_named_in_UTF_8_whatever_the_system_uses()
     {
-        _folder.Write("file", "");
-        AssertRefuses(_folder["file/data"], Client, ["--data", _folder["file/data"]]);
+        _folder.Write("文件", "");
+        AssertRefuses(_folder["文件/data"], Client, ["--data", _folder["文件/data"]], new() { ["LC_ALL"] = Latin1 });
     }
 
     [Fact]
@@ -54,10 +57,11 @@ public sealed class BadStartTests : IDisposable
     }
 
     [Fact]
-    public void A_local_server_that_does_not_start_tells_why()
+    public void A_local_server_that_does_not_start_tells_why_in_UTF_8()
     {
-        _folder.Write("data/local-server/data.json", "{ roles");
-        AssertRefuses($"The local server did not start: {_folder["data/local-server/data.json"]} is damaged", Launcher, []);
+        _folder.Write("数据/local-server/data.json", "{ roles");
+        AssertRefuses($"The local server did not start: {_folder["数据/local-server/data.json"]} is damaged",
+            Launcher, ["--data", _folder["数据"]], new() { ["LC_ALL"] = Latin1 });
     }
 
     [Fact]
