@@ -8,9 +8,13 @@ namespace Brondale.Desktop;
 /// <summary>Runs a stage in a window.</summary>
 public static class DesktopApp
 {
-    /// <summary>Runs a program and gives its exit code. What keeps it from starting is printed as one line.</summary>
+    /// <summary>
+    /// Runs a program and gives its exit code. It prints in UTF-8; what keeps it from starting is printed as one line, and shown
+    /// in a message box where nothing would see it printed.
+    /// </summary>
     public static int Report(Action program)
     {
+        Utf8Console.Use();
         try
         {
             program();
@@ -18,15 +22,21 @@ public static class DesktopApp
         }
         catch (Exception exception) when (exception is StartException or SettingsException)
         {
-            Console.Error.WriteLine(exception.Message);
+            StartNotice.Show(exception.Message);
             return 1;
         }
         catch (Exception exception) when (exception.GetBaseException() is DllNotFoundException missing)
         {
-            Console.Error.WriteLine($"A system library is missing; ./run installs those needed. {missing.Message.Split('\n')[0]}");
+            StartNotice.Show($"{MissingLibraryAdvice} {missing.Message.Split('\n')[0]}");
             return 1;
         }
     }
+
+    // A package for Windows or macOS brings every library that is not part of the system; elsewhere Skia needs the
+    // system's fontconfig.
+    private static string MissingLibraryAdvice => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        ? "A library of the game is missing. Install the game again."
+        : "A system library is missing. Install fontconfig (libfontconfig1 on Debian and Ubuntu, where ./run installs it).";
 
     /// <summary>Returns when the game has quit.</summary>
     /// <param name="start">Registers the scenes and loads the first.</param>

@@ -30,10 +30,15 @@ internal static class Installation
 
         Read(PackageFile(shippedFolder, PackageIndex.Name), LoadPackage);
         if (!Fonts.HasChinese)
-            throw new StartException("No font has Chinese characters. Install Noto Sans CJK (package fonts-noto-cjk).");
+            throw new StartException($"No font has Chinese characters. {ChineseFontAdvice}");
         if (new PayloadCipher(Settings.Current).FindFault() is { } fault)
             throw new StartException(fault);
     }
+
+    private static string ChineseFontAdvice =>
+        OperatingSystem.IsWindows() ? "Add the language Chinese (Simplified) in Windows' settings, which brings Microsoft YaHei." :
+        OperatingSystem.IsMacOS() ? "Bring back PingFang SC with Font Book's File > Restore Standard Fonts." :
+        "Install Noto Sans CJK SC (the package fonts-noto-cjk on Debian and Ubuntu).";
 
     public static Sprite LoadIcon(string shippedFolder)
     {

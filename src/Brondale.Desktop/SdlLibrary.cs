@@ -23,7 +23,8 @@ internal sealed unsafe class SdlLibrary : IDisposable
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" or "evdev")
         {
             SDL_Quit();
-            throw new StartException("There is no display to open a window on. Start the game from a desktop, or set DISPLAY.");
+            var orVariable = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? "" : ", or set DISPLAY";
+            throw new StartException($"There is no display to open a window on. Start the game from a desktop{orVariable}.");
         }
 
         _signals = Array.ConvertAll(QuitSignals, signal => PosixSignalRegistration.Create(signal, Quit));

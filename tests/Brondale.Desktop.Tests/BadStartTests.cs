@@ -3,6 +3,10 @@ namespace Brondale.Desktop.Tests;
 public sealed class BadStartTests : IDisposable
 {
     private const string Client = "Brondale.Desktop";
+    private const string Launcher = "Brondale.Launcher";
+
+    // A locale whose characters hold no Chinese.
+    private const string Latin1 = "en_US.ISO-8859-1";
 
     private readonly TemporaryFolder _folder = new();
 
@@ -30,10 +34,10 @@ public sealed class BadStartTests : IDisposable
     }
 
     [Fact]
-    public void A_data_folder_that_cannot_be_made_is_named()
+    public void A_data_folder_that_cannot_be_made_is_named_in_UTF_8_whatever_the_system_uses()
     {
-        _folder.Write("file", "");
-        AssertRefuses(_folder["file/data"], Client, ["--data", _folder["file/data"]]);
+        _folder.Write("文件", "");
+        AssertRefuses(_folder["文件/data"], Client, ["--data", _folder["文件/data"]], new() { ["LC_ALL"] = Latin1 });
     }
 
     [Fact]
@@ -46,6 +50,60 @@ public sealed class BadStartTests : IDisposable
     [Fact]
     public void A_damaged_package_is_named()
     {
+        CopyInstallation();
+        var package = _folder["shipped/AssetBundles/item_p"];
+        File.WriteAllBytes(package, File.ReadAllBytes(package)[..^1]);
+        AssertRefuses($"{package} is missing or damaged", _folder[$"{Client}.dll"], []);
+    }
+
+    [Fact]
+    public void A_local_server_that_does_not_start_tells_why_in_UTF_8()
+    {
+        _folder.Write("数据/local-server/data.json", "{ roles");
+        AssertRefuses($"The local server did not start: {_folder["数据/local-server/data.json"]} is damaged",
+            Launcher, ["--data", _folder["数据"]], new() { ["LC_ALL"] = Latin1 });
+    }
+
+    [Fact]
+    public void A_launcher_without_its_local_server_on_a_machine_without_dotnet_says_so()
+    {
+        // The launcher's own executable finds .NET by its variable; the server, started by name, has only the path.
+        CopyInstallation();
+        File.Delete(_folder["Brondale.LocalServer"]);
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "/usr/bin/dotnet";
+        var path = Environment.GetEnvironmentVariable("PATH")!.Split(Path.PathSeparator)
+            .Where(folder => !File.Exists(Path.Combine(folder, "dotnet")));
+        using var process = new ChildProcess(_folder[Launcher], ["--data", _folder["data"]], NoDisplay(new()
+        {
+            ["PATH"] = string.Join(Path.PathSeparator, path),
+            ["DOTNET_ROOT"] = Path.GetDirectoryName(new FileInfo(dotnet).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? dotnet),
+            ["DOTNET_HOST_PATH"] = null,
+        }));
+
+        AssertRefuses("The local server could not be started (dotnet: ", process);
+    }
+
+    private static Dictionary<string, string?> NoDisplay(Dictionary<string, string?> environment)
+    {
+        (environment["DISPLAY"], environment["WAYLAND_DISPLAY"], environment["XDG_RUNTIME_DIR"]) = (null, null, null);
+        return environment;
+    }
+
+    private static void AssertRefuses(string reason, ChildProcess process)
+    {
+        Assert.Equal(1, process.WaitForExit());
+        Assert.Contains(reason, Assert.Single(process.Lines));
+    }
+
+    private void AssertRefuses(string reason, string program, string[] args, Dictionary<string, string?>? environment = null)
+    {
+        using var process = WindowedGame.Start(program, ["--data", _folder["data"], .. args], NoDisplay(environment ?? []));
+        AssertRefuses(reason, process);
+    }
+
+    // The programs that the tests run, with the shipped files, in the test's folder.
+    private void CopyInstallation()
+    {
         var installed = new DirectoryInfo(AppContext.BaseDirectory);
         var shipped = new DirectoryInfo(ShippedPackages.Folder).GetFiles("*", SearchOption.AllDirectories);
         foreach (var file in installed.GetFiles().Concat(shipped))
@@ -54,19 +112,5 @@ public sealed class BadStartTests : IDisposable
             copy.Directory!.Create();
             file.CopyTo(copy.FullName);
         }
-
-        var package = _folder["shipped/AssetBundles/item_p"];
-        File.WriteAllBytes(package, File.ReadAllBytes(package)[..^1]);
-        AssertRefuses($"{package} is missing or damaged", _folder[$"{Client}.dll"], []);
-    }
-
-    private void AssertRefuses(string reason, string program, string[] args, Dictionary<string, string?>? environment = null)
-    {
-        environment ??= [];
-        (environment["DISPLAY"], environment["WAYLAND_DISPLAY"], environment["XDG_RUNTIME_DIR"]) = (null, null, null);
-        using var process = WindowedGame.Start(program, ["--data", _folder["data"], .. args], environment);
-
-        Assert.Equal(1, process.WaitForExit());
-        Assert.Contains(reason, Assert.Single(process.Lines));
     }
 }

@@ -5,6 +5,9 @@ using Brondale.Host.Wire;
 using Brondale.LocalServer;
 using Brondale.LocalServer.Hosting;
 
+// The launcher reads what the server prints as UTF-8.
+Utf8Console.Use();
+
 // Building the tables logs how long it took, which is of no interest here.
 _ = PlanTable.ConfigManager.Instance;
 EngineLog.Written += entry => Console.Error.WriteLine(entry);

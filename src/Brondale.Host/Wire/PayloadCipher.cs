@@ -19,7 +19,9 @@ public sealed class PayloadCipher(Settings settings)
 
     /// <summary>One line that says why no message could be sent from this machine, or null. Ask at start.</summary>
     public string? FindFault() => new byte[1].EncryptFromBytes(key, iv) is null
-        ? "The DES cipher that the servers speak does not work here: " +
-          "install OpenSSL's legacy provider, and check that \"cipherKey\" is not a weak key."
+        ? "The DES cipher that the servers speak does not work here: " + (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+            // Their own cryptography always has DES, so only the key can be at fault.
+            ? "check that \"cipherKey\" is not a weak key."
+            : "install OpenSSL's legacy provider, and check that \"cipherKey\" is not a weak key.")
         : null;
 }

@@ -49,11 +49,19 @@ public sealed class WindowedGame : IDisposable
 
     public IEnumerable<string> Errors => Process.Lines.Where(line => line.Contains("[Error]"));
 
-    /// <summary>Starts a program without waiting for a window. It has no audio device unless the variables give it one.</summary>
-    public static ChildProcess Start(string program, string[] args, IEnumerable<KeyValuePair<string, string?>> environment) =>
-        new(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
-            [Path.IsPathRooted(program) ? program : Path.Combine(AppContext.BaseDirectory, $"{program}.dll"), .. args],
-            environment.Prepend(new("SDL_AUDIO_DRIVER", "none")));
+    /// <summary>
+    /// Starts a program without waiting for a window, from the <see cref="InstalledPackage"/> where there is one. It has no
+    /// audio device unless the variables give it one.
+    /// </summary>
+    public static ChildProcess Start(string program, string[] args, IEnumerable<KeyValuePair<string, string?>> environment)
+    {
+        environment = environment.Prepend(new("SDL_AUDIO_DRIVER", "none"));
+        return !Path.IsPathRooted(program) && InstalledPackage.Executable(program) is { } executable
+            ? new(executable, args, InstalledPackage.WithoutDotnet.Concat(environment))
+            : new(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
+                [Path.IsPathRooted(program) ? program : Path.Combine(AppContext.BaseDirectory, $"{program}.dll"), .. args],
+                environment);
+    }
 
     public void Click(float x, float y) => Do([.. MoveTo(x, y), "click", "1"]);
 
