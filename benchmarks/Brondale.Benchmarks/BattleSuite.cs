@@ -66,13 +66,14 @@ internal sealed class BattleSuite : ISuite
         return GC.GetTotalMemory(forceFullCollection: true);
     }
 
-    /// <summary>A field in world space as the main page has it, with the ground under it and the page's camera.</summary>
+    /// <summary>A field in world space as the main page has it, with the ground under it, the page's camera and its clip.</summary>
     private static BattleInstance Field(Workbench bench)
     {
         var world = new Node("WorldCanvas") { Space = Space.World };
-        var ground = new Node("ground", world) { LocalPosition = BattleInstance.FieldCamera.Position, Scale = new(100f / 78) };
+        var camera = BattleInstance.FieldCamera;
+        var ground = new Node("ground", world) { LocalPosition = camera.Position, Scale = new(SpriteRenderer.SpriteUnitsPerWorldUnit / camera.UnitSize) };
         ground.Add<SpriteRenderer>().Sprite = bench.Stage.Packages.Find<Sprite>("img_p/ground");
-        var node = new Node("battle", world);
+        var node = BattleInstance.ClippedField(world);
         _ = new Node("rolePool", node) { IsSortGroup = true };
         _ = new Node("recyclePool", node, active: false);
         bench.Stage.View.Camera = BattleInstance.FieldCamera;

@@ -12,11 +12,21 @@ namespace Brondale.Game.Battle;
 // Actors, effects and floating texts are kept for reuse, so that a fight of hours makes nothing new once its pools are full.
 public sealed partial class BattleInstance
 {
-    /// <summary>The main field's view of world space: a portrait field of about 8 x 11 units above the skill bar.</summary>
-    public static readonly Camera FieldCamera = new(new(4.05f, 4.75f), 78);
+    // The interface that stands over the main field, in UI units; they follow the theme's bars and the battle page's layout.
+    private const float StatusBarHeight = 140, PanelRowHeight = 100, BottomBarHeight = 114, SkillBarHeight = 136;
 
-    /// <summary>The ground is drawn for the design area at 100 pixels a unit; the field's camera comes nearer.</summary>
-    private const float GroundScale = 100f / 78;
+    /// <summary>Where the main field shows: under the map's panel and the shortcuts, over the skill bar, the whole width.</summary>
+    public static readonly Rect FieldArea = new(
+        new(0, BottomBarHeight + SkillBarHeight), new(View.Screen.Width, View.Screen.Height - StatusBarHeight - PanelRowHeight));
+
+    /// <summary>The main field's view of world space: every cell of the grid, with its figures, inside <see cref="FieldArea"/>.</summary>
+    public static readonly Camera FieldCamera = FitCamera(BattleRules.FieldExtent, FieldArea);
+
+    /// <summary>The part of world space that the main field shows; nothing of the field draws outside it.</summary>
+    public static readonly Rect FieldBounds = new(FieldCamera.ToWorld(FieldArea.Min), FieldCamera.ToWorld(FieldArea.Max));
+
+    /// <summary>The ground is drawn for the design area at 100 pixels a unit, and fills the screen behind the interface.</summary>
+    private static readonly float GroundScale = SpriteRenderer.SpriteUnitsPerWorldUnit / FieldCamera.UnitSize;
 
     private readonly Queue<Role> RolePool = [];
     private readonly Dictionary<string, Queue<Role>> _enemyPools = [];
@@ -36,12 +46,27 @@ public sealed partial class BattleInstance
         var ground = new Node("ground", canvas) { LocalPosition = FieldCamera.Position, Scale = new(GroundScale) };
         ground.Add<SpriteRenderer>().Sprite = ResourcesLoader.Load<Sprite>("img_p/ground");
         _recyclePool = new Node("recyclePool", canvas, active: false);
-        _rolePool = new Node("rolePool", canvas) { Scale = Vector2.One, IsSortGroup = true };
-        _hitPool = new Node("hitPool", canvas) { LocalPosition = Vector2.Zero, Scale = Vector2.One };
-        _flyPool = new Node("flyPool", canvas) { LocalPosition = Vector2.Zero, Scale = Vector2.One };
+        var field = ClippedField(canvas);
+        _rolePool = new Node("rolePool", field) { LocalPosition = Vector2.Zero, Scale = Vector2.One, IsSortGroup = true };
+        _hitPool = new Node("hitPool", field) { LocalPosition = Vector2.Zero, Scale = Vector2.One };
+        _flyPool = new Node("flyPool", field) { LocalPosition = Vector2.Zero, Scale = Vector2.One };
         Stage.View.Camera = FieldCamera;
         InitDrugButtons();
     }
+
+    /// <summary>
+    /// The node that holds the main field's actors, effects and texts: its origin is world space's, and it cuts what they
+    /// draw to <see cref="FieldBounds"/>, so that nothing of the fight reaches the panels around it.
+    /// </summary>
+    public static Node ClippedField(Node parent) => new("field", parent)
+    {
+        Size = FieldBounds.Size,
+        Pivot = -FieldBounds.Min / FieldBounds.Size,
+        Clips = true,
+    };
+
+    /// <summary>Where floating texts must stay: the main field's bounds; a replay's page cuts its own field.</summary>
+    public Rect? TextBounds => IsReplay ? null : FieldBounds;
 
     /// <summary>Takes a pooled actor of the role's kind and look, or makes one.</summary>
     public Role GetFromRolePool(RoleBaseInfo? info)
@@ -94,6 +119,13 @@ public sealed partial class BattleInstance
         text.Node.KillTweens();
         text.Node.SetParent(_recyclePool);
         DmgTextGroup.Enqueue(text);
+    }
+
+    /// <summary>The camera that shows <paramref name="extent"/> of world space as large as it fits in <paramref name="area"/>.</summary>
+    private static Camera FitCamera(Rect extent, Rect area)
+    {
+        var unit = MathF.Min(area.Width / extent.Width, area.Height / extent.Height);
+        return new(extent.Center - (area.Center - View.Screen.Center) / unit, unit);
     }
 
     private static string LookOf(RoleBaseInfo? info) =>

@@ -22,6 +22,24 @@ public static class BattleRules
     /// <summary>Where a floating text starts, from the actor's feet: above and beside its head.</summary>
     public static readonly Vector2 TextOffset = new(0.8f, 1.8f);
 
+    /// <summary>The cells of the server's grid along each side.</summary>
+    public const int GridCells = 6;
+
+    /// <summary>How far a floating text drifts aside, either way, over its second.</summary>
+    public const float TextDrift = 0.5f;
+
+    /// <summary>How high a floating text jumps before it sinks.</summary>
+    public const float TextJump = 0.2f;
+
+    /// <summary>
+    /// A floating text's own height and its jump: the texts of one actor stand this far apart, so that one that jumps never
+    /// reaches the one above it, which left earlier and sinks as far.
+    /// </summary>
+    public const float TextLaneHeight = 0.72f;
+
+    /// <summary>The lanes over one actor; a burst longer than this starts again at the lowest, whose text is gone by then.</summary>
+    public const int TextLanes = 4;
+
     /// <summary>How far short of its target a lunge stops, so that the two figures touch and do not overlap.</summary>
     private const float LungeGap = 0.4f;
 
@@ -32,6 +50,17 @@ public static class BattleRules
 
     /// <summary>A replay is drawn about the middle of its page.</summary>
     private static readonly Vector2 ReplayShift = new(-4, -5);
+
+    /// <summary>Room beside the outer columns and under the lowest row for the widest figure and its shadow.</summary>
+    private static readonly Vector2 FootRoom = new(0.8f, 0.3f);
+
+    /// <summary>Room over the top row for a figure, its bars and its names.</summary>
+    private static readonly Vector2 HeadRoom = new(0.8f, 2.8f);
+
+    /// <summary>What the main field must show, in its actors' space: every cell with the figures that stand on it.</summary>
+    public static Rect FieldExtent { get; } = new(
+        CellPosition(BattleType.MainBattle, 0, 0) - FootRoom,
+        CellPosition(BattleType.MainBattle, GridCells - 1, GridCells - 1) + HeadRoom);
 
     /// <summary>The looks that the monster table names, each of which has its layout.</summary>
     private static readonly Lazy<HashSet<string>> ModelLooks = new(() =>
@@ -57,6 +86,23 @@ public static class BattleRules
 
     /// <summary>A whole percentage, truncated; none when there is no maximum.</summary>
     public static long? Percent(long value, long max) => max < 1 ? null : value * 100 / max;
+
+    /// <summary>
+    /// Where a floating text of lane <paramref name="lane"/> starts, when its actor's texts start at <paramref name="start"/>:
+    /// lanes go up from there. The whole column, with its drift and jump, stays inside <paramref name="bounds"/> where the
+    /// field has them, so that a text over an actor at the edge is never cut.
+    /// </summary>
+    public static Vector2 TextStart(Vector2 start, int lane, Vector2 size, Rect? bounds)
+    {
+        if (bounds is not { } field)
+            return start with { Y = start.Y + lane * TextLaneHeight };
+
+        var half = size / 2 + new Vector2(TextDrift, 0);
+        var (left, right) = (field.Min.X + half.X, field.Max.X - half.X);
+        var x = left <= right ? Math.Clamp(start.X, left, right) : field.Center.X;
+        var highest = field.Max.Y - half.Y - TextJump - (TextLanes - 1) * TextLaneHeight;
+        return new(x, Math.Min(start.Y, highest) + lane * TextLaneHeight);
+    }
 
     /// <summary>The sort order of a figure whose feet stand at a height: lower ones are nearer, and drawn in front.</summary>
     public static int DepthOrder(float y) => NearestOrder - (int)MathF.Round(y * 100);

@@ -300,6 +300,15 @@ public sealed class GuildTests
 
         // The bag's change comes after the reply, and the cells follow it.
         Assert.Equal(GuildDonatePage.Donatable().Count, Rows(game, "guildDonatePage/list").Count(cell => cell.Find("icon").Active));
+        Assert.False(game.Screen.Shows("guildDonatePage/empty"));
+
+        // With the last stack given, the page says that there is nothing left to give.
+        game.Tap(Rows(game, "guildDonatePage/list")[GuildDonatePage.Donatable().FindIndex(offer => offer.Stack.ItemId == 1111)]);
+        game.Tap("guildDonatePage/btn");
+        Assert.Empty(GuildDonatePage.Donatable());
+        Assert.True(game.Screen.Shows("guildDonatePage/empty"));
+        game.Wait(3);
+        game.SavePicture("guild-donate-empty");
     }
 
     private static GameSession InGuild(GuildPersonType post, Action<World, Guild>? arrange = null) => InGuild(post, 0, arrange);

@@ -1,12 +1,9 @@
-using Brondale.Game.Pages.Social.Menu;
 using Brondale.Game.Core;
 using Brondale.Engine.Assets;
 using Brondale.Engine.Animation;
 using Brondale.Engine.Input;
-using Brondale.Engine.Tweening;
 using Brondale.Host.Toolkit;
 using LogicSer;
-using Vector2 = System.Numerics.Vector2;
 
 namespace Brondale.Game.Battle.Actors;
 
@@ -159,28 +156,6 @@ public sealed partial class Role : Component
     {
         var (text, color) = BattleRules.DamageText(dmg, critcal);
         FlyText(text, color);
-    }
-
-    /// <summary>A text that jumps up over the actor, drifts aside, sinks and fades, and is back in the pool after a second.</summary>
-    public void FlyText(string line, Color color)
-    {
-        if (!SystemSetupPage.dmgText || manager.AudioMute)
-            return;
-
-        var text = manager.GetHitText();
-        var node = text.Node;
-        (node.Scale, node.Rotation, text.Text, text.Color) = (new Vector2(BattleRules.TextScale), 0, line, color);
-        var start = Node.LocalPosition + BattleRules.TextOffset;
-        node.LocalPosition = start;
-        node.SortOrder = BattleInstance.TextOrder;
-
-        var random = Stage.Random;
-        var (sink, drift) = (random.Next(50), random.Next(100));
-        node.MoveLocalXTo(start.X - 0.5f + 0.01f * drift, 1);
-        text.FadeTo(0.001f, 0.1f).After(0.9f);
-        node.ShakeRotation(90, 0.2f);
-        node.MoveLocalYTo(start.Y + 0.2f, 0.2f)
-            .OnComplete(() => node.MoveLocalYTo(start.Y - 0.01f * sink + 0.2f, 0.8f).OnComplete(() => manager.PutHitText(text)));
     }
 
     /// <summary>Plays a sound of the actor, unless it is out of sight.</summary>

@@ -19,6 +19,7 @@ public sealed class GuildDonatePage : Component
 
     private Node _content = null!;
     private Label _count = null!;
+    private Node _empty = null!;
 
     /// <param name="action">Runs after a donation.</param>
     public static void OpenPage(Action? action)
@@ -53,6 +54,7 @@ public sealed class GuildDonatePage : Component
     {
         _content = Node.Find<ScrollView>("list").Content;
         _count = Node.Find<Label>("count");
+        _empty = Node.Find("empty");
         Node.Btn("btn", Donate);
         RefreshCount();
 
@@ -69,6 +71,7 @@ public sealed class GuildDonatePage : Component
         _checkItems.RemoveAll(ticked => !offers.Exists(offer => offer.Stack == ticked));
         _countNumber = offers.Where(offer => _checkItems.Contains(offer.Stack)).Sum(offer => Worth(offer.Stack, offer.Row));
         RefreshCount();
+        _empty.Active = offers.Count == 0;
         _content.ShowRows(Enumerable.Range(0, Cells), (cell, index) => FillCell(cell, index < offers.Count ? offers[index] : null));
     }
 

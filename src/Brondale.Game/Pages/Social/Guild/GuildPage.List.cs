@@ -37,6 +37,7 @@ public sealed partial class GuildPage
     private static void FillGuild(Node row, GuildBaseInfo info, int max)
     {
         row.SetText("name/text", GuildNames.TwoLines(info.GuildName));
+        row.Find<Image>("name/emblem").Sprite = GuildEmblems.Of(info.GuildName);
         row.SetText("about", string.Concat(
             "会长：", info.Owner, "\n",
             $"\n进会条件：{info.LevelEnter}级".FontSize(DetailSize), "\n",

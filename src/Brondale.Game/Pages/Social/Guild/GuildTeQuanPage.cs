@@ -9,6 +9,8 @@ namespace Brondale.Game.Pages.Social.Guild;
 /// <summary>The guild's privileges, which the leader raises level by level with the guild's activity.</summary>
 public sealed class GuildTeQuanPage : Component
 {
+    private const string PictureAtlas = "img_p/guild";
+
     private static GuildPage _guildPage = null!;
 
     private List<Perquisite> _perquisites = [];
@@ -53,9 +55,9 @@ public sealed class GuildTeQuanPage : Component
         {
             var level = guild.TeQuanLevelMap.GetValueOrDefault(perquisite.Id);
             var price = Price(perquisite, level);
+            row.Find<Image>("icon/picture").Sprite = ResourcesLoader.LoadAtlasSprite(PictureAtlas, "privilege" + perquisite.Id);
             row.SetText("icon/text", perquisite.Name);
             row.SetText("icon/level", level >= 1 ? $"+{level}" : "");
-            row.Find("icon/level").Active = level >= 1; // the name of a privilege not yet raised stands alone, centred
             row.SetText("about", "每一级" + perquisite.Desc + GetDesc(perquisite));
             row.SetText("btn/label", "活跃度：" + price.NumShowChinese());
             row.Btn("btn", () => Upgrade(guild, perquisite, price));

@@ -17,6 +17,7 @@ public sealed partial class GuildZhuDiPage : GuildTab
     private const int LeaderSize = 22;
 
     private Label _name = null!;
+    private Image _emblem = null!;
     private InputField _xuanYanInput = null!;
     private Node _xuanYanGo = null!;
     private Node _logGo = null!;
@@ -39,6 +40,7 @@ public sealed partial class GuildZhuDiPage : GuildTab
     protected override void OnCreated()
     {
         _name = Node.Find<Label>("name/text");
+        _emblem = Node.Find<Image>("name/emblem");
         _xuanYanInput = Node.Find<InputField>("xuanYanInput");
         _xuanYanGo = _xuanYanInput.Node;
         _logGo = Node.Find("logInfo");
@@ -68,6 +70,7 @@ public sealed partial class GuildZhuDiPage : GuildTab
 
     protected override void Draw(ResGuildPage guild)
     {
+        _emblem.Sprite = GuildEmblems.Of(guild.GuildName);
         _name.Text = $"{guild.GuildName}\n{("会长：" + guild.Owner).FontSize(LeaderSize)}";
         _xuanYanInput.Interactable = ServerData.GetRoleUid() == guild.OwnerUserId;
         _xuanYanInput.Text = guild.Bulletin ?? "";
