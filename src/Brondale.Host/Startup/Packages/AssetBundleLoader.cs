@@ -143,8 +143,9 @@ public static class AssetBundleLoader
     private static Package Accept(byte[] file, CachedPackage wanted)
     {
         var package = Open(file, wanted.Name);
-        if (wanted.Name == ScriptLoader.ScriptPackage && ScriptCode.In(package)?.IsTrusted() != true)
-            throw new InvalidDataException(ScriptCode.Refusal);
+        if (wanted.Name == ScriptLoader.ScriptPackage
+            && (ScriptCode.In(package) is { } code ? code.Distrust() : ScriptCode.Refusal) is { } refusal)
+            throw new InvalidDataException(refusal);
 
         if (PackageStore.Cache is not { } cache)
         {
