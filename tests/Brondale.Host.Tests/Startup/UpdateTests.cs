@@ -187,6 +187,26 @@ public sealed class UpdateTests : IDisposable
         Assert.True(_client.Player.Stage.IsQuitRequested);
     }
 
+    [IsolatedFact]
+    public void A_download_that_stalls_fails_once_nothing_has_arrived_for_a_while_and_can_be_tried_again()
+    {
+        _client.Publish(NewCode.ToPackage());
+        _client.Server.Stalls = "scripts_p";
+        var player = _client.Start();
+        player.WaitUntil("half of the code has arrived", () => AssetBundleLoader.downloadSize > 0, seconds: 600);
+        var since = player.Time.GetUtcNow();
+
+        _client.Settle();
+        player.Log.ExpectError("Nothing arrived for 30 s");
+        Assert.InRange(player.Time.GetUtcNow() - since, AssetBundleLoader.StallLimit, AssetBundleLoader.StallLimit * 1.1);
+        Assert.True(player.Screen.Shows("Dialog"));
+
+        _client.Server.Stalls = null;
+        player.Tap("btnOk");
+        _client.Settle();
+        Assert.True(_client.IsInGame && _client.RunsNewCode());
+    }
+
     [IsolatedTheory]
     [InlineData("cache deleted")]
     [InlineData("cache damaged")]
