@@ -26,7 +26,7 @@ public sealed class Server : IDisposable
     {
         _options = options;
         _file = new(options.DataFolder);
-        _world = new(options, _file.Load());
+        _world = new(options, _file.Load()) { Save = Save };
         Controls = new(_world, _listeners, options.RecordsTraffic) { PausesFighting = options.PausesFighting };
         var router = new Router(_world, Controls);
         var cipher = new PayloadCipher(options.Client);
@@ -122,9 +122,11 @@ public sealed class Server : IDisposable
             Save();
     });
 
+    /// <summary>Runs inside the world's work, so that it writes a whole state.</summary>
     private void Save()
     {
         _lastSave = _options.Time.GetTimestamp();
         _file.Save(_world.Data);
+        _world.NoteSaved();
     }
 }
