@@ -96,6 +96,21 @@ public sealed class HostingTests : ServerTest
     }
 
     [Fact]
+    public void A_registration_that_cannot_be_written_is_refused_and_not_acknowledged()
+    {
+        Restart(new() { DataFolder = _folder.Path });
+        var file = Path.Combine(_folder.Path, "data.json");
+        File.Delete(file);
+        Directory.CreateDirectory(file);
+
+        var refusal = Connect(Service.Login).Refusal(new ReqRegisterNewUser { Account = "ann", Pwd = "secret" });
+
+        Assert.Equal("服务器内部错误", refusal);
+        Log.ExpectError("request 2002 failed");
+        Directory.Delete(file);
+    }
+
+    [Fact]
     public void A_damaged_data_file_or_a_taken_port_stops_the_start()
     {
         _folder.Write("data.json", "{ \"Roles\": [");
