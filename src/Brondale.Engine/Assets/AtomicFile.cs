@@ -3,11 +3,12 @@ namespace Brondale.Engine.Assets;
 /// <summary>Writes files that appear whole or not at all, also when the process ends midway.</summary>
 public static class AtomicFile
 {
-    /// <summary>How long to wait before each further try, while another program holds the file.</summary>
-    private static readonly TimeSpan[] Pauses = [TimeSpan.FromMilliseconds(50), TimeSpan.FromMilliseconds(100), TimeSpan.FromMilliseconds(200)];
-
     private const int SharingViolation = unchecked((int)0x80070020);
     private const int LockViolation = unchecked((int)0x80070021);
+
+    /// <summary>How long to wait before each further try, while another program holds the file.</summary>
+    private static readonly TimeSpan[] Pauses =
+        [TimeSpan.FromMilliseconds(50), TimeSpan.FromMilliseconds(100), TimeSpan.FromMilliseconds(200)];
 
     /// <summary>Replaces the file, creating its folder if need be.</summary>
     /// <param name="isPrivate">Lets only the user read it. On Windows the rights of the user's folders see to that.</param>

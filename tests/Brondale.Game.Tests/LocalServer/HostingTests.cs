@@ -85,7 +85,8 @@ public sealed class HostingTests : ServerTest
                 seller.Ask<ResShopPutItemToSell>(new ReqShopPutItemToSell { ItemUid = books.ItemUUID, Count = 12, NeedDiamond = 600 });
                 var listed = Assert.Single(seller.Ask<ResShowSelfSellItem>(new ReqShowSelfSellItem()).List);
                 buyer.Ask<ResShopBuyItemFromShop>(new ReqShopBuyItemFromShop { SellUid = listed.Id });
-                isKept = world => world.FindRole("乙")!.CountOf(Book) == 12 && world.FindRole("甲")!.CountOf(PlanTable.ItemIds.Yuanbao) == 600;
+                isKept = world =>
+                    world.FindRole("乙")!.CountOf(Book) == 12 && world.FindRole("甲")!.CountOf(PlanTable.ItemIds.Yuanbao) == 600;
                 break;
         }
 

@@ -200,6 +200,7 @@ public sealed class UpdateTests : IDisposable
         player.Log.ExpectError("Nothing arrived for 30 s");
         Assert.InRange(player.Time.GetUtcNow() - since, AssetBundleLoader.StallLimit, AssetBundleLoader.StallLimit * 1.1);
         Assert.True(player.Screen.Shows("Dialog"));
+        player.SavePicture("update-stalled");
 
         _client.Server.Stalls = null;
         player.Tap("btnOk");

@@ -50,7 +50,7 @@ public static class AssetBundleLoader
             yield break;
         }
 
-        var transfer = Web.Get(file, stall: StallLimit);
+        var transfer = Get(file);
         if (!transfer.IsDone)
             yield return transfer;
         Deliver(transfer.Error, () => Open(transfer.Bytes, name), callback);
@@ -67,7 +67,7 @@ public static class AssetBundleLoader
             yield break;
         }
 
-        var transfer = Web.Get(address, stall: StallLimit);
+        var transfer = Get(address);
         yield return Wait.For(Measure(transfer));
         Deliver(transfer.Error, () => Accept(transfer.Bytes, wanted), callback);
     }
@@ -84,10 +84,12 @@ public static class AssetBundleLoader
         LoadAssetBundle(address, Path.GetFileNameWithoutExtension(address), 0, callback);
 
     public static IEnumerator<Wait> LoadTextAsset(string address, Action<string?, string?> callback) =>
-        Finish(() => Web.Get(address, stall: StallLimit), transfer => callback(transfer.Error, transfer.Error is null ? transfer.Text : null));
+        Finish(() => Get(address), transfer => callback(transfer.Error, transfer.Error is null ? transfer.Text : null));
 
     public static IEnumerator<Wait> LoadByteAsset(string address, Action<string?, byte[]?> callback) =>
-        Finish(() => Web.Get(address, stall: StallLimit), transfer => callback(transfer.Error, transfer.Error is null ? transfer.Bytes : null));
+        Finish(() => Get(address), transfer => callback(transfer.Error, transfer.Error is null ? transfer.Bytes : null));
+
+    private static Transfer Get(string address) => Web.Get(address, stall: StallLimit);
 
     private static string Join(string address, string name) => address.EndsWith('/') ? address + name : $"{address}/{name}";
 
