@@ -27,6 +27,7 @@ public sealed partial class AssetBundleUpdate
     /// <summary>What the cache should hold: a remote package that is listed here with the same hash is not downloaded.</summary>
     private UpdateManifest? cacheManifest;
 
+    /// <summary>The shipped manifest, which names the packages that the client has in any case.</summary>
     private UpdateManifest? shippedManifest;
 
     /// <summary>The packages that the client kept in place of the server's, by name.</summary>
