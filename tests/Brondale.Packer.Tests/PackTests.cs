@@ -60,12 +60,14 @@ public sealed class PackTests : IDisposable
     public void An_edit_changes_its_package_alone_and_raises_the_version(string file, string from, string to, string package)
     {
         var before = _shop.Pack();
+        var codeBefore = CodeVersion();
         _shop.Folder.Write(file, File.ReadAllText(_shop.Folder[file]).Replace(from, to));
 
         var after = _shop.Pack();
 
         Assert.Equal([package], after.Items.Values.Except(before.Items.Values).Select(item => item.Name));
         Assert.True(after.Version > before.Version);
+        Assert.Equal(package == "scripts_p", CodeVersion() > codeBefore);
     }
 
     [Fact]
@@ -101,6 +103,9 @@ public sealed class PackTests : IDisposable
         _shop.Source("prefab_p/bagPage.xml", "<Node>\n<Node component='Backpak'/>\n</Node>");
         _shop.AssertFault("bagPage.xml(2)", "no component class Backpak");
     }
+
+    private int CodeVersion() =>
+        ScriptCode.In(Package.Load(File.ReadAllBytes(_shop.Folder["shipped/AssetBundles/scripts_p"])))!.Version;
 
     private static void Furnish(Workshop shop)
     {

@@ -1,3 +1,4 @@
+using Brondale.Engine.Diagnostics;
 using Brondale.Host.Wire;
 using Brondale.LocalServer.Hosting;
 using Brondale.LocalServer.Testing;
@@ -26,7 +27,7 @@ public sealed class Server : IDisposable
     {
         _options = options;
         _file = new(options.DataFolder);
-        _world = new(options, _file.Load());
+        _world = new(options, _file.Load()) { Save = Save };
         Controls = new(_world, _listeners, options.RecordsTraffic) { PausesFighting = options.PausesFighting };
         var router = new Router(_world, Controls);
         var cipher = new PayloadCipher(options.Client);
@@ -97,7 +98,7 @@ public sealed class Server : IDisposable
             _ticks?.Dispose();
             foreach (var session in world.Sessions.ToList())
                 world.Disconnect(session);
-            Save();
+            SaveWhenDue();
         });
     }
 
@@ -119,12 +120,28 @@ public sealed class Server : IDisposable
         ScheduleTick();
         _world.Tick();
         if (_options.Time.GetElapsedTime(_lastSave) >= SaveInterval)
-            Save();
+            SaveWhenDue();
     });
 
+    /// <summary>Runs inside the world's work, so that it writes a whole state.</summary>
+    /// <exception cref="IOException">The file could not be replaced; the reply that waits for it is refused.</exception>
     private void Save()
     {
         _lastSave = _options.Time.GetTimestamp();
         _file.Save(_world.Data);
+        _world.NoteSaved();
+    }
+
+    /// <summary>For the saves that nobody waits for: a failure is logged, and the next save tries again.</summary>
+    private void SaveWhenDue()
+    {
+        try
+        {
+            Save();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"The world could not be saved: {error.Message}");
+        }
     }
 }

@@ -23,18 +23,20 @@ public static class PublishCommand
         using var key = ReadKey(keyFile);
         var manifest = UpdateManifest.Read(File.ReadAllText(Path.Combine(shipped, UpdateManifest.FileName)))
             ?? throw new IOException($"{shipped} holds no usable manifest.");
+        var files = new ShippedFiles(output, time);
         var packages = manifest.Items.Keys
             .Select(name => Package.Load(File.ReadAllBytes(PackageFile(shipped, name))))
-            .Select(package => ScriptCode.In(package) is { } code ? Sign(code, key, output).ToPackage() : package);
-        return new ShippedFiles(output, time).Write([.. packages]);
+            .Select(package => ScriptCode.In(package) is { } code ? Sign(code, key, files).ToPackage() : package);
+        return files.Write([.. packages]);
     }
 
-    /// <summary>No two signatures are alike, so unchanged code keeps its published one and is not downloaded again.</summary>
-    private static ScriptCode Sign(ScriptCode code, ECDsa key, string output)
+    /// <summary>
+    /// Signs the code with the version that the build gave it. No two signatures are alike, so unchanged code keeps its
+    /// published one and is not downloaded again.
+    /// </summary>
+    private static ScriptCode Sign(ScriptCode code, ECDsa key, ShippedFiles published)
     {
-        var file = PackageFile(output, ScriptLoader.ScriptPackage);
-        var published = File.Exists(file) ? ScriptCode.In(Package.Load(File.ReadAllBytes(file))) : null;
-        var kept = code with { Signature = published?.Signature };
+        var kept = code with { Signature = published.PreviousCode()?.Signature };
         return kept.IsSignedWith(key) ? kept : code.SignedWith(key);
     }
 

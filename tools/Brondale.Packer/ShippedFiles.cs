@@ -51,11 +51,25 @@ public sealed class ShippedFiles(string folder, TimeProvider time)
         return UpdateItem.Describe(package.Name, file);
     }
 
-    private int VersionOf(List<UpdateItem> items)
+    /// <summary>The version of something that had <paramref name="previous"/>, if anything: kept while it is unchanged.</summary>
+    public static int NextVersion(int? previous, bool isUnchanged, TimeProvider time)
     {
         var now = (int)(time.GetUtcNow() - VersionEpoch).TotalSeconds;
-        if (!File.Exists(_manifestFile) || !UpdateManifest.TryParse(File.ReadAllText(_manifestFile), out var previous))
-            return now;
-        return previous.Items.Values.SequenceEqual(items) ? previous.Version : Math.Max(now, previous.Version + 1);
+        return previous is not { } version ? now : isUnchanged ? version : Math.Max(now, version + 1);
+    }
+
+    /// <summary>The code as it was written into the folder last time, if it was.</summary>
+    public ScriptCode? PreviousCode()
+    {
+        var file = Path.Combine(_packageFolder, ScriptLoader.ScriptPackage);
+        return File.Exists(file) ? ScriptCode.In(Package.Load(File.ReadAllBytes(file))) : null;
+    }
+
+    private int VersionOf(List<UpdateItem> items)
+    {
+        var previous = File.Exists(_manifestFile) && UpdateManifest.TryParse(File.ReadAllText(_manifestFile), out var read)
+            ? read
+            : null;
+        return NextVersion(previous?.Version, previous?.Items.Values.SequenceEqual(items) == true, time);
     }
 }

@@ -5,8 +5,8 @@ using Brondale.Engine.Diagnostics;
 namespace Brondale.Engine.Services;
 
 /// <summary>
-/// Texts by key that survive a restart. Every change replaces the file at once. A file that cannot be read or written is
-/// logged as a warning, and the store goes on in memory.
+/// Texts by key that survive a restart. Every change replaces the file at once. A file that cannot be read is logged as a
+/// warning and one that cannot be written as an error; either way the store goes on in memory.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -65,14 +65,16 @@ public sealed class PreferenceStore
         if (_path is null)
             return;
 
-        Attempt(() =>
+        Attempt(isWrite: true, () =>
         {
             var stored = Values.ToDictionary(each => each.Key, each => _cipher?.Encipher(each.Key, each.Value) ?? each.Value);
             AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(stored));
         });
     }
 
-    private void Attempt(Action access)
+    private void Attempt(Action access) => Attempt(isWrite: false, access);
+
+    private void Attempt(bool isWrite, Action access)
     {
         try
         {
@@ -80,7 +82,10 @@ public sealed class PreferenceStore
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
         {
-            EngineLog.Warning($"Preferences in {_path}: {exception.Message}");
+            if (isWrite)
+                EngineLog.Error($"Preferences could not be saved in {_path}, and are kept in memory: {exception.Message}");
+            else
+                EngineLog.Warning($"Preferences in {_path}: {exception.Message}");
         }
     }
 }

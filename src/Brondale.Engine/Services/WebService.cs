@@ -5,7 +5,8 @@ namespace Brondale.Engine.Services;
 
 /// <summary>
 /// Starts requests. An address is an HTTP or HTTPS one, or else a shipped file: its full path, its "file:" address or its path
-/// within the shipped folder. Time-outs cover the whole transfer; without one it may take for ever.
+/// within the shipped folder. Time-outs cover the whole transfer; without one it may take for ever. A stall limit fails a
+/// transfer that receives nothing for that long, from the request on.
 /// </summary>
 public sealed class WebService : IDisposable
 {
@@ -28,14 +29,16 @@ public sealed class WebService : IDisposable
     /// <summary>Whether any request to a web server is still under way.</summary>
     public bool IsBusy => Volatile.Read(ref _underWay) > 0;
 
-    public Transfer Get(string address, TimeSpan? timeout = null) => Start(HttpMethod.Get, address, null, timeout);
+    public Transfer Get(string address, TimeSpan? timeout = null, TimeSpan? stall = null) =>
+        Start(HttpMethod.Get, address, null, timeout, stall);
 
     /// <summary>Asks for the headers alone. A shipped file has "Content-Length".</summary>
-    public Transfer Head(string address, TimeSpan? timeout = null) => Start(HttpMethod.Head, address, null, timeout);
+    public Transfer Head(string address, TimeSpan? timeout = null, TimeSpan? stall = null) =>
+        Start(HttpMethod.Head, address, null, timeout, stall);
 
     /// <summary>Posts the fields as a URL-encoded form.</summary>
     public Transfer Post(string address, IEnumerable<KeyValuePair<string, string>> form, TimeSpan? timeout = null) =>
-        Start(HttpMethod.Post, address, new FormUrlEncodedContent(form), timeout);
+        Start(HttpMethod.Post, address, new FormUrlEncodedContent(form), timeout, null);
 
     /// <summary>Makes the transfers that are under way fail.</summary>
     public void Dispose()
@@ -52,7 +55,7 @@ public sealed class WebService : IDisposable
         };
 
     /// <summary>A body of a told length goes straight into an array of that length, without copies on the way.</summary>
-    private static async Task<byte[]> ReadBody(HttpContent content, Transfer transfer, CancellationToken cancel)
+    private static async Task<byte[]> ReadBody(HttpContent content, Transfer transfer, Silence silence, CancellationToken cancel)
     {
         // A length is only a server's word: beyond this the body grows with what really arrives.
         using var body = new MemoryStream((int)Math.Clamp(content.Headers.ContentLength ?? 0, 0, MostToReserve));
@@ -60,6 +63,7 @@ public sealed class WebService : IDisposable
         var chunk = new byte[ChunkSize];
         while (await stream.ReadAsync(chunk, cancel) is > 0 and var count)
         {
+            silence.Reset();
             body.Write(chunk, 0, count);
             transfer.Report(body.Length, content.Headers.ContentLength ?? 0);
         }
@@ -93,14 +97,15 @@ public sealed class WebService : IDisposable
     private static bool IsWeb(string address, out Uri? uri) =>
         Uri.TryCreate(address, UriKind.Absolute, out uri) && uri is { Scheme: "http" or "https" };
 
-    private Transfer Start(HttpMethod method, string address, HttpContent? content, TimeSpan? timeout)
+    private Transfer Start(HttpMethod method, string address, HttpContent? content, TimeSpan? timeout, TimeSpan? stall)
     {
         var transfer = new Transfer();
         if (IsWeb(address, out var uri))
         {
             var deadline = new CancellationTokenSource(timeout ?? Timeout.InfiniteTimeSpan, _time);
+            var silence = new Silence(stall ?? Timeout.InfiniteTimeSpan, _time);
             Interlocked.Increment(ref _underWay);
-            _ = Task.Run(() => Exchange(new(method, uri) { Content = content }, transfer, deadline));
+            _ = Task.Run(() => Exchange(new(method, uri) { Content = content }, transfer, deadline, silence));
         }
         else if (method == HttpMethod.Post || !IsShipped(address))
             transfer.Fail($"\"{address}\" is not a web address.");
@@ -109,27 +114,33 @@ public sealed class WebService : IDisposable
         return transfer;
     }
 
-    private async Task Exchange(HttpRequestMessage request, Transfer transfer, CancellationTokenSource deadline)
+    private async Task Exchange(
+        HttpRequestMessage request, Transfer transfer, CancellationTokenSource deadline, Silence silence)
     {
         try
         {
-            using var cancel = CancellationTokenSource.CreateLinkedTokenSource(deadline.Token, _stop.Token);
+            using var cancel = CancellationTokenSource.CreateLinkedTokenSource(deadline.Token, silence.Token, _stop.Token);
             using var response = await _client.Value.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
+            silence.Reset();
             foreach (var (name, values) in response.Headers.Concat(response.Content.Headers))
                 transfer.SetHeader(name, string.Join(", ", values));
             if (response.IsSuccessStatusCode)
-                transfer.Succeed(await ReadBody(response.Content, transfer, cancel.Token));
+                transfer.Succeed(await ReadBody(response.Content, transfer, silence, cancel.Token));
             else
                 transfer.Fail($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
         }
         catch (Exception exception)
         {
-            transfer.Fail(deadline.IsCancellationRequested ? "The request timed out." : exception.Message);
+            transfer.Fail(
+                deadline.IsCancellationRequested ? "The request timed out."
+                : silence.HasExpired ? $"Nothing arrived for {silence.Limit.TotalSeconds:0} s."
+                : exception.Message);
         }
         finally
         {
             request.Dispose();
             deadline.Dispose();
+            silence.Dispose();
             Interlocked.Decrement(ref _underWay);
         }
     }

@@ -83,7 +83,7 @@ public sealed class ScriptLoader : Component
             return false;
         }
 
-        ScriptHost.LoadAssembly(code.Bytes, null, null, code.Signature);
+        ScriptHost.LoadAssembly(code.Bytes, null, null, code.Signature, code.Version);
         return ScriptHost.IsInit;
     }
 

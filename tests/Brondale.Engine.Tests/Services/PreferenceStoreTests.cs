@@ -66,9 +66,10 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("data/preferences.json")]
-    [InlineData("data")]
-    public void A_store_that_cannot_be_read_or_written_warns_and_goes_on(string rubbish)
+    [InlineData("data/preferences.json", false)]
+    [InlineData("data", true)]
+    public void A_store_that_cannot_be_read_warns_and_one_that_cannot_be_written_reports_it_and_goes_on(
+        string rubbish, bool isUnwritable)
     {
         _folder.Write(rubbish, "{ rubbish");
         var store = Restart().Preferences;
@@ -77,6 +78,9 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.Equal("1", store.Get("a"));
         Assert.True(_log.Contains("preferences.json"));
+        Assert.Equal(isUnwritable, _log.UnexpectedErrors.Count > 0);
+        if (isUnwritable)
+            _log.ExpectError("could not be saved");
     }
 
     private Stage Restart()

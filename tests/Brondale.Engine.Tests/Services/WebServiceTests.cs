@@ -86,6 +86,25 @@ public sealed class WebServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_body_fails_once_nothing_has_arrived_for_the_stall_limit_and_each_arrival_starts_it_afresh()
+    {
+        var stall = TimeSpan.FromSeconds(30);
+        var transfer = Web.Get(Address, stall: stall);
+        using var peer = Answer("200 OK\r\nContent-Length: 8\r\n\r\nab");
+        Await(() => transfer.BytesReceived == 2);
+
+        _player.Time.Advance(stall - TimeSpan.FromSeconds(1));
+        peer.Send("cd"u8);
+        Await(() => transfer.BytesReceived == 4);
+        _player.Time.Advance(stall - TimeSpan.FromSeconds(1));
+        Assert.False(SpinWait.SpinUntil(() => transfer.IsDone, TimeSpan.FromMilliseconds(200)));
+
+        _player.Time.Advance(TimeSpan.FromSeconds(1));
+        Await(() => transfer.IsDone);
+        Assert.Equal("Nothing arrived for 30 s.", transfer.Error);
+    }
+
+    [Fact]
     public void Shipped_files_are_read_like_remote_ones_but_nothing_beside_them()
     {
         _folder.Write("shipped/a b/list.txt", "\uFEFFshipped");

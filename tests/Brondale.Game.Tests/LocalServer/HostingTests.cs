@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Brondale.LocalServer;
+using Brondale.LocalServer.Features;
 using Brondale.LocalServer.Model;
 using Brondale.Testing;
 using LogicSer;
@@ -11,11 +12,13 @@ namespace Brondale.Game.Tests.LocalServer;
 public sealed class HostingTests : ServerTest
 {
     private readonly TemporaryFolder _folder = new();
+    private readonly TemporaryFolder _leftByKill = new();
 
     public override void Dispose()
     {
         base.Dispose();
         _folder.Dispose();
+        _leftByKill.Dispose();
     }
 
     [Fact]
@@ -40,6 +43,72 @@ public sealed class HostingTests : ServerTest
         Assert.Equal(stored, Assert.Single(game.Ask<ResGetStorageData>(new ReqGetStorageData()).List).ItemUUID);
         Assert.True(Server.Run(world => world.NextUid()) > lastUid);
         Assert.DoesNotContain("open-sesame", File.ReadAllText(Assert.Single(Directory.GetFiles(_folder.Path))));
+    }
+
+    /// <summary>No time passes, so the periodic save never comes.</summary>
+    [Theory]
+    [InlineData("registration")]
+    [InlineData("new role")]
+    [InlineData("shop purchase")]
+    [InlineData("market purchase")]
+    public void What_a_reply_acknowledges_is_on_disk_before_the_reply_arrives(string action)
+    {
+        const int Book = 1120;
+        const int TenBlessingOils = 20;
+        Restart(new() { DataFolder = _folder.Path });
+        Func<World, bool> isKept;
+        switch (action)
+        {
+            case "registration":
+                Connect(Service.Login).Ask<ResRegisterNewUser>(new ReqRegisterNewUser { Account = "ann", Pwd = "secret" });
+                isKept = world => world.FindAccount("ann") is not null;
+                break;
+            case "new role":
+                var game = Connect(Service.Game);
+                var token = Server.Run(world => world.Feature<Logins>().IssueToken(world.AddAccount("ann", "secret")));
+                game.Ask<ResLogin>(new ReqLogin { Token = token });
+                game.Ask<ResCreateNewRole>(new ReqCreateNewRole { Name = "安" });
+                isKept = world => world.FindRole("安") is not null;
+                break;
+            case "shop purchase":
+                Server.Run(world => world.Demo.GiveQuietly([Goods.Gold(1_000_000)]));
+                Play().Ask<ResBuyShopItem>(new ReqBuyShopItem { CnfId = TenBlessingOils, Count = 1 });
+                isKept = world => world.Demo.Info.ForeverBuyData.GetValueOrDefault(TenBlessingOils) == 1;
+                break;
+            default:
+                var (seller, buyer) = (Play("甲"), Play("乙"));
+                var books = Server.Run(world =>
+                {
+                    world.FindRole("乙")!.GiveQuietly([Goods.Yuanbao(1000)]);
+                    return world.FindRole("甲")!.GiveQuietly([Goods.Of(Book, 12)])[0];
+                });
+                seller.Ask<ResShopPutItemToSell>(new ReqShopPutItemToSell { ItemUid = books.ItemUUID, Count = 12, NeedDiamond = 600 });
+                var listed = Assert.Single(seller.Ask<ResShowSelfSellItem>(new ReqShowSelfSellItem()).List);
+                buyer.Ask<ResShopBuyItemFromShop>(new ReqShopBuyItemFromShop { SellUid = listed.Id });
+                isKept = world =>
+                    world.FindRole("乙")!.CountOf(Book) == 12 && world.FindRole("甲")!.CountOf(PlanTable.ItemIds.Yuanbao) == 600;
+                break;
+        }
+
+        // A server that is killed now leaves its folder as it is.
+        File.Copy(Path.Combine(_folder.Path, "data.json"), _leftByKill["data.json"]);
+        Restart(new() { DataFolder = _leftByKill.Path });
+        Assert.True(Server.Run(isKept));
+    }
+
+    [Fact]
+    public void A_registration_that_cannot_be_written_is_refused_and_not_acknowledged()
+    {
+        Restart(new() { DataFolder = _folder.Path });
+        var file = Path.Combine(_folder.Path, "data.json");
+        File.Delete(file);
+        Directory.CreateDirectory(file);
+
+        var refusal = Connect(Service.Login).Refusal(new ReqRegisterNewUser { Account = "ann", Pwd = "secret" });
+
+        Assert.Equal("服务器内部错误", refusal);
+        Log.ExpectError("request 2002 failed");
+        Directory.Delete(file);
     }
 
     [Fact]

@@ -17,6 +17,7 @@ internal sealed class Installation : IDisposable
 {
     private const string OldWords = " Package Not Found(";
     private const string NewWords = " Package Not There(";
+    private const string OlderWords = " Package Not Known(";
 
     private readonly TemporaryFolder _folder = new();
     private readonly FakeTimeProvider _buildTime = new(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
@@ -32,16 +33,12 @@ internal sealed class Installation : IDisposable
 
     public static ScriptCode ShippedCode { get; } = ScriptCode.In(Shipped("scripts_p"))!;
 
-    /// <summary>The shipped code with other words in one log line.</summary>
-    public static ScriptCode NewCode
-    {
-        get
-        {
-            var bytes = ShippedCode.Bytes.ToArray();
-            Encoding.Unicode.GetBytes(NewWords).CopyTo(bytes, bytes.AsSpan().IndexOf(Encoding.Unicode.GetBytes(OldWords)));
-            return new(bytes);
-        }
-    }
+    /// <summary>The shipped code, built later with other words in one log line.</summary>
+    public static ScriptCode NewCode => Reworded(NewWords, ShippedCode.Version + 1);
+
+    /// <summary>The shipped code with yet other words, built before it or between it and <see cref="NewCode"/>.</summary>
+    public static ScriptCode OlderCode(bool isOlderThanShipped) =>
+        Reworded(OlderWords, isOlderThanShipped ? ShippedCode.Version - 1 : ShippedCode.Version);
 
     public FolderServer Server { get; }
 
@@ -95,17 +92,28 @@ internal sealed class Installation : IDisposable
         return Player;
     }
 
-    public bool RunsNewCode()
-    {
-        Player.Log.Allow("none_p");
-        ScriptHost.Call("ScriptAdapter", "HUResources", "ParsePath", null, ["none_p"]);
-        return Player.Log.Contains(NewWords);
-    }
+    public bool RunsNewCode() => Says(NewWords);
+
+    public bool RunsOlderCode() => Says(OlderWords);
 
     public void Dispose()
     {
         using (_folder)
             Stop();
+    }
+
+    private static ScriptCode Reworded(string words, int version)
+    {
+        var bytes = ShippedCode.Bytes.ToArray();
+        Encoding.Unicode.GetBytes(words).CopyTo(bytes, bytes.AsSpan().IndexOf(Encoding.Unicode.GetBytes(OldWords)));
+        return new(bytes, version);
+    }
+
+    private bool Says(string words)
+    {
+        Player.Log.Allow("none_p");
+        ScriptHost.Call("ScriptAdapter", "HUResources", "ParsePath", null, ["none_p"]);
+        return Player.Log.Contains(words);
     }
 
     private static Package Shipped(string name) =>

@@ -48,6 +48,22 @@ public sealed class ScriptHostTests : IDisposable
         Assert.False(ScriptHost.IsInit);
     }
 
+    [IsolatedFact]
+    public void Signed_code_runs_only_with_its_own_version_and_never_after_a_later_one()
+    {
+        using var key = PublisherKey.Create();
+        Settings.Current = new() { ScriptPublicKey = PublisherKey.ToSetting(key) };
+        var (older, newer) = (Installation.OlderCode(isOlderThanShipped: false).SignedWith(key), Installation.NewCode.SignedWith(key));
+
+        Assert.True(Runs(older));
+        Assert.True(Runs(newer));
+        Assert.False(Runs(older));
+        _player.Log.ExpectError(ScriptCode.Outdated);
+        Assert.False(Runs(newer with { Version = newer.Version + 1 }));
+        _player.Log.ExpectError("nor signed");
+        Assert.True(Runs(Installation.ShippedCode));
+    }
+
     [Fact]
     public void A_call_to_what_is_not_there_does_nothing_but_other_mistakes_throw()
     {
@@ -108,6 +124,12 @@ public sealed class ScriptHostTests : IDisposable
         Assert.True(routine.IsDone);
         _player.Stage.Scenes.FindRoot("Updateable").DestroyNow();
         Assert.Throws<TypeInitializationException>(() => Updateable.CloseRoutine(routine));
+    }
+
+    private static bool Runs(ScriptCode code)
+    {
+        ScriptHost.LoadAssembly(code.Bytes, null, null, code.Signature, code.Version);
+        return ScriptHost.IsInit;
     }
 
     private static void UseOwnClasses()

@@ -110,6 +110,32 @@ public sealed class UpdateTests : IDisposable
     }
 
     [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Signed_code_older_than_what_has_run_is_refused_and_the_client_plays_on_with_its_own(bool hasRunNewCode)
+    {
+        if (hasRunNewCode)
+        {
+            _client.Publish(NewCode.ToPackage());
+            _client.Enter();
+        }
+
+        _client.Publish(OlderCode(isOlderThanShipped: !hasRunNewCode).ToPackage(), Note("b_p", "second"));
+        var player = _client.Enter(ScriptCode.Outdated);
+
+        player.Log.ExpectError(ScriptCode.Outdated);
+        Assert.False(_client.RunsOlderCode());
+        Assert.Equal(hasRunNewCode, _client.RunsNewCode());
+        Assert.Equal(["first", "second"], Notes());
+
+        Assert.True(_client.Enter().Log.Contains("Load From Cache"));
+        Assert.Equal([Manifest], _client.Server.Requests);
+        Assert.False(_client.RunsOlderCode());
+        Assert.Equal(hasRunNewCode, _client.RunsNewCode());
+    }
+
+    [IsolatedTheory]
+    [InlineData("version raised", "neither the shipped code nor signed")]
     [InlineData("unsigned", "neither the shipped code nor signed")]
     [InlineData("altered", "neither the shipped code nor signed")]
     [InlineData("no key", "neither the shipped code nor signed")]
@@ -130,7 +156,7 @@ public sealed class UpdateTests : IDisposable
         player.SavePicture("update-refused");
         player.Log.ExpectError(error);
         player.Log.Allow("not a usable manifest");
-        Assert.False(_client.RunsNewCode());
+        Assert.False(_client.RunsNewCode() || _client.RunsOlderCode());
         Assert.Equal(stored, Stored);
         Assert.Equal(cached, CachedFiles());
     }
@@ -159,6 +185,27 @@ public sealed class UpdateTests : IDisposable
         _client.Settle();
         _client.Player.Tap("btnCancel");
         Assert.True(_client.Player.Stage.IsQuitRequested);
+    }
+
+    [IsolatedFact]
+    public void A_download_that_stalls_fails_once_nothing_has_arrived_for_a_while_and_can_be_tried_again()
+    {
+        _client.Publish(NewCode.ToPackage());
+        _client.Server.Stalls = "scripts_p";
+        var player = _client.Start();
+        player.WaitUntil("half of the code has arrived", () => AssetBundleLoader.downloadSize > 0, seconds: 600);
+        var since = player.Time.GetUtcNow();
+
+        _client.Settle();
+        player.Log.ExpectError("Nothing arrived for 30 s");
+        Assert.InRange(player.Time.GetUtcNow() - since, AssetBundleLoader.StallLimit, AssetBundleLoader.StallLimit * 1.1);
+        Assert.True(player.Screen.Shows("Dialog"));
+        player.SavePicture("update-stalled");
+
+        _client.Server.Stalls = null;
+        player.Tap("btnOk");
+        _client.Settle();
+        Assert.True(_client.IsInGame && _client.RunsNewCode());
     }
 
     [IsolatedTheory]
@@ -205,7 +252,7 @@ public sealed class UpdateTests : IDisposable
     public void A_published_package_that_does_not_load_gives_way_to_the_shipped_one(string package, string error)
     {
         _client.Publish(package == "scripts_p"
-            ? new ScriptCode([1, 2, 3]).ToPackage()
+            ? new ScriptCode([1, 2, 3], NewCode.Version).ToPackage()
             : Layouts(new TextAsset("prefab_p/hotupdate", "<Nonsense/>")));
         _client.Enter(error);
 
@@ -249,6 +296,11 @@ public sealed class UpdateTests : IDisposable
         var manifest = _client.Publish(NewCode.ToPackage());
         switch (fault)
         {
+            case "version raised":
+                _client.Publish(OlderCode(isOlderThanShipped: false).ToPackage());
+                var signed = ScriptCode.In(Package.Load(File.ReadAllBytes(codeFile)))!;
+                _client.Serve((signed with { Version = NewCode.Version + 1 }).ToPackage());
+                return;
             case "unsigned":
                 _client.Serve(NewCode.ToPackage());
                 return;

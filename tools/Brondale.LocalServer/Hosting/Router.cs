@@ -78,7 +78,10 @@ internal sealed class Router(World world, TestControls controls)
         try
         {
             if (reply() is { } message)
+            {
+                world.SaveIfAsked();
                 session.Send(id, message);
+            }
         }
         catch (RefusalException refusal)
         {

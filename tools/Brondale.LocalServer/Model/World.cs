@@ -12,6 +12,7 @@ public sealed class World
 
     private readonly Lock _gate = new();
     private readonly Queue<Action> _followUps = [];
+    private bool _mustSave;
 
     internal World(ServerOptions options, WorldData data)
     {
@@ -54,6 +55,9 @@ public sealed class World
 
     internal Dictionary<Service, int> Ports { get; } = [];
 
+    /// <summary>Writes the world to its file. It throws when that fails.</summary>
+    internal Action Save { get; set; } = () => { };
+
     private DateOnly LocalDate => DateOnly.FromDateTime(Time.GetLocalNow().DateTime);
 
     public T Feature<T>() where T : Feature => Features.OfType<T>().Single();
@@ -84,12 +88,19 @@ public sealed class World
     /// <summary>Runs an action once the reply to the current request has been sent. A refusal cancels it.</summary>
     public void AfterReply(Action action) => _followUps.Enqueue(action);
 
+    /// <summary>
+    /// Has the world written to its file before the reply to the current request goes out, for a change that the client must
+    /// not lose once it has been told of it. Other changes wait for the periodic save.
+    /// </summary>
+    public void SaveBeforeReply() => _mustSave = true;
+
     public Account AddAccount(string name, string? password)
     {
         var account = new Account { Id = Data.Accounts.Count + 1, Name = name };
         if (password is not null)
             account.SetPassword(password);
         Data.Accounts.Add(account);
+        SaveBeforeReply();
         return account;
     }
 
@@ -101,6 +112,7 @@ public sealed class World
         role.GiveQuietly(Goods.Parse(Settings.NewRoleItems));
         Tell(feature => feature.OnRoleCreated(role));
         role.RefreshAttributes();
+        SaveBeforeReply();
         return role;
     }
 
@@ -135,6 +147,16 @@ public sealed class World
     internal void RunGuarded(Action work) => Guard(() => Run(work));
 
     internal void ForgetFollowUps() => _followUps.Clear();
+
+    /// <summary>Saves if <see cref="SaveBeforeReply"/> has asked for it since the last save.</summary>
+    internal void SaveIfAsked()
+    {
+        if (_mustSave)
+            Save();
+    }
+
+    /// <summary>Whatever was asked to be saved is now.</summary>
+    internal void NoteSaved() => _mustSave = false;
 
     /// <summary>Calls a hook of every feature. One that fails does not keep the others from their turn.</summary>
     internal void Tell(Action<Feature> hook)

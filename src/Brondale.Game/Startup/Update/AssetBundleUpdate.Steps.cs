@@ -96,11 +96,39 @@ public sealed partial class AssetBundleUpdate
         callback?.Invoke(package);
     }
 
-    private IEnumerator<Wait> LoadRemote(UpdateItem item, Action<Package?>? callback, Action<string>? onException) =>
-        Persist<Package>(
-            done => AssetBundleLoader.LoadAssetBundle(RemoteAssetBundle, item.Name, item.GetHash(), 0, done),
-            package => Register(package, callback),
-            onException);
+    /// <summary>Code older than what has run is refused, and the code that the client has goes on in its place.</summary>
+    private IEnumerator<Wait> LoadRemote(UpdateItem item, Action<Package?>? callback, Action<string>? onException)
+    {
+        while (true)
+        {
+            (string Error, Package? Package) outcome = ("", null);
+            yield return Wait.For(AssetBundleLoader.LoadAssetBundle(
+                RemoteAssetBundle, item.Name, item.GetHash(), 0, (error, package) => outcome = (error, package)));
+            if (outcome.Package is { } package)
+            {
+                Register(package, callback);
+                yield break;
+            }
+
+            if (outcome.Error.StartsWith(ScriptCode.Outdated, StringComparison.Ordinal) && OwnVersionOf(item) is { } own)
+            {
+                EngineLog.Error($"{outcome.Error} The code that the client has is kept.");
+                kept[own.Name] = own;
+                yield return Wait.For(LoadAssetBundle(
+                    HUResources.AssetBundleFolder, own.Name, new Dictionary<string, UpdateItem> { [own.Name] = own }, callback,
+                    onException));
+                yield break;
+            }
+
+            yield return Fail(outcome.Error, onException);
+        }
+    }
+
+    /// <summary>The version of a package that the client had before this update: a cached one, or else the shipped one.</summary>
+    private UpdateItem? OwnVersionOf(UpdateItem item) =>
+        cacheManifest?.Items.GetValueOrDefault(item.Name) is { } cached && PackageStore.IsCached(cached)
+            ? cached
+            : shippedManifest?.Items.GetValueOrDefault(item.Name);
 
     /// <summary>Repeats a request until it gives a result.</summary>
     private IEnumerator<Wait> Persist<T>(

@@ -27,6 +27,12 @@ public sealed partial class AssetBundleUpdate
     /// <summary>What the cache should hold: a remote package that is listed here with the same hash is not downloaded.</summary>
     private UpdateManifest? cacheManifest;
 
+    /// <summary>The shipped manifest, which names the packages that the client has in any case.</summary>
+    private UpdateManifest? shippedManifest;
+
+    /// <summary>The packages that the client kept in place of the server's, by name.</summary>
+    private readonly Dictionary<string, UpdateItem> kept = [];
+
     /// <param name="address">The update server's host, port and path, without a scheme.</param>
     /// <param name="localPath">The folder of the shipped files.</param>
     public AssetBundleUpdate(string address, string localPath)
@@ -78,6 +84,7 @@ public sealed partial class AssetBundleUpdate
         yield return Wait.For(LoadConfig(RemoteAssetBundleConfig, onException, manifest => remote = manifest));
         yield return Wait.For(LoadConfig(UpdateManifest, onException, manifest => shipped = manifest));
 
+        shippedManifest = shipped;
         var stored = cacheManifest = PackageStore.StoredManifest;
         if (stored?.Version < shipped.Version)
         {
@@ -109,7 +116,11 @@ public sealed partial class AssetBundleUpdate
 
         EngineLog.Info("Load From Remote");
         yield return LoadAll(remote, onUpdate, onComplete, (item, result) => Download(item, result, onException));
-        PackageStore.StoredManifest = remote;
+        PackageStore.StoredManifest = new()
+        {
+            Version = remote.Version,
+            Items = new(remote.Items.Select(entry => KeyValuePair.Create(entry.Key, kept.GetValueOrDefault(entry.Key) ?? entry.Value))),
+        };
     }
 
     /// <summary>Registers the manifest's packages from the shipped files, each after those that it depends on.</summary>

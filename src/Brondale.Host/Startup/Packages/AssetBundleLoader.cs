@@ -10,7 +10,8 @@ public readonly record struct CachedPackage(string Name, ContentHash Hash);
 
 /// <summary>
 /// The requests of the start-up, as routines. Each ends by calling back with an error text and a result; an empty or null text
-/// means success. Nothing is logged or tried again. Packages are checked by their hash, so every <c>crc</c> is ignored.
+/// means success. Nothing is logged or tried again, and a transfer fails once it has stalled for the <see cref="StallLimit"/>.
+/// Packages are checked by their hash, so every <c>crc</c> is ignored.
 /// </summary>
 public static class AssetBundleLoader
 {
@@ -19,6 +20,9 @@ public static class AssetBundleLoader
 
     /// <summary>Bytes a second, over the last frame in which any arrived.</summary>
     public static long downloadSpeed { get; private set; }
+
+    /// <summary>A transfer that receives nothing for this long fails, so that a server that holds it cannot hang the update.</summary>
+    public static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(30);
 
     private static WebService Web => Stage.Current.Web;
 
@@ -46,7 +50,7 @@ public static class AssetBundleLoader
             yield break;
         }
 
-        var transfer = Web.Get(file);
+        var transfer = Get(file);
         if (!transfer.IsDone)
             yield return transfer;
         Deliver(transfer.Error, () => Open(transfer.Bytes, name), callback);
@@ -63,14 +67,14 @@ public static class AssetBundleLoader
             yield break;
         }
 
-        var transfer = Web.Get(address);
+        var transfer = Get(address);
         yield return Wait.For(Measure(transfer));
         Deliver(transfer.Error, () => Accept(transfer.Bytes, wanted), callback);
     }
 
     /// <summary>Gives -1 with an error, and 0 when the server does not tell the size.</summary>
     public static IEnumerator<Wait> LoadAssetBundleSize(string address, Action<string, long> callback) =>
-        Finish(() => Web.Head(address), transfer => callback(
+        Finish(() => Web.Head(address, stall: StallLimit), transfer => callback(
             transfer.Error ?? "",
             transfer.Error is not null ? -1
             : long.TryParse(transfer.Header("CONTENT-LENGTH"), CultureInfo.InvariantCulture, out var size) ? size : 0));
@@ -80,10 +84,12 @@ public static class AssetBundleLoader
         LoadAssetBundle(address, Path.GetFileNameWithoutExtension(address), 0, callback);
 
     public static IEnumerator<Wait> LoadTextAsset(string address, Action<string?, string?> callback) =>
-        Finish(() => Web.Get(address), transfer => callback(transfer.Error, transfer.Error is null ? transfer.Text : null));
+        Finish(() => Get(address), transfer => callback(transfer.Error, transfer.Error is null ? transfer.Text : null));
 
     public static IEnumerator<Wait> LoadByteAsset(string address, Action<string?, byte[]?> callback) =>
-        Finish(() => Web.Get(address), transfer => callback(transfer.Error, transfer.Error is null ? transfer.Bytes : null));
+        Finish(() => Get(address), transfer => callback(transfer.Error, transfer.Error is null ? transfer.Bytes : null));
+
+    private static Transfer Get(string address) => Web.Get(address, stall: StallLimit);
 
     private static string Join(string address, string name) => address.EndsWith('/') ? address + name : $"{address}/{name}";
 
@@ -143,8 +149,9 @@ public static class AssetBundleLoader
     private static Package Accept(byte[] file, CachedPackage wanted)
     {
         var package = Open(file, wanted.Name);
-        if (wanted.Name == ScriptLoader.ScriptPackage && ScriptCode.In(package)?.IsTrusted() != true)
-            throw new InvalidDataException(ScriptCode.Refusal);
+        if (wanted.Name == ScriptLoader.ScriptPackage
+            && (ScriptCode.In(package) is { } code ? code.Distrust() : ScriptCode.Refusal) is { } refusal)
+            throw new InvalidDataException(refusal);
 
         if (PackageStore.Cache is not { } cache)
         {

@@ -31,8 +31,10 @@ public static class ScriptHost
     /// Replaces the running code, and with it all its statics. Code that is not trusted or does not load is logged, and then
     /// none runs.
     /// </summary>
-    /// <param name="signature">Needed for any code but the shipped one; see <see cref="ScriptCode.IsTrusted"/>.</param>
-    public static void LoadAssembly(byte[]? dllBytes, byte[]? pdbBytes, Action? onComplete, byte[]? signature = null)
+    /// <param name="signature">Needed for any code but the shipped one; see <see cref="ScriptCode.Distrust"/>.</param>
+    /// <param name="version">The version that the signature covers.</param>
+    public static void LoadAssembly(
+        byte[]? dllBytes, byte[]? pdbBytes, Action? onComplete, byte[]? signature = null, int version = 0)
     {
         Dispose();
         if (dllBytes is not [_, ..])
@@ -40,9 +42,12 @@ public static class ScriptHost
 
         try
         {
+            var code = new ScriptCode(dllBytes, version, signature);
             mAppDomain = Resident is not null ? new(Resident)
-                : new ScriptCode(dllBytes, signature).IsTrusted() ? ScriptDomain.Load(dllBytes, pdbBytes)
-                : throw new InvalidDataException(ScriptCode.Refusal);
+                : code.Distrust() is { } refusal ? throw new InvalidDataException(refusal)
+                : ScriptDomain.Load(dllBytes, pdbBytes);
+            if (Resident is null)
+                code.NoteRun();
         }
         catch (Exception exception)
         {

@@ -142,8 +142,15 @@ public enum TaskRequirement
 {
     MinutesOnline = 1,
     Kills = 2,
+
+    /// <summary>Floors won in any of the towers.</summary>
     TowerFloors = 3,
+
+    /// <summary>Adverts watched for any reward: the menu's, the mine's pickaxe, a tower's extra challenges.</summary>
     Adverts = 4,
+
+    /// <summary>Purchases in the shop and in the player market, and the seller's side of each market sale.</summary>
     Trades = 5,
+
     Dismantled = 6,
 }

@@ -29,6 +29,7 @@ public sealed class Mines : Feature
         var mines = role.Info.CommonData!;
         Require(mines.MineToolTime < JiQingWaKuangPage.AdvertPickaxesPerDay, "今日已无法再获得矿镐了");
         mines.MineToolTime++;
+        Tasks.Count(role, TaskRequirement.Adverts);
         role.Give(Goods.Of(Pickaxe));
         return new();
     }

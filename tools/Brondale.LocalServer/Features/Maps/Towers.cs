@@ -18,6 +18,8 @@ public sealed class Towers : Feature
 
         var fight = Replay.Fight(role, [Opponent.Of(floor)]);
         towers.CountChallenge(request.Tp, fight.Won);
+        if (fight.Won)
+            Tasks.Count(role, TaskRequirement.TowerFloors);
         return new()
         {
             Tp = request.Tp,
@@ -44,7 +46,11 @@ public sealed class Towers : Feature
         if (request.UseDiamond)
             role.Take(Goods.Parse(offer!.Jiage));
         else
+        {
             Require(offer!.Leixin == AdvertOffer, "本次只能花费购买");
+            Tasks.Count(role, TaskRequirement.Adverts);
+        }
+
         towers.CountPurchase(request.Tp);
         return new();
     }

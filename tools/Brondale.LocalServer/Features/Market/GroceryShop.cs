@@ -24,6 +24,8 @@ public sealed class GroceryShop : Feature
         role.Give(Goods.Of(offer.GoodsId, (long)offer.GoodsCount * count));
         role.Info.ShopBuyData[row.Id] = today + count;
         role.Info.ForeverBuyData[row.Id] = ever + count;
+        Tasks.Count(role, TaskRequirement.Trades);
+        role.World.SaveBeforeReply();
         return new();
     }
 }

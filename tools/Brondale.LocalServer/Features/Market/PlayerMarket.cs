@@ -84,9 +84,11 @@ public sealed class PlayerMarket : Feature
         role.Take(Goods.Yuanbao(entry.Price!.Count));
         OnSale.Remove(entry);
         role.Give(entry.Good!);
+        Tasks.Count(role, TaskRequirement.Trades);
         if (World.FindRole(entry.Belong) is { } seller)
         {
             seller.Give(Goods.Yuanbao(entry.Price.Count));
+            Tasks.Count(seller, TaskRequirement.Trades);
             var sales = seller.State<Sales>().List;
             var sold = entry.Clone();
             sold.PutOnTimeSec = World.Now;
@@ -94,6 +96,7 @@ public sealed class PlayerMarket : Feature
             sales.RemoveRange(Math.Min(sales.Count, MostSalesKept), Math.Max(sales.Count - MostSalesKept, 0));
         }
 
+        World.SaveBeforeReply();
         return new();
     }
 
