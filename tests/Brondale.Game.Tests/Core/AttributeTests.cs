@@ -63,8 +63,10 @@ public sealed class AttributeTests
     }
 
     [Theory]
-    [InlineData(1, "a,\nb,\nc,\n")]
-    [InlineData(2, "a,b,\nc,")]
-    public void Parts_are_wrapped_after_every_so_many(int per, string wrapped) =>
-        Assert.Equal(wrapped, "a\tb\tc".PerReplace(per, ","));
+    [InlineData("a\tb\tc", 1, "a,b,\nc,\n")]
+    [InlineData("a\tb\tc", 2, "a,b,\nc,")]
+    [InlineData("a\tb\tc\td", 2, "a,b,\nc,d,\n")]
+    [InlineData("a", 1, "a,")]
+    public void Parts_are_wrapped_after_every_so_many_and_the_first_never_ends_a_line(string parts, int per, string wrapped) =>
+        Assert.Equal(wrapped, parts.PerReplace(per, ","));
 }

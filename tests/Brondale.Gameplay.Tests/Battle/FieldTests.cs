@@ -340,7 +340,6 @@ public sealed class FieldTests
 
         game.Tap("bottomUI/mapBtn");
         game.Tap("bottomUI/battleBtn");
-        Assert.Equal(BattleType.MainBattle, Actor.activeType);
         game.Push(new RecoverNotify { BattleTp = BattleType.InstanceBattle, MsgList = [new() { Uid = Own, Hp = 10, CurHp = 650 }] });
         game.Wait(0.5);
         Assert.Equal("650", game.Screen.Find("stateBg/hp/val").Get<Label>().Text);

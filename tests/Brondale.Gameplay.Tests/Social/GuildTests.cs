@@ -74,6 +74,25 @@ public sealed class GuildTests
         Assert.Equal(["欢迎加入风云再起"], ChatService.hisChat_guild["风云再起"].Select(line => line.Msg));
     }
 
+    [IsolatedTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_guild_is_asked_for_once_when_its_entry_is_tapped_and_not_before(bool isMember)
+    {
+        using var game = GameSession.EnterAsDemo(beforeStart: game =>
+        {
+            if (isMember)
+                game.Server.Run(world => GuildHall.Join(GuildHall.Find(world, Seeded)!, world.Demo));
+        });
+        game.Tap("bottomUI/cityBtn");
+        game.Wait(1);
+        Assert.Equal((0, 0), (game.Requests<ReqGuildList>().Count, game.Requests<ReqGuildPage>().Count));
+
+        game.Tap(GameSession.Entry("cityPage", "guild"));
+        Assert.Equal(isMember ? (0, 1) : (1, 0), (game.Requests<ReqGuildList>().Count, game.Requests<ReqGuildPage>().Count));
+        Assert.True(game.Screen.Shows(isMember ? "guildContent/zhuDi" : "guildList/createBtn"));
+    }
+
     [IsolatedFact]
     public void A_player_applies_from_the_list_and_enters_the_guild_once_its_leader_accepts()
     {
@@ -164,12 +183,21 @@ public sealed class GuildTests
         game.Tap("confirmBtn");
 
         game.Tap("btnGroup/shenQing");
+        var selectAll = game.Screen.Find("header/check/img").Get<Image>();
         game.Tap("header/check");
         Assert.True(Rows(game, "shenQing/list").Single().Find("check").Active);
         game.Tap("refuseBtn");
         Assert.Equal([true], game.Requests<ReqGuildRequestOption>().Select(request => request.Reject));
         Assert.Empty(Rows(game, "shenQing/list"));
-        Assert.False(game.Screen.Find("header/check/img").Get<Image>().Enabled);
+
+        // The mark outlasts the decision, so the next tap on it ticks nobody and takes it away.
+        Assert.True(selectAll.Enabled);
+        game.Tap("header/check");
+        Assert.False(selectAll.Enabled);
+        game.Tap("header/check");
+        game.Tap("btnGroup/zhuDi");
+        game.Tap("btnGroup/shenQing");
+        Assert.False(selectAll.Enabled);
 
         game.Tap("btnGroup/zhuDi");
         game.Tap("teQuanBtn");

@@ -57,9 +57,9 @@ public sealed class ShopTests
     [InlineData("", "1", "2")]
     [InlineData("0", "1", "2")]
     [InlineData("-5", "1", "2")]
-    [InlineData("40", "40", "41")]
-    [InlineData("500", "500", "99")]
-    public void A_count_below_one_buys_nothing_and_the_buttons_go_on_from_what_was_typed(string typed, string afterBuy, string afterPlus)
+    [InlineData("40", "40", "2")]
+    [InlineData("500", "500", "2")]
+    public void A_count_below_one_buys_nothing_and_the_buttons_go_on_from_their_own_count(string typed, string afterBuy, string afterPlus)
     {
         using var game = OpenShop(role => role.Bag.Find(item => item.ItemId == ItemIds.Gold)!.Count = 0);
         Buy(game, SmallHealthPotion, typed);
@@ -68,6 +68,9 @@ public sealed class ShopTests
         Assert.Equal(afterBuy, field.Text);
         game.Tap("info/countInput/right");
         Assert.Equal(afterPlus, field.Text);
+        game.Tap("info/countInput/left");
+        game.Tap("info/countInput/left");
+        Assert.Equal("1", field.Text);
         Assert.Empty(Sent(game));
     }
 

@@ -13,9 +13,6 @@ namespace Brondale.Game.Battle.Actors;
 /// </summary>
 public sealed partial class Role : Component
 {
-    /// <summary>The battle whose own actor feeds the status bar, besides whatever the main field shows.</summary>
-    public static BattleType activeType = BattleType.MainBattle;
-
     private const float SoundVolume = 0.3f;
     private const int UnknownMonsterRank = 5;
     private const string UnknownMonsterName = "未知怪物";
@@ -193,9 +190,11 @@ public sealed partial class Role : Component
             Node.SortOrder = order;
     }
 
-    private bool FeedsStatusBar =>
-        manager.Tp != BattleType.RoundBattle
-        && (manager.Tp == activeType || manager.Node.ActiveInHierarchy);
+    /// <summary>
+    /// The main field holds the role's one live fight, on whichever page the player is: a bar fed only while a page of its
+    /// own is chosen falls behind a change of the maxima. The replays' field shows a fight that is over.
+    /// </summary>
+    private bool FeedsStatusBar => manager.Tp != BattleType.RoundBattle;
 
     private void initAll()
     {

@@ -79,13 +79,16 @@ public static class extendItemShowCell1
             ? ""
             : $"<color=#4f5ffa>({(long)(strengthen.RingId * val * 0.01f) + strengthen.RingIdAfter})</color>";
 
-    /// <summary>Follows each tab-separated part with <paramref name="gapChar"/>, and every so many with a line break.</summary>
+    /// <summary>
+    /// Follows each tab-separated part with <paramref name="gapChar"/>, and every so many with a line break. The first part
+    /// never ends a line, so that with one a line the first line holds two parts.
+    /// </summary>
     public static string PerReplace(this string attributeString, int per, string gapChar)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(per, 1);
         var text = new StringBuilder();
         foreach (var (index, part) in attributeString.Split('\t').Index())
-            text.Append(part).Append(gapChar).Append((index + 1) % per == 0 ? "\n" : "");
+            text.Append(part).Append(gapChar).Append(index > 0 && (index + 1) % per == 0 ? "\n" : "");
         return text.ToString();
     }
 

@@ -4,7 +4,10 @@ using LogicSer;
 
 namespace Brondale.Game.Core;
 
-/// <summary>The server's check that somebody sits at the screen. The answer is a picture's name, and only the server judges it.</summary>
+/// <summary>
+/// The server's check that somebody sits at the screen. The answer is a picture's name, and only the server judges it. Its
+/// layer keeps it in front of the alerts and dialogs that come after it, until it is answered.
+/// </summary>
 public static class QuestionPage
 {
     public static void Ask(MapCheckAliveNotify question)

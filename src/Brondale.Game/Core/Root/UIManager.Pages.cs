@@ -1,6 +1,4 @@
 using Brondale.Game.Battle;
-using Brondale.Game.Battle.Actors;
-using LogicSer;
 using static Brondale.Game.Core.EventManager;
 using static Brondale.Game.Core.SecondPage;
 
@@ -43,10 +41,8 @@ public sealed partial class UIManager
         {
             // The battle field lies behind the whole interface.
             root.Get<Image>().Enabled = !isOn;
-            if (!isOn)
-                return;
-            Role.activeType = BattleType.MainBattle;
-            tab.Node.SetRedDotOff();
+            if (isOn)
+                tab.Node.SetRedDotOff();
         };
     }
 
@@ -55,10 +51,8 @@ public sealed partial class UIManager
         var tab = LoadPage(UIType.MapPage, "map/mapPage", "mapBtn");
         tab.Changed += isOn =>
         {
-            if (!isOn)
-                return;
-            Role.activeType = BattleType.InstanceBattle;
-            LogicService.FetchInstances();
+            if (isOn)
+                LogicService.FetchInstances();
         };
         Add(EType.MapOnRedDot, () => tab.Node.SetOnRedDot());
         Add(EType.MapRedDotOff, tab.Node.SetRedDotOff);

@@ -83,9 +83,10 @@ public sealed partial class ChatPage : Component
         Node.OnChosen("btnGroup/system", () => ChooseTab(ChatMsgType.System));
         Node.OnChosen("btnGroup/world", () => ChooseTab(ChatMsgType.World));
         Node.OnChosen("btnGroup/tong", () => ChooseTab(ChatMsgType.Guild));
-    }
 
-    protected override void OnFirstFrame() => Node.Active = false;
+        // Hidden before it is first enabled, so that a shortcut may open it in the very frame in which the menu is first shown.
+        Node.Active = false;
+    }
 
     protected override void OnEnabled()
     {

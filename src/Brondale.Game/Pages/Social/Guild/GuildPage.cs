@@ -91,11 +91,13 @@ public sealed partial class GuildPage : Component
 
         if (_curToggle is null)
             throw new InvalidOperationException($"The guild page has no tab \"{HomeTab}\".");
+
+        // Hidden before it is first enabled, so that nothing is asked of the server until the player opens the page, and
+        // so that an entry may open it in the very frame in which the city is first shown.
+        Node.Active = false;
     }
 
     protected override void OnEnabled() => Show();
-
-    protected override void OnFirstFrame() => Node.Active = false;
 
     private void OnTab(Toggle toggle, bool isOn)
     {

@@ -30,7 +30,6 @@ public sealed class GuildShenQingPage : GuildTab
             {
                 "审批成功".Fly();
                 _checkRoleUid.Clear();
-                _checkImg.Enabled = false;
                 _guildPage.RefreshGuildContent(RefreshList);
             },
             needWait: false);
@@ -54,12 +53,15 @@ public sealed class GuildShenQingPage : GuildTab
         Node.Btn("refuseBtn", () => Exam(true));
     }
 
-    protected override void Draw(ResGuildPage guild)
+    /// <summary>Each showing starts with nobody ticked; a redraw after a decision leaves the select-all mark as it was.</summary>
+    protected override void OnEnabled()
     {
         _checkImg.Enabled = false;
         _checkRoleUid.Clear();
-        RefreshList();
+        base.OnEnabled();
     }
+
+    protected override void Draw(ResGuildPage guild) => RefreshList();
 
     private void FillApplicant(Node row, GuildPerson applicant)
     {

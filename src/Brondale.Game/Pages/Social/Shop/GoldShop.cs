@@ -31,6 +31,10 @@ public sealed class GoldShop : SubPage
     private Label buyItemCount = null!;
     private Label buyBtnText = null!;
     private Image buyItemIcon = null!;
+
+    /// <summary>The count of the minus and plus buttons, which typing does not change.</summary>
+    private int inputCount;
+
     private long unitPrice;
     private int storeId;
     private int itemCnt;
@@ -122,10 +126,13 @@ public sealed class GoldShop : SubPage
         buyItemAttribute.Text = ShopTexts.Description(unitPrice, ConfigManager.GetConfigById<PlanTable.Item>(offer.GoodsId));
     }
 
-    // The buttons go on from what was typed, so that a typed count can be adjusted.
-    private void StepCount(int change) => ShowCount(Math.Clamp(itemCnt + change, LeastCount, MostSteppedCount));
+    private void StepCount(int change) => ShowCount(Math.Clamp(inputCount + change, LeastCount, MostSteppedCount));
 
-    private void ShowCount(int count) => countInput.Text = $"{count}";
+    private void ShowCount(int count)
+    {
+        inputCount = count;
+        countInput.Text = $"{count}";
+    }
 
     private void Buy()
     {
