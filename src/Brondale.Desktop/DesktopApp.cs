@@ -60,6 +60,7 @@ public static class DesktopApp
 
         start(stage);
         new FrameLoop(stage, window).Run();
+        EngineLog.Info(MemoryUse.Describe(stage, window.TextureBytes));
         EngineLog.Info("Quitting.");
     }
 }

@@ -119,7 +119,8 @@ public readonly struct Screen(Stage stage)
         return nodes.FirstOrDefault();
     }
 
-    private Vector2? TryPointOf(Node node)
+    /// <summary>A point at which the pointer reaches the node, if there is one.</summary>
+    public Vector2? TryPointOf(Node node)
     {
         var bounds = node.ScreenBounds;
         var handler = PointerRouter.HandlerOf(node, PointerAction.Click);

@@ -42,6 +42,9 @@ internal sealed unsafe class GameWindow : IDisposable
 
     public Adapter Adapter => _surface.Adapter;
 
+    /// <inheritdoc cref="ISurface.TextureBytes"/>
+    public long? TextureBytes => _surface.TextureBytes;
+
     /// <summary>Whether drawing is of any use. The window appears with its first picture, so it never shows empty.</summary>
     public bool IsVisible => !_isShown || (SDL_GetWindowFlags(Handle) & Unseen) == 0;
 

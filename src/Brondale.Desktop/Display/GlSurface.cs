@@ -8,6 +8,13 @@ internal sealed unsafe class GlSurface : ISurface
 {
     private const int StencilBits = 8;
     private const uint Rgba8 = 0x8058;
+    private const int BytesPerPixel = 4;
+
+    /// <summary>
+    /// How many screens' worth of textures Skia keeps of the pictures drawn: a little more than the painter keeps at their shown
+    /// size, so that those stay uploaded. Left to itself, Skia keeps a quarter of a gigabyte, which every page seen fills.
+    /// </summary>
+    private const long ScreenfulsOfTextures = 24;
 
     private readonly SDL_Window* _window;
     private readonly SDL_GLContextState* _context;
@@ -26,6 +33,15 @@ internal sealed unsafe class GlSurface : ISurface
     public string Name { get; } = $"GL ({GlDriver.Renderer})";
 
     public Adapter Adapter { get; } = GlDriver.Adapter;
+
+    public long? TextureBytes
+    {
+        get
+        {
+            _skia.GetResourceCacheUsage(out _, out var bytes);
+            return bytes;
+        }
+    }
 
     /// <summary>Says what the framebuffer needs. Call it before the window is made.</summary>
     public static void RequestFramebuffer()
@@ -58,6 +74,7 @@ internal sealed unsafe class GlSurface : ISurface
             return _surface.Canvas;
 
         _surface?.Dispose();
+        _skia.SetResourceCacheLimit(ScreenfulsOfTextures * BytesPerPixel * viewport.PixelWidth * viewport.PixelHeight);
         var framebuffer = new GRGlFramebufferInfo(0, Rgba8);
         using var target = new GRBackendRenderTarget(viewport.PixelWidth, viewport.PixelHeight, 0, StencilBits, framebuffer);
         (_viewport, _surface) = (viewport, SKSurface.Create(_skia, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888));

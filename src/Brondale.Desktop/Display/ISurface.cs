@@ -24,6 +24,9 @@ internal interface ISurface : IDisposable
 
     Adapter Adapter { get; }
 
+    /// <summary>The bytes of textures that a GPU context keeps, or null for a surface without one.</summary>
+    long? TextureBytes { get; }
+
     /// <summary>The canvas for the next picture, which must cover it wholly.</summary>
     SKCanvas Begin(Viewport viewport);
 

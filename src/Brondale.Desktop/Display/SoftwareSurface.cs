@@ -23,6 +23,8 @@ internal sealed unsafe class SoftwareSurface : ISurface
 
     public Adapter Adapter => default;
 
+    public long? TextureBytes => null;
+
     public SKCanvas Begin(Viewport viewport)
     {
         if (_canvas is not null && (_bitmap!.Width, _bitmap.Height) == (viewport.PixelWidth, viewport.PixelHeight))

@@ -42,6 +42,9 @@ internal sealed class Painter : IDisposable
     /// </summary>
     static Painter() => SKGraphics.Init();
 
+    /// <summary>The bytes of the pictures kept at the size at which they are shown.</summary>
+    public long KeptBytes => _rasters.Bytes;
+
     /// <summary>Whether the last picture has something that was changing size, which a second drawing makes sharper.</summary>
     public bool WasHasty { get; private set; }
 

@@ -30,6 +30,9 @@ internal sealed class RasterCache : IDisposable
         _kept.Budget = Math.Max(LeastBudget, ScreenfulsKept * BytesPerPixel * viewport.PixelWidth * viewport.PixelHeight);
     }
 
+    /// <inheritdoc cref="KeptPictures{TKey}.Bytes"/>
+    public long Bytes => _kept.Bytes;
+
     /// <inheritdoc cref="KeptPictures{TKey}.Find"/>
     public SKImage? Find(Key key) => _kept.Find(key);
 

@@ -32,6 +32,9 @@ public sealed class View : IDisposable
     /// <summary>Whether anything has changed since the last <see cref="Draw"/>, or that picture can be made sharper.</summary>
     public bool NeedsRedraw { get; private set; } = true;
 
+    /// <summary>The bytes of the pictures kept at the size at which they are shown, which a budget sized to the window holds.</summary>
+    public long KeptPictureBytes => _painter.KeptBytes;
+
     /// <summary>The frontmost node that takes the pointer at a point of the screen.</summary>
     public Node? HitTest(Vector2 point) => Current().HitTest(point);
 
