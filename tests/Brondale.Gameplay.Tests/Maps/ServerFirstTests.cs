@@ -33,6 +33,9 @@ public sealed class ServerFirstTests
         game.Tap("btnGroup/3");
         Assert.Equal((false, true), (Rows(game)[0].Find("name").Active, Rows(game)[0].Find("name2").Active));
         Assert.StartsWith("攻击力\n", Rows(game)[0].Find<Label>("name2/text").Text, StringComparison.Ordinal);
+
+        game.Tap("btnGroup/4");
+        game.SavePicture("city-first-defence");
     }
 
     [IsolatedFact]
