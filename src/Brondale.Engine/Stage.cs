@@ -94,18 +94,25 @@ public sealed class Stage : IDisposable
     /// <summary>Advances everything by one frame. Frames must keep running while nothing is drawn.</summary>
     public void RunFrame()
     {
-        Clock.Tick();
-        Lifecycle.RunFirstFrames();
-        Input.Dispatch();
-        Lifecycle.RunUpdates();
-        Routines.ResumeDue();
-        Animating?.Invoke();
-        Lifecycle.RunLateUpdates();
-        Routines.ResumeAtEndOfFrame();
-        Lifecycle.DestroyDoomed();
-        Scenes.SwitchIfAsked();
-        Lifecycle.RunFirstFrames();
-        View.Refresh();
+        try
+        {
+            Clock.Tick();
+            Lifecycle.RunFirstFrames();
+            Input.Dispatch();
+            Lifecycle.RunUpdates();
+            Routines.ResumeDue();
+            Animating?.Invoke();
+            Lifecycle.RunLateUpdates();
+            Routines.ResumeAtEndOfFrame();
+            Lifecycle.DestroyDoomed();
+            Scenes.SwitchIfAsked();
+            Lifecycle.RunFirstFrames();
+            View.Refresh();
+        }
+        finally
+        {
+            FlushPreferences();
+        }
     }
 
     public void SetFocused(bool focused)
@@ -115,7 +122,12 @@ public sealed class Stage : IDisposable
         Broadcast(component => component.OnFocus(focused));
     }
 
-    public void SetPaused(bool paused) => Broadcast(component => component.OnPause(paused));
+    /// <summary>Tells every component, then writes the preferences: a paused application may be ended without warning.</summary>
+    public void SetPaused(bool paused)
+    {
+        Broadcast(component => component.OnPause(paused));
+        FlushPreferences();
+    }
 
     public void Quit() => IsQuitRequested = true;
 
@@ -125,8 +137,15 @@ public sealed class Stage : IDisposable
         Broadcast(component => component.OnQuit());
         foreach (var root in Scenes.Roots.ToArray())
             root.DestroyNow();
+        FlushPreferences();
         Web.Dispose();
         View.Dispose();
+    }
+
+    private void FlushPreferences()
+    {
+        Preferences.Flush();
+        ProtectedPreferences.Flush();
     }
 
     private void Broadcast(Action<Component> call)

@@ -5,13 +5,15 @@ using Brondale.Engine.Diagnostics;
 namespace Brondale.Engine.Services;
 
 /// <summary>
-/// Texts by key that survive a restart. Every change replaces the file at once. A file that cannot be read is logged as a
-/// warning and one that cannot be written as an error; either way the store goes on in memory.
+/// Texts by key that survive a restart. Changes replace the file when the stage flushes the store, at the end of the frame
+/// in which they were made, on a pause and on quitting, so that many changes in one frame write the file once. A file that
+/// cannot be read is logged as a warning and one that cannot be written as an error; either way the store goes on in memory.
 /// </summary>
 public sealed class PreferenceStore
 {
     private readonly string? _path;
     private readonly PreferenceCipher? _cipher;
+    private bool _isChanged;
 
     private PreferenceStore(string? path, PreferenceCipher? cipher) => (_path, _cipher) = (path, cipher);
 
@@ -27,13 +29,18 @@ public sealed class PreferenceStore
         if (Get(key) == value)
             return;
         Values[key] = value;
-        Save();
+        _isChanged = true;
     }
 
-    public void Remove(string key)
+    public void Remove(string key) => _isChanged |= Values.Remove(key);
+
+    /// <summary>Writes the changes since the last flush, if there are any.</summary>
+    public void Flush()
     {
-        if (Values.Remove(key))
-            Save();
+        if (!_isChanged)
+            return;
+        _isChanged = false;
+        Save();
     }
 
     internal static PreferenceStore Plain(string? folder) =>

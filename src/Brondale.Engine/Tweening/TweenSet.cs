@@ -1,12 +1,27 @@
 namespace Brondale.Engine.Tweening;
 
-/// <summary>The stage's tweens, stepped once a frame in the order in which they were made.</summary>
+/// <summary>
+/// The stage's tweens, stepped once a frame in the order in which they were made. They are also kept by target, so that
+/// finding or killing a target's tweens costs in proportion to that target's tweens alone.
+/// </summary>
 public sealed class TweenSet
 {
     private readonly List<Tween> _tweens = [];
+    private readonly Dictionary<object, List<Tween>> _byTarget = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<object> _targetsWithEnded = new(ReferenceEqualityComparer.Instance);
     private readonly FrameClock _clock;
+    private readonly Predicate<Tween> _isEnded;
 
-    internal TweenSet(FrameClock clock) => _clock = clock;
+    internal TweenSet(FrameClock clock)
+    {
+        _clock = clock;
+        _isEnded = tween =>
+        {
+            if (tween.IsDone && tween.Target is { } target)
+                _targetsWithEnded.Add(target);
+            return tween.IsDone;
+        };
+    }
 
     internal double Now => _clock.FrameTime;
 
@@ -32,7 +47,8 @@ public sealed class TweenSet
     public Tween Delay(object? target, float seconds) => To(target, static () => 0f, static _ => { }, 0, seconds);
 
     /// <summary>The target's tweens that are not done, paused and delayed ones included.</summary>
-    public IReadOnlyList<Tween> Of(object target) => _tweens.FindAll(tween => tween.Target == target && !tween.IsDone);
+    public IReadOnlyList<Tween> Of(object target) =>
+        _byTarget.TryGetValue(target, out var tweens) ? tweens.FindAll(static tween => !tween.IsDone) : [];
 
     /// <summary>Ends the target's tweens where they are or, with <paramref name="complete"/>, at their ends.</summary>
     public void Kill(object target, bool complete = false)
@@ -44,15 +60,39 @@ public sealed class TweenSet
             else
                 tween.Kill();
         }
+
+        // A target whose tweens are replaced many times in one frame would otherwise pile up dead ones until it ends.
+        Forget(target);
     }
 
-    internal void Add(Tween tween) => _tweens.Add(tween);
+    internal void Add(Tween tween)
+    {
+        _tweens.Add(tween);
+        if (tween.Target is not { } target)
+            return;
+        if (!_byTarget.TryGetValue(target, out var tweens))
+            _byTarget[target] = tweens = [];
+        tweens.Add(tween);
+    }
 
     // A tween that a callback makes waits for the next frame, so a chain of instant ones cannot hold this one up.
     internal void Step()
     {
         for (int i = 0, count = _tweens.Count; i < count; i++)
             _tweens[i].Step(Now);
-        _tweens.RemoveAll(static tween => tween.IsDone);
+        _tweens.RemoveAll(_isEnded);
+        foreach (var target in _targetsWithEnded)
+            Forget(target);
+        _targetsWithEnded.Clear();
+    }
+
+    /// <summary>Drops the target's tweens that are done, and the target once none is left.</summary>
+    private void Forget(object target)
+    {
+        if (!_byTarget.TryGetValue(target, out var tweens))
+            return;
+        tweens.RemoveAll(static tween => tween.IsDone);
+        if (tweens.Count == 0)
+            _byTarget.Remove(target);
     }
 }

@@ -15,15 +15,25 @@ public enum InputKind
     Integer,
 }
 
-/// <summary>A text that the player edits. It is shown by a label, whose node also carries a <see cref="TextCursor"/>.</summary>
+/// <summary>
+/// A text that the player edits. It is shown by a label, whose node also carries a <see cref="TextCursor"/>. Of a long line the
+/// label holds only the stretch around the caret: laying out a pasted book at every key would cost dearly, and so far from
+/// its start the glyphs would no longer line up with the caret.
+/// </summary>
 public sealed class InputField : Control, ITextTarget
 {
     private const char MaskCharacter = '•';
     private const double BlinkSeconds = 0.53;
 
+    /// <summary>Characters shown on each side of the caret in a line: more than the widest field holds of the narrowest.</summary>
+    private const int ShownAroundCaret = 256;
+
     private TextBuffer _buffer = new("");
     private (string Text, int Caret) _composition = ("", 0);
     private double _lastEditTime;
+
+    /// <summary>Where in the shown text, with any composition, the label's text begins.</summary>
+    private int _shownFrom;
 
     /// <summary>Runs on every change of the text, also one made by code.</summary>
     public Action<string>? Changed { get; set; }
@@ -52,13 +62,15 @@ public sealed class InputField : Control, ITextTarget
 
     public bool IsMasked => Kind == InputKind.Password;
 
-    public Rect CaretBounds => Label.BoxAt(ShownCaret, Label.Node.Rect).Transform(Label.Node.LocalToWorld);
+    public Rect CaretBounds => Label.BoxAt(CaretInLabel, Label.Node.Rect).Transform(Label.Node.LocalToWorld);
 
     private protected override bool? ShowsOn => IsFocused;
 
     private bool IsComposing => _composition.Text.Length > 0;
 
     private int ShownCaret => IsComposing ? _buffer.Start + _composition.Caret : _buffer.Caret;
+
+    private int CaretInLabel => ShownCaret - _shownFrom;
 
     public void Focus() => Stage.Input.Focus = this;
 
@@ -125,14 +137,14 @@ public sealed class InputField : Control, ITextTarget
     protected internal override void OnLateUpdate()
     {
         var isLit = IsFocused && (int)((Stage.Clock.FrameTime - _lastEditTime) / BlinkSeconds) % 2 == 0;
-        Label.Node.Get<TextCursor>().Caret = isLit ? ShownCaret : null;
+        Label.Node.Get<TextCursor>().Caret = isLit ? CaretInLabel : null;
     }
 
     private protected override void Operate(PointerEvent pointer)
     {
         if (pointer.Action == PointerAction.Click || IsComposing)
             return;
-        var index = Label.IndexAt(Label.Node.ScreenToLocal(pointer.Position));
+        var index = _shownFrom + Label.IndexAt(Label.Node.ScreenToLocal(pointer.Position));
         Focus();
         Apply(_buffer.MoveTo(Math.Min(index, Text.Length), selects: pointer.Action == PointerAction.Drag));
     }
@@ -153,8 +165,8 @@ public sealed class InputField : Control, ITextTarget
 
     private int IndexOnLine(bool above)
     {
-        var box = Label.BoxAt(_buffer.Caret, Label.Node.Rect);
-        return Label.IndexAt(new(box.Min.X, box.Center.Y + (above ? box.Height : -box.Height)));
+        var box = Label.BoxAt(_buffer.Caret - _shownFrom, Label.Node.Rect);
+        return _shownFrom + Label.IndexAt(new(box.Min.X, box.Center.Y + (above ? box.Height : -box.Height)));
     }
 
     /// <summary>The next field that the player could click on, going round the screen.</summary>
@@ -188,14 +200,35 @@ public sealed class InputField : Control, ITextTarget
     {
         var shown = IsComposing ? _buffer.Insert(_composition.Text) : _buffer;
         (Label.IsRich, Label.Overflow) = (false, Kind == InputKind.Lines ? TextOverflow.Wrap : TextOverflow.Visible);
-        Label.Text = IsMasked ? new string(MaskCharacter, shown.Text.Length) : shown.Text;
+        var (from, to) = Kind == InputKind.Lines ? (0, shown.Text.Length) : AroundCaret(shown.Text);
+        _shownFrom = from;
+        Label.Text = IsMasked ? new string(MaskCharacter, to - from) : shown.Text[from..to];
         Placeholder.Enabled = shown.Text.Length == 0;
 
         var cursor = Label.Node.Get<TextCursor>();
-        cursor.Selection = (shown.Start, shown.End);
-        cursor.Composition = (_buffer.Start, _buffer.Start + _composition.Text.Length);
+        cursor.Selection = InLabel(shown.Start, shown.End);
+        cursor.Composition = InLabel(_buffer.Start, _buffer.Start + _composition.Text.Length);
         _lastEditTime = Stage.Clock.FrameTime;
         KeepCaretInView();
+    }
+
+    /// <summary>The stretch of a line around the caret, or at its start without the focus. It splits no character.</summary>
+    private (int From, int To) AroundCaret(string text)
+    {
+        var middle = IsFocused ? ShownCaret : 0;
+        var from = Math.Max(middle - ShownAroundCaret, 0);
+        var to = Math.Min(middle + ShownAroundCaret, text.Length);
+        if (from > 0 && char.IsLowSurrogate(text[from]))
+            from--;
+        if (to < text.Length && char.IsLowSurrogate(text[to]))
+            to++;
+        return (from, to);
+    }
+
+    private (int Start, int End) InLabel(int start, int end)
+    {
+        var length = Label.Text.Length;
+        return (Math.Clamp(start - _shownFrom, 0, length), Math.Clamp(end - _shownFrom, 0, length));
     }
 
     private void KeepCaretInView()
@@ -205,7 +238,7 @@ public sealed class InputField : Control, ITextTarget
             return;
 
         var room = Label.Node.Rect;
-        var caret = Label.BoxAt(ShownCaret, room);
+        var caret = Label.BoxAt(CaretInLabel, room);
         Label.Shift = new(Math.Min(room.Max.X - caret.Min.X, 0), Kind == InputKind.Lines ? Math.Max(room.Min.Y - caret.Min.Y, 0) : 0);
     }
 }

@@ -1,4 +1,5 @@
 using System.Runtime.Versioning;
+using Brondale.Engine.Services;
 using Brondale.Testing;
 
 namespace Brondale.Engine.Tests.Services;
@@ -37,10 +38,33 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Changes_of_one_frame_are_written_together_at_its_end_and_a_pause_writes_at_once()
+    {
+        var stage = Restart();
+        for (var i = 0; i < 1000; i++)
+            stage.ProtectedPreferences.Set("历史红包", $"{i}#1");
+        stage.Preferences.Set("Version", "1");
+        Assert.False(Directory.Exists(_folder["data"]));
+
+        stage.RunFrame();
+        var written = File.GetLastWriteTimeUtc(_folder["data/protected.json"]);
+        Assert.Equal(("999#1", "1"), (Reread("protected.json").Get("历史红包"), Reread("preferences.json").Get("Version")));
+
+        stage.RunFrame();
+        Assert.Equal(written, File.GetLastWriteTimeUtc(_folder["data/protected.json"]));
+
+        stage.Preferences.Remove("Version");
+        stage.SetPaused(true);
+        Assert.False(Reread("preferences.json").Has("Version"));
+    }
+
+    [Fact]
     [UnsupportedOSPlatform("windows")]
     public void A_protected_value_is_unreadable_without_a_key_that_only_the_user_can_read()
     {
-        Restart().ProtectedPreferences.Set("userPwd", "open-sesame");
+        var stage = Restart();
+        stage.ProtectedPreferences.Set("userPwd", "open-sesame");
+        stage.RunFrame();
 
         Assert.DoesNotContain("open-sesame", File.ReadAllText(_folder["data/protected.json"]));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(_folder["data/protected.key"]));
@@ -55,12 +79,13 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("\"a\":\"", "\"a\":null,\"moved\":\"")]
     public void A_damaged_or_moved_value_is_absent_and_the_others_stay(string text, string damage)
     {
-        var store = Restart().ProtectedPreferences;
-        store.Set("a", "1");
-        store.Set("b", "2");
+        var stage = Restart();
+        stage.ProtectedPreferences.Set("a", "1");
+        stage.ProtectedPreferences.Set("b", "2");
+        stage.RunFrame();
         _folder.Write("data/protected.json", File.ReadAllText(_folder["data/protected.json"]).Replace(text, damage));
 
-        store = Restart().ProtectedPreferences;
+        var store = Restart().ProtectedPreferences;
 
         Assert.Equal((false, false, "2"), (store.Has("a"), store.Has("moved"), store.Get("b")));
     }
@@ -72,15 +97,23 @@ public sealed class PreferenceStoreTests : IDisposable
         string rubbish, bool isUnwritable)
     {
         _folder.Write(rubbish, "{ rubbish");
-        var store = Restart().Preferences;
+        var stage = Restart();
 
-        store.Set("a", "1");
+        stage.Preferences.Set("a", "1");
+        stage.RunFrame();
 
-        Assert.Equal("1", store.Get("a"));
+        Assert.Equal("1", stage.Preferences.Get("a"));
         Assert.True(_log.Contains("preferences.json"));
         Assert.Equal(isUnwritable, _log.UnexpectedErrors.Count > 0);
         if (isUnwritable)
             _log.ExpectError("could not be saved");
+    }
+
+    /// <summary>The store as a second program would read it from the disk now.</summary>
+    private PreferenceStore Reread(string file)
+    {
+        using var reader = new Stage(TimeProvider.System, new() { DataFolder = _folder["data"] });
+        return file == "protected.json" ? reader.ProtectedPreferences : reader.Preferences;
     }
 
     private Stage Restart()

@@ -125,6 +125,27 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_tween_replaced_many_times_in_one_frame_leaves_only_the_last_and_spares_other_targets()
+    {
+        var (bar, other) = (_node.Add<Image>(), _node.Add<Image>());
+        other.FillTo(0, 1).Eased(Ease.Linear);
+        for (var i = 0; i < 20_000; i++)
+        {
+            bar.KillTweens();
+            bar.FillTo(i % 2, 1).Eased(Ease.Linear).OnComplete(() => _calls.Add("done"));
+        }
+
+        Assert.Single(_player.Stage.Tweens.Of(bar));
+        Pass(0.5);
+        bar.KillTweens(complete: true);
+        Pass(0.1);
+
+        Assert.Equal((1f, 1), (bar.FillAmount, _calls.Count));
+        Assert.Equal(0.4f, other.FillAmount, 0.001f);
+        Assert.Empty(_player.Stage.Tweens.Of(bar));
+    }
+
+    [Fact]
     public void A_destroyed_target_or_a_throwing_callback_ends_only_its_own_tween()
     {
         var doomed = new Node("doomed");

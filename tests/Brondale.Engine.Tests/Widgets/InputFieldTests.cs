@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brondale.Engine.Input;
 using Brondale.Engine.Widgets;
 using Brondale.Testing;
@@ -83,6 +84,28 @@ public sealed class InputFieldTests : IDisposable
         _bench.TapAt(new(10, 10));
         Assert.Null(_bench.Stage.Input.Focus);
     }
+
+    [Fact]
+    public void A_pasted_book_is_drawn_beside_the_caret_at_either_end()
+    {
+        var field = Show("");
+        _bench.Stage.Input.Clipboard.Text = string.Concat(Enumerable.Repeat("abcdefghij", 10_000));
+        field.Focus();
+        _bench.Press(Key.Paste);
+        Assert.Equal(100_000, field.Text.Length);
+
+        foreach (var key in new[] { Key.End, Key.Home, Key.End })
+        {
+            _bench.Press(key);
+            var caret = field.CaretBounds;
+            Assert.True(field.Node.ScreenBounds.Contains(caret.Center), $"After {key} the caret is at {caret}.");
+            var beside = key == Key.Home ? new Rect(caret.Max + new Vector2(2, -caret.Height), caret.Max + new Vector2(60, 0))
+                : new Rect(caret.Min - new Vector2(60, 0), caret.Min + new Vector2(-2, caret.Height));
+            Assert.True(HasInk(beside), $"After {key} nothing is drawn beside the caret.");
+        }
+    }
+
+    private bool HasInk(Rect area) => _bench.Screen.PixelsIn(area).Any(pixel => pixel.Red > 128);
 
     private InputField Show(string attributes) =>
         _bench.Show($"""<Column><Input name="field" {attributes}/><Input name="next"/></Column>""").Find<InputField>("field");

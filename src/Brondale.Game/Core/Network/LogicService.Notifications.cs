@@ -117,5 +117,5 @@ public sealed partial class LogicService
         ShowItems(purchase.Item, "购买成功");
     }
 
-    private static void ShowItems(List<Item> items, string line) => TipsManager.GetInstance().ItemShowWindows(items, line);
+    private static void ShowItems(List<Item> items, string line) => TipsManager.GetInstance().ShowPushedItems(items, line);
 }

@@ -30,6 +30,10 @@ public sealed partial class UIManager : Component
     private static readonly Dictionary<UIType, Node> uiList = [];
     private static UIManager instance = null!;
 
+    /// <summary>The clips started in the frame <see cref="soundFrame"/>.</summary>
+    private static readonly HashSet<AudioClip> soundsOfFrame = [];
+    private static long soundFrame = -1;
+
     public enum UIType
     {
         GamePlay,
@@ -74,15 +78,30 @@ public sealed partial class UIManager : Component
     /// <inheritdoc cref="TaskHelper.GetAudioSource"/>
     public static AudioSource GetAudioSource() => TaskHelper.GetAudioSource();
 
+    /// <summary>
+    /// Plays a clip on a pooled source. A clip already started in this frame is not started again: a burst of pushes that
+    /// each bring gold rings once, rather than taking a source for each.
+    /// </summary>
     public static void PlaySound(AudioClip? clip)
     {
-        if (clip is null)
+        if (clip is null || !IsFirstInFrame(clip))
             return;
         var source = GetAudioSource();
 
         // The source's last user may have turned it down.
         (source.Clip, source.Volume) = (clip, 1);
         source.Play();
+    }
+
+    private static bool IsFirstInFrame(AudioClip clip)
+    {
+        if (Stage.Current.Clock.Frame != soundFrame)
+        {
+            soundFrame = Stage.Current.Clock.Frame;
+            soundsOfFrame.Clear();
+        }
+
+        return soundsOfFrame.Add(clip);
     }
 
     /// <summary>Moves a node out of sight without hiding it.</summary>

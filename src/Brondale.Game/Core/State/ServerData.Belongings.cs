@@ -5,7 +5,7 @@ namespace Brondale.Game.Core;
 // What the role has outside the bag: the equipment slots, the warehouse and the mail box.
 public static partial class ServerData
 {
-    public static readonly List<Mail> mailBox = [];
+    public static readonly MailBox mailBox = [];
 
     private static readonly List<Item> storage = [];
 
@@ -44,18 +44,12 @@ public static partial class ServerData
     }
 
     /// <summary>Whether any mail is unread or still has its reward.</summary>
-    public static bool HaveNotTakeMail() => mailBox.Exists(mail => !mail.Read || !mail.TakeReward);
+    public static bool HaveNotTakeMail() => mailBox.Any(mail => !mail.Read || !mail.TakeReward);
 
-    public static Mail? FindMail(string? uid) => mailBox.Find(mail => mail.MailId == uid);
+    public static Mail? FindMail(string? uid) => mailBox.Find(uid);
 
-    /// <summary>Adds the mail, or puts it in the place of the one with its id.</summary>
-    public static void PutMail(Mail mail)
-    {
-        if (FindMail(mail.MailId) is { } older)
-            mailBox[mailBox.IndexOf(older)] = mail;
-        else
-            mailBox.Add(mail);
-    }
+    /// <inheritdoc cref="MailBox.Put"/>
+    public static void PutMail(Mail mail) => mailBox.Put(mail);
 
     public static void DeleteMail(string? uid)
     {

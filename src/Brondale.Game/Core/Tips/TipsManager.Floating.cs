@@ -28,14 +28,13 @@ public sealed partial class TipsManager
 
         var fader = message.Get<CanvasGroup>();
         fader.Alpha = 1;
-        fader.FadeTo(0, FadeSeconds).After(MessageSeconds).OnComplete(() =>
-        {
-            message.Active = false;
-            msgShowingList.Remove(message);
-            floatingMsgList.Enqueue(message);
-        });
+        fader.FadeTo(0, FadeSeconds).After(MessageSeconds).OnComplete(() => Retire(message));
     }
 
+    /// <summary>
+    /// Pushes the messages on screen up. Those pushed out of sight go back at once, so a burst of messages keeps no more
+    /// than a screenful.
+    /// </summary>
     private static void MakeRoomFor(Node message)
     {
         msgShowingList.RemoveAll(shown => shown.IsDestroyed);
@@ -44,7 +43,20 @@ public sealed partial class TipsManager
 
         // Messages of several lines need more than the usual step.
         var step = Math.Max(MessageStep, (newest.Height + message.Height) / 2 + MessageGap);
+        var outOfSight = (message.Parent?.Height ?? 0) / 2;
         foreach (var shown in msgShowingList)
             shown.LocalPosition += new Vector2(0, step);
+        while (msgShowingList is [var oldest, ..] && oldest.LocalPosition.Y > outOfSight)
+        {
+            oldest.Get<CanvasGroup>().KillTweens();
+            Retire(oldest);
+        }
+    }
+
+    private static void Retire(Node message)
+    {
+        message.Active = false;
+        msgShowingList.Remove(message);
+        floatingMsgList.Enqueue(message);
     }
 }

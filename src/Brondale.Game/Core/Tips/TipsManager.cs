@@ -3,7 +3,8 @@ using LogicSer;
 namespace Brondale.Game.Core;
 
 /// <summary>
-/// Opens masks and dialogs. Each takes a node of its own from a pool, so several can be open, the newest in front.
+/// Opens masks and dialogs. Each takes a node of its own from a pool, so several can be open, the newest in front. Items
+/// that the server pushes are the exception: see <see cref="ShowPushedItems"/>.
 /// </summary>
 public sealed partial class TipsManager
 {

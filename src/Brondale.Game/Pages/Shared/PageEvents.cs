@@ -1,4 +1,5 @@
 using Brondale.Game.Core;
+using Brondale.Host.Toolkit;
 
 namespace Brondale.Game.Pages.Shared;
 
@@ -13,4 +14,19 @@ public static class PageEvents
         if (page.IsRunning)
             listener();
     });
+
+    /// <summary>
+    /// Redraws a shown page once at the end of each frame in which any of the events fired, however often: a burst of pushes
+    /// costs one redraw, and a hidden page none.
+    /// </summary>
+    public static void RedrawWhileShown(this Component page, Action redraw, params ReadOnlySpan<string> eventTypes)
+    {
+        var work = new EndOfFrameWork(page, () =>
+        {
+            if (page.IsRunning)
+                redraw();
+        });
+        foreach (var eventType in eventTypes)
+            page.WhileShown(eventType, work.Ask);
+    }
 }

@@ -35,12 +35,22 @@ public sealed partial class Login : Component
         (prelogin, assign) = (Node.Find("prelogin"), Node.Find("assign"));
         (serverList, pwdPage) = (Node.Find("serverList"), Node.Find("pwdPage"));
 
+        LimitFields();
         BindLogin();
         BindRegistration();
         BindPasswordChange();
         BindServerList();
         BindBulletin();
         BindAgreement();
+    }
+
+    /// <summary>Each field takes as much as the longest account or password that the forms accept, and no more.</summary>
+    private void LimitFields()
+    {
+        foreach (var (page, field) in new[] { (prelogin, "account"), (assign, "account"), (pwdPage, "account") })
+            page.Find<InputField>(field).Limit = LoginRules.MaxAccountLength;
+        foreach (var (page, field) in new[] { (prelogin, "pwd"), (assign, "pwd"), (assign, "pwd2"), (pwdPage, "oldInput"), (pwdPage, "pwd1"), (pwdPage, "pwd2") })
+            page.Find<InputField>(field).Limit = LoginRules.MaxPasswordLength;
     }
 
     private static bool Refuses(string? fault)

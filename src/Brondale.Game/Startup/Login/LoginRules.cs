@@ -3,8 +3,8 @@ namespace Brondale.Game.Startup.Login;
 /// <summary>What the login page's forms accept. Each check answers the message for the first fault, or null.</summary>
 public static class LoginRules
 {
-    private const int MaxAccountLength = 20;
-    private const int MaxPasswordLength = 30;
+    public const int MaxAccountLength = 20;
+    public const int MaxPasswordLength = 30;
 
     public static string? CheckLogin(string account, string password) =>
         account.Length == 0 || password.Length == 0 ? "账号和密码不能为空"

@@ -26,7 +26,7 @@ public sealed class Broadcast : Component
     /// <summary>Layout units a second.</summary>
     public int Speed = 240;
 
-    private readonly List<string> _broadcastList = [];
+    private readonly Queue<string> _broadcastList = [];
 
     private TaskHelper.GameTaskCell? curTask;
     private PlayState _playState = PlayState.Stoped;
@@ -47,7 +47,7 @@ public sealed class Broadcast : Component
     public void PlayBroadcast()
     {
         while (LogicService.lineMsg.TryDequeue(out var line))
-            _broadcastList.Add(line);
+            _broadcastList.Enqueue(line);
         if (curTask is not null)
             return;
 
@@ -96,8 +96,7 @@ public sealed class Broadcast : Component
 
     private void Begin()
     {
-        _currentMsg = _broadcastList[0];
-        _broadcastList.RemoveAt(0);
+        _currentMsg = _broadcastList.Dequeue();
         _textPosotion.AnchoredPosition = new(StartX, 0);
         _textMsg.Text = _currentMsg;
         _textOffset = _textMsg.PreferredWidth + BannerWidth + Trail;

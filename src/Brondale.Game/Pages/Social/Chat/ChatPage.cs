@@ -72,7 +72,7 @@ public sealed partial class ChatPage : Component
     protected override void OnCreated()
     {
         _instance = this;
-        EventManager.Add(SystemMessageEvent, () => Show(SystemMsgCollection));
+        this.RedrawWhileShown(Redraw, SystemMessageEvent, $"{EventManager.EType.NewChat}");
         GameMenuPage.RegisterRoute(Node, "message/chat");
         Node.Btn("quit", () => Node.Active = false);
         _input = Node.Find<InputField>("input");

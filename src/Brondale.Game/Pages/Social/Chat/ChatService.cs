@@ -130,19 +130,12 @@ public sealed partial class ChatService : Component
 
         if (!string.IsNullOrEmpty(line.Msg))
             line.Msg = maskWords(line.Msg, out _);
-        var page = ChatPage.GetInstance();
-        if (line.Kind == GuildKind)
-        {
-            // Until the page exists nobody has joined a guild's channel, so there is nothing to add the line to.
-            if (page is not null)
-                page.Show(AddGuildMsg(line), ChatPage.ChatMsgType.Guild);
-        }
-        else
-        {
+        // The page redraws its tab once at the end of the frame. Until it exists nobody has joined a guild's channel, so
+        // there is nothing to add a guild's line to.
+        if (line.Kind != GuildKind)
             AddWorldMsg(line);
-            page?.Show(hisChat_world, ChatPage.ChatMsgType.World);
-        }
-
+        else if (ChatPage.GetInstance() is not null)
+            AddGuildMsg(line);
         EventManager.Invoke(EventManager.EType.NewChat);
     }
 }

@@ -102,8 +102,7 @@ public sealed class EmailPage : Component
         (_delete, _get) = (Node.Find("deleteBtn"), Node.Find("getBtn"));
         _delete.Btn(DeleteReaded);
         _get.Btn(GetAllAppend);
-        EventManager.Add(EventManager.EType.NewMail_Received, LoadMailList);
-        EventManager.Add(EventManager.EType.Mail_StateChanged, LoadMailList);
+        this.RedrawWhileShown(LoadMailList, $"{EventManager.EType.NewMail_Received}", $"{EventManager.EType.Mail_StateChanged}");
         Node.Btn("Title", () => LogicService.Net.SendAndListen<ReqTestPutMail, ResTestPutMail>(
             MsgId.TestPutMail, request => request.EndTime = TestMailSeconds, null, needWait: false));
     }

@@ -12,8 +12,8 @@ public sealed class RedPacketHistory
 
     public bool IsEmpty => _counts.Count == 0;
 
-    /// <summary>How many packets are waiting.</summary>
-    public long Sum => _counts.Values.Sum(count => (long)count);
+    /// <summary>How many packets are waiting. It is kept as they come and go, so a long history costs nothing to count.</summary>
+    public long Sum { get; private set; }
 
     public IReadOnlyList<long> Uids => _counts.Keys;
 
@@ -31,12 +31,19 @@ public sealed class RedPacketHistory
     }
 
     /// <summary>Adds a packet; a second announcement of one uid replaces its count.</summary>
-    public void Announce(long uid, int count) => _counts[uid] = count;
+    public void Announce(long uid, int count)
+    {
+        Sum += count - _counts.GetValueOrDefault(uid);
+        _counts[uid] = count;
+    }
 
     public void Remove(IEnumerable<long> uids)
     {
         foreach (var uid in uids)
-            _counts.Remove(uid);
+        {
+            if (_counts.Remove(uid, out var count))
+                Sum -= count;
+        }
     }
 
     public string Format() =>

@@ -10,13 +10,18 @@ namespace Brondale.Game.Pages.Social.RedPackets;
 /// <summary>
 /// Announces the red packets that anyone sends to the whole server: a line in the chat, a rain of packets over the screen,
 /// and a button that opens all of those waiting at once. What waits is stored, so it can still be opened after a restart.
+/// A burst of announcements stores the history once, at the end of its frame, and keeps no more packets waiting to fall
+/// than one announcement may drop.
 /// </summary>
 public sealed class RedPaperNotify : Component
 {
     /// <summary>The preference that keeps the packets waiting.</summary>
     public const string key = "历史红包";
 
-    /// <summary>No more images than this fall for one announcement, one every <see cref="RainGapMilliseconds"/>.</summary>
+    /// <summary>
+    /// No more images than this fall for one announcement, one every <see cref="RainGapMilliseconds"/>, nor wait to fall at
+    /// any time.
+    /// </summary>
     public const int MostFallingPackets = 500;
 
     public const int RainGapMilliseconds = 30;
@@ -30,6 +35,8 @@ public sealed class RedPaperNotify : Component
     private readonly Queue<Node> redPool = [];
 
     private RedPacketHistory hongBaoHistory = new();
+    private EndOfFrameWork historyStore = null!;
+    private int packetsToFall;
     private Node paper = null!;
     private Node button = null!;
     private Label countText = null!;
@@ -60,6 +67,7 @@ public sealed class RedPaperNotify : Component
             hongBaoHistory = RedPacketHistory.Parse(PlayerCache.Restore<string>(key));
         paper = Node.Find("Paper");
         countText = Node.Find<Label>("btn/Text");
+        historyStore = new(this, StoreMap);
     }
 
     protected override void OnFirstFrame()
@@ -75,12 +83,15 @@ public sealed class RedPaperNotify : Component
         ChatPage.AddSystemMsg($"{notice.SendRoleName}大佬发送全服红包{notice.Count} 个红包");
         EventManager.Invoke(ChatPage.SystemMessageEvent);
         hongBaoHistory.Announce(notice.Uid, notice.Count);
-        StoreMap();
+        historyStore.Ask();
         if (flyRed)
         {
-            for (var i = 0; i < Math.Min(notice.Count, MostFallingPackets); i++)
+            var falling = Math.Clamp(notice.Count, 0, MostFallingPackets - packetsToFall);
+            packetsToFall += falling;
+            for (var i = 0; i < falling; i++)
                 UIManager.NewTask(i * RainGapMilliseconds, () =>
                 {
+                    packetsToFall--;
                     if (flyRed)
                         FlyRedPaper();
                 });

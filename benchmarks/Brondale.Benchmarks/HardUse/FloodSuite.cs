@@ -1,0 +1,53 @@
+using Brondale.Gameplay.Tests.HardUse;
+using Brondale.Gameplay.Tests.Harness;
+using Brondale.Testing.Isolation;
+
+namespace Brondale.Benchmarks.HardUse;
+
+/// <summary>
+/// Bursts of pushes that a hostile server sends as fast as it can, against the whole client in the headless stage: how long
+/// the longest frame took, how long the burst took to handle, and how much memory it added.
+/// </summary>
+internal sealed class FloodSuite : ISuite
+{
+    private const double MostFrameMilliseconds = 50;
+    private const double MostDrainSeconds = 10;
+    private const double MostResidentShare = 1.2;
+
+    /// <summary>A frame that hands on a thousand pushes still keeps within its budget.</summary>
+    private const double MostMicrosecondsPerPush = MostFrameMilliseconds * 1000 / 1000;
+
+    private const double MiB = 1024 * 1024;
+
+    private static readonly (Flood Flood, int Pushes)[] Bursts =
+    [
+        (Flood.ShownItems, 100_000), (Flood.Mail, 10_000), (Flood.PkPoints, 100_000), (Flood.RedPackets, 10_000),
+    ];
+
+    public IEnumerable<Figure> Measure()
+    {
+        foreach (var (flood, pushes) in Bursts)
+        {
+            // The game keeps its state in statics, so each burst hits a client in a load context of its own.
+            var results = new List<double>();
+            FreshAssemblies.Run(typeof(FloodSuite).GetMethod(nameof(Play))!, [flood.Name, pushes, results]).GetAwaiter().GetResult();
+            var (longest, drain, before, peak, perPush) = (results[0], results[1], results[2], results[3], results[4]);
+            var burst = $"{pushes:N0} {flood.Name}";
+            yield return new($"{burst}: the longest frame", longest, "ms", MostFrameMilliseconds, "no frame that the player notices");
+            yield return new($"{burst}: time to handle them all", drain, "s", MostDrainSeconds, "a burst is over in seconds");
+            yield return new($"{burst}: peak resident memory", peak / MiB, "MiB", before * MostResidentShare / MiB,
+                $"{MostResidentShare} x the {before / MiB:0} MiB before the burst");
+            yield return new($"{burst}: the frames' time for each push", perPush, "µs", MostMicrosecondsPerPush,
+                "a thousand pushes in one frame's budget");
+        }
+    }
+
+    /// <summary>Runs one burst and adds its numbers to <paramref name="results"/>.</summary>
+    public static void Play(string flood, int pushes, List<double> results)
+    {
+        using var game = GameSession.EnterAsDemo();
+        var cost = Flood.All.Single(each => each.Name == flood).Run(game, pushes);
+        results.AddRange([cost.LongestFrame.TotalMilliseconds, cost.Drain.TotalSeconds, cost.ResidentBefore, cost.PeakResident,
+            cost.PerPush.TotalMicroseconds]);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using Brondale.Game.Pages.Social.RedPackets;
+using LogicSer;
+using Serializer;
+
+namespace Brondale.Gameplay.Tests.HardUse;
+
+/// <summary>What one burst of pushes cost the client, from the first push sent to the last handled.</summary>
+/// <param name="HandlingTime">The frames' own time while the burst was handled, without the waits between them.</param>
+public sealed record FloodCost(int Pushes, TimeSpan LongestFrame, TimeSpan HandlingTime, TimeSpan Drain, long ResidentBefore, long PeakResident)
+{
+    public TimeSpan PerPush => HandlingTime / Pushes;
+}
+
+/// <summary>
+/// One kind of push that a hostile server sends as fast as it can. The server sends the whole burst at once, and the client
+/// runs frames, one after another, until it has handled the last push.
+/// </summary>
+public sealed record Flood(string Name, Func<int, ISerializable> Push, Func<int, Func<bool>> HasHandled)
+{
+    /// <summary>Game time after which a burst that is still not handled counts as a hang.</summary>
+    private static readonly TimeSpan MostGameTime = TimeSpan.FromMinutes(10);
+
+    private static readonly TimeSpan Settling = TimeSpan.FromSeconds(1);
+
+    public static readonly Flood ShownItems = new("item changes shown, one gold each",
+        _ => new ItemChangeNotify { Show = true, List = [Goods.Gold(1)] },
+        pushes => Counting(() => ServerData.GoldCnt, pushes));
+
+    public static readonly Flood Mail = new("new mails",
+        index => new NewMailNotify { MailList = [new() { MailId = $"flood-{index}", Title = $"第{index}封", EndTime = long.MaxValue / 2 }] },
+        pushes => Counting(() => ServerData.mailBox.Count, pushes));
+
+    public static readonly Flood PkPoints = new("PK points",
+        index => new PkPointNotify { Point = index + 1 },
+        pushes => () => ServerData.roleInfo.PkPint == pushes);
+
+    public static readonly Flood RedPackets = new("red-packet announcements",
+        index => new HongBaoNotify { Uid = index + 1, SendRoleName = "铁心", Count = 1 },
+        pushes => Counting(() => UIManager.root.Find("RedPaper").Get<RedPaperNotify>().History.Sum, pushes));
+
+    public static IReadOnlyList<Flood> All => [ShownItems, Mail, PkPoints, RedPackets];
+
+    public FloodCost Run(GameSession game, int pushes)
+    {
+        game.Wait(Settling.TotalSeconds);
+        var hasHandled = HasHandled(pushes);
+        var before = Resident();
+        var (peak, longest, handling) = (before, TimeSpan.Zero, TimeSpan.Zero);
+        var drain = Stopwatch.StartNew();
+        for (var index = 0; index < pushes; index++)
+            game.Controls.Push(Push(index));
+
+        var end = game.Time.GetUtcNow() + MostGameTime;
+        while (!hasHandled())
+        {
+            if (game.Time.GetUtcNow() >= end)
+                throw new InvalidOperationException($"The client did not handle {pushes:N0} {Name} in {MostGameTime.TotalMinutes} minutes of game time.");
+
+            game.Time.Advance(Player.FrameTime);
+            var frame = Stopwatch.StartNew();
+            game.Stage.RunFrame();
+            (longest, handling) = (frame.Elapsed > longest ? frame.Elapsed : longest, handling + frame.Elapsed);
+            peak = Math.Max(peak, Resident());
+            Thread.Sleep(0);
+        }
+
+        return new(pushes, longest, handling, drain.Elapsed, before, peak);
+    }
+
+    private static Func<bool> Counting<T>(Func<T> count, int pushes) where T : System.Numerics.INumber<T>
+    {
+        var goal = count() + T.CreateChecked(pushes);
+        return () => count() >= goal;
+    }
+
+    private static long Resident()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.WorkingSet64;
+    }
+}
