@@ -41,7 +41,7 @@ public sealed partial class Backpack : Component
         Node.OnChosen("btnGroup/itemBtn", () => ShowTab(GoodsTab));
         Node.Btn("splitBtn", () => EquipSplitPage.GetInstance().Show());
         Node.Btn("sellBtn", () => AutoSellPage.instance.Show());
-        this.WhileShown(EventManager.EType.ItemChangeChange, Show);
+        this.RedrawWhileShown(Show, $"{EventManager.EType.ItemChangeChange}");
     }
 
     protected override void OnEnabled() => Show();

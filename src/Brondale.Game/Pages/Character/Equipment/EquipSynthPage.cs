@@ -93,7 +93,7 @@ public sealed class EquipSynthPage : SubPage
 
         Node.Btn("signBtn", SynthesiseSelected);
         Node.Btn("manyBtn", SynthesiseAll);
-        this.WhileShown(EventManager.EType.ItemChangeChange, ShowRefresh);
+        this.RedrawWhileShown(ShowRefresh, $"{EventManager.EType.ItemChangeChange}");
     }
 
     protected override void OnEnabled() => ShowRefresh();

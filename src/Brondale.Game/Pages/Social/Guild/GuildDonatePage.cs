@@ -59,7 +59,7 @@ public sealed class GuildDonatePage : Component
         RefreshCount();
 
         // The bag changes after the server's answers, a donation's too, and the cells follow it.
-        this.WhileShown(EventManager.EType.ItemChangeChange, Redraw);
+        this.RedrawWhileShown(Redraw, $"{EventManager.EType.ItemChangeChange}");
     }
 
     protected override void OnEnabled() => RefreshList();
