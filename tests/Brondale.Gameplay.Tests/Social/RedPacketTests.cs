@@ -103,13 +103,12 @@ public sealed class RedPacketTests
     }
 
     [IsolatedFact]
-    public void A_push_of_six_hundred_drops_five_hundred_packets_thirty_milliseconds_apart_and_a_second_only_tops_them_up()
+    public void A_push_of_six_hundred_drops_five_hundred_packets_thirty_milliseconds_apart()
     {
         using var game = GameSession.EnterAsDemo();
         var rain = UIManager.root.Find("RedPaper");
         var template = rain.Find("Paper");
         game.Push(new HongBaoNotify { Uid = 1, SendRoleName = "铁心", Count = 600 });
-        game.Push(new HongBaoNotify { Uid = 3, SendRoleName = "小雨点", Count = 300 });
 
         var lastHeight = new Dictionary<Node, float>();
         var (starts, lastStart) = (0, TimeSpan.Zero);
@@ -127,8 +126,7 @@ public sealed class RedPacketTests
             }
         }
 
-        // The first packet has fallen by the time the second push comes, so that push adds one.
-        Assert.Equal(501, starts);
+        Assert.Equal(500, starts);
         // Timers run in frames, which are 10 ms long here: the last is seen a frame or two from 14,970 ms.
         Assert.InRange(lastStart.TotalMilliseconds, 14_950, 14_990);
         Assert.DoesNotContain(rain.Children, node => node.Name == "Paper" && node.Active);

@@ -10,18 +10,14 @@ namespace Brondale.Game.Pages.Social.RedPackets;
 /// <summary>
 /// Announces the red packets that anyone sends to the whole server: a line in the chat, a rain of packets over the screen,
 /// and a button that opens all of those waiting at once. What waits is stored, so it can still be opened after a restart.
-/// A burst of announcements stores the history once, at the end of its frame, and keeps no more packets waiting to fall
-/// than one announcement may drop.
+/// A burst of announcements stores the history once, at the end of its frame.
 /// </summary>
 public sealed class RedPaperNotify : Component
 {
     /// <summary>The preference that keeps the packets waiting.</summary>
     public const string key = "历史红包";
 
-    /// <summary>
-    /// No more images than this fall for one announcement, one every <see cref="RainGapMilliseconds"/>, nor wait to fall at
-    /// any time.
-    /// </summary>
+    /// <summary>No more images than this fall for one announcement, one every <see cref="RainGapMilliseconds"/>.</summary>
     public const int MostFallingPackets = 500;
 
     public const int RainGapMilliseconds = 30;
@@ -36,7 +32,6 @@ public sealed class RedPaperNotify : Component
 
     private RedPacketHistory hongBaoHistory = new();
     private EndOfFrameWork historyStore = null!;
-    private int packetsToFall;
     private Node paper = null!;
     private Node button = null!;
     private Label countText = null!;
@@ -86,12 +81,9 @@ public sealed class RedPaperNotify : Component
         historyStore.Ask();
         if (flyRed)
         {
-            var falling = Math.Clamp(notice.Count, 0, MostFallingPackets - packetsToFall);
-            packetsToFall += falling;
-            for (var i = 0; i < falling; i++)
+            for (var i = 0; i < Math.Min(notice.Count, MostFallingPackets); i++)
                 UIManager.NewTask(i * RainGapMilliseconds, () =>
                 {
-                    packetsToFall--;
                     if (flyRed)
                         FlyRedPaper();
                 });
