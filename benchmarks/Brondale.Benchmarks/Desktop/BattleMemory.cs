@@ -1,5 +1,3 @@
-using Brondale.LocalServer;
-using Brondale.Testing;
 using Brondale.Testing.Windowed;
 
 namespace Brondale.Benchmarks.Desktop;
@@ -23,17 +21,8 @@ internal sealed class BattleMemory : ISuite
             empty = probe.Process.ResidentMemory / MiB;
         }
 
-        using var server = new Server(new() { UpdateFolder = ShippedPackages.Folder });
-        using var data = new TemporaryFolder();
-        data.Write("settings.json", $$"""
-            { "ipUrl": "{{server.ClientSettings.IpUrl}}", "updateUrl": "{{server.ClientSettings.UpdateUrl}}",
-              "logOrigin": "{{server.ClientSettings.LogOrigin}}" }
-            """);
-        using var game = new WindowedGame(
-            display, "Brondale.Desktop", ["--settings", data["settings.json"], "--renderer", "software"]);
-        game.AcceptNotices();
-        game.LogIn("demo123", "demo123");
-        game.TakeOfflineReward();
+        using var demo = new DemoWindow(display, "software");
+        var game = demo.Game;
         Thread.Sleep(Fighting);
 
         yield return new("Resident memory of the game after 40 s of fighting", game.Process.ResidentMemory / MiB, "MiB",

@@ -1,5 +1,4 @@
-using Brondale.LocalServer;
-using Brondale.Testing;
+using System.Numerics;
 using Brondale.Testing.Windowed;
 
 namespace Brondale.Benchmarks.Desktop;
@@ -27,18 +26,10 @@ internal sealed class LongSessionMemory : ISuite
         return [.. Walk(display, tour, "software", walks: 2), .. Walk(display, tour, "gl", walks: 1)];
     }
 
-    private static IEnumerable<Figure> Walk(VirtualDisplay display, IReadOnlyList<System.Numerics.Vector2> tour, string renderer, int walks)
+    private static IEnumerable<Figure> Walk(VirtualDisplay display, IReadOnlyList<Vector2> tour, string renderer, int walks)
     {
-        using var server = new Server(new() { UpdateFolder = ShippedPackages.Folder });
-        using var data = new TemporaryFolder();
-        data.Write("settings.json", $$"""
-            { "ipUrl": "{{server.ClientSettings.IpUrl}}", "updateUrl": "{{server.ClientSettings.UpdateUrl}}",
-              "logOrigin": "{{server.ClientSettings.LogOrigin}}" }
-            """);
-        using var game = new WindowedGame(display, "Brondale.Desktop", ["--settings", data["settings.json"], "--renderer", renderer]);
-        game.AcceptNotices();
-        game.LogIn("demo123", "demo123");
-        game.TakeOfflineReward();
+        using var demo = new DemoWindow(display, renderer);
+        var game = demo.Game;
         Thread.Sleep(Fighting);
         var battle = game.Process.ResidentMemory / MiB;
 
