@@ -68,6 +68,18 @@ public sealed partial class BattleInstance
     /// <summary>Where floating texts must stay: the main field's bounds; a replay's page cuts its own field.</summary>
     public Rect? TextBounds => IsReplay ? null : FieldBounds;
 
+    /// <summary>Where the actors' names and bars must stay: the main field's bounds, or what a replay's page shows of its field.</summary>
+    public Rect? PlateBounds => IsReplay ? ShownByParent(_rolePool) : FieldBounds;
+
+    /// <summary>What the parent of <paramref name="pool"/> shows of it, in its space.</summary>
+    private static Rect? ShownByParent(Node? pool)
+    {
+        if (pool?.Parent is not { } parent)
+            return null;
+        var (a, b) = (pool.ToLocal(parent.ToWorld(parent.Rect.Min)), pool.ToLocal(parent.ToWorld(parent.Rect.Max)));
+        return new(Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
     /// <summary>Takes a pooled actor of the role's kind and look, or makes one.</summary>
     public Role GetFromRolePool(RoleBaseInfo? info)
     {

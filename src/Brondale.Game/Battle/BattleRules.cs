@@ -45,6 +45,9 @@ public static class BattleRules
 
     private const int NearestOrder = 10_000;
 
+    /// <summary>The own role's figure stands in front of every other, wherever the server puts it.</summary>
+    public const int OwnFigureOrder = 2 * NearestOrder;
+
     private static readonly Vector2 CellSize = new(1.3f, 1.8f);
     private static readonly Vector2 MainOrigin = new(0.8f, 0);
 

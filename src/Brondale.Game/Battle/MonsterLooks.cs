@@ -26,7 +26,7 @@ public static class MonsterLooks
         ("之心", "wraith"), ("之光", "wraith"), ("之暗", "wraith"), ("之火", "wraith"), ("星斑", "wraith"),
 
         // beasts
-        ("野猪", "野兽1"), ("鹿", "deer"), ("鼠", "rat"), ("猫", "cat"), ("犬", "野兽2"), ("之牙", "野兽2"),
+        ("红野猪", "redBoar"), ("黑野猪", "blackBoar"), ("白野猪", "whiteBoar"), ("野猪", "野兽1"), ("鹿", "deer"), ("鼠", "rat"), ("猫", "cat"), ("犬", "野兽2"), ("之牙", "野兽2"),
         ("半兽", "orc"), ("兽人", "orc"), ("沃玛", "orc"), ("力士", "orc"), ("猿", "ape"), ("金刚", "ape"),
         ("独眼", "cyclops"), ("巨人", "cyclops"),
         ("青铜兽", "statue"), ("机关兽", "statue"), ("雕像", "statue"), ("祖玛", "statue"),

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
+using Brondale.Engine.Animation;
 using Brondale.Engine.Drawing;
 using Brondale.Engine.Scenes;
+using Brondale.Engine.Widgets;
 using Brondale.Game.Battle;
 using Brondale.Game.Battle.Actors;
 using Brondale.Testing;
@@ -46,8 +48,9 @@ public sealed class MonsterLookTests : IDisposable
     ];
 
     [Theory]
-    [InlineData("红野猪", "野兽1")]
-    [InlineData("白野猪1", "野兽1")]
+    [InlineData("红野猪", "redBoar")]
+    [InlineData("黑野猪", "blackBoar")]
+    [InlineData("白野猪1", "whiteBoar")]
     [InlineData("黄金猪王", "boss1")]
     [InlineData("大老鼠", "rat")]
     [InlineData("多钩猫", "cat")]
@@ -101,7 +104,7 @@ public sealed class MonsterLookTests : IDisposable
     }
 
     [Fact]
-    public void The_sheet_of_looks_shows_each_beside_the_names_that_wear_it()
+    public void The_sheet_of_looks_shows_each_beside_the_names_that_wear_it_and_no_two_kinds_share_a_picture()
     {
         var byLook = TableFighters
             .Select(fighter => (Name: fighter.Name.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9'), fighter.Look))
@@ -110,6 +113,7 @@ public sealed class MonsterLookTests : IDisposable
             .Select(group => (Look: group.Key, Names: group.Distinct().ToList()))
             .ToList();
 
+        var pictures = new Dictionary<string, string>();
         var perPage = SheetColumns * SheetRows;
         for (var page = 0; page * perPage < byLook.Count; page++)
         {
@@ -132,6 +136,8 @@ public sealed class MonsterLookTests : IDisposable
                 var feet = new System.Numerics.Vector2(left + 95, top + CellHeight - 40) - View.Screen.Center;
                 var model = _bench.Stage.Layouts.Find($"battle/{cells[i].Look}")!.Instantiate(field);
                 model.Position = new System.Numerics.Vector2(feet.X, -feet.Y) / FigureUnit;
+                AssertPlaysItsClips(cells[i].Look, model);
+                pictures[cells[i].Look] = Picture(model);
             }
 
             var sheet = _bench.Show(layout.Append("</Node>").ToString());
@@ -140,5 +146,21 @@ public sealed class MonsterLookTests : IDisposable
             sheet.Destroy();
             field.Destroy();
         }
+
+        // Kinds that the names tell apart, such as the red, the black and the white boar, must not look alike.
+        Assert.Empty(pictures.GroupBy(look => look.Value, look => look.Key).Where(same => same.Count() > 1).Select(same => string.Join(" = ", same)));
     }
+
+    /// <summary>Each of the five clips that a fighter plays is in the clip files of its look.</summary>
+    private void AssertPlaysItsClips(string look, Node model)
+    {
+        var (player, clips) = (model.Get<ClipPlayer>(), model.Get<AnimationList>());
+        var loaded = player.Clips.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .SelectMany(file => ClipFile.Load(_bench.Stage.Packages, file)).Select(clip => clip.Name).ToHashSet();
+        Assert.All(new[] { clips.idle, clips.move, clips.die, clips.atk, clips.hit }, clip => Assert.True(loaded.Contains(clip), $"{look} has no clip {clip}"));
+    }
+
+    /// <summary>What a look draws: the pictures of its parts, each with its tint.</summary>
+    private static string Picture(Node model) => string.Join(" ", model.GetAllInSubtree<SpriteRenderer>()
+        .Select(part => $"{part.Sprite?.Name}:{part.Color}").Order(StringComparer.Ordinal));
 }

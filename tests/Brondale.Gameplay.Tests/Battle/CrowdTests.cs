@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vector2 = System.Numerics.Vector2;
 using Brondale.Engine;
+using Brondale.Engine.Scenes;
 using Brondale.Engine.Widgets;
 using Brondale.Game.Battle;
 using LogicSer;
@@ -32,7 +33,25 @@ public sealed class CrowdTests
 
         game.SavePicture("battle-crowd");
         SaveScaled(game, "battle-crowd-540", 0.75f);
+
+        // Every name and number stands whole inside the field, none cut by its edge or lying over the panels around it.
+        var actors = game.Stage.Scenes.FindRoot("WorldCanvas")!.Find("field/rolePool").Children.Where(actor => actor.Active).ToList();
+        Assert.Equal(Fighters, actors.Count);
+        Assert.All(actors.SelectMany(PlateParts), part =>
+            Assert.True(BattleInstance.FieldArea.Grow(0.5f).Intersect(part.ScreenBounds) == part.ScreenBounds, $"{part.Name} leaves the field"));
+
+        // The own figure is drawn over every other, and its plate over every plate and effect.
+        var own = Field.FindRoleInMap(Own)!;
+        Assert.All(actors.Where(actor => actor != own.Node), actor =>
+        {
+            Assert.True(own.Node.SortOrder > actor.SortOrder);
+            Assert.True(own.Node.Find("info").SortOrder > Math.Max(actor.Find("info").SortOrder!.Value, BattleInstance.EffectOrder));
+        });
     }
+
+    /// <summary>The texts and bars over an actor's head.</summary>
+    private static IEnumerable<Node> PlateParts(Node actor) =>
+        new[] { "info/roleName", "info/hp/Text", "info/hp" }.Select(actor.Find).Where(part => part.Active);
 
     [IsolatedFact]
     public void The_texts_of_one_actor_that_arrive_together_stand_apart_all_the_way()
@@ -93,6 +112,39 @@ public sealed class CrowdTests
         Assert.Equal(seen, panels.Select(game.Screen.PixelsIn));
     }
 
+    [IsolatedFact]
+    public void A_great_boss_keeps_its_plate_in_sight_beside_the_own_one_wherever_the_two_stand()
+    {
+        using var game = GameSession.EnterAsDemo();
+        var field = SecondPage.OpenBlockClosePage<BattleInstance>(SecondPage.PageType.RoundBattle)!;
+        var shown = field.Node.Find("rolePool").Parent!.ScreenBounds;
+
+        // Each placement is a replay of its own, long enough that none ends while the next ones are looked at.
+        const int RoundsEach = 12;
+
+        // On the hero's cell, in front of it and behind it, and in the top row, where its head nearly leaves the page.
+        foreach (var (x, y, bossX, bossY) in new[] { (2, 2, 2, 2), (2, 3, 2, 2), (2, 1, 2, 2), (3, 5, 3, 5), (4, 4, 4, 5), (1, 0, 1, 0) })
+        {
+            var boss = Monster(FirstMonster, bossX, bossY, hp: SnakeKingHp);
+            (boss.MaxHp, boss.BattleKind!.MonId) = (SnakeKingHp, SnakeKing);
+            List<BattleRoundData> rounds = [Spawn(OwnRole(x, y), boss), .. Enumerable.Range(0, RoundsEach).Select(_ => new BattleRoundData())];
+            field.StartSingleRoundBattle([.. rounds.Select(round => new SingleRoundBattle { Data = round })], () => { }, "", 250);
+            game.Wait(0.3, Tick);
+            if ((x, y) == (bossX, bossY) && y == 2)
+                game.SavePicture("battle-boss-on-hero");
+
+            var ownPlate = PlateParts(field.FindRoleInMap(Own)!.Node).Select(part => part.ScreenBounds).ToList();
+            foreach (var part in PlateParts(field.FindRoleInMap(FirstMonster)!.Node).Select(part => part.ScreenBounds))
+            {
+                Assert.True(shown.Intersect(part) == part, $"the boss's plate leaves the page with the hero at {(x, y)}");
+                Assert.DoesNotContain(ownPlate, own => own.Touches(part));
+            }
+        }
+    }
+
+    private const int SnakeKing = 1212;
+    private const long SnakeKingHp = 781_250_000_000;
+
     private static void SaveScaled(GameSession game, string name, float scale)
     {
         using var bitmap = game.Screen.Render(scale);
@@ -110,6 +162,12 @@ public sealed class CrowdTests
             monster.BattleKind!.ModelName = looks[i % looks.Length];
             monster.BattleKind.MonId = 1001 + i;
             roles.Add(monster);
+
+            // The tallest figure in the top row, and a crowd on the own role's cell and around it.
+            if (i == 2)
+                monster.BattleKind.MonId = SnakeKing;
+            if (i >= Fighters - 3)
+                monster.Location = new() { X = i % 2, Y = 0 };
         }
 
         return Spawn([.. roles]);

@@ -36,7 +36,9 @@ public sealed class BroadcastTests
         game.Wait(1);
         Assert.Equal(1, Backdrop.Alpha);
         Assert.Equal("恭喜玩家【云游法师】升到了50级！", Message.Text);
+        game.Wait(1);
         game.SavePicture("broadcast");
+        Assert.DoesNotContain(SoleFigures, path => game.Screen.Find(path).ScreenBounds.Touches(Banner.Node.ScreenBounds));
         game.WaitUntil("the banner has gone", () => Backdrop.Alpha == 0);
 
         game.Push(new GameLineNoticeNotify { Msg = "再来一条" });
@@ -44,6 +46,10 @@ public sealed class BroadcastTests
         Assert.InRange(Backdrop.Alpha, 0.1, 0.99);
         Assert.Equal("再来一条", Message.Text);
     }
+
+    /// <summary>The status bar's figures that show nowhere else: the banner must leave them in sight while it runs.</summary>
+    private static readonly string[] SoleFigures =
+        ["stateBg/hp", "stateBg/mp", "topUI/level", "topUI/item/gold", "topUI/item/diamond", "topUI/item/bangYuan"];
 
     private static Broadcast Banner => UIManager.root.Find<Broadcast>("broadcast");
 

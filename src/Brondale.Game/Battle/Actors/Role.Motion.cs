@@ -31,7 +31,7 @@ public sealed partial class Role
     {
         StopMotion();
         Node.LocalPosition = position;
-        Node.SortOrder = BattleRules.DepthOrder(position.Y);
+        Node.SortOrder = FigureOrder(position.Y);
     }
 
     public void TakeDmg(int dmg, bool criticl, long curHp)

@@ -17,8 +17,14 @@ public sealed partial class Role : Component
     private const int UnknownMonsterRank = 5;
     private const string UnknownMonsterName = "未知怪物";
 
-    /// <summary>Names and bars stand in front of every figure, so that they stay readable in a crowd.</summary>
-    private const int InfoOrder = 100_000;
+    /// <summary>
+    /// Names and bars stand in front of every figure, so that they stay readable in a crowd; the own role's also in front of
+    /// the others' and of the effects, which would hide it for most of a busy fight. Only floating texts pass over it.
+    /// </summary>
+    private const int InfoOrder = 100_000, OwnInfoOrder = (BattleInstance.EffectOrder + BattleInstance.TextOrder) / 2;
+
+    /// <summary>The names' lettering, shrunk to world units.</summary>
+    private const float NameScale = 0.01f;
 
     /// <summary>How far above the look's head its names and bars stand.</summary>
     private const float InfoLift = 0.12f;
@@ -29,6 +35,8 @@ public sealed partial class Role : Component
     private BattleInstance manager = null!;
     private SpriteRenderer hpBar = null!, mpBar = null!;
     private Label roleName = null!, hpValText = null!, guildName = null!;
+    private Node _info = null!;
+    private float _headLift, _plateAbove, _plateHalfWidth;
     private long battleRoleUid;
     private bool load_;
     private SpawnRole? roleNetBean;
@@ -72,6 +80,7 @@ public sealed partial class Role : Component
             ShowMonster(kind);
         else
             ShowPerson(role, kind);
+        MeasurePlate();
         FlashRoleStateBar();
     }
 
@@ -182,12 +191,38 @@ public sealed partial class Role : Component
     /// <summary>Forgets an action that has done its work before the actor left.</summary>
     public void RemoveDeadAction(Action action) => deadInvoker.Remove(action);
 
+    /// <summary>Whether the actor shows the signed-in role.</summary>
+    public bool IsOwn => roleNetBean is { } role && role.Uid == ServerData.GetRoleUid();
+
+    /// <summary>What the actor's names and bars cover on the field, as they stand.</summary>
+    public Plates.Plate Plate => new(Node.LocalPosition + _info.LocalPosition, _plateHalfWidth, _plateAbove);
+
     protected override void OnLateUpdate()
     {
-        // Lower figures stand nearer and are drawn in front.
-        var order = BattleRules.DepthOrder(Node.LocalPosition.Y);
+        var order = FigureOrder(Node.LocalPosition.Y);
         if (Node.SortOrder != order)
             Node.SortOrder = order;
+        PlacePlate();
+    }
+
+    /// <summary>Lower figures stand nearer and are drawn in front; the own one in front of all.</summary>
+    private int FigureOrder(float y) => IsOwn ? BattleRules.OwnFigureOrder : BattleRules.DepthOrder(y);
+
+    private void PlacePlate()
+    {
+        var own = IsOwn ? null : manager.FindRoleInMap(ServerData.GetRoleUid())?.Plate;
+        var lift = Plates.Lift(Node.LocalPosition, _headLift, _plateHalfWidth, _plateAbove, own, manager.PlateBounds);
+        if (_info.LocalPosition.Y != lift)
+            _info.LocalPosition = _info.LocalPosition with { Y = lift };
+    }
+
+    /// <summary>Notes how far the names reach, which changes only with the role that the actor shows.</summary>
+    private void MeasurePlate()
+    {
+        var guild = guildName.Text.Length > 0 ? guildName : null;
+        _plateAbove = Plates.NamesAbove + (roleName.PreferredHeight + (guild?.PreferredHeight ?? 0)) * NameScale;
+        _plateHalfWidth = MathF.Max(Plates.HalfBarWidth, MathF.Max(roleName.PreferredWidth, guild?.PreferredWidth ?? 0) * NameScale / 2);
+        _info.SortOrder = IsOwn ? OwnInfoOrder : InfoOrder;
     }
 
     /// <summary>
@@ -207,9 +242,9 @@ public sealed partial class Role : Component
         hpValText = Node.Find<Label>("info/hp/Text");
         guildName = Node.Find<Label>("info/guild");
         var model = Node.Children[1];
-        var info = Node.Find("info");
-        info.SortOrder = InfoOrder;
-        info.LocalPosition = info.LocalPosition with { Y = model.Height + InfoLift };
+        _info = Node.Find("info");
+        _headLift = model.Height + InfoLift;
+        _info.LocalPosition = _info.LocalPosition with { Y = _headLift };
         Node.Find("touch").Size = model.Size;
         (_aninComponent, _animationList) = (model.Get<ClipPlayer>(), model.Get<AnimationList>());
         load_ = true;
