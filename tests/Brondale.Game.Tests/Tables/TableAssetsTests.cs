@@ -1,4 +1,5 @@
 using Brondale.Engine.Assets;
+using Brondale.Game.Core;
 using Brondale.Testing;
 using PlanTable;
 
@@ -11,8 +12,49 @@ public sealed class TableAssetsTests
     [Fact]
     public void Every_item_and_skill_has_its_icon()
     {
-        AssertAllExist(Names<Item>(item => [item.Looks]), Packages.Find<Atlas>("item_p/item")!.Find);
+        AssertAllExist(Names<Item>(item => [item.Looks, ItemLooks.SpriteName(item)]), Packages.Find<Atlas>("item_p/item")!.Find);
         AssertAllExist(Names<Magic>(skill => [skill.MagName]), Packages.Find<Atlas>("img_p/skillIcon")!.Find);
+    }
+
+    [Theory]
+    [InlineData("火球术", SkillElements.Fire)]
+    [InlineData("变异火球", SkillElements.Fire)]
+    [InlineData("风火轮", SkillElements.Fire)]
+    [InlineData("雷电术", SkillElements.Lightning)]
+    [InlineData("电光火石", SkillElements.Lightning)]
+    [InlineData("狂龙紫雷", SkillElements.Lightning)]
+    [InlineData("冰箭术", SkillElements.Ice)]
+    [InlineData("寒冰掌", SkillElements.Ice)]
+    [InlineData("风影盾", SkillElements.Ward)]
+    [InlineData("法之魄", SkillElements.Soul)]
+    [InlineData("普通攻击", null)]
+    public void A_skill_wields_the_element_that_its_name_says(string name, string? element) =>
+        Assert.Equal(element, SkillElements.Of(name));
+
+    /// <summary>A skill's icon and its book's are the same picture only for skills of one element.</summary>
+    [Fact]
+    public void No_two_skills_of_different_elements_share_an_icon_or_a_book()
+    {
+        var skills = ConfigManager.GetConfigList<Magic>()!.Where(skill => skill.Id != Magic.BasicAttackId).ToList();
+        Assert.All(skills, skill => Assert.NotNull(SkillElements.Of(skill.MagName)));
+
+        var books = ConfigManager.GetConfigList<Item>()!.ToDictionary(item => item.Name);
+        var icons = Packages.Find<Atlas>("img_p/skillIcon")!;
+        var items = Packages.Find<Atlas>("item_p/item")!;
+        foreach (var pictureOf in new Func<Magic, Sprite?>[]
+            { skill => icons.Find(skill.MagName), skill => items.Find(ItemLooks.SpriteName(books[skill.MagName])) })
+        {
+            var mixed = skills.GroupBy(skill => Pixels(pictureOf(skill)!)).Where(same => same.Select(skill => SkillElements.Of(skill.MagName)).Distinct().Count() > 1);
+            Assert.Empty(mixed.Select(same => string.Join(" ", same.Select(skill => skill.MagName))));
+        }
+    }
+
+    [Fact]
+    public void The_bound_ingots_have_a_picture_of_their_own()
+    {
+        var items = Packages.Find<Atlas>("item_p/item")!;
+        var (yuanbao, bound) = (ConfigManager.GetConfigById<Item>(ItemIds.Yuanbao)!, ConfigManager.GetConfigById<Item>(ItemIds.BoundYuanbao)!);
+        Assert.NotEqual(Pixels(items.Find(ItemLooks.SpriteName(yuanbao))!), Pixels(items.Find(ItemLooks.SpriteName(bound))!));
     }
 
     [Fact]
@@ -51,6 +93,13 @@ public sealed class TableAssetsTests
             ],
             name => name.Split(':') is [var atlas, var sprite] ? Packages.Find<Atlas>(atlas)?.Find(sprite) : null);
         Assert.NotEmpty(Packages.Find<Atlas>("img_p/loading")!.Sprites);
+    }
+
+    /// <summary>A picture's pixels, for telling whether two sprites show the same.</summary>
+    private static string Pixels(Sprite sprite)
+    {
+        using var bitmap = SkiaSharp.SKBitmap.FromImage(sprite.Image);
+        return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bitmap.Bytes));
     }
 
     private static string[] Names<T>(Func<T, string[]> columns) where T : ConfigBase =>

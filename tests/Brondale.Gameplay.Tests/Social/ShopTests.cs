@@ -82,6 +82,7 @@ public sealed class ShopTests
         game.SavePicture("shop-goods");
         Assert.Equal(("10", false), (CellOf(game, TenBlessingOils).Find<Label>("count/text").Text, CellOf(game, TenBlessingOils).Find("price/yuanBao").Active));
         Assert.Equal("100万", CellOf(game, TenBlessingOils).Find<Label>("price/number").Text);
+        Assert.False(CellOf(game, TenBlessingOils).Find("price/other").Active);
 
         Open(game, BoundScroll);
         Assert.Equal("元宝购买", game.Screen.TextOf("info/btn/text"));
@@ -96,6 +97,8 @@ public sealed class ShopTests
         var ring = CellOf(game, FragmentRing);
         Assert.False(ring.Find("price/gold").Active || ring.Find("price/yuanBao").Active);
         Assert.Equal(Color.Parse("e3be40"), ring.Find<Label>("price/number").Color);
+        Assert.Same(ResourcesLoader.LoadItemImg(ItemIds.RingFragment), ring.Find<Image>("price/other").Sprite);
+        Assert.True(ring.Find("price/other").Active);
         Open(game, FragmentRing);
         Assert.Equal("碎片购买", game.Screen.TextOf("info/btn/text"));
         Assert.False(game.Screen.Shows("info/btn1"));

@@ -99,7 +99,7 @@ public static class ResourcesLoader
     public static Sprite? GetRoleFrameImage(string name) => Load<Atlas>("common_p/role")?.Find(name);
 
     public static Sprite? LoadItemImg(int itemId) =>
-        ConfigManager.GetConfigById<PlanTable.Item>(itemId) is { } item ? Load<Atlas>("item_p/item")?.Find(item.Looks) : null;
+        ConfigManager.GetConfigById<PlanTable.Item>(itemId) is { } item ? Load<Atlas>("item_p/item")?.Find(ItemLooks.SpriteName(item)) : null;
 
     /// <param name="star">From 0.</param>
     public static Sprite? LoadStarImg(int star, int type) => Load<Atlas>("img_p/backpack")?.Find($"装备星级{type}_{star + 1}");

@@ -102,6 +102,9 @@ public sealed class GoldShop : SubPage
         var offer = ShopOffer.Parse(row.GoodsInfo);
         cell.SetShown("price/gold", offer.PriceId == ShopOffer.Gold);
         cell.SetShown("price/yuanBao", offer.PriceId == ShopOffer.Yuanbao);
+        var other = offer.PriceId is not (ShopOffer.Gold or ShopOffer.Yuanbao) ? ResourcesLoader.LoadItemImg(offer.PriceId) : null;
+        cell.Find<Image>("price/other").Sprite = other;
+        cell.SetShown("price/other", other is not null);
         var price = cell.Find<Label>("price/number");
         price.Text = offer.Price.NumShowChinese();
         price.Color = offer.PriceId == ShopOffer.Gold ? Color.White : OtherCurrencyColor;
