@@ -19,6 +19,7 @@ public sealed partial class BattleInstance
     {
         ClearAllMon();
         tp = BattleType.MainBattle;
+        ShowGround(Grounds.ByName(map.MapName));
         _mapNameText?.Text = map.MapName;
         _mapHarvestText?.Text = $"经验{map.PerExp}/分\t\t金币{map.GoldPerMin}/分";
         ShowState("和平", NeutralState);
@@ -32,6 +33,7 @@ public sealed partial class BattleInstance
     {
         ClearAllMon();
         tp = BattleType.InstanceBattle;
+        ShowGround(Grounds.ByName(instance.Name));
         curMapCnf = instance;
         _mapNameText?.Text = instance.Name;
         _mapHarvestText?.Text = "经验0/分\t\t金币0/分";

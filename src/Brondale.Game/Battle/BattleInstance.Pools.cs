@@ -1,4 +1,3 @@
-using Brondale.Engine.Assets;
 using Brondale.Engine.Tweening;
 using Brondale.Game.Core;
 using Brondale.Engine.Drawing;
@@ -33,7 +32,19 @@ public sealed partial class BattleInstance
     private readonly Queue<Label> DmgTextGroup = [];
     private readonly Queue<Node> EffectPool = [];
 
+    private SpriteRenderer? _ground;
+
     private bool IsReplay => tp == BattleType.RoundBattle;
+
+    /// <summary>Lays the field on one of the <see cref="Grounds"/>: on the world canvas behind the main field, in a replay's page.</summary>
+    public void ShowGround(string ground)
+    {
+        var sprite = ResourcesLoader.LoadAtlasSprite(Grounds.Atlas, ground);
+        if (_ground is not null)
+            _ground.Sprite = sprite;
+        else if (Node.TryFind("ground")?.TryGet<Image>() is { } image)
+            image.Sprite = sprite;
+    }
 
     /// <summary>How many nodes the field's pools and parents hold, shown or not: it stays flat over a long fight.</summary>
     public int NodeCount =>
@@ -44,7 +55,8 @@ public sealed partial class BattleInstance
     {
         var canvas = Stage.Scenes.FindRoot("WorldCanvas");
         var ground = new Node("ground", canvas) { LocalPosition = FieldCamera.Position, Scale = new(GroundScale) };
-        ground.Add<SpriteRenderer>().Sprite = ResourcesLoader.Load<Sprite>("img_p/ground");
+        _ground = ground.Add<SpriteRenderer>();
+        ShowGround(Grounds.Forest);
         _recyclePool = new Node("recyclePool", canvas, active: false);
         var field = ClippedField(canvas);
         _rolePool = new Node("rolePool", field) { LocalPosition = Vector2.Zero, Scale = Vector2.One, IsSortGroup = true };

@@ -24,7 +24,7 @@ public static class MapFights
             request => (request.MapId, request.SingleMap) = (mapId, singleMap),
             reply =>
             {
-                Replays.Play(reply.List, Replays.GuardianCaption, () => ShowOutcome(reply));
+                Replays.Play(reply.List, Replays.GuardianCaption, Grounds.ByName(mapName), () => ShowOutcome(reply));
                 if (singleMap && reply.Succeed)
                     ServerData.roleInfo.UnlockSingleMap[mapId] = true;
             },

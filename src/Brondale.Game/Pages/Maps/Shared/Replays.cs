@@ -12,10 +12,14 @@ public static class Replays
 
     private const int RoundMilliseconds = 250;
 
+    /// <param name="ground">Where the fight took place, one of <see cref="Grounds"/>.</param>
     /// <param name="end">Runs once the last round has been played, or the rest skipped; it shows the result.</param>
-    public static void Play(List<SingleRoundBattle> rounds, string caption, Action end) =>
-        SecondPage.OpenBlockClosePage<BattleInstance>(SecondPage.PageType.RoundBattle)
-            ?.StartSingleRoundBattle(rounds, end, caption, RoundMilliseconds);
+    public static void Play(List<SingleRoundBattle> rounds, string caption, string ground, Action end)
+    {
+        var field = SecondPage.OpenBlockClosePage<BattleInstance>(SecondPage.PageType.RoundBattle);
+        field?.ShowGround(ground);
+        field?.StartSingleRoundBattle(rounds, end, caption, RoundMilliseconds);
+    }
 
     /// <summary>Shows what a fight has won. Dismissing that closes the replay.</summary>
     public static void ShowRewards(IEnumerable<Item> rewards, string line) =>

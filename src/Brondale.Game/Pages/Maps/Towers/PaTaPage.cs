@@ -1,3 +1,4 @@
+using Brondale.Game.Battle;
 using Brondale.Game.Core;
 using Brondale.Game.Pages.Maps.Shared;
 using Brondale.Game.Pages.Shared;
@@ -104,7 +105,7 @@ public sealed class PaTaPage : Component
             reply =>
             {
                 var role = ServerData.roleInfo;
-                Replays.Play(reply.List, "", () => ShowOutcome(role, tower, reply));
+                Replays.Play(reply.List, "", Grounds.Tower, () => ShowOutcome(role, tower, reply));
             },
             needWait: true);
     }

@@ -1,5 +1,6 @@
 using Brondale.Engine.Arrangement;
 using Brondale.Engine.Input;
+using Brondale.Game.Battle;
 using Brondale.Game.Core;
 using Brondale.Game.Pages.Maps.Shared;
 using Brondale.Game.Pages.Shared;
@@ -129,7 +130,7 @@ public sealed class KuaFuBOSSPage : Component
             MsgId.EnterWorldBoss,
             reply =>
             {
-                Replays.Play(reply.List, "", () =>
+                Replays.Play(reply.List, "", Grounds.Arena, () =>
                     Replays.ShowRewards(reply.Reward, $"战斗结束，本轮共造成{reply.Dmg.NumShowChinese()} 伤害，获得奖励如下"));
                 ServerData.roleInfo.WorldBossBattleTime--;
                 AskRanking();

@@ -65,8 +65,12 @@ public sealed class GuildTiaoZhanPage : Component
         LogicService.Net.SendAndListen<ReqGuildPostTiaoZhan, ResGuildPostTiaoZhan>(
             MsgId.GuildPostTiaoZhan,
             request => request.RoleId = member.RoleId,
-            reply => SecondPage.OpenBlockClosePage<BattleInstance>(SecondPage.PageType.RoundBattle)
-                ?.StartSingleRoundBattle(reply.List, () => Announce(reply.Success, member), ReplayCaption, ReplayStepMilliseconds),
+            reply =>
+            {
+                var field = SecondPage.OpenBlockClosePage<BattleInstance>(SecondPage.PageType.RoundBattle);
+                field?.ShowGround(Grounds.Arena);
+                field?.StartSingleRoundBattle(reply.List, () => Announce(reply.Success, member), ReplayCaption, ReplayStepMilliseconds);
+            },
             needWait: false);
     }
 
