@@ -36,7 +36,8 @@ public sealed partial class Role : Component
     private SpriteRenderer hpBar = null!, mpBar = null!;
     private Label roleName = null!, hpValText = null!, guildName = null!;
     private Node _info = null!;
-    private float _headLift, _plateLift, _plateAbove, _plateHalfWidth;
+    private System.Numerics.Vector2 _plateAt;
+    private float _headLift, _plateAbove, _plateHalfWidth;
     private long battleRoleUid;
     private bool load_;
     private SpawnRole? roleNetBean;
@@ -195,7 +196,7 @@ public sealed partial class Role : Component
     public bool IsOwn => roleNetBean is { } role && role.Uid == ServerData.GetRoleUid();
 
     /// <summary>What the actor's names and bars cover on the field, as they stand.</summary>
-    public Plates.Plate Plate => new(Node.LocalPosition with { Y = Node.LocalPosition.Y + _plateLift }, _plateHalfWidth, _plateAbove);
+    public Plates.Plate Plate => new(Node.LocalPosition + _plateAt, _plateHalfWidth, _plateAbove);
 
     protected override void OnLateUpdate()
     {
@@ -212,8 +213,9 @@ public sealed partial class Role : Component
     {
         var own = IsOwn ? null : manager.FindRoleInMap(ServerData.GetRoleUid())?.Plate;
         var lift = Plates.Lift(Node.LocalPosition, _headLift, _plateHalfWidth, _plateAbove, own, manager.PlateBounds);
-        if (lift != _plateLift)
-            _info.LocalPosition = _info.LocalPosition with { Y = _plateLift = lift };
+        // The plate's anchor is its actor's feet, so its anchored position is its place; setting that rearranges nothing.
+        if (lift != _plateAt.Y)
+            _info.AnchoredPosition = _plateAt = _plateAt with { Y = lift };
     }
 
     /// <summary>Notes how far the names reach, which changes only with the role that the actor shows.</summary>
@@ -243,8 +245,8 @@ public sealed partial class Role : Component
         guildName = Node.Find<Label>("info/guild");
         var model = Node.Children[1];
         _info = Node.Find("info");
-        _headLift = _plateLift = model.Height + InfoLift;
-        _info.LocalPosition = _info.LocalPosition with { Y = _headLift };
+        _headLift = model.Height + InfoLift;
+        _info.AnchoredPosition = _plateAt = _info.AnchoredPosition with { Y = _headLift };
         Node.Find("touch").Size = model.Size;
         (_aninComponent, _animationList) = (model.Get<ClipPlayer>(), model.Get<AnimationList>());
         load_ = true;
