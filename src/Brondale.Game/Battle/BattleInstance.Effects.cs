@@ -14,8 +14,7 @@ public sealed partial class BattleInstance
 {
     private const float FlySeconds = 0.1f;
     private const int BuffAnimationSpeed = AnimationSpeed / 2;
-    /// <summary>Effects stand in front of the figures and their plates.</summary>
-    public const int EffectOrder = 200_000;
+    private const int EffectOrder = 200_000;
 
     /// <summary>Floating texts stand in front of effects.</summary>
     public const int TextOrder = 300_000;

@@ -40,12 +40,12 @@ public sealed class CrowdTests
         Assert.All(actors.SelectMany(PlateParts), part =>
             Assert.True(BattleInstance.FieldArea.Grow(0.5f).Intersect(part.ScreenBounds) == part.ScreenBounds, $"{part.Name} leaves the field"));
 
-        // The own figure is drawn over every other, and its plate over every plate and effect.
+        // The own figure is drawn over every other, and its plate over every plate.
         var own = Field.FindRoleInMap(Own)!;
         Assert.All(actors.Where(actor => actor != own.Node), actor =>
         {
             Assert.True(own.Node.SortOrder > actor.SortOrder);
-            Assert.True(own.Node.Find("info").SortOrder > Math.Max(actor.Find("info").SortOrder!.Value, BattleInstance.EffectOrder));
+            Assert.True(own.Node.Find("info").SortOrder > actor.Find("info").SortOrder);
         });
     }
 

@@ -17,11 +17,8 @@ public sealed partial class Role : Component
     private const int UnknownMonsterRank = 5;
     private const string UnknownMonsterName = "未知怪物";
 
-    /// <summary>
-    /// Names and bars stand in front of every figure, so that they stay readable in a crowd; the own role's also in front of
-    /// the others' and of the effects, which would hide it for most of a busy fight. Only floating texts pass over it.
-    /// </summary>
-    private const int InfoOrder = 100_000, OwnInfoOrder = (BattleInstance.EffectOrder + BattleInstance.TextOrder) / 2;
+    /// <summary>Names and bars stand in front of every figure, so that they stay readable in a crowd; the own role's in front of all.</summary>
+    private const int InfoOrder = 100_000, OwnInfoOrder = InfoOrder + 1;
 
     /// <summary>The names' lettering, shrunk to world units.</summary>
     private const float NameScale = 0.01f;
