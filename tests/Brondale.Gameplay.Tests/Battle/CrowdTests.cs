@@ -118,6 +118,8 @@ public sealed class CrowdTests
         using var game = GameSession.EnterAsDemo();
         var field = SecondPage.OpenBlockClosePage<BattleInstance>(SecondPage.PageType.RoundBattle)!;
         var shown = field.Node.Find("rolePool").Parent!.ScreenBounds;
+        field.ShowGround(Grounds.Arena);
+        Assert.Same(ResourcesLoader.LoadAtlasSprite(Grounds.Atlas, Grounds.Arena), field.Node.Find<Image>("ground").Sprite);
 
         // Each placement is a replay of its own, long enough that none ends while the next ones are looked at.
         const int RoundsEach = 12;
