@@ -72,7 +72,7 @@ internal sealed class BattleSuite : ISuite
         var world = new Node("WorldCanvas") { Space = Space.World };
         var camera = BattleInstance.FieldCamera;
         var ground = new Node("ground", world) { LocalPosition = camera.Position, Scale = new(SpriteRenderer.SpriteUnitsPerWorldUnit / camera.UnitSize) };
-        ground.Add<SpriteRenderer>().Sprite = bench.Stage.Packages.Find<Sprite>("img_p/ground");
+        ground.Add<SpriteRenderer>().Sprite = bench.Stage.Packages.Find<Atlas>(Grounds.Atlas)!.Find(Grounds.Forest);
         var node = BattleInstance.ClippedField(world);
         _ = new Node("rolePool", node) { IsSortGroup = true };
         _ = new Node("recyclePool", node, active: false);
