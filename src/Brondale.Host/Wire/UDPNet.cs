@@ -23,7 +23,7 @@ public sealed class UDPNet : Connection
 
     public override int GetNetPort() => (ushort)Port;
 
-    /// <inheritdoc cref="Connection.RegistFunc"/>
+    /// <inheritdoc cref="Connection.RegistFunc(int, Action{byte[]})"/>
     public void RegisterFunc(int msgId, Action<byte[]?> func_) => RegistFunc(msgId, func_);
 
     private protected override Link Open() => new UdpLink(Addr, (ushort)Port, Inbox, () => new KcpChannel(Stage.Current.Time));

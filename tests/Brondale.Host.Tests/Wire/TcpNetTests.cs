@@ -162,6 +162,50 @@ public sealed class TcpNetTests : IDisposable
     }
 
     [Fact]
+    public void A_flood_that_outlasts_four_heartbeats_keeps_the_connection_and_every_byte()
+    {
+        // Far more than the inbox and the kernel's buffers hold, so the receiving side holds back for most of the flood.
+        const int Count = 500;
+        const int Length = 40_000;
+        const int PerFrame = 4;
+        using var peer = Open(out var net);
+        net.needCode = false;
+        var updater = Updater;
+        var (handled, outOfOrder, bytes) = (0, 0, 0L);
+        net.RegistFunc(9, record =>
+        {
+            outOfOrder += BinaryPrimitives.ReadInt32LittleEndian(record) == handled++ ? 0 : 1;
+            bytes += record!.Length;
+            _player.Time.Advance(TimeSpan.FromMilliseconds(1));
+        });
+        var flood = Enumerable.Range(0, Count).SelectMany(index =>
+        {
+            var payload = new byte[Length];
+            BinaryPrimitives.WriteInt32LittleEndian(payload, index);
+            return new Frame(9, payload).ToBytes();
+        }).ToArray();
+
+        // The peer answers no heartbeat: whatever it sends is flood.
+        var sending = Task.Run(() => peer.Send(flood));
+        WaitUntil("the receiving side has read a megabyte", () => updater.Traffic?.ToClient >= 1024 * 1024);
+        var start = _player.Time.GetUtcNow();
+        for (var frame = 0; handled < Count && frame < 2 * Count; frame++)
+        {
+            _player.Frame(TimeSpan.FromSeconds(1) - PerFrame * TimeSpan.FromMilliseconds(1));
+            Thread.Sleep(1);
+        }
+
+        Assert.True(_player.Time.GetUtcNow() - start > TimeSpan.FromSeconds(4 * 25), "The flood was over too soon to show anything.");
+        Assert.Equal((Count, 0, (long)Count * Length), (handled, outOfOrder, bytes));
+        Assert.Empty(_seen);
+        Assert.Same(updater, Updater);
+        Assert.Equal(flood.Length, updater.Traffic?.ToClient);
+        WaitUntil("the flood has been sent", () => sending.IsCompleted);
+        Assert.True(sending.IsCompletedSuccessfully);
+        net.CloseAll();
+    }
+
+    [Fact]
     public void Replaced_attempts_leave_one_dispatcher_and_one_heartbeat()
     {
         _listener.Listen();
