@@ -19,8 +19,8 @@ public abstract partial class Connection
         private static readonly TimeSpan HeartbeatCheck = TimeSpan.FromSeconds(1);
 
         /// <summary>
-        /// The least time between two collections after long records: each holds up its frame for some 25 ms, and a
-        /// flood of long records would otherwise pay it in every frame.
+        /// The least time between two collections after long records: each holds up its frame for some 25 ms, and a flood
+        /// of long records would otherwise pay it in every frame.
         /// </summary>
         private static readonly TimeSpan CollectionSpacing = TimeSpan.FromSeconds(5);
 
@@ -93,8 +93,7 @@ public abstract partial class Connection
             var drained = StartToReadMsg();
 
             // Once the records handed on are out of reach of this frame's locals.
-            if (_handedOnLongRecord && (_lastCollection is not { } last || _time.GetElapsedTime(last) >= CollectionSpacing))
-                GiveBackMemory();
+            GiveBackMemory();
             if (drained && lost)
                 ReportLoss();
         }
@@ -136,7 +135,15 @@ public abstract partial class Connection
                 Volatile.Write(ref HeartBeatNoReply, 0);
                 _connection.dataReceiveInvoke?.Invoke();
                 _handedOnLongRecord |= item.data?.Length >= LongRecord;
-                _connection.Dispatch(item);
+                try
+                {
+                    _connection.Dispatch(item);
+                }
+                finally
+                {
+                    inbox.Handled(item);
+                }
+
                 if (_time.GetElapsedTime(start) >= DispatchBudget)
                     break;
             }
@@ -147,10 +154,14 @@ public abstract partial class Connection
         /// <summary>
         /// A long record and what it decoded into are garbage once handled, but the heap that they grew stays with the
         /// process until a full collection, which a game at rest may not need for a long time, and the next long record
-        /// would grow it further. One collection at the end of a frame that handled them gives it back.
+        /// would grow it further. One collection at the end of a frame that handled them gives it back, but no sooner
+        /// than a spacing after the last.
         /// </summary>
         private void GiveBackMemory()
         {
+            if (!_handedOnLongRecord || _lastCollection is { } last && _time.GetElapsedTime(last) < CollectionSpacing)
+                return;
+
             _handedOnLongRecord = false;
             _lastCollection = _time.GetTimestamp();
             GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;

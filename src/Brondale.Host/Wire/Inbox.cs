@@ -11,8 +11,8 @@ namespace Brondale.Host.Wire;
 internal sealed class Inbox(PayloadCipher cipher, IReadOnlyDictionary<int, Decoder> decoders)
 {
     /// <summary>
-    /// The bytes of records that the queue may hold before the receiving side stops reading. One frame of any length
-    /// still fits.
+    /// The bytes of records that the queue may hold, with the one being handled, before the receiving side stops reading.
+    /// One frame of any length still fits.
     /// </summary>
     private const long QueueBound = 1024 * 1024;
 
@@ -74,14 +74,17 @@ internal sealed class Inbox(PayloadCipher cipher, IReadOnlyDictionary<int, Decod
         }
     }
 
-    public bool TryTake(out ReceiveData item)
-    {
-        if (!receiveQueue.TryDequeue(out item))
-            return false;
+    /// <summary>Takes the oldest record. It counts against the bound until it has been handled.</summary>
+    public bool TryTake(out ReceiveData item) => receiveQueue.TryDequeue(out item);
 
+    /// <summary>
+    /// Frees the room of a record taken. Not before, so that the receiving side never reads the next long record while the
+    /// last one, decoded, is still being applied.
+    /// </summary>
+    public void Handled(in ReceiveData item)
+    {
         if (Interlocked.Add(ref _queuedBytes, -CostOf(item.data)) <= ResumeMark && IsHoldingBack)
             WakeReader();
-        return true;
     }
 
     /// <summary>The heartbeat answers that have arrived since the last call. They skip the queue, so a flood cannot delay them.</summary>
