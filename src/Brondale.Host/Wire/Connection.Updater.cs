@@ -134,7 +134,7 @@ public abstract partial class Connection
                 // A server whose records are being handed on is alive, whatever the heartbeat answers waiting behind them.
                 Volatile.Write(ref HeartBeatNoReply, 0);
                 _connection.dataReceiveInvoke?.Invoke();
-                _handedOnLongRecord |= item.data?.Length >= LongRecord;
+                _handedOnLongRecord |= item.Length >= LongRecord;
                 try
                 {
                     _connection.Dispatch(item);

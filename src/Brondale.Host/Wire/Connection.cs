@@ -60,7 +60,7 @@ public abstract partial class Connection
     {
         _decoders[msgId] = decoder;
 
-        // What arrived before this binding was read by the decoder of that time, if any.
+        // What arrived before any decoder is read now. A record that was read for another decoder cannot be read again.
         invokeFuncPool[msgId] = item =>
             func_(item.decoder == decoder ? item.message : ReceiveData.Read(decoder, item.MsgId, item.data));
     }

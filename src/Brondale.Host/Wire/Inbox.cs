@@ -83,14 +83,14 @@ internal sealed class Inbox(PayloadCipher cipher, IReadOnlyDictionary<int, Decod
     /// </summary>
     public void Handled(in ReceiveData item)
     {
-        if (Interlocked.Add(ref _queuedBytes, -CostOf(item.data)) <= ResumeMark && IsHoldingBack)
+        if (Interlocked.Add(ref _queuedBytes, -CostOf(item)) <= ResumeMark && IsHoldingBack)
             WakeReader();
     }
 
     /// <summary>The heartbeat answers that have arrived since the last call. They skip the queue, so a flood cannot delay them.</summary>
     public int TakeHeartbeatAnswers() => Interlocked.Exchange(ref _heartbeatAnswers, 0);
 
-    private static long CostOf(byte[]? data) => RecordCost + (data?.Length ?? 0);
+    private static long CostOf(in ReceiveData item) => RecordCost + item.Length;
 
     private void Enqueue(Frame frame)
     {
@@ -102,11 +102,11 @@ internal sealed class Inbox(PayloadCipher cipher, IReadOnlyDictionary<int, Decod
 
         var data = needCode ? cipher.Decipher(frame.Payload) : frame.Payload;
         var item = decoders.TryGetValue(frame.MsgId, out var decoder)
-            ? new ReceiveData(frame.MsgId, data, decoder, ReceiveData.Read(decoder, frame.MsgId, data))
+            ? ReceiveData.Decoded(frame.MsgId, data, decoder)
             : new ReceiveData(frame.MsgId, data);
 
         // Held back before the record can be taken, so that the main thread that takes it sees that it must wake the reader.
-        if (Interlocked.Add(ref _queuedBytes, CostOf(data)) > QueueBound)
+        if (Interlocked.Add(ref _queuedBytes, CostOf(item)) > QueueBound)
             _holdingBack = true;
         receiveQueue.Enqueue(item);
     }
