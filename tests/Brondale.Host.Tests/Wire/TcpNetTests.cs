@@ -243,6 +243,28 @@ public sealed class TcpNetTests : IDisposable
     }
 
     [Fact]
+    public void Records_are_read_on_the_receiving_thread_in_order_and_one_that_cannot_be_read_reaches_its_handler_as_null()
+    {
+        using var peer = Open(out var net);
+        var main = Environment.CurrentManagedThreadId;
+        var readOnMain = 0;
+        net.RegistFunc(
+            9,
+            record =>
+            {
+                readOnMain += Environment.CurrentManagedThreadId == main ? 1 : 0;
+                return record[0] == 0 ? throw new ArgumentOutOfRangeException(nameof(record), "no such record") : $"read {record[0]}";
+            },
+            message => _seen.Add(message as string ?? "unreadable"));
+
+        peer.Send([.. Message(9, 1), .. Message(9, 0), .. Message(7, 2), .. Message(9, 3)]);
+
+        Expect("read 1", "unreadable", "7:02", "read 3");
+        Assert.Equal(0, readOnMain);
+        _player.Log.ExpectError("Message 9 could not be read: no such record");
+    }
+
+    [Fact]
     public void An_impossible_length_is_logged_once_and_loses_the_connection()
     {
         using var peer = Open(out _);

@@ -85,6 +85,19 @@ public sealed class UDPNetTests : IDisposable
     }
 
     [Fact]
+    public void A_socket_that_fails_while_waiting_for_datagrams_is_a_lost_link()
+    {
+        var net = UDPNet.NewInstance("127.0.0.1", Port, new Node("client"), null, () => new FailingChannel());
+        net.OnDisconnected(() => _losses++);
+
+        _player.WaitUntil("the loss is reported", () => _losses > 0);
+        _player.Wait(1);
+
+        Assert.Equal(1, _losses);
+        Assert.False(net.SendDataToServer(Frame.heartBeatBytes));
+    }
+
+    [Fact]
     public void A_connect_that_cannot_start_is_reported_once_the_owner_listens()
     {
         Connect(Port, addr: new string('x', 300));
@@ -100,5 +113,33 @@ public sealed class UDPNetTests : IDisposable
         var net = UDPNet.NewInstance(addr, port, new Node("client"), null);
         net.OnDisconnected(() => _losses++);
         return net;
+    }
+
+    /// <summary>A channel whose socket fails as soon as it waits for a datagram.</summary>
+    private sealed class FailingChannel : IReliableChannel
+    {
+        public bool Connected => true;
+
+        public void Connect(string host, ushort port)
+        {
+        }
+
+        public void Send(ReadOnlySpan<byte> bytes)
+        {
+        }
+
+        public int Receive(Span<byte> buffer) => 0;
+
+        public void Update()
+        {
+        }
+
+        public TimeSpan UntilDue(TimeSpan longest) => longest;
+
+        public void WaitForDatagram(TimeSpan timeout) => throw new SocketException((int)SocketError.NetworkDown);
+
+        public void Dispose()
+        {
+        }
     }
 }
