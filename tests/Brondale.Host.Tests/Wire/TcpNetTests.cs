@@ -86,6 +86,22 @@ public sealed class TcpNetTests : IDisposable
     }
 
     [Fact]
+    public void A_server_that_answers_no_heartbeat_but_sends_records_is_alive()
+    {
+        using var peer = Open(out var net);
+
+        for (var second = 0; second < 4 * 25 + 10; second++)
+        {
+            peer.Send(Message(7, (byte)(second % 10)));
+            Expect($"7:0{second % 10}");
+            _player.Time.Advance(TimeSpan.FromSeconds(1));
+        }
+
+        Expect();
+        net.CloseAll();
+    }
+
+    [Fact]
     public void An_answer_still_queued_when_the_fourth_heartbeat_goes_unanswered_comes_too_late()
     {
         using var peer = Open(out _);
@@ -187,19 +203,24 @@ public sealed class TcpNetTests : IDisposable
 
         // The peer answers no heartbeat: whatever it sends is flood.
         var sending = Task.Run(() => peer.Send(flood));
-        WaitUntil("the receiving side has read a megabyte", () => updater.Traffic?.ToClient >= 1024 * 1024);
+        WaitUntil("the receiving side holds back", () => updater.Traffic?.ToClient > 1024 * 1024);
         var start = _player.Time.GetUtcNow();
+
+        // The game stands still for longer than four heartbeats while the flood waits for it, as when its window is held,
+        // and the heartbeat goes on meanwhile.
+        for (var second = 0; second < 4 * 25 + 10; second++)
+            _player.Time.Advance(TimeSpan.FromSeconds(1));
         for (var frame = 0; handled < Count && frame < 2 * Count; frame++)
         {
             _player.Frame(TimeSpan.FromSeconds(1) - PerFrame * TimeSpan.FromMilliseconds(1));
             Thread.Sleep(1);
         }
 
-        Assert.True(_player.Time.GetUtcNow() - start > TimeSpan.FromSeconds(4 * 25), "The flood was over too soon to show anything.");
+        Assert.True(_player.Time.GetUtcNow() - start > TimeSpan.FromSeconds(2 * 4 * 25), "The flood was over too soon to show anything.");
         Assert.Equal((Count, 0, (long)Count * Length), (handled, outOfOrder, bytes));
         Assert.Empty(_seen);
         Assert.Same(updater, Updater);
-        Assert.Equal(flood.Length, updater.Traffic?.ToClient);
+        WaitUntil("every byte of the flood has been received", () => updater.Traffic?.ToClient == flood.Length);
         WaitUntil("the flood has been sent", () => sending.IsCompleted);
         Assert.True(sending.IsCompletedSuccessfully);
         net.CloseAll();
