@@ -41,7 +41,8 @@ internal sealed class WireFloodSuite : ISuite
 
     /// <summary>What a light handler of a page costs, so that the game rather than the network is the slower end.</summary>
     private static readonly TimeSpan HandlerWork = TimeSpan.FromMicroseconds(10);
-    private static readonly TimeSpan Settling = TimeSpan.FromSeconds(3);
+    /// <summary>Longer than a connection waits between two collections after long records, which give the memory back.</summary>
+    private static readonly TimeSpan Settling = TimeSpan.FromSeconds(6);
 
     public IEnumerable<Figure> Measure()
     {

@@ -17,7 +17,7 @@ public interface USocket
 
     /// <summary>
     /// Makes <paramref name="res"/> the handler of the id, then sends the request that <paramref name="req"/> fills. The
-    /// handler hears only answers to requests: one more reply than was asked for is logged and dropped.
+    /// handler hears what <see cref="RegistFunc"/> says: one more reply than was asked for is logged and dropped.
     /// </summary>
     void SendAndListen<T1, T2>(Enum msgId, Action<T1>? req, Action<T2>? res, bool needWait)
         where T1 : class, ISerializable, new()
@@ -30,7 +30,10 @@ public interface USocket
         where T1 : class, ISerializable, new()
         where T2 : class, ISerializable, new();
 
-    /// <summary>Sends the request that <paramref name="val"/> fills. A closed connection sends nothing.</summary>
+    /// <summary>
+    /// Sends the request that <paramref name="val"/> fills. A closed connection sends nothing, and a request that did not
+    /// leave waits for no answer.
+    /// </summary>
     /// <param name="needWait">Whether a mask covers the screen until the reply or an error report arrives.</param>
     void SendDataToServer<T>(Enum msgId_, Action<T>? val, bool needWait) where T : class, ISerializable, new();
 
@@ -40,7 +43,10 @@ public interface USocket
     /// </summary>
     void ListenMsgIdWait(int id, Action<bool>? action);
 
-    /// <summary>Sets the one handler of an id, in place of any earlier one. It hears whatever arrives under the id.</summary>
+    /// <summary>
+    /// Sets the one handler of an id, in place of any earlier one. It hears every push of the id; a reply only as the
+    /// answer to a request, unless the server also sends it unasked (<see cref="Serializer.SentUnaskedAttribute"/>).
+    /// </summary>
     void RegistFunc<T>(Enum msgId, Action<T>? func_) where T : class, ISerializable, new();
 
     /// <summary>

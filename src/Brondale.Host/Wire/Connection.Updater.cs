@@ -19,6 +19,12 @@ public abstract partial class Connection
         private static readonly TimeSpan HeartbeatCheck = TimeSpan.FromSeconds(1);
 
         /// <summary>
+        /// The least time between two collections after long records: each holds up its frame for some 25 ms, and a flood
+        /// of long records would otherwise pay it in every frame.
+        /// </summary>
+        private static readonly TimeSpan CollectionSpacing = TimeSpan.FromSeconds(5);
+
+        /// <summary>
         /// How long a frame may spend handing on records; the rest wait for the next frames. A burst then costs the
         /// game some frames of a quarter of their time rather than one frame of seconds.
         /// </summary>
@@ -30,7 +36,9 @@ public abstract partial class Connection
         private Action? connected;
         private int HeartBeatNoReply;
         private bool _reported;
+        private bool _over;
         private bool _handedOnLongRecord;
+        private long? _lastCollection;
 
         internal Updater(Connection connection, Link link, Action? onConnected)
         {
@@ -55,6 +63,7 @@ public abstract partial class Connection
             heartBeat.Dispose();
             Link.Close();
             Destroy();
+            End();
         }
 
         protected override void OnUpdate()
@@ -84,8 +93,7 @@ public abstract partial class Connection
             var drained = StartToReadMsg();
 
             // Once the records handed on are out of reach of this frame's locals.
-            if (_handedOnLongRecord)
-                GiveBackMemory();
+            GiveBackMemory();
             if (drained && lost)
                 ReportLoss();
         }
@@ -123,9 +131,19 @@ public abstract partial class Connection
             var start = _time.GetTimestamp();
             while (IsCurrent && inbox.TryTake(out var item))
             {
+                // A server whose records are being handed on is alive, whatever the heartbeat answers waiting behind them.
+                Volatile.Write(ref HeartBeatNoReply, 0);
                 _connection.dataReceiveInvoke?.Invoke();
-                _handedOnLongRecord |= item.data?.Length >= LongRecord;
-                _connection.Dispatch(item);
+                _handedOnLongRecord |= item.Length >= LongRecord;
+                try
+                {
+                    _connection.Dispatch(item);
+                }
+                finally
+                {
+                    inbox.Handled(item);
+                }
+
                 if (_time.GetElapsedTime(start) >= DispatchBudget)
                     break;
             }
@@ -136,30 +154,45 @@ public abstract partial class Connection
         /// <summary>
         /// A long record and what it decoded into are garbage once handled, but the heap that they grew stays with the
         /// process until a full collection, which a game at rest may not need for a long time, and the next long record
-        /// would grow it further. One collection in the frame that handled them gives it back.
+        /// would grow it further. One collection at the end of a frame that handled them gives it back, but no sooner
+        /// than a spacing after the last.
         /// </summary>
         private void GiveBackMemory()
         {
+            if (!_handedOnLongRecord || _lastCollection is { } last && _time.GetElapsedTime(last) < CollectionSpacing)
+                return;
+
             _handedOnLongRecord = false;
+            _lastCollection = _time.GetTimestamp();
             GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
 
-        /// <summary>Runs on the timer's thread.</summary>
+        /// <summary>Runs on the timer's thread, from which nothing may escape.</summary>
         private void CheckHearBeat(TimeProvider time)
         {
-            var now = time.GetUtcNow().ToUnixTimeSeconds();
-            if (!Link.IsUp || now - _connection.lastSendSec < HeartbeatSeconds)
-                return;
+            try
+            {
+                var now = time.GetUtcNow().ToUnixTimeSeconds();
+                if (!Link.IsUp || now - _connection.lastSendSec < HeartbeatSeconds)
+                    return;
 
-            _connection.lastSendSec = now;
-            SendHeartbeat();
+                _connection.lastSendSec = now;
+                SendHeartbeat();
+            }
+            catch (Exception error)
+            {
+                EngineLog.Error($"The heartbeat failed: {error}");
+            }
         }
 
         private void SendHeartbeat()
         {
-            // Counted first: the answer may be dispatched before the send returns.
-            Interlocked.Increment(ref HeartBeatNoReply);
+            // While the receiving side holds back, the answer cannot arrive: it waits behind the records that the game has
+            // yet to take, and those count as answers once taken. Counted first, since the answer may be dispatched before
+            // the send returns.
+            if (!_connection.Inbox.IsHoldingBack)
+                Interlocked.Increment(ref HeartBeatNoReply);
             try
             {
                 Link.Send(Frame.heartBeatBytes);
@@ -183,7 +216,17 @@ public abstract partial class Connection
                 return;
 
             _reported = true;
+            End();
             _connection.disEvent?.Invoke();
+        }
+
+        private void End()
+        {
+            if (_over)
+                return;
+
+            _over = true;
+            _connection.attemptOver?.Invoke();
         }
 
         private void CloseIfCurrent()

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Brondale.Engine.Diagnostics;
 
 namespace Brondale.Host.Wire;
@@ -8,12 +9,14 @@ namespace Brondale.Host.Wire;
 /// </summary>
 public abstract partial class Connection
 {
-    private readonly Dictionary<int, Action<byte[]?>> invokeFuncPool = [];
+    private readonly Dictionary<int, Action<ReceiveData>> invokeFuncPool = [];
+    private readonly ConcurrentDictionary<int, Decoder> _decoders = [];
     private readonly Node obj;
     private readonly int _missedHeartbeatLimit;
     private Updater? lastComponent;
     private Action? disEvent;
     private Action? dataReceiveInvoke;
+    private Action? attemptOver;
     private long lastSendSec;
 
     private protected Connection(string addr, int port, Node trans, int missedHeartbeatLimit)
@@ -21,12 +24,13 @@ public abstract partial class Connection
         (Addr, Port) = (addr, port);
         obj = trans;
         _missedHeartbeatLimit = missedHeartbeatLimit;
+        Inbox = new(new(Settings.Current), _decoders);
     }
 
     /// <summary>Whether received payloads are deciphered.</summary>
     public bool needCode { get => Inbox.needCode; set => Inbox.needCode = value; }
 
-    private protected Inbox Inbox { get; } = new(new(Settings.Current));
+    private protected Inbox Inbox { get; }
 
     private protected string Addr { get; private set; }
 
@@ -42,7 +46,24 @@ public abstract partial class Connection
     public void ChangeAddrPort(string addr, int port) => (Addr, Port) = (addr, port);
 
     /// <summary>Sets the one handler of an id. It is given null for a payload that could not be deciphered.</summary>
-    public void RegistFunc(int msgId, Action<byte[]?> func_) => invokeFuncPool[msgId] = func_;
+    public void RegistFunc(int msgId, Action<byte[]?> func_)
+    {
+        _decoders.TryRemove(msgId, out _);
+        invokeFuncPool[msgId] = item => func_(item.data);
+    }
+
+    /// <summary>
+    /// Sets the one handler of an id, which is given what the decoder read on the receiving thread, or null for a payload
+    /// that could not be deciphered or read.
+    /// </summary>
+    public void RegistFunc(int msgId, Decoder decoder, Action<object?> func_)
+    {
+        _decoders[msgId] = decoder;
+
+        // What arrived before any decoder is read now. A record that was read for another decoder cannot be read again.
+        invokeFuncPool[msgId] = item =>
+            func_(item.decoder == decoder ? item.message : ReceiveData.Read(decoder, item.MsgId, item.data));
+    }
 
     /// <summary>
     /// Sets what runs, once each time, when a connect fails or the connection is lost. A close does not run it.
@@ -52,8 +73,15 @@ public abstract partial class Connection
     /// <summary>Sets what runs before each received frame is handled.</summary>
     public void SetReceiveInvoke(Action? call) => dataReceiveInvoke = call;
 
+    /// <summary>
+    /// Sets what runs, once for each attempt, when it is lost, fails, or is closed or replaced: what was sent on it will
+    /// get no answer. After a loss it runs once the frames received before have been handed on; at a close, at once.
+    /// </summary>
+    public void OnAttemptOver(Action? call) => attemptOver = call;
+
     /// <summary>Sends one whole frame before it returns. A closed connection sends nothing.</summary>
-    public void SendDataToServer(byte[] bytes) => lastComponent?.Link.Send(bytes);
+    /// <returns>Whether the frame left.</returns>
+    public bool SendDataToServer(byte[] bytes) => lastComponent?.Link.Send(bytes) ?? false;
 
     /// <summary>Opens the connection anew. While it is up nothing happens, and the callback never runs.</summary>
     public void Reconnect(Action? connted)
@@ -90,7 +118,7 @@ public abstract partial class Connection
     private void Dispatch(ReceiveData item)
     {
         if (invokeFuncPool.TryGetValue(item.MsgId, out var handler))
-            handler(item.data);
+            handler(item);
         else
             EngineLog.Warning($"消息id ->{item.MsgId} 没有注册");
     }

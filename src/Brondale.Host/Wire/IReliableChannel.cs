@@ -26,5 +26,6 @@ public interface IReliableChannel : IDisposable
     /// Blocks until a datagram arrives or the time-out passes, on a thread of its own while another uses the channel.
     /// Returns at once when the channel is closed.
     /// </summary>
+    /// <exception cref="System.Net.Sockets.SocketException">The socket failed: the peer is lost.</exception>
     void WaitForDatagram(TimeSpan timeout);
 }

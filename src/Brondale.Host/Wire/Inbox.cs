@@ -3,13 +3,17 @@ using System.Collections.Concurrent;
 namespace Brondale.Host.Wire;
 
 /// <summary>
-/// Takes a connection's bytes on the receiving thread and queues them as plain records for the main thread. The queue
-/// has a bound: past it the receiving side waits, so that a flood stays with the sender and the kernel rather than
-/// in the game's memory.
+/// Takes a connection's bytes on the receiving thread and queues them, deciphered and read by the decoder of their id, for
+/// the main thread, in the order of their arrival. The queue has a bound: past it the receiving side waits, so that a
+/// flood stays with the sender and the kernel rather than in the game's memory.
 /// </summary>
-internal sealed class Inbox(PayloadCipher cipher)
+/// <param name="decoders">The decoder of each id that has one; the main thread may change them at any time.</param>
+internal sealed class Inbox(PayloadCipher cipher, IReadOnlyDictionary<int, Decoder> decoders)
 {
-    /// <summary>What the queue may hold before the receiving side stops reading. One frame of any length still fits.</summary>
+    /// <summary>
+    /// The bytes of records that the queue may hold, with the one being handled, before the receiving side stops reading.
+    /// One frame of any length still fits.
+    /// </summary>
     private const long QueueBound = 1024 * 1024;
 
     /// <summary>Where reading starts again: low enough that a waiting reader is not woken for every record taken.</summary>
@@ -22,6 +26,7 @@ internal sealed class Inbox(PayloadCipher cipher)
     private readonly ConcurrentQueue<ReceiveData> receiveQueue = [];
     private readonly Lock _roomLock = new();
     private long _queuedBytes;
+    private volatile bool _holdingBack;
     private int _heartbeatAnswers;
     private TaskCompletionSource? _room;
 
@@ -33,8 +38,11 @@ internal sealed class Inbox(PayloadCipher cipher)
     /// <summary>No record is queued and no heartbeat answer is left to count.</summary>
     public bool IsEmpty => receiveQueue.IsEmpty && Volatile.Read(ref _heartbeatAnswers) == 0;
 
-    /// <summary>The receiving side should read no more until records are taken.</summary>
-    public bool IsFull => Volatile.Read(ref _queuedBytes) > QueueBound;
+    /// <summary>
+    /// The receiving side reads no more: the queue has passed its bound, and the main thread has yet to take it down to
+    /// the mark where reading starts again. Meanwhile nothing more can arrive, heartbeat answers included.
+    /// </summary>
+    public bool IsHoldingBack => _holdingBack;
 
     /// <summary>Starts a new stream. Frames that were complete stay queued.</summary>
     public void Reset() => _reader.Reset();
@@ -46,7 +54,7 @@ internal sealed class Inbox(PayloadCipher cipher)
     /// <exception cref="OperationCanceledException">The token was cancelled first.</exception>
     public Task WaitForRoomAsync(CancellationToken cancel)
     {
-        if (!IsFull)
+        if (!IsHoldingBack)
             return Task.CompletedTask;
 
         lock (_roomLock)
@@ -55,7 +63,7 @@ internal sealed class Inbox(PayloadCipher cipher)
 
             // The main thread may have taken the last records before it could see the waiter.
             Interlocked.MemoryBarrier();
-            if (!IsFull)
+            if (!IsHoldingBack)
             {
                 room.TrySetResult();
                 _room = null;
@@ -66,20 +74,23 @@ internal sealed class Inbox(PayloadCipher cipher)
         }
     }
 
-    public bool TryTake(out ReceiveData item)
-    {
-        if (!receiveQueue.TryDequeue(out item))
-            return false;
+    /// <summary>Takes the oldest record. It counts against the bound until it has been handled.</summary>
+    public bool TryTake(out ReceiveData item) => receiveQueue.TryDequeue(out item);
 
-        if (Interlocked.Add(ref _queuedBytes, -CostOf(item.data)) <= ResumeMark && Volatile.Read(ref _room) is not null)
+    /// <summary>
+    /// Frees the room of a record taken. Not before, so that the receiving side never reads the next long record while the
+    /// last one, decoded, is still being applied.
+    /// </summary>
+    public void Handled(in ReceiveData item)
+    {
+        if (Interlocked.Add(ref _queuedBytes, -CostOf(item)) <= ResumeMark && IsHoldingBack)
             WakeReader();
-        return true;
     }
 
     /// <summary>The heartbeat answers that have arrived since the last call. They skip the queue, so a flood cannot delay them.</summary>
     public int TakeHeartbeatAnswers() => Interlocked.Exchange(ref _heartbeatAnswers, 0);
 
-    private static long CostOf(byte[]? data) => RecordCost + (data?.Length ?? 0);
+    private static long CostOf(in ReceiveData item) => RecordCost + item.Length;
 
     private void Enqueue(Frame frame)
     {
@@ -90,21 +101,25 @@ internal sealed class Inbox(PayloadCipher cipher)
         }
 
         var data = needCode ? cipher.Decipher(frame.Payload) : frame.Payload;
-        Interlocked.Add(ref _queuedBytes, CostOf(data));
-        receiveQueue.Enqueue(new(frame.MsgId, data));
+        var item = decoders.TryGetValue(frame.MsgId, out var decoder)
+            ? ReceiveData.Decoded(frame.MsgId, data, decoder)
+            : new ReceiveData(frame.MsgId, data);
+
+        // Held back before the record can be taken, so that the main thread that takes it sees that it must wake the reader.
+        if (Interlocked.Add(ref _queuedBytes, CostOf(item)) > QueueBound)
+            _holdingBack = true;
+        receiveQueue.Enqueue(item);
     }
 
     private void WakeReader()
     {
         lock (_roomLock)
         {
-            if (IsFull)
+            if (Volatile.Read(ref _queuedBytes) > ResumeMark)
                 return;
+            _holdingBack = false;
             _room?.TrySetResult();
             _room = null;
         }
     }
 }
-
-/// <summary>A received record. Its data is null if the payload could not be deciphered.</summary>
-internal readonly record struct ReceiveData(int MsgId, byte[]? data);

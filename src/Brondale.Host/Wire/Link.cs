@@ -28,7 +28,8 @@ internal abstract class Link(string addr, int port)
     public virtual Traffic? Traffic => null;
 
     /// <summary>Sends one whole frame, on any thread. A closed link sends nothing.</summary>
-    public abstract void Send(byte[] frame);
+    /// <returns>Whether the frame left.</returns>
+    public abstract bool Send(byte[] frame);
 
     /// <summary>Runs on the main thread, once a frame.</summary>
     public virtual void Update()

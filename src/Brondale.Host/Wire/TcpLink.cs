@@ -35,17 +35,18 @@ internal sealed class TcpLink : Link
     public override Traffic? Traffic => WasUp ? new(_ports, Volatile.Read(ref _bytesSent), Volatile.Read(ref _bytesReceived)) : null;
 
     /// <exception cref="SocketException">The link is not up yet, or the send failed.</exception>
-    public override void Send(byte[] frame)
+    public override bool Send(byte[] frame)
     {
         lock (locker)
         {
             if (_closed)
-                return;
+                return false;
 
             // A send on a socket that is still connecting would hold up the game until the connect ends.
             if (!WasUp)
                 throw new SocketException((int)SocketError.NotConnected);
             _bytesSent += _socket!.Send(frame);
+            return true;
         }
     }
 
@@ -82,7 +83,7 @@ internal sealed class TcpLink : Link
     {
         try
         {
-            await previous.ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
+            await previous.ConfigureAwait(ConfigureAwaitOptions.ForceYielding | ConfigureAwaitOptions.SuppressThrowing);
             await connecting.ConfigureAwait(false);
             if (_closed)
                 return;
@@ -112,6 +113,11 @@ internal sealed class TcpLink : Link
         {
             if (!WasUp && !_closed)
                 EngineLog.Info($"({endPoint})连接失败");
+        }
+        catch (Exception error)
+        {
+            // The next link waits for this one to end, so a fault here must end it as a lost link and nothing more.
+            EngineLog.Error($"{endPoint} was lost to a fault: {error}");
         }
         finally
         {

@@ -9,7 +9,7 @@ internal sealed class UdpLink : Link
     // Bounds how long a close waits for the receive thread.
     private static readonly TimeSpan LongestWait = TimeSpan.FromMilliseconds(50);
 
-    // How often a full inbox is looked at again.
+    // How often an inbox that holds back is looked at again.
     private static readonly TimeSpan FullInboxPause = TimeSpan.FromMilliseconds(5);
     private const int ReadLength = 1200;
 
@@ -36,7 +36,7 @@ internal sealed class UdpLink : Link
         EngineLog.Info(ConnectedText);
     }
 
-    public override void Send(byte[] frame) => Use(channel => channel.Send(frame));
+    public override bool Send(byte[] frame) => Use(channel => channel.Send(frame));
 
     public override void Update() => Use(static channel => channel.Update());
 
@@ -60,8 +60,8 @@ internal sealed class UdpLink : Link
         {
             while (!IsDown)
             {
-                // While the inbox is full the channel's window closes, and the server holds back what follows.
-                if (inbox.IsFull)
+                // While the inbox holds back the channel's window closes, and the server holds back what follows.
+                if (inbox.IsHoldingBack)
                     Thread.Sleep(FullInboxPause);
                 else if (!ReadFromServer(inbox))
                     WaitForDatagram();
@@ -70,6 +70,14 @@ internal sealed class UdpLink : Link
         catch (InvalidDataException error)
         {
             FailToParse(error);
+        }
+        catch (Exception error)
+        {
+            // Nothing may escape this thread, or it would end the game: whatever the failure, the link is lost.
+            EngineLog.Error($"The link was lost to a fault: {error}");
+        }
+        finally
+        {
             IsDown = true;
         }
     }
@@ -91,15 +99,23 @@ internal sealed class UdpLink : Link
     {
         var timeout = TimeSpan.Zero;
         Use(channel => timeout = channel.UntilDue(LongestWait));
-        _channel!.WaitForDatagram(timeout);
+        try
+        {
+            _channel!.WaitForDatagram(timeout);
+        }
+        catch (SocketException error)
+        {
+            Lose(error);
+        }
     }
 
-    private void Use(Action<IReliableChannel> action)
+    /// <returns>Whether the link is still up afterwards.</returns>
+    private bool Use(Action<IReliableChannel> action)
     {
         lock (locker)
         {
             if (IsDown)
-                return;
+                return false;
 
             try
             {
@@ -108,9 +124,16 @@ internal sealed class UdpLink : Link
             }
             catch (SocketException error)
             {
-                EngineLog.Info(error.Message);
-                IsDown = true;
+                Lose(error);
             }
+
+            return !IsDown;
         }
+    }
+
+    private void Lose(SocketException error)
+    {
+        EngineLog.Info(error.Message);
+        IsDown = true;
     }
 }

@@ -63,20 +63,31 @@ public sealed class MessageSocketTests : IDisposable
         Expect("late");
     }
 
-    [Fact]
-    public void A_reply_that_no_request_asked_for_is_dropped_and_an_error_report_answers_its_request()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_reply_that_no_request_asked_for_is_dropped_however_bound_and_an_error_report_answers_its_request(bool boundAlone)
     {
         _socket.RegistFunc<ErrorCode>(
             MsgIdCommonProtocol.MsgIdErrorInfo, report => _socket.InvokeWaitingEvent(report.RpcCode, true));
-        _socket.RegistFunc<ResLoginToSer>(MsgId.LoginToSer, push => _seen.Add($"push {push.AccountId}"));
+        _socket.RegistFunc<NewClientNotify>(MsgId.NewClientNotify, push => _seen.Add($"push {push.Url}"));
         using var asked = _server.Controls.Replace<ReqBulletin>(_ => new ResBulletin { Line = "asked" });
-        _socket.SendAndListen<ReqBulletin, ResBulletin>(MsgId.Bulletin, reply => _seen.Add(reply.Line!), false);
+        if (boundAlone)
+        {
+            _socket.RegistFunc<ResBulletin>(MsgId.Bulletin, reply => _seen.Add(reply.Line!));
+            _socket.SendDataToServer<ReqBulletin>(MsgId.Bulletin, null, false);
+        }
+        else
+        {
+            _socket.SendAndListen<ReqBulletin, ResBulletin>(MsgId.Bulletin, reply => _seen.Add(reply.Line!), false);
+        }
+
         _socket.SendDataToServer<ReqBulletin>(MsgId.Bulletin, null, false);
         Expect("asked", "asked");
 
-        // Each push under the other id comes after the one before it, so it shows that one handled.
+        // Each push comes after the reply before it, so it shows that one handled.
         _server.Controls.Push(new ResBulletin { Line = "unasked" });
-        _server.Controls.Push(new ResLoginToSer { AccountId = 1 });
+        _server.Controls.Push(new NewClientNotify { Url = "1" });
         Expect("push 1");
         using (_server.Controls.Refuse<ReqBulletin>("no"))
         {
@@ -86,7 +97,33 @@ public sealed class MessageSocketTests : IDisposable
         }
 
         _server.Controls.Push(new ResBulletin { Line = "after the refusal" });
-        _server.Controls.Push(new ResLoginToSer { AccountId = 2 });
+        _server.Controls.Push(new NewClientNotify { Url = "2" });
+        Expect("push 2");
+        Assert.Equal(2, _player.Log.Entries.Count(entry => entry.Message.Contains("2004 answers no request", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_request_that_never_left_or_whose_connection_was_closed_waits_for_no_answer()
+    {
+        _socket.RegistFunc<NewClientNotify>(MsgId.NewClientNotify, push => _seen.Add($"push {push.Url}"));
+        _socket.RegistFunc<ResBulletin>(MsgId.Bulletin, reply => _seen.Add(reply.Line!));
+        _socket.CloseAll();
+        _socket.SendDataToServer<ReqBulletin>(MsgId.Bulletin, null, true);
+        Reconnect();
+
+        _server.Controls.Push(new ResBulletin { Line = "after a request that never left" });
+        _server.Controls.Push(new NewClientNotify { Url = "1" });
+        Expect("push 1");
+        using (_server.Controls.Replace<ReqBulletin>(_ => null))
+        {
+            _socket.SendDataToServer<ReqBulletin>(MsgId.Bulletin, null, false);
+            _player.WaitUntil("the request has arrived", () => _server.Controls.Requests<ReqBulletin>().Count == 1);
+        }
+
+        _socket.CloseAll();
+        Reconnect();
+        _server.Controls.Push(new ResBulletin { Line = "after the connection that it left on" });
+        _server.Controls.Push(new NewClientNotify { Url = "2" });
         Expect("push 2");
         Assert.Equal(2, _player.Log.Entries.Count(entry => entry.Message.Contains("2004 answers no request", StringComparison.Ordinal)));
     }
@@ -98,15 +135,15 @@ public sealed class MessageSocketTests : IDisposable
         Settings.Current = settings with { CipherKey = "otherkey" };
         var socket = Connect();
         Settings.Current = settings;
-        socket.RegistFunc<ResBulletin>(MsgId.Bulletin, _ => _seen.Add("handled"));
-        socket.ListenMsgIdWait((int)MsgId.Bulletin, error => _seen.Add($"error {error}"));
+        socket.RegistFunc<NewClientNotify>(MsgId.NewClientNotify, _ => _seen.Add("handled"));
+        socket.ListenMsgIdWait((int)MsgId.NewClientNotify, error => _seen.Add($"error {error}"));
         _player.WaitUntil("the server knows both sockets", () => _server.Controls.ConnectionCount(Service.Login) == 2);
 
-        _server.Controls.Push(new ResBulletin { Line = "unreadable" });
+        _server.Controls.Push(new NewClientNotify { Url = "unreadable" });
 
         Expect("error True");
         _player.Log.ExpectError("DES failed");
-        _player.Log.ExpectError("2004 could not be deciphered");
+        _player.Log.ExpectError("12000 could not be deciphered");
     }
 
     [Fact]
@@ -120,6 +157,12 @@ public sealed class MessageSocketTests : IDisposable
         _socket.InvokeWaitingEvent(5, false);
         _socket.InvokeWaitingEvent(5, false);
         Assert.Equal(["inner"], _seen);
+    }
+
+    private void Reconnect()
+    {
+        _socket.Reconnect(() => _seen.Add("up"));
+        Expect("up");
     }
 
     private SocketTcp Connect()

@@ -86,6 +86,22 @@ public sealed class TcpNetTests : IDisposable
     }
 
     [Fact]
+    public void A_server_that_answers_no_heartbeat_but_sends_records_is_alive()
+    {
+        using var peer = Open(out var net);
+
+        for (var second = 0; second < 4 * 25 + 10; second++)
+        {
+            peer.Send(Message(7, (byte)(second % 10)));
+            Expect($"7:0{second % 10}");
+            _player.Time.Advance(TimeSpan.FromSeconds(1));
+        }
+
+        Expect();
+        net.CloseAll();
+    }
+
+    [Fact]
     public void An_answer_still_queued_when_the_fourth_heartbeat_goes_unanswered_comes_too_late()
     {
         using var peer = Open(out _);
@@ -162,6 +178,55 @@ public sealed class TcpNetTests : IDisposable
     }
 
     [Fact]
+    public void A_flood_that_outlasts_four_heartbeats_keeps_the_connection_and_every_byte()
+    {
+        // Far more than the inbox and the kernel's buffers hold, so the receiving side holds back for most of the flood.
+        const int Count = 500;
+        const int Length = 40_000;
+        const int PerFrame = 4;
+        using var peer = Open(out var net);
+        net.needCode = false;
+        var updater = Updater;
+        var (handled, outOfOrder, bytes) = (0, 0, 0L);
+        net.RegistFunc(9, record =>
+        {
+            outOfOrder += BinaryPrimitives.ReadInt32LittleEndian(record) == handled++ ? 0 : 1;
+            bytes += record!.Length;
+            _player.Time.Advance(TimeSpan.FromMilliseconds(1));
+        });
+        var flood = Enumerable.Range(0, Count).SelectMany(index =>
+        {
+            var payload = new byte[Length];
+            BinaryPrimitives.WriteInt32LittleEndian(payload, index);
+            return new Frame(9, payload).ToBytes();
+        }).ToArray();
+
+        // The peer answers no heartbeat: whatever it sends is flood.
+        var sending = Task.Run(() => peer.Send(flood));
+        WaitUntil("the receiving side holds back", () => updater.Traffic?.ToClient > 1024 * 1024);
+        var start = _player.Time.GetUtcNow();
+
+        // The game stands still for longer than four heartbeats while the flood waits for it, as when its window is held,
+        // and the heartbeat goes on meanwhile.
+        for (var second = 0; second < 4 * 25 + 10; second++)
+            _player.Time.Advance(TimeSpan.FromSeconds(1));
+        for (var frame = 0; handled < Count && frame < 2 * Count; frame++)
+        {
+            _player.Frame(TimeSpan.FromSeconds(1) - PerFrame * TimeSpan.FromMilliseconds(1));
+            Thread.Sleep(1);
+        }
+
+        Assert.True(_player.Time.GetUtcNow() - start > TimeSpan.FromSeconds(2 * 4 * 25), "The flood was over too soon to show anything.");
+        Assert.Equal((Count, 0, (long)Count * Length), (handled, outOfOrder, bytes));
+        Assert.Empty(_seen);
+        Assert.Same(updater, Updater);
+        WaitUntil("every byte of the flood has been received", () => updater.Traffic?.ToClient == flood.Length);
+        WaitUntil("the flood has been sent", () => sending.IsCompleted);
+        Assert.True(sending.IsCompletedSuccessfully);
+        net.CloseAll();
+    }
+
+    [Fact]
     public void Replaced_attempts_leave_one_dispatcher_and_one_heartbeat()
     {
         _listener.Listen();
@@ -196,6 +261,28 @@ public sealed class TcpNetTests : IDisposable
         Expect("7:undecipherable", "7:", "7:04");
         _player.Log.ExpectError("handler fault");
         _player.Log.ExpectError("DES failed");
+    }
+
+    [Fact]
+    public void Records_are_read_on_the_receiving_thread_in_order_and_one_that_cannot_be_read_reaches_its_handler_as_null()
+    {
+        using var peer = Open(out var net);
+        var main = Environment.CurrentManagedThreadId;
+        var readOnMain = 0;
+        net.RegistFunc(
+            9,
+            record =>
+            {
+                readOnMain += Environment.CurrentManagedThreadId == main ? 1 : 0;
+                return record[0] == 0 ? throw new ArgumentOutOfRangeException(nameof(record), "no such record") : $"read {record[0]}";
+            },
+            message => _seen.Add(message as string ?? "unreadable"));
+
+        peer.Send([.. Message(9, 1), .. Message(9, 0), .. Message(7, 2), .. Message(9, 3)]);
+
+        Expect("read 1", "unreadable", "7:02", "read 3");
+        Assert.Equal(0, readOnMain);
+        _player.Log.ExpectError("Message 9 could not be read: no such record");
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
 using Brondale.Engine.Scenes;
@@ -85,6 +86,61 @@ public sealed class UDPNetTests : IDisposable
     }
 
     [Fact]
+    public void A_flood_that_outlasts_three_heartbeats_keeps_the_link_and_every_byte()
+    {
+        // Far more than the inbox holds, handed on four records a frame of a second each.
+        const int Count = 400;
+        const int Length = 40_000;
+        var flood = Enumerable.Range(0, Count).SelectMany(index =>
+        {
+            var payload = new byte[Length];
+            BinaryPrimitives.WriteInt32LittleEndian(payload, index);
+            return new Frame(9, payload).ToBytes();
+        }).ToArray();
+        var attempts = 0;
+        var channel = new FloodChannel(flood);
+        var net = UDPNet.NewInstance("127.0.0.1", Port, new Node("client"), null, () =>
+        {
+            attempts++;
+            return channel;
+        });
+        net.OnDisconnected(() => _losses++);
+        net.needCode = false;
+        var (handled, outOfOrder) = (0, 0);
+        net.RegisterFunc(9, record =>
+        {
+            outOfOrder += BinaryPrimitives.ReadInt32LittleEndian(record) == handled++ ? 0 : 1;
+            _player.Time.Advance(TimeSpan.FromMilliseconds(1));
+        });
+
+        // The channel answers no heartbeat: whatever it gives is flood.
+        channel.IsFlowing = true;
+        var start = _player.Time.GetUtcNow();
+        for (var frame = 0; handled < Count && frame < 2 * Count; frame++)
+        {
+            _player.Frame(TimeSpan.FromSeconds(1) - 4 * TimeSpan.FromMilliseconds(1));
+            Thread.Sleep(1);
+        }
+
+        Assert.True(_player.Time.GetUtcNow() - start > TimeSpan.FromSeconds(3 * 25), "The flood was over too soon to show anything.");
+        Assert.Equal((Count, 0, 0, 1), (handled, outOfOrder, _losses, attempts));
+        Assert.Equal(flood.Length, channel.Given);
+    }
+
+    [Fact]
+    public void A_socket_that_fails_while_waiting_for_datagrams_is_a_lost_link()
+    {
+        var net = UDPNet.NewInstance("127.0.0.1", Port, new Node("client"), null, () => new FailingChannel());
+        net.OnDisconnected(() => _losses++);
+
+        _player.WaitUntil("the loss is reported", () => _losses > 0);
+        _player.Wait(1);
+
+        Assert.Equal(1, _losses);
+        Assert.False(net.SendDataToServer(Frame.heartBeatBytes));
+    }
+
+    [Fact]
     public void A_connect_that_cannot_start_is_reported_once_the_owner_listens()
     {
         Connect(Port, addr: new string('x', 300));
@@ -100,5 +156,74 @@ public sealed class UDPNetTests : IDisposable
         var net = UDPNet.NewInstance(addr, port, new Node("client"), null);
         net.OnDisconnected(() => _losses++);
         return net;
+    }
+
+    /// <summary>A channel that gives one stream as fast as it is read, once flowing, and takes whatever is sent.</summary>
+    private sealed class FloodChannel(byte[] stream) : IReliableChannel
+    {
+        private int _given;
+        private volatile bool _isFlowing;
+
+        public bool IsFlowing { set => _isFlowing = value; }
+
+        public int Given => Volatile.Read(ref _given);
+
+        public bool Connected => true;
+
+        public void Connect(string host, ushort port)
+        {
+        }
+
+        public void Send(ReadOnlySpan<byte> bytes)
+        {
+        }
+
+        public int Receive(Span<byte> buffer)
+        {
+            var count = _isFlowing ? Math.Min(buffer.Length, stream.Length - _given) : 0;
+            stream.AsSpan(_given, count).CopyTo(buffer);
+            Volatile.Write(ref _given, _given + count);
+            return count;
+        }
+
+        public void Update()
+        {
+        }
+
+        public TimeSpan UntilDue(TimeSpan longest) => longest;
+
+        public void WaitForDatagram(TimeSpan timeout) => Thread.Sleep(timeout);
+
+        public void Dispose()
+        {
+        }
+    }
+
+    /// <summary>A channel whose socket fails as soon as it waits for a datagram.</summary>
+    private sealed class FailingChannel : IReliableChannel
+    {
+        public bool Connected => true;
+
+        public void Connect(string host, ushort port)
+        {
+        }
+
+        public void Send(ReadOnlySpan<byte> bytes)
+        {
+        }
+
+        public int Receive(Span<byte> buffer) => 0;
+
+        public void Update()
+        {
+        }
+
+        public TimeSpan UntilDue(TimeSpan longest) => longest;
+
+        public void WaitForDatagram(TimeSpan timeout) => throw new SocketException((int)SocketError.NetworkDown);
+
+        public void Dispose()
+        {
+        }
     }
 }
