@@ -134,6 +134,35 @@ public sealed class UpdateTests : IDisposable
         Assert.Equal(hasRunNewCode, _client.RunsNewCode());
     }
 
+    [IsolatedFact]
+    public void The_shipped_code_under_a_higher_version_cannot_undo_a_signed_update()
+    {
+        _client.Publish(NewCode.ToPackage());
+        _client.Enter();
+
+        _client.Serve((ShippedCode with { Version = NewCode.Version + 1 }).ToPackage(), Note("b_p", "second"));
+        var player = _client.Enter(ScriptCode.Outdated);
+
+        player.Log.ExpectError($"version {ShippedCode.Version} came before version {NewCode.Version}");
+        Assert.True(_client.RunsNewCode());
+        Assert.Equal(["first", "second"], Notes());
+        Assert.True(_client.Enter().Log.Contains("Load From Cache"));
+        Assert.True(_client.RunsNewCode());
+    }
+
+    [IsolatedFact]
+    public void The_shipped_code_under_the_highest_version_runs_as_what_it_is_and_a_later_update_still_runs()
+    {
+        _client.Serve((ShippedCode with { Version = int.MaxValue }).ToPackage(), Note("b_p", "second"));
+        var player = _client.Enter();
+        Assert.Equal(["first", "second"], Notes());
+        Assert.Equal($"{ShippedCode.Version}", player.Stage.Preferences.Get("ScriptVersion"));
+
+        _client.Publish(NewCode.ToPackage());
+        Assert.True(_client.Enter().Log.Contains("Load From Remote"));
+        Assert.True(_client.RunsNewCode());
+    }
+
     [IsolatedTheory]
     [InlineData("version raised", "neither the shipped code nor signed")]
     [InlineData("unsigned", "neither the shipped code nor signed")]

@@ -69,7 +69,7 @@ public static class AssetBundleLoader
 
         var transfer = Get(address);
         yield return Wait.For(Measure(transfer));
-        Deliver(transfer.Error, () => Accept(transfer.Bytes, wanted), callback);
+        Deliver(transfer.Error, () => Accept(transfer.Bytes, wanted, WebService.IsShipped(address)), callback);
     }
 
     /// <summary>Gives -1 with an error, and 0 when the server does not tell the size.</summary>
@@ -146,11 +146,14 @@ public static class AssetBundleLoader
     /// Opens a transferred file and caches it, if it is what was asked for and any code in it may run. A cached package is
     /// opened again from its file, so that the transferred bytes need not be kept.
     /// </summary>
-    private static Package Accept(byte[] file, CachedPackage wanted)
+    /// <param name="isInstalled">The file was read from the installation's own files, and not downloaded.</param>
+    private static Package Accept(byte[] file, CachedPackage wanted, bool isInstalled)
     {
         var package = Open(file, wanted.Name);
         if (wanted.Name == ScriptLoader.ScriptPackage
-            && (ScriptCode.In(package) is { } code ? code.Distrust() : ScriptCode.Refusal) is { } refusal)
+            && ((isInstalled ? ScriptCode.Installed(package) : ScriptCode.In(package)) is { } code
+                ? code.Distrust()
+                : ScriptCode.Refusal) is { } refusal)
             throw new InvalidDataException(refusal);
 
         if (PackageStore.Cache is not { } cache)
