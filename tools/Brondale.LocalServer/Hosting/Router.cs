@@ -73,8 +73,13 @@ internal sealed class Router(World world, TestControls controls)
         }
     }
 
+    /// <summary>
+    /// A reply goes out once what it acknowledges is saved. A refusal of the feature's own stands as the feature left the world;
+    /// one that comes of a failure, of the save or of the handler, undoes whatever the request has changed.
+    /// </summary>
     private void Answer(Session session, int id, Func<ISerializable?> reply)
     {
+        var before = world.Snapshot();
         try
         {
             if (reply() is { } message)
@@ -85,18 +90,14 @@ internal sealed class Router(World world, TestControls controls)
         }
         catch (RefusalException refusal)
         {
-            Refuse(refusal);
+            world.ForgetFollowUps();
+            session.Report(refusal.Message, refusal.Level, id);
         }
         catch (Exception error)
         {
             EngineLog.Error($"{session.Service} request {id} failed.", error);
-            Refuse(new("服务器内部错误"));
-        }
-
-        void Refuse(RefusalException refusal)
-        {
-            world.ForgetFollowUps();
-            session.Report(refusal.Message, refusal.Level, id);
+            world.Restore(before);
+            session.Report("服务器内部错误", ErrorLevel.Toast, id);
         }
     }
 

@@ -148,6 +148,17 @@ public sealed class World
 
     internal void ForgetFollowUps() => _followUps.Clear();
 
+    /// <summary>The world as it is now, for <see cref="Restore"/>.</summary>
+    internal WorldSnapshot Snapshot() => new(this, _mustSave);
+
+    /// <summary>Undoes everything since the snapshot was taken, follow-ups included.</summary>
+    internal void Restore(WorldSnapshot snapshot)
+    {
+        snapshot.Restore(this);
+        _mustSave = snapshot.MustSave;
+        _followUps.Clear();
+    }
+
     /// <summary>Saves if <see cref="SaveBeforeReply"/> has asked for it since the last save.</summary>
     internal void SaveIfAsked()
     {
