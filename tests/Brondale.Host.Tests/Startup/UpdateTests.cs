@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Brondale.Engine.Assets;
+using Brondale.Host.Toolkit;
 using Brondale.Testing;
 using ScriptAdapter;
 using static Brondale.Host.Tests.Startup.Installation;
@@ -226,12 +227,38 @@ public sealed class UpdateTests : IDisposable
         var since = player.Time.GetUtcNow();
 
         _client.Settle();
-        player.Log.ExpectError("Nothing arrived for 30 s");
+        player.Log.ExpectError("bytes arrived in 30 s");
         Assert.InRange(player.Time.GetUtcNow() - since, AssetBundleLoader.StallLimit, AssetBundleLoader.StallLimit * 1.1);
         Assert.True(player.Screen.Shows("Dialog"));
         player.SavePicture("update-stalled");
 
         _client.Server.Stalls = null;
+        player.Tap("btnOk");
+        _client.Settle();
+        Assert.True(_client.IsInGame && _client.RunsNewCode());
+    }
+
+    [IsolatedFact]
+    public void A_download_that_trickles_fails_like_a_stalled_one_and_the_screen_shows_what_has_arrived()
+    {
+        var size = _client.Publish(NewCode.ToPackage()).Items["scripts_p"].Size;
+        _client.Server.Trickles = "scripts_p";
+        var player = _client.Start();
+        player.WaitUntil("the code trickles in", () => player.Screen.Reads("0/4") && AssetBundleLoader.downloadSize == 1, 600);
+        var since = player.Time.GetUtcNow();
+        player.WaitUntil("a second byte has come", () => AssetBundleLoader.downloadSize == 2);
+
+        player.SavePicture("update-trickling");
+        Assert.True(player.Screen.Reads("0/4"));
+        Assert.InRange(player.Screen.Find("val").Get<Engine.Widgets.Image>().FillAmount, 0, 0.01f);
+        Assert.True(player.Screen.Reads($"下载速度 ({UtilsExtend.NumShow(2L)}/{UtilsExtend.NumShow(size)} )  0 b/s"));
+
+        _client.Settle();
+        player.Log.ExpectError("Only 2 bytes arrived in 30 s");
+        Assert.InRange(player.Time.GetUtcNow() - since, AssetBundleLoader.StallLimit * 0.9, AssetBundleLoader.StallLimit * 1.1);
+        Assert.True(player.Screen.Shows("Dialog"));
+
+        _client.Server.Trickles = null;
         player.Tap("btnOk");
         _client.Settle();
         Assert.True(_client.IsInGame && _client.RunsNewCode());

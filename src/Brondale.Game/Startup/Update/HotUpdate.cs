@@ -53,8 +53,10 @@ public sealed class HotUpdate : Component
         var speedText = Node.Find<Label>("pgsDownloader/txtSpeed");
         while (!end)
         {
-            if (AssetBundleUpdate.downloadSpeed != 0)
+            // Once shown, the line follows the speed down too, to 0 while a transfer stalls.
+            if (AssetBundleUpdate.downloadSpeed != 0 || speedText.Node.Active)
                 (speedText.Node.Active, speedText.Text) = (true, Convert(AssetBundleUpdate.downloadSpeed));
+            ShowArrived();
             yield return Wait.NextFrame;
         }
     }
@@ -64,6 +66,16 @@ public sealed class HotUpdate : Component
         var done = progress.Index + 1;
         progressImage.FillAmount = (float)done / progress.Length;
         Node.Find<Label>("pgsDownloader/txtProgress").Text = $"{done}/{progress.Length}";
+    }
+
+    /// <summary>The packages of the running queue that are in, and the bar with the part of the next that has arrived.</summary>
+    private void ShowArrived()
+    {
+        var (handled, queued) = assetBundleUpdate.Loaded;
+        if (queued == 0)
+            return;
+        progressImage.FillAmount = Math.Min(handled + AssetBundleUpdate.downloadProgress, queued) / queued;
+        Node.Find<Label>("pgsDownloader/txtProgress").Text = $"{handled}/{queued}";
     }
 
     private void EnterMainScene()
