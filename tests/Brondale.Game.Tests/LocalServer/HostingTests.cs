@@ -114,7 +114,7 @@ public sealed class HostingTests : ServerTest
         var holdings = () => Server.Run(world => (
             world.FindRole("乙")!.CountOf(PlanTable.ItemIds.Yuanbao), world.FindRole("乙")!.CountOf(Book),
             world.FindRole("甲")!.CountOf(PlanTable.ItemIds.Yuanbao), world.FindAccount("ann") is not null));
-        var before = holdings();
+        var (before, pushes) = (holdings(), buyer.All<ItemChangeNotify>().Count);
 
         Server.Controls.FailsToSave = true;
         Assert.Equal("服务器内部错误", login.Refusal(new ReqRegisterNewUser { Account = "ann", Pwd = "secret" }));
@@ -122,12 +122,14 @@ public sealed class HostingTests : ServerTest
         Log.ExpectError("could not be written");
 
         Assert.Equal(before, holdings());
+        Assert.Equal(pushes, buyer.All<ItemChangeNotify>().Count);
         Assert.Single(seller.Ask<ResShowSelfSellItem>(new ReqShowSelfSellItem()).List);
 
         Server.Controls.FailsToSave = false;
         Assert.True(login.Ask<ResRegisterNewUser>(new ReqRegisterNewUser { Account = "ann", Pwd = "secret" }).Succeed);
         buyer.Ask<ResShopBuyItemFromShop>(new ReqShopBuyItemFromShop { SellUid = listed.Id });
         Assert.Equal((before.Item1 - 600, 12, before.Item3 + 600, true), holdings());
+        Assert.True(buyer.All<ItemChangeNotify>().Count > pushes);
     }
 
     [Theory]

@@ -53,6 +53,9 @@ public sealed class World
 
     internal List<Session> Sessions { get; } = [];
 
+    /// <summary>What the work of a request sends, until its save has succeeded.</summary>
+    internal Outbox Outbox { get; } = new();
+
     internal Dictionary<Service, int> Ports { get; } = [];
 
     /// <summary>Writes the world to its file. It throws when that fails.</summary>
