@@ -84,7 +84,7 @@ public static class AssetBundleLoader
 
         var transfer = Get(address);
         yield return Wait.For(Measure(transfer));
-        Deliver(transfer.Error, () => Accept(transfer.Bytes, wanted, WebService.IsShipped(address)), callback);
+        Deliver(transfer.Error, () => Accept(transfer.Bytes, wanted, IsInstalled(address)), callback);
     }
 
     /// <summary>Gives -1 with an error, and 0 when the server does not tell the size.</summary>
@@ -105,6 +105,10 @@ public static class AssetBundleLoader
         Finish(() => Get(address), transfer => callback(transfer.Error, transfer.Error is null ? transfer.Bytes : null));
 
     private static Transfer Get(string address) => Web.Get(address, stall: StallLimit, stallFloor: StallFloor);
+
+    /// <summary>Whether a file that has been read is one of the shipped packages, which the installation vouches for.</summary>
+    private static bool IsInstalled(string address) => WebService.IsShipped(address)
+        && Path.GetDirectoryName(Web.ShippedPath(address)) == Path.GetFullPath(ScriptLoader.AssetBundleFolder);
 
     private static string Join(string address, string name) => address.EndsWith('/') ? address + name : $"{address}/{name}";
 

@@ -49,7 +49,7 @@ public sealed record ScriptCode(byte[] Bytes, int Version = 0, byte[]? Signature
     }
 
     /// <summary>The code in a package that was read from the installation's own files, or null.</summary>
-    public static ScriptCode? Installed(Package? package) => In(package) is { } code ? code with { IsInstalled = true } : null;
+    internal static ScriptCode? Installed(Package? package) => In(package) is { } code ? code with { IsInstalled = true } : null;
 
     /// <summary>Notes that this code runs, so that no older code is taken from now on.</summary>
     public void NoteRun()
