@@ -29,6 +29,7 @@ public sealed class Server : IDisposable
         _file = new(options.DataFolder);
         _world = new(options, _file.Load()) { Save = Save };
         Controls = new(_world, _listeners, options.RecordsTraffic) { PausesFighting = options.PausesFighting };
+        _file.Fails = () => Controls.FailsToSave;
         var router = new Router(_world, Controls);
         var cipher = new PayloadCipher(options.Client);
         try

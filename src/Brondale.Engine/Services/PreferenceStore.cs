@@ -7,13 +7,15 @@ namespace Brondale.Engine.Services;
 /// <summary>
 /// Texts by key that survive a restart. Changes replace the file when the stage flushes the store, at the end of the frame
 /// in which they were made, on a pause and on quitting, so that many changes in one frame write the file once. A file that
-/// cannot be read is logged as a warning and one that cannot be written as an error; either way the store goes on in memory.
+/// cannot be read is logged as a warning and one that cannot be written as an error; either way the store goes on in memory,
+/// and changes that could not be written stay pending until a later flush writes them.
 /// </summary>
 public sealed class PreferenceStore
 {
     private readonly string? _path;
     private readonly PreferenceCipher? _cipher;
     private bool _isChanged;
+    private bool _hasFailed;
 
     private PreferenceStore(string? path, PreferenceCipher? cipher) => (_path, _cipher) = (path, cipher);
 
@@ -37,10 +39,8 @@ public sealed class PreferenceStore
     /// <summary>Writes the changes since the last flush, if there are any.</summary>
     public void Flush()
     {
-        if (!_isChanged)
-            return;
-        _isChanged = false;
-        Save();
+        if (_isChanged)
+            _isChanged = !Save();
     }
 
     internal static PreferenceStore Plain(string? folder) =>
@@ -53,6 +53,8 @@ public sealed class PreferenceStore
     private Dictionary<string, string> Load()
     {
         Dictionary<string, string> values = [];
+        if (_path is not null)
+            Attempt(() => AtomicFile.RemoveLeftovers(_path));
         if (!File.Exists(_path))
             return values;
 
@@ -67,21 +69,29 @@ public sealed class PreferenceStore
         return values;
     }
 
-    private void Save()
+    /// <summary>Whether the file holds the values now. A failure is logged once, until a save succeeds again.</summary>
+    private bool Save()
     {
         if (_path is null)
-            return;
+            return true;
 
-        Attempt(isWrite: true, () =>
+        try
         {
             var stored = Values.ToDictionary(each => each.Key, each => _cipher?.Encipher(each.Key, each.Value) ?? each.Value);
             AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(stored));
-        });
+            _hasFailed = false;
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            if (!_hasFailed)
+                EngineLog.Error($"Preferences could not be saved in {_path}, and are kept until they can be: {exception.Message}");
+            _hasFailed = true;
+            return false;
+        }
     }
 
-    private void Attempt(Action access) => Attempt(isWrite: false, access);
-
-    private void Attempt(bool isWrite, Action access)
+    private void Attempt(Action access)
     {
         try
         {
@@ -89,10 +99,7 @@ public sealed class PreferenceStore
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
         {
-            if (isWrite)
-                EngineLog.Error($"Preferences could not be saved in {_path}, and are kept in memory: {exception.Message}");
-            else
-                EngineLog.Warning($"Preferences in {_path}: {exception.Message}");
+            EngineLog.Warning($"Preferences in {_path}: {exception.Message}");
         }
     }
 }

@@ -6,7 +6,7 @@ namespace Brondale.Engine.Services;
 /// <summary>
 /// Starts requests. An address is an HTTP or HTTPS one, or else a shipped file: its full path, its "file:" address or its path
 /// within the shipped folder. Time-outs cover the whole transfer; without one it may take for ever. A stall limit fails a
-/// transfer that receives nothing for that long, from the request on.
+/// transfer that receives nothing for that long, from the request on, or less than a floor of bytes when one is given.
 /// </summary>
 public sealed class WebService : IDisposable
 {
@@ -29,16 +29,17 @@ public sealed class WebService : IDisposable
     /// <summary>Whether any request to a web server is still under way.</summary>
     public bool IsBusy => Volatile.Read(ref _underWay) > 0;
 
-    public Transfer Get(string address, TimeSpan? timeout = null, TimeSpan? stall = null) =>
-        Start(HttpMethod.Get, address, null, timeout, stall);
+    /// <param name="stallFloor">The bytes that must arrive within each stretch of the stall limit.</param>
+    public Transfer Get(string address, TimeSpan? timeout = null, TimeSpan? stall = null, long stallFloor = 1) =>
+        Start(HttpMethod.Get, address, null, timeout, stall, stallFloor);
 
     /// <summary>Asks for the headers alone. A shipped file has "Content-Length".</summary>
     public Transfer Head(string address, TimeSpan? timeout = null, TimeSpan? stall = null) =>
-        Start(HttpMethod.Head, address, null, timeout, stall);
+        Start(HttpMethod.Head, address, null, timeout, stall, 1);
 
     /// <summary>Posts the fields as a URL-encoded form.</summary>
     public Transfer Post(string address, IEnumerable<KeyValuePair<string, string>> form, TimeSpan? timeout = null) =>
-        Start(HttpMethod.Post, address, new FormUrlEncodedContent(form), timeout, null);
+        Start(HttpMethod.Post, address, new FormUrlEncodedContent(form), timeout, null, 1);
 
     /// <summary>Makes the transfers that are under way fail.</summary>
     public void Dispose()
@@ -63,8 +64,8 @@ public sealed class WebService : IDisposable
         var chunk = new byte[ChunkSize];
         while (await stream.ReadAsync(chunk, cancel) is > 0 and var count)
         {
-            silence.Reset();
             body.Write(chunk, 0, count);
+            silence.Received(body.Length);
             transfer.Report(body.Length, content.Headers.ContentLength ?? 0);
         }
 
@@ -97,13 +98,14 @@ public sealed class WebService : IDisposable
     private static bool IsWeb(string address, out Uri? uri) =>
         Uri.TryCreate(address, UriKind.Absolute, out uri) && uri is { Scheme: "http" or "https" };
 
-    private Transfer Start(HttpMethod method, string address, HttpContent? content, TimeSpan? timeout, TimeSpan? stall)
+    private Transfer Start(
+        HttpMethod method, string address, HttpContent? content, TimeSpan? timeout, TimeSpan? stall, long stallFloor)
     {
         var transfer = new Transfer();
         if (IsWeb(address, out var uri))
         {
             var deadline = new CancellationTokenSource(timeout ?? Timeout.InfiniteTimeSpan, _time);
-            var silence = new Silence(stall ?? Timeout.InfiniteTimeSpan, _time);
+            var silence = new Silence(stall ?? Timeout.InfiniteTimeSpan, stallFloor, _time);
             Interlocked.Increment(ref _underWay);
             _ = Task.Run(() => Exchange(new(method, uri) { Content = content }, transfer, deadline, silence));
         }
@@ -133,7 +135,7 @@ public sealed class WebService : IDisposable
         {
             transfer.Fail(
                 deadline.IsCancellationRequested ? "The request timed out."
-                : silence.HasExpired ? $"Nothing arrived for {silence.Limit.TotalSeconds:0} s."
+                : silence.HasExpired ? silence.Reason
                 : exception.Message);
         }
         finally

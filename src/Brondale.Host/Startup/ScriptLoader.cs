@@ -61,15 +61,20 @@ public sealed class ScriptLoader : Component
             return;
 
         var packages = ScriptHost.Invoke<Package[]>(RegistryNamespace, RegistryClass, "Backup", null, []) ?? [];
-        if (!StartCode(ScriptCode.In(Array.Find(packages, package => package.Name == ScriptPackage))))
-            StartCode(ScriptCode.Shipped());
+        var registered = ScriptCode.In(Array.Find(packages, package => package.Name == ScriptPackage));
+        var shipped = ScriptCode.Shipped();
+
+        // The update has let the registered code through already; if that is the installation's own, it runs as such.
+        var isShipped = registered is not null && shipped?.Bytes.AsSpan().SequenceEqual(registered.Bytes) == true;
+        if (!StartCode(isShipped ? shipped : registered))
+            StartCode(shipped);
         EngineLog.Info("Reread Assembly");
         CallRegistry("AddRangeAssetBundle", packages);
     }
 
-    private static bool LoadScript(Package package)
+    private static bool LoadScript(Package package, bool isInstalled = false)
     {
-        if (!StartCode(ScriptCode.In(package)))
+        if (!StartCode(isInstalled ? ScriptCode.Installed(package) : ScriptCode.In(package)))
             return false;
         CallRegistry("AddAssetBundle", package);
         return true;
@@ -83,7 +88,7 @@ public sealed class ScriptLoader : Component
             return false;
         }
 
-        ScriptHost.LoadAssembly(code.Bytes, null, null, code.Signature, code.Version);
+        ScriptHost.LoadAssembly(code, null, null);
         return ScriptHost.IsInit;
     }
 
@@ -140,7 +145,7 @@ public sealed class ScriptLoader : Component
             EmptyRegistry();
         }
 
-        yield return Wait.For(LoadPackage(ScriptPackage, package => LoadScript(package)));
+        yield return Wait.For(LoadPackage(ScriptPackage, package => LoadScript(package, isInstalled: true)));
         yield return Wait.For(LoadPackage(LayoutPackage, package => LoadLayout(package)));
     }
 

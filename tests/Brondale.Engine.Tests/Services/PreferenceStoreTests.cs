@@ -109,6 +109,35 @@ public sealed class PreferenceStoreTests : IDisposable
             _log.ExpectError("could not be saved");
     }
 
+    [Fact]
+    public void A_change_that_could_not_be_written_is_written_by_a_later_frame_once_the_disk_allows()
+    {
+        _folder.Write("data", "a file where the folder belongs");
+        var stage = Restart();
+        stage.Preferences.Set("Version", "1");
+        for (var frame = 0; frame < 3; frame++)
+            stage.RunFrame();
+        _log.ExpectError("could not be saved");
+        Assert.Single(_log.Entries, entry => entry.ToString().Contains("could not be saved", StringComparison.Ordinal));
+
+        File.Delete(_folder["data"]);
+        stage.RunFrame();
+
+        Assert.Equal("1", Reread("preferences.json").Get("Version"));
+    }
+
+    [Fact]
+    public void Partial_files_that_a_crash_left_are_removed_when_the_store_is_read()
+    {
+        _folder.Write("data/preferences.json", "{\"a\":\"1\"}");
+        _folder.Write("data/preferences.json.0123456789abcdef0123456789abcdef", "{\"a\":");
+        _folder.Write("data/preferences.json.keep", "mine");
+
+        Assert.Equal("1", Restart().Preferences.Get("a"));
+
+        Assert.Equal(["preferences.json", "preferences.json.keep"], Directory.GetFiles(_folder["data"]).Select(Path.GetFileName).Order());
+    }
+
     /// <summary>The store as a second program would read it from the disk now.</summary>
     private PreferenceStore Reread(string file)
     {

@@ -42,7 +42,8 @@ public sealed class HostingTests : ServerTest
         Assert.Equal(record, Serializer.Proto.Marshal(game.Info));
         Assert.Equal(stored, Assert.Single(game.Ask<ResGetStorageData>(new ReqGetStorageData()).List).ItemUUID);
         Assert.True(Server.Run(world => world.NextUid()) > lastUid);
-        Assert.DoesNotContain("open-sesame", File.ReadAllText(Assert.Single(Directory.GetFiles(_folder.Path))));
+        Assert.Equal(["data.json", "data.previous.json"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order());
+        Assert.All(Directory.GetFiles(_folder.Path), file => Assert.DoesNotContain("open-sesame", File.ReadAllText(file)));
     }
 
     /// <summary>No time passes, so the periodic save never comes.</summary>
@@ -94,6 +95,63 @@ public sealed class HostingTests : ServerTest
         File.Copy(Path.Combine(_folder.Path, "data.json"), _leftByKill["data.json"]);
         Restart(new() { DataFolder = _leftByKill.Path });
         Assert.True(Server.Run(isKept));
+    }
+
+    [Fact]
+    public void A_request_whose_save_fails_leaves_the_world_as_it_was_and_succeeds_once_the_disk_is_back()
+    {
+        const int Book = 1120;
+        Restart(new() { DataFolder = _folder.Path });
+        var (seller, buyer) = (Play("甲"), Play("乙"));
+        var books = Server.Run(world =>
+        {
+            world.FindRole("乙")!.GiveQuietly([Goods.Yuanbao(1000)]);
+            return world.FindRole("甲")!.GiveQuietly([Goods.Of(Book, 12)])[0];
+        });
+        seller.Ask<ResShopPutItemToSell>(new ReqShopPutItemToSell { ItemUid = books.ItemUUID, Count = 12, NeedDiamond = 600 });
+        var listed = Assert.Single(seller.Ask<ResShowSelfSellItem>(new ReqShowSelfSellItem()).List);
+        var login = Connect(Service.Login);
+        var holdings = () => Server.Run(world => (
+            world.FindRole("乙")!.CountOf(PlanTable.ItemIds.Yuanbao), world.FindRole("乙")!.CountOf(Book),
+            world.FindRole("甲")!.CountOf(PlanTable.ItemIds.Yuanbao), world.FindAccount("ann") is not null));
+        var (before, pushes) = (holdings(), buyer.All<ItemChangeNotify>().Count);
+
+        Server.Controls.FailsToSave = true;
+        Assert.Equal("服务器内部错误", login.Refusal(new ReqRegisterNewUser { Account = "ann", Pwd = "secret" }));
+        Assert.Equal("服务器内部错误", buyer.Refusal(new ReqShopBuyItemFromShop { SellUid = listed.Id }));
+        Log.ExpectError("could not be written");
+
+        Assert.Equal(before, holdings());
+        Assert.Equal(pushes, buyer.All<ItemChangeNotify>().Count);
+        Assert.Single(seller.Ask<ResShowSelfSellItem>(new ReqShowSelfSellItem()).List);
+
+        Server.Controls.FailsToSave = false;
+        Assert.True(login.Ask<ResRegisterNewUser>(new ReqRegisterNewUser { Account = "ann", Pwd = "secret" }).Succeed);
+        buyer.Ask<ResShopBuyItemFromShop>(new ReqShopBuyItemFromShop { SellUid = listed.Id });
+        Assert.Equal((before.Item1 - 600, 12, before.Item3 + 600, true), holdings());
+        Assert.True(buyer.All<ItemChangeNotify>().Count > pushes);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{ \"Roles\": [")]
+    public void After_a_power_cut_the_world_starts_from_the_previous_file_and_no_partial_file_is_left(string current)
+    {
+        Restart(new() { DataFolder = _folder.Path });
+        Connect(Service.Login).Ask<ResRegisterNewUser>(new ReqRegisterNewUser { Account = "ann", Pwd = "secret" });
+        Connect(Service.Login).Ask<ResRegisterNewUser>(new ReqRegisterNewUser { Account = "bob", Pwd = "secret" });
+        Server.Dispose();
+        _folder.Write("data.json", current);
+        _folder.Write("data.json.0123456789abcdef0123456789abcdef", "{ \"Accounts\": [");
+        _folder.Write("data.json.mine", "kept");
+
+        Restart(new() { DataFolder = _folder.Path });
+
+        Assert.True(Log.Contains("the world starts from"));
+        Assert.NotNull(Server.Run(world => world.FindAccount("ann")));
+        Assert.Equal(
+            ["data.json", "data.json.mine", "data.previous.json"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order());
+        Connect(Service.Login).Ask<ResLoginToSer>(new ReqLoginToSer { Account = "ann", Pwd = "secret" });
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using System.Net;
 using Brondale.Engine;
 using Brondale.Engine.Assets;
 using Brondale.Host.Startup;
+using Brondale.Host.Toolkit;
 using Brondale.Testing;
 using ScriptAdapter;
 
@@ -25,7 +26,7 @@ public sealed class TransferTests : HttpMessageHandler
         Assert.Equal($"解压中... (不消耗流量)速率:{shown}", HotUpdate.Convert(speed));
 
     [IsolatedFact]
-    public void The_screen_shows_the_speed_of_a_download_once_one_is_known()
+    public void The_screen_shows_the_speed_of_a_download_once_one_is_known_and_over_the_last_two_seconds()
     {
         var file = new Package("big_p", [new TextAsset("big_p/noise", new byte[2_500_000])]).ToBytes();
         var manifest = UpdateManifest.Read(_player.Stage.Web.Get(UpdateManifest.FileName).Text)!;
@@ -48,7 +49,15 @@ public sealed class TransferTests : HttpMessageHandler
         _player.WaitUntil("it is measured", () => _player.Screen.Shows("txtSpeed"), seconds: 600);
         _player.SavePicture("update-download");
 
-        Assert.Equal("下载速度 (2.1K/2.5M )  123 k/s", _player.Screen.TextOf("txtSpeed"));
+        Assert.Matches(@"^下载速度 \(2\.1K/2\.5M \)  [1-9]\d* k/s$", _player.Screen.TextOf("txtSpeed"));
+
+        _player.Wait(3);
+        Assert.Equal("下载速度 (2.1K/2.5M )  0 b/s", _player.Screen.TextOf("txtSpeed"));
+
+        body.Writer.AsStream().Write(file, 2100, 20480);
+        _player.WaitUntil("more has arrived", () => AssetBundleUpdate.downloadSize == 22580);
+        _player.Wait(1);
+        Assert.Equal($"下载速度 ({UtilsExtend.NumShow(22580L)}/2.5M )  10 k/s", _player.Screen.TextOf("txtSpeed"));
     }
 
     [IsolatedFact]

@@ -11,6 +11,14 @@ internal sealed class FolderServer(string folder) : HttpMessageHandler
     /// <summary>A file of which the server sends half, and then nothing more while the connection stays open.</summary>
     public string? Stalls { get; set; }
 
+    /// <summary>A file of which the server sends a byte every <see cref="TricklePause"/>.</summary>
+    public string? Trickles { get; set; }
+
+    public static readonly TimeSpan TricklePause = TimeSpan.FromSeconds(20);
+
+    /// <summary>The clock by which a trickle is paced.</summary>
+    public TimeProvider Time { get; set; } = TimeProvider.System;
+
     /// <summary>The file names, in order.</summary>
     public ConcurrentQueue<string> Requests { get; } = [];
 
@@ -22,15 +30,41 @@ internal sealed class FolderServer(string folder) : HttpMessageHandler
             return Task.FromResult(new HttpResponseMessage(HttpStatusCode.NotFound));
 
         var bytes = File.ReadAllBytes(file);
-        HttpContent content = Path.GetFileName(file) == Stalls
-            ? new StreamContent(new HalfThenSilence(bytes)) { Headers = { ContentLength = bytes.Length } }
-            : new ByteArrayContent(bytes);
+        Stream? slow = Path.GetFileName(file) == Stalls ? new HalfThenSilence(bytes)
+            : Path.GetFileName(file) == Trickles ? new Trickle(bytes, Time)
+            : null;
+        HttpContent content = slow is null
+            ? new ByteArrayContent(bytes)
+            : new StreamContent(slow) { Headers = { ContentLength = bytes.Length } };
         return Task.FromResult(new HttpResponseMessage { Content = content });
     }
 
-    private sealed class HalfThenSilence(byte[] bytes) : Stream
+    private sealed class HalfThenSilence(byte[] bytes) : SlowStream(bytes)
     {
-        private int _sent;
+        public override async ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellationToken = default)
+        {
+            var half = Bytes.Length / 2;
+            if (Sent >= half)
+                await Task.Delay(Timeout.Infinite, cancellationToken);
+            return Send(buffer, half - Sent);
+        }
+    }
+
+    private sealed class Trickle(byte[] bytes, TimeProvider time) : SlowStream(bytes)
+    {
+        public override async ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellationToken = default)
+        {
+            if (Sent > 0)
+                await Task.Delay(TricklePause, time, cancellationToken);
+            return Send(buffer, 1);
+        }
+    }
+
+    private abstract class SlowStream(byte[] bytes) : Stream
+    {
+        protected byte[] Bytes => bytes;
+
+        protected int Sent { get; private set; }
 
         public override bool CanRead => true;
 
@@ -40,18 +74,7 @@ internal sealed class FolderServer(string folder) : HttpMessageHandler
 
         public override long Length => bytes.Length;
 
-        public override long Position { get => _sent; set => throw new NotSupportedException(); }
-
-        public override async ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellationToken = default)
-        {
-            var half = bytes.Length / 2;
-            if (_sent >= half)
-                await Task.Delay(Timeout.Infinite, cancellationToken);
-            var count = Math.Min(buffer.Length, half - _sent);
-            bytes.AsMemory(_sent, count).CopyTo(buffer);
-            _sent += count;
-            return count;
-        }
+        public override long Position { get => Sent; set => throw new NotSupportedException(); }
 
         public override int Read(byte[] buffer, int offset, int count) =>
             ReadAsync(buffer.AsMemory(offset, count)).AsTask().GetAwaiter().GetResult();
@@ -63,5 +86,13 @@ internal sealed class FolderServer(string folder) : HttpMessageHandler
         public override void SetLength(long value) => throw new NotSupportedException();
 
         public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        protected int Send(Memory<byte> buffer, int most)
+        {
+            var count = Math.Min(buffer.Length, Math.Min(most, bytes.Length - Sent));
+            bytes.AsMemory(Sent, count).CopyTo(buffer);
+            Sent += count;
+            return count;
+        }
     }
 }

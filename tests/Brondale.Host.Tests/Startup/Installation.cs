@@ -75,6 +75,7 @@ internal sealed class Installation : IDisposable
         Server.Requests.Clear();
         var options = new StageOptions { DataFolder = _folder["data"], ShippedFolder = _folder["shipped"], HttpHandler = Server };
         _player = new(time => new(time, options));
+        Server.Time = _player.Time;
         Client.Start(_player.Stage);
         return _player;
     }

@@ -58,10 +58,12 @@ public sealed class ScriptHostTests : IDisposable
         Assert.True(Runs(older));
         Assert.True(Runs(newer));
         Assert.False(Runs(older));
-        _player.Log.ExpectError(ScriptCode.Outdated);
+        _player.Log.ExpectError($"version {older.Version} came before version {newer.Version}");
         Assert.False(Runs(newer with { Version = newer.Version + 1 }));
         _player.Log.ExpectError("nor signed");
-        Assert.True(Runs(Installation.ShippedCode));
+        Assert.False(Runs(Installation.ShippedCode with { Version = int.MaxValue }));
+        _player.Log.ExpectError($"version {Installation.ShippedCode.Version} came before");
+        Assert.True(Runs(ScriptCode.Shipped()!));
     }
 
     [Fact]
@@ -128,7 +130,7 @@ public sealed class ScriptHostTests : IDisposable
 
     private static bool Runs(ScriptCode code)
     {
-        ScriptHost.LoadAssembly(code.Bytes, null, null, code.Signature, code.Version);
+        ScriptHost.LoadAssembly(code, null, null);
         return ScriptHost.IsInit;
     }
 

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Brondale.Engine.Assets;
+using Brondale.Host.Toolkit;
 using Brondale.Testing;
 using ScriptAdapter;
 using static Brondale.Host.Tests.Startup.Installation;
@@ -134,6 +135,35 @@ public sealed class UpdateTests : IDisposable
         Assert.Equal(hasRunNewCode, _client.RunsNewCode());
     }
 
+    [IsolatedFact]
+    public void The_shipped_code_under_a_higher_version_cannot_undo_a_signed_update()
+    {
+        _client.Publish(NewCode.ToPackage());
+        _client.Enter();
+
+        _client.Serve((ShippedCode with { Version = NewCode.Version + 1 }).ToPackage(), Note("b_p", "second"));
+        var player = _client.Enter(ScriptCode.Outdated);
+
+        player.Log.ExpectError($"version {ShippedCode.Version} came before version {NewCode.Version}");
+        Assert.True(_client.RunsNewCode());
+        Assert.Equal(["first", "second"], Notes());
+        Assert.True(_client.Enter().Log.Contains("Load From Cache"));
+        Assert.True(_client.RunsNewCode());
+    }
+
+    [IsolatedFact]
+    public void The_shipped_code_under_the_highest_version_runs_as_what_it_is_and_a_later_update_still_runs()
+    {
+        _client.Serve((ShippedCode with { Version = int.MaxValue }).ToPackage(), Note("b_p", "second"));
+        var player = _client.Enter();
+        Assert.Equal(["first", "second"], Notes());
+        Assert.Equal($"{ShippedCode.Version}", player.Stage.Preferences.Get("ScriptVersion"));
+
+        _client.Publish(NewCode.ToPackage());
+        Assert.True(_client.Enter().Log.Contains("Load From Remote"));
+        Assert.True(_client.RunsNewCode());
+    }
+
     [IsolatedTheory]
     [InlineData("version raised", "neither the shipped code nor signed")]
     [InlineData("unsigned", "neither the shipped code nor signed")]
@@ -197,12 +227,38 @@ public sealed class UpdateTests : IDisposable
         var since = player.Time.GetUtcNow();
 
         _client.Settle();
-        player.Log.ExpectError("Nothing arrived for 30 s");
+        player.Log.ExpectError("bytes arrived in 30 s");
         Assert.InRange(player.Time.GetUtcNow() - since, AssetBundleLoader.StallLimit, AssetBundleLoader.StallLimit * 1.1);
         Assert.True(player.Screen.Shows("Dialog"));
         player.SavePicture("update-stalled");
 
         _client.Server.Stalls = null;
+        player.Tap("btnOk");
+        _client.Settle();
+        Assert.True(_client.IsInGame && _client.RunsNewCode());
+    }
+
+    [IsolatedFact]
+    public void A_download_that_trickles_fails_like_a_stalled_one_and_the_screen_shows_what_has_arrived()
+    {
+        var size = _client.Publish(NewCode.ToPackage()).Items["scripts_p"].Size;
+        _client.Server.Trickles = "scripts_p";
+        var player = _client.Start();
+        player.WaitUntil("the code trickles in", () => player.Screen.Reads("0/4") && AssetBundleLoader.downloadSize == 1, 600);
+        var since = player.Time.GetUtcNow();
+        player.WaitUntil("a second byte has come", () => AssetBundleLoader.downloadSize == 2);
+
+        player.SavePicture("update-trickling");
+        Assert.True(player.Screen.Reads("0/4"));
+        Assert.InRange(player.Screen.Find("val").Get<Engine.Widgets.Image>().FillAmount, 0, 0.01f);
+        Assert.True(player.Screen.Reads($"下载速度 ({UtilsExtend.NumShow(2L)}/{UtilsExtend.NumShow(size)} )  0 b/s"));
+
+        _client.Settle();
+        player.Log.ExpectError("Only 2 bytes arrived in 30 s");
+        Assert.InRange(player.Time.GetUtcNow() - since, AssetBundleLoader.StallLimit * 0.9, AssetBundleLoader.StallLimit * 1.1);
+        Assert.True(player.Screen.Shows("Dialog"));
+
+        _client.Server.Trickles = null;
         player.Tap("btnOk");
         _client.Settle();
         Assert.True(_client.IsInGame && _client.RunsNewCode());

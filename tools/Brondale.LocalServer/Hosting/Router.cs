@@ -19,7 +19,7 @@ internal sealed class Router(World world, TestControls controls)
 
     public void Accept(Session session)
     {
-        session.Outgoing = controls.Rewritten;
+        (session.Outgoing, session.Outbox) = (controls.Rewritten, world.Outbox);
         world.Run(() => world.Sessions.Add(session));
         session.Start(
             frame => world.RunGuarded(() => Take(session, frame)),
@@ -73,8 +73,15 @@ internal sealed class Router(World world, TestControls controls)
         }
     }
 
+    /// <summary>
+    /// A reply and the pushes before it go out once what it acknowledges is saved. A refusal of the feature's own stands as the
+    /// feature left the world; one that comes of a failure, of the save or of the handler, undoes whatever the request has
+    /// changed and sent.
+    /// </summary>
     private void Answer(Session session, int id, Func<ISerializable?> reply)
     {
+        var before = world.Snapshot();
+        world.Outbox.Hold();
         try
         {
             if (reply() is { } message)
@@ -82,21 +89,21 @@ internal sealed class Router(World world, TestControls controls)
                 world.SaveIfAsked();
                 session.Send(id, message);
             }
+
+            world.Outbox.Release();
         }
         catch (RefusalException refusal)
         {
-            Refuse(refusal);
+            world.Outbox.Release();
+            world.ForgetFollowUps();
+            session.Report(refusal.Message, refusal.Level, id);
         }
         catch (Exception error)
         {
             EngineLog.Error($"{session.Service} request {id} failed.", error);
-            Refuse(new("服务器内部错误"));
-        }
-
-        void Refuse(RefusalException refusal)
-        {
-            world.ForgetFollowUps();
-            session.Report(refusal.Message, refusal.Level, id);
+            world.Outbox.Discard();
+            world.Restore(before);
+            session.Report("服务器内部错误", ErrorLevel.Toast, id);
         }
     }
 

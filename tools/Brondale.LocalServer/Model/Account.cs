@@ -18,6 +18,8 @@ public sealed class Account
     /// <summary>Empty for an account that nobody can log in to.</summary>
     public byte[] PasswordHash { get; set; } = [];
 
+    internal void TakeBack(Account saved) => (Salt, PasswordHash) = (saved.Salt, saved.PasswordHash);
+
     public void SetPassword(string password)
     {
         Salt = RandomNumberGenerator.GetBytes(SaltLength);

@@ -11,7 +11,8 @@ public sealed partial class Role : SavedStates
     private readonly List<(int Id, byte[] Record)> _early = [];
 
     /// <summary>The record that the client gets at login. Features change it in place, as the client changes its copy.</summary>
-    public required AccountInfo Info { get; init; }
+    [JsonInclude]
+    public AccountInfo Info { get; internal set; } = null!;
 
     /// <summary>When the role was last in the game, in seconds since 1970.</summary>
     public long LastSeen { get; set; }
@@ -67,6 +68,13 @@ public sealed partial class Role : SavedStates
             Session!.SendRecord(id, record);
         _early.Clear();
         World.Tell(feature => feature.OnEnter(this));
+    }
+
+    /// <summary>Takes back what was saved of the role, and stays the role that sessions and features know.</summary>
+    internal void TakeBack(Role saved)
+    {
+        (Info, LastSeen) = (saved.Info, saved.LastSeen);
+        TakeBackStates(saved);
     }
 
     internal void Detach()

@@ -23,4 +23,6 @@ public abstract class SavedStates
         States[name] = state;
         return state;
     }
+
+    private protected void TakeBackStates(SavedStates saved) => States = saved.States;
 }

@@ -43,6 +43,9 @@ public sealed class Session
 
     internal bool IsClosed { get; private set; }
 
+    /// <summary>Where what is sent waits while a request is handled.</summary>
+    internal Outbox? Outbox { get; set; }
+
     /// <summary>Sees each message before it goes out; a test may change it there.</summary>
     internal Func<ISerializable, ISerializable> Outgoing { get; set; } = message => message;
 
@@ -66,7 +69,16 @@ public sealed class Session
     internal void Close()
     {
         IsClosed = true;
-        _outgoing.Writer.TryComplete();
+        if (Outbox?.Keeps(this, null) != true)
+            CloseNow();
+    }
+
+    internal void CloseNow() => _outgoing.Writer.TryComplete();
+
+    internal void WriteNow(byte[] frame)
+    {
+        Interlocked.Add(ref _bytesSent, frame.Length);
+        _outgoing.Writer.TryWrite(frame);
     }
 
     /// <param name="received">Is given each frame in turn, deciphered.</param>
@@ -78,8 +90,8 @@ public sealed class Session
 
     private void Write(byte[] frame)
     {
-        Interlocked.Add(ref _bytesSent, frame.Length);
-        _outgoing.Writer.TryWrite(frame);
+        if (Outbox?.Keeps(this, frame) != true)
+            WriteNow(frame);
     }
 
     private async Task ReadAsync(Action<Frame> received, Action ended)

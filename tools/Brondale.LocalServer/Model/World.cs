@@ -53,6 +53,9 @@ public sealed class World
 
     internal List<Session> Sessions { get; } = [];
 
+    /// <summary>What the work of a request sends, until its save has succeeded.</summary>
+    internal Outbox Outbox { get; } = new();
+
     internal Dictionary<Service, int> Ports { get; } = [];
 
     /// <summary>Writes the world to its file. It throws when that fails.</summary>
@@ -147,6 +150,17 @@ public sealed class World
     internal void RunGuarded(Action work) => Guard(() => Run(work));
 
     internal void ForgetFollowUps() => _followUps.Clear();
+
+    /// <summary>The world as it is now, for <see cref="Restore"/>.</summary>
+    internal WorldSnapshot Snapshot() => new(this, _mustSave);
+
+    /// <summary>Undoes everything since the snapshot was taken, follow-ups included.</summary>
+    internal void Restore(WorldSnapshot snapshot)
+    {
+        snapshot.Restore(this);
+        _mustSave = snapshot.MustSave;
+        _followUps.Clear();
+    }
 
     /// <summary>Saves if <see cref="SaveBeforeReply"/> has asked for it since the last save.</summary>
     internal void SaveIfAsked()

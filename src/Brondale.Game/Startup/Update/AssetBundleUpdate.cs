@@ -47,6 +47,12 @@ public sealed partial class AssetBundleUpdate
     /// <inheritdoc cref="AssetBundleLoader.downloadSize"/>
     public static long downloadSize => AssetBundleLoader.downloadSize;
 
+    /// <inheritdoc cref="AssetBundleLoader.downloadProgress"/>
+    public static float downloadProgress => AssetBundleLoader.downloadProgress;
+
+    /// <summary>The packages of the running queue that have been handled, and all that it holds.</summary>
+    public (int Handled, int Queued) Loaded { get; private set; }
+
     /// <summary>The size of the remote package that is being worked on; 0 before the first.</summary>
     public static long curDataSize { get; private set; }
 
@@ -146,10 +152,16 @@ public sealed partial class AssetBundleUpdate
         stored.Version == remote.Version
         || (stored.Version > remote.Version && stored.Items.Values.All(PackageStore.IsCached));
 
-    private static Wait LoadAll(
+    private Wait LoadAll(
         UpdateManifest manifest, Action<LoadingItem>? onUpdate, Action? onComplete, OnHandle<UpdateItem, Package> load)
     {
         HUResources.RemoveAllAssetBundle(false);
-        return Wait.For(CreateFixedLoading(manifest.Items, onUpdate, onComplete, load).Handle());
+        Loaded = (0, manifest.Items.Count);
+        var queue = CreateFixedLoading(manifest.Items, progress =>
+        {
+            Loaded = (progress.Index + 1, progress.Length);
+            onUpdate?.Invoke(progress);
+        }, onComplete, load);
+        return Wait.For(queue.Handle());
     }
 }

@@ -14,6 +14,7 @@ public sealed class HotUpdate : Component
 
     private AssetBundleUpdate assetBundleUpdate = null!;
     private Image progressImage = null!;
+    private Label _progressText = null!;
     private Node _dialog = null!;
     private bool tryContinue;
     private bool end;
@@ -37,6 +38,7 @@ public sealed class HotUpdate : Component
     {
         progressImage = Node.Find<Image>("pgsDownloader/val");
         progressImage.FillAmount = 0;
+        _progressText = Node.Find<Label>("pgsDownloader/txtProgress");
         _dialog = Node.Find("Dialog");
         _dialog.Find<Button>("btnOk").Clicked = () => (tryContinue, _dialog.Active) = (true, false);
         _dialog.Find<Button>("btnCancel").Clicked = Stage.Quit;
@@ -53,8 +55,10 @@ public sealed class HotUpdate : Component
         var speedText = Node.Find<Label>("pgsDownloader/txtSpeed");
         while (!end)
         {
-            if (AssetBundleUpdate.downloadSpeed != 0)
+            // Once shown, the line follows the speed down too, to 0 while a transfer stalls.
+            if (AssetBundleUpdate.downloadSpeed != 0 || speedText.Node.Active)
                 (speedText.Node.Active, speedText.Text) = (true, Convert(AssetBundleUpdate.downloadSpeed));
+            ShowArrived();
             yield return Wait.NextFrame;
         }
     }
@@ -63,7 +67,17 @@ public sealed class HotUpdate : Component
     {
         var done = progress.Index + 1;
         progressImage.FillAmount = (float)done / progress.Length;
-        Node.Find<Label>("pgsDownloader/txtProgress").Text = $"{done}/{progress.Length}";
+        _progressText.Text = $"{done}/{progress.Length}";
+    }
+
+    /// <summary>The packages of the running queue that are in, and the bar with the part of the next that has arrived.</summary>
+    private void ShowArrived()
+    {
+        var (handled, queued) = assetBundleUpdate.Loaded;
+        if (queued == 0)
+            return;
+        progressImage.FillAmount = Math.Min(handled + AssetBundleUpdate.downloadProgress, queued) / queued;
+        _progressText.Text = $"{handled}/{queued}";
     }
 
     private void EnterMainScene()

@@ -10,19 +10,34 @@ public readonly record struct CachedPackage(string Name, ContentHash Hash);
 
 /// <summary>
 /// The requests of the start-up, as routines. Each ends by calling back with an error text and a result; an empty or null text
-/// means success. Nothing is logged or tried again, and a transfer fails once it has stalled for the <see cref="StallLimit"/>.
-/// Packages are checked by their hash, so every <c>crc</c> is ignored.
+/// means success. Nothing is logged or tried again, and a transfer fails once it has stalled for the <see cref="StallLimit"/>,
+/// or trickled below the <see cref="SlowestRate"/> over it. Packages are checked by their hash, so every <c>crc</c> is ignored.
 /// </summary>
 public static class AssetBundleLoader
 {
     /// <summary>The bytes that the running package transfer has received.</summary>
     public static long downloadSize { get; private set; }
 
-    /// <summary>Bytes a second, over the last frame in which any arrived.</summary>
+    /// <summary>Bytes a second, over the last <see cref="SpeedWindow"/> of the running transfer, or of the last one.</summary>
     public static long downloadSpeed { get; private set; }
 
-    /// <summary>A transfer that receives nothing for this long fails, so that a server that holds it cannot hang the update.</summary>
+    /// <summary>How much of the running package transfer has arrived, from 0 to 1; 0 while none runs.</summary>
+    public static float downloadProgress { get; private set; }
+
+    /// <summary>Bytes a second below which a transfer counts as stalled, averaged over each <see cref="StallLimit"/>.</summary>
+    /// <remarks>Far below any real connection, so that only a server that trickles to hold the update reaches it.</remarks>
+    public const long SlowestRate = 1024;
+
+    /// <summary>
+    /// A transfer that receives nothing for this long fails, or less than <see cref="SlowestRate"/> would bring, so that a
+    /// server that holds it cannot hang the update.
+    /// </summary>
     public static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(30);
+
+    /// <summary>The stretch of time over which the speed is shown, so that it falls as a transfer slows.</summary>
+    private static readonly TimeSpan SpeedWindow = TimeSpan.FromSeconds(2);
+
+    private static long StallFloor => (long)(SlowestRate * StallLimit.TotalSeconds);
 
     private static WebService Web => Stage.Current.Web;
 
@@ -69,7 +84,7 @@ public static class AssetBundleLoader
 
         var transfer = Get(address);
         yield return Wait.For(Measure(transfer));
-        Deliver(transfer.Error, () => Accept(transfer.Bytes, wanted), callback);
+        Deliver(transfer.Error, () => Accept(transfer.Bytes, wanted, IsInstalled(address)), callback);
     }
 
     /// <summary>Gives -1 with an error, and 0 when the server does not tell the size.</summary>
@@ -89,7 +104,11 @@ public static class AssetBundleLoader
     public static IEnumerator<Wait> LoadByteAsset(string address, Action<string?, byte[]?> callback) =>
         Finish(() => Get(address), transfer => callback(transfer.Error, transfer.Error is null ? transfer.Bytes : null));
 
-    private static Transfer Get(string address) => Web.Get(address, stall: StallLimit);
+    private static Transfer Get(string address) => Web.Get(address, stall: StallLimit, stallFloor: StallFloor);
+
+    /// <summary>Whether a file that has been read is one of the shipped packages, which the installation vouches for.</summary>
+    private static bool IsInstalled(string address) => WebService.IsShipped(address)
+        && Path.GetDirectoryName(Web.ShippedPath(address)) == Path.GetFullPath(ScriptLoader.AssetBundleFolder);
 
     private static string Join(string address, string name) => address.EndsWith('/') ? address + name : $"{address}/{name}";
 
@@ -104,18 +123,22 @@ public static class AssetBundleLoader
     private static IEnumerator<Wait> Measure(Transfer transfer)
     {
         var clock = Stage.Current.Clock;
+        Queue<(double Time, long Received)> recent = new([(clock.RealTime, 0)]);
         while (!transfer.IsDone)
         {
-            var since = clock.RealTime;
             yield return Wait.NextFrame;
 
-            var (received, seconds) = (transfer.BytesReceived, (float)(clock.RealTime - since));
-            if (received != downloadSize && seconds > 0)
-                downloadSpeed = (long)((received - downloadSize) / seconds);
-            downloadSize = received;
+            var (now, received) = (clock.RealTime, transfer.BytesReceived);
+            while (recent.Count > 1 && now - recent.Peek().Time > SpeedWindow.TotalSeconds)
+                recent.Dequeue();
+            var (since, before) = recent.Peek();
+            if (now > since)
+                downloadSpeed = (long)((received - before) / (now - since));
+            recent.Enqueue((now, received));
+            (downloadSize, downloadProgress) = (received, transfer.Progress);
         }
 
-        downloadSize = transfer.BytesReceived;
+        (downloadSize, downloadProgress) = (transfer.BytesReceived, 0);
     }
 
     private static void Deliver(string? error, Func<Package> open, Action<string, Package?> callback)
@@ -146,11 +169,14 @@ public static class AssetBundleLoader
     /// Opens a transferred file and caches it, if it is what was asked for and any code in it may run. A cached package is
     /// opened again from its file, so that the transferred bytes need not be kept.
     /// </summary>
-    private static Package Accept(byte[] file, CachedPackage wanted)
+    /// <param name="isInstalled">The file was read from the installation's own files, and not downloaded.</param>
+    private static Package Accept(byte[] file, CachedPackage wanted, bool isInstalled)
     {
         var package = Open(file, wanted.Name);
         if (wanted.Name == ScriptLoader.ScriptPackage
-            && (ScriptCode.In(package) is { } code ? code.Distrust() : ScriptCode.Refusal) is { } refusal)
+            && ((isInstalled ? ScriptCode.Installed(package) : ScriptCode.In(package)) is { } code
+                ? code.Distrust()
+                : ScriptCode.Refusal) is { } refusal)
             throw new InvalidDataException(refusal);
 
         if (PackageStore.Cache is not { } cache)

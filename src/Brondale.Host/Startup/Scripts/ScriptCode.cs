@@ -29,12 +29,18 @@ public sealed record ScriptCode(byte[] Bytes, int Version = 0, byte[]? Signature
         ? new(code.Bytes, VersionIn(package), package.Load<TextAsset>(SignatureName)?.Bytes)
         : null;
 
+    /// <summary>
+    /// Whether the code was read from the installation's own files, rather than from a download or the cache. Only the
+    /// installation can vouch for its code; bytes that arrive elsewhere are judged by what they are.
+    /// </summary>
+    public bool IsInstalled { get; private init; }
+
     /// <summary>The code that was installed with the client; null when its package is missing or damaged.</summary>
     public static ScriptCode? Shipped()
     {
         try
         {
-            return In(Package.Open(Path.Combine(ScriptLoader.AssetBundleFolder, ScriptLoader.ScriptPackage)));
+            return Installed(Package.Open(Path.Combine(ScriptLoader.AssetBundleFolder, ScriptLoader.ScriptPackage)));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -42,28 +48,55 @@ public sealed record ScriptCode(byte[] Bytes, int Version = 0, byte[]? Signature
         }
     }
 
+    /// <summary>The code in a package that was read from the installation's own files, or null.</summary>
+    internal static ScriptCode? Installed(Package? package) => In(package) is { } code ? code with { IsInstalled = true } : null;
+
     /// <summary>Notes that this code runs, so that no older code is taken from now on.</summary>
     public void NoteRun()
     {
-        if (Version > NewestRun)
-            Stage.Current.Preferences.Set(NewestKey, Version.ToString(CultureInfo.InvariantCulture));
+        if (Vet(out _) is { } trusted && trusted.Version > NewestRun)
+            Stage.Current.Preferences.Set(NewestKey, trusted.Version.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>
-    /// Why the code may not run, or null: it may when it is the shipped code, or when the publisher has signed it and it is
+    /// Why the code may not run, or null: it may when the publisher has signed it, or when it is the shipped code, and it is
     /// not older than the shipped code or any code that has run.
     /// </summary>
     public string? Distrust()
     {
-        var shipped = Shipped();
+        Vet(out var refusal);
+        return refusal;
+    }
+
+    /// <summary>
+    /// The code as it may run, or null with the reason why it may not. The shipped code always carries the shipped
+    /// package's own version, since that of a package that merely holds the same bytes is unsigned and anyone's to choose.
+    /// The installation's own copy runs even after newer code, so that a client that has lost its cache can fetch that again.
+    /// </summary>
+    private ScriptCode? Vet(out string? refusal)
+    {
+        refusal = null;
+        if (IsInstalled)
+            return this;
+
+        var (shipped, newest) = (Shipped(), NewestRun);
         if (shipped is not null && shipped.Bytes.AsSpan().SequenceEqual(Bytes))
-            return null;
+            return Trusted(shipped, newest, out refusal);
 
         using var key = PublisherKey.Parse(Settings.Current.ScriptPublicKey);
         if (key is null || !IsSignedWith(key))
-            return Refusal;
-        var newest = Math.Max(NewestRun, shipped?.Version ?? 0);
-        return Version < newest ? $"{Outdated}: version {Version} came after version {newest}." : null;
+        {
+            refusal = Refusal;
+            return null;
+        }
+
+        return Trusted(this, Math.Max(newest, shipped?.Version ?? 0), out refusal);
+    }
+
+    private static ScriptCode? Trusted(ScriptCode code, int floor, out string? refusal)
+    {
+        refusal = code.Version < floor ? $"{Outdated}: version {code.Version} came before version {floor}." : null;
+        return refusal is null ? code : null;
     }
 
     public bool IsSignedWith(ECDsa key) => Signature is not null && key.VerifyHash(SignedHash(), Signature);

@@ -39,23 +39,16 @@ public static class ScriptHost
         Dispose();
         if (dllBytes is not [_, ..])
             throw new ArgumentNullException(nameof(dllBytes));
+        Run(new(dllBytes, version, signature), pdbBytes, onComplete);
+    }
 
-        try
-        {
-            var code = new ScriptCode(dllBytes, version, signature);
-            mAppDomain = Resident is not null ? new(Resident)
-                : code.Distrust() is { } refusal ? throw new InvalidDataException(refusal)
-                : ScriptDomain.Load(dllBytes, pdbBytes);
-            if (Resident is null)
-                code.NoteRun();
-        }
-        catch (Exception exception)
-        {
-            EngineLog.Error("加载程序集失败", exception);
-            return;
-        }
-
-        onComplete?.Invoke();
+    /// <summary>Replaces the running code by the code of a package, which knows whether the installation holds it.</summary>
+    public static void LoadAssembly(ScriptCode code, byte[]? pdbBytes, Action? onComplete)
+    {
+        Dispose();
+        if (code.Bytes is not [_, ..])
+            throw new ArgumentException("The package holds no code.", nameof(code));
+        Run(code, pdbBytes, onComplete);
     }
 
     /// <summary>Fetches code and its shipped symbols, and loads both. Being unsigned, it must be the shipped code.</summary>
@@ -133,6 +126,25 @@ public static class ScriptHost
     public static Type? FindComponent(string name) => Domain.Components.Find(name);
 
     internal static bool IsScriptClass(Type type) => type.Assembly == mAppDomain?.Code;
+
+    private static void Run(ScriptCode code, byte[]? pdbBytes, Action? onComplete)
+    {
+        try
+        {
+            mAppDomain = Resident is not null ? new(Resident)
+                : code.Distrust() is { } refusal ? throw new InvalidDataException(refusal)
+                : ScriptDomain.Load(code.Bytes, pdbBytes);
+            if (Resident is null)
+                code.NoteRun();
+        }
+        catch (Exception exception)
+        {
+            EngineLog.Error("加载程序集失败", exception);
+            return;
+        }
+
+        onComplete?.Invoke();
+    }
 
     private static Type? FindType(string fullName) => Domain.Code.GetType(fullName.Replace(GlobalPrefix, ""));
 
