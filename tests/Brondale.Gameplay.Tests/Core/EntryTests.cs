@@ -77,7 +77,7 @@ public sealed class EntryTests
         }
 
         // A role that has only just been made has not been away, so no window greets it with what it earned meanwhile.
-        game.WaitUntil("the game is entered", () => !UIManager.IsEntering);
+        game.WaitForMainScreen(isNewRole: true);
         game.Wait(1);
         Assert.Equal("风花雪月夜归人", ServerData.roleInfo.Name);
         Assert.False(game.Screen.Reads("挂机时长"));
