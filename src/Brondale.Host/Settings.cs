@@ -50,8 +50,8 @@ public sealed record Settings
     /// <summary>The number of the official chat group, which the help texts give to players. There is none by default.</summary>
     public string ChatGroupNumber { get; init; } = "";
 
-    /// <summary>The number that the version page gives for reaching support.</summary>
-    public string SupportNumber { get; init; } = "00000000";
+    /// <summary>The number that the version page gives for reaching support. There is none by default.</summary>
+    public string SupportNumber { get; init; } = "";
 
     /// <summary>The distribution platform's name at the login server: one lower-case word.</summary>
     public string Channel { get; init; } = "local";

@@ -27,11 +27,11 @@ public sealed class PlayTests : IDisposable
         game.Register(Account, Password);
         game.LogIn();
         game.CreateRole();
-        game.TakeOfflineReward();
-        game.SavePicture("window-main");
 
+        // A new role has not been away, so no window of what it earned meanwhile comes over the battle field.
         game.Process.WaitUntil("the new role has earned experience by a kill", () => RoleLevelAndExperience(game) is { } role
             && (role.Level > 1 || role.Experience > 0));
+        game.SavePicture("window-main");
         using (var fighting = game.Screenshot())
         {
             game.Process.WaitUntil("the fighters move on the battle field", () =>

@@ -107,11 +107,18 @@ public sealed partial class BattleInstance
             ExtentOfTips.Fly($"{push.BattleTp} is not init RecoverDataDic");
     }
 
+    /// <summary>
+    /// Shows a page of a main tab in front of its siblings: a page that the player left open there, and that the tab shows
+    /// again, would cover it.
+    /// </summary>
     private static void OpenMenuPage(Toggle tab, Dictionary<string, Node> pages, string name)
     {
         tab.IsOn = true;
-        if (pages.GetValueOrDefault(name) is { } page)
-            page.Active = true;
+        if (pages.GetValueOrDefault(name) is not { } page)
+            return;
+
+        page.Active = true;
+        page.BringToFront();
     }
 
     /// <summary>A round that will never be shown still kills, also inside its hits, and pays for those kills.</summary>

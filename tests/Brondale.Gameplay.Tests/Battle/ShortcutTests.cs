@@ -25,6 +25,27 @@ public sealed class ShortcutTests
         Assert.True(PageOf(shortcut).ActiveInHierarchy);
     }
 
+    [IsolatedTheory]
+    [InlineData("chat", "versionInfo")]
+    [InlineData("chat", "email")]
+    [InlineData("guild", "signIn")]
+    [InlineData("guild", "task")]
+    public void A_shortcut_shows_its_page_over_one_left_open_behind_the_same_tab(string shortcut, string leftOpen)
+    {
+        using var game = GameSession.EnterAsDemo();
+        if (shortcut == "chat")
+            game.OpenMenu(leftOpen);
+        else
+            game.OpenCity(leftOpen);
+        game.Tap("bottomUI/battleBtn");
+
+        game.Tap($"battle/{shortcut}");
+        game.Wait(1);
+        game.SavePicture($"shortcut-{shortcut}-over-{leftOpen}");
+        game.Tap(PageOf(shortcut).Find("quit"));
+        Assert.False(PageOf(shortcut).Active);
+    }
+
     private static Node PageOf(string shortcut) =>
         shortcut == "chat" ? GameMenuPage.PageDic[shortcut] : CityPage.PageDic[shortcut];
 }

@@ -3,6 +3,7 @@ using Brondale.Game.Pages.Character.Role;
 using Brondale.Host.Toolkit;
 using LogicSer;
 using Attribute = LogicSer.Attribute;
+using LvCnf = PlanTable.LvCnf;
 
 namespace Brondale.Gameplay.Tests.Character;
 
@@ -55,6 +56,21 @@ public sealed class RoleTests
         game.ScrollTo(game.Screen.Find("equipDetailPage/info/真伤"));
         game.Wait(3);
         game.SavePicture("role-attributes");
+    }
+
+    [IsolatedFact]
+    public void A_level_gained_in_the_fight_shows_on_the_sheet_though_the_server_sent_its_attributes_before_the_round()
+    {
+        using var game = OpenSheet(role => role.Info.CurExp = PlanTable.ConfigManager.GetConfigById<LvCnf>(role.Level)!.upNeed - 1);
+        var (level, before) = (ServerData.RoleLevel(), Value(game, "血量"));
+        game.Controls.PausesFighting = false;
+        game.WaitUntil("a kill brings the next level", () => ServerData.RoleLevel() > level, seconds: 30);
+        game.Controls.PausesFighting = true;
+        game.Wait(1);
+
+        Assert.Equal($"{level + 1}", Value(game, "等级"));
+        Assert.Equal($"{ServerData.roleInfo.RoleAttribute!.Hpmax}", Value(game, "血量"));
+        Assert.NotEqual(before, Value(game, "血量"));
     }
 
     [IsolatedFact]

@@ -23,6 +23,11 @@ public sealed class SynthesisTests
         Assert.Equal(7, game.Cells("equipList").Count);
         Assert.False(game.Screen.Shows("empty/text"));
         Assert.False(game.Screen.Shows("synth/materials/count"));
+        game.SavePicture("synthesis-none-chosen");
+
+        // The arrow points at the result's empty well until there is a result.
+        Assert.False(game.Screen.Shows("synth/result/item"));
+        Assert.Contains(game.Screen.Find("synth/result").Children, place => place.ActiveInHierarchy);
 
         var third = game.Cells("equipList")[2];
         game.Tap(third.Node);

@@ -76,8 +76,19 @@ public sealed class EntryTests
             game.SavePicture("loading");
         }
 
-        game.WaitForMainScreen();
+        // A role that has only just been made has not been away, so no window greets it with what it earned meanwhile.
+        game.WaitForMainScreen(isNewRole: true);
+        game.Wait(1);
         Assert.Equal("风花雪月夜归人", ServerData.roleInfo.Name);
+        Assert.False(game.Screen.Reads("挂机时长"));
+        Assert.True(game.Screen.CanReach("bottomUI/roleBtn"));
+
+        game.Restart(static again =>
+        {
+            again.Skip(180);
+            again.EnterGame();
+            Assert.Equal("风花雪月夜归人", ServerData.roleInfo.Name);
+        });
     }
 
     [IsolatedFact]

@@ -117,16 +117,23 @@ public sealed partial class GameSession : Player
     }
 
     /// <summary>Goes from the list of servers to the main screen.</summary>
-    public void EnterGame()
+    /// <param name="isNewRole">The role has been made and not yet played, so it gets no offline reward.</param>
+    public void EnterGame(bool isNewRole = false)
     {
         WaitFor("serverList");
         Tap("startBtn");
-        WaitForMainScreen();
+        WaitForMainScreen(isNewRole);
     }
 
-    /// <summary>Waits for the loading to end, and takes the offline reward.</summary>
-    public void WaitForMainScreen()
+    /// <summary>Waits for the loading to end, and takes the offline reward, which a new role does not get.</summary>
+    public void WaitForMainScreen(bool isNewRole = false)
     {
+        if (isNewRole)
+        {
+            WaitUntil("the game is entered", () => !UIManager.IsEntering);
+            return;
+        }
+
         WaitUntil("the game is entered", () => Screen.Reads("挂机时长") && !UIManager.IsEntering);
         Tap("confirmBtn");
     }

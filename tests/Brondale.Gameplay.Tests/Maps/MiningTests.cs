@@ -35,6 +35,11 @@ public sealed class MiningTests
         Assert.Equal(0, game.Requests<ReqStartDigMine>().Single().Index);
         Assert.Equal((10, pickaxes - 1), (ServerData.roleInfo.CommonData!.MineDigTime, ServerData.GetItemCountByItemId(Pickaxe)));
         Assert.Equal("挖掘完毕\n矿井已枯竭", Info(game, 0));
+        var dug = game.Screen.Find("window/itemList").GetAllInSubtree<ItemCnf>().Where(cell => cell.Node.ActiveInHierarchy).ToList();
+        Assert.True(game.Screen.Reads("恭喜获得"));
+        Assert.Contains(dug.Single().GetItem()!.ItemId, (int[])[1072, 1073, 1074, 1075, 1076]);
+        game.SavePicture("city-mining-yield");
+        game.Tap("confirmBtn");
 
         game.Tap(Mine(game, 1));
         Assert.True(game.Screen.Reads("今日挖掘次数用尽"));

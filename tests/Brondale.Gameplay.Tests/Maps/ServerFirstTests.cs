@@ -59,6 +59,24 @@ public sealed class ServerFirstTests
     }
 
     [IsolatedFact]
+    public void Beating_the_guardians_of_a_map_wins_the_race_of_the_boss_whose_name_their_leader_bears()
+    {
+        using var game = GameSession.EnterAsDemo(role => role.Info.UnlockSingleMap.Remove(2));
+        game.OpenMap("singleMap");
+        game.Tap(game.Screen.FindText("沃玛森林").Node);
+        game.Tap("yesBtn");
+        game.WaitUntil("the fight has been played", () => game.Screen.Reads("沃玛森林已解锁"), 180);
+        game.Tap("confirmBtn");
+
+        game.OpenCity("firstCombat");
+        Assert.Equal(["半兽统领", "待领取"], Row(game, 0).Take(2));
+        Assert.Equal(["尸王", "正在进行"], Row(game, 1).Take(2));
+        var bound = ServerData.BangYuanCnt;
+        game.Tap("btn");
+        Assert.Equal(("已完成", bound + 300), (Row(game, 0)[1], ServerData.BangYuanCnt));
+    }
+
+    [IsolatedFact]
     public void A_reply_for_a_tab_that_was_left_is_neither_drawn_nor_claimed_from()
     {
         using var game = GameSession.EnterAsDemo();

@@ -98,7 +98,7 @@ public sealed class IdlePlay : IDisposable
         game.Server.Run(world => world.AddRole(world.AddAccount(Newcomer, Newcomer), "初来乍到"));
         game.AcceptNotices();
         game.LogIn(Newcomer, Newcomer);
-        game.EnterGame();
+        game.EnterGame(isNewRole: true);
         game.WaitForAdvert();
         return game;
     }

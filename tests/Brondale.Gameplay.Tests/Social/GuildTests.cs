@@ -113,6 +113,12 @@ public sealed class GuildTests
         Apply(game, "听雨\n阁");
         game.Tap("yesBtn");
         Assert.True(game.Screen.Reads("申请成功"));
+        game.SavePicture("guild-applied");
+
+        // The button stays as it was, and a second application is answered too.
+        Apply(game, "听雨\n阁");
+        game.Tap("yesBtn");
+        Assert.True(game.Screen.Reads("已经申请过了，请耐心等待审核"));
 
         using var leader = ProtocolClient.Play(game.Server, "夜莺");
         leader.Ask<ResGuildRequestOption>(new ReqGuildRequestOption { UserId = [ServerData.GetRoleUid()] });

@@ -40,6 +40,7 @@ public sealed class LotteryTests
 
         Draw(game, "leftBtn");
         Assert.Equal(gold - 4_950_000, ServerData.GoldCnt);
+        Assert.Equal(10, game.Screen.Find("window/itemList").GetAllInSubtree<ItemCnf>().Count(cell => cell.Node.ActiveInHierarchy));
         game.SavePicture("lottery-prizes");
         game.Tap("confirmBtn");
         Draw(game, "rightBtn");

@@ -23,6 +23,27 @@ public sealed class MenuTests
         game.OpenAndCloseEach(name, pages);
     }
 
+    [IsolatedTheory]
+    [InlineData("")]
+    [InlineData("4008123123")]
+    public void The_version_page_offers_the_support_number_only_when_the_build_has_one(string number)
+    {
+        using var game = GameSession.Launch(settings: new() { SupportNumber = number });
+        game.AcceptNotices();
+        game.LogIn();
+        game.EnterGame();
+        game.OpenMenu("versionInfo");
+        game.SavePicture(number.Length > 0 ? "menu-version-support" : "menu-version");
+        Assert.Equal(number.Length > 0, game.Screen.Shows("versionPage/phone"));
+        if (number.Length == 0)
+            return;
+
+        Assert.Equal(number, game.Screen.TextOf("phone/number"));
+        game.Tap("phone/btn");
+        Assert.True(game.Screen.Reads("复制成功"));
+        Assert.Equal(number, game.Stage.Input.Clipboard.Text);
+    }
+
     [IsolatedFact]
     public void A_new_role_sees_what_it_has_yet_to_unlock()
     {

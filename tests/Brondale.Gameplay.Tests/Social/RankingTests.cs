@@ -1,7 +1,9 @@
 using Brondale.Engine.Scenes;
 using Brondale.Engine.Widgets;
 using Brondale.Game.Pages.Social.Menu;
+using Brondale.Host.Toolkit;
 using LogicSer;
+using ItemIds = PlanTable.ItemIds;
 
 namespace Brondale.Gameplay.Tests.Social;
 
@@ -54,6 +56,48 @@ public sealed class RankingTests
         Assert.Empty(Rows());
         Assert.True(game.Screen.Reads("暂无排名"));
         game.SavePicture("menu-ranking-empty");
+    }
+
+    [IsolatedFact]
+    public void The_ranking_shown_a_minute_after_a_change_of_gear_holds_the_power_that_the_role_has_now()
+    {
+        // A young role with the helmet, the armour and the sword of its level's set in the bag.
+        using var game = GameSession.EnterAsDemo(role =>
+        {
+            role.Info.Level = 10;
+            role.Info.Equip.ForEach(worn => worn.Item = null);
+            role.Bag.RemoveAll(item => item.ItemId > ItemIds.BoundYuanbao);
+            role.GiveQuietly(Goods.Of(2015), Goods.Of(2016), Goods.Of(2017));
+        });
+        var bare = ServerData.roleInfo.RoleAttribute!.BattleCnt();
+        game.Skip(61);
+        game.Tap("bottomUI/backpackBtn");
+        game.Tap("btnGroup/equipageBtn");
+        while (game.Cells("itemContent/list").FirstOrDefault() is { } cell)
+        {
+            game.Tap(cell.Node);
+            game.TapText("装备");
+        }
+
+        var geared = ServerData.roleInfo.RoleAttribute!.BattleCnt();
+        Assert.NotEqual(bare.NumShowChinese(), geared.NumShowChinese());
+        game.OpenMenu("wanJiaPaiHang");
+        Assert.Equal("战力" + geared.NumShowChinese(), OwnValue());
+        game.Tap(Page.Find("quit"));
+
+        // Within its minute the page shows what it holds; after it, the page asks again when it is shown.
+        game.Skip(30);
+        game.OnServer(role => role.Info.Equip.ForEach(worn => worn.Item = null));
+        game.Frame();
+        game.OpenMenu("wanJiaPaiHang");
+        Assert.Equal("战力" + geared.NumShowChinese(), OwnValue());
+        game.Tap(Page.Find("quit"));
+        game.Skip(31);
+        game.OpenMenu("wanJiaPaiHang");
+        Assert.Equal("战力" + ServerData.roleInfo.RoleAttribute!.BattleCnt().NumShowChinese(), OwnValue());
+        Assert.Equal(3, Asked(game).Count);
+
+        string OwnValue() => Rows().Single(row => row.Find<Label>("name").Text == ServerData.roleInfo.Name).Find<Label>("val").Text;
     }
 
     private static Node Page => GameMenuPage.PageDic["wanJiaPaiHang"];

@@ -43,7 +43,7 @@ public static class TitleScreen
     /// <summary>Starts the adventure with the name that role creation offers.</summary>
     public static void CreateRole(this WindowedGame game) => game.ClickGold(360, 131, left: 150);
 
-    /// <summary>Closes the window of what was earned while away, with which every entry into the game begins.</summary>
+    /// <summary>Closes the window of what was earned while away, with which every entry but a new role's first begins.</summary>
     public static void TakeOfflineReward(this WindowedGame game) => game.ClickGold(360, 400, left: 300);
 
     /// <summary>Clicks and gives the program a moment to react, for clicks after which nothing can be waited for.</summary>

@@ -5,6 +5,8 @@ namespace Brondale.LocalServer.Model;
 /// <summary>How the client shows an error report.</summary>
 public enum ErrorLevel
 {
+    /// <summary>Not shown at all: the report only ends the request's wait.</summary>
+    Silent = 0,
     Toast = 1,
     Alert = 2,
     Disconnect = 3,

@@ -22,11 +22,14 @@ public sealed class VersionPage : Component
         Node.Find("update/btn").Active = false;
         Node.Find("update/title/state").Active = false;
 
-        Node.Find<Label>("phone/number").Text = Settings.Current.SupportNumber;
+        // Without a number there is nothing to show or to copy.
+        var number = Settings.Current.SupportNumber;
+        Node.Find("phone").Active = number.Length > 0;
+        Node.Find<Label>("phone/number").Text = number;
         Node.Btn("phone/btn", () =>
         {
             ExtentOfTips.Fly("复制成功");
-            Stage.Input.Clipboard.Text = Settings.Current.SupportNumber;
+            Stage.Input.Clipboard.Text = number;
         });
     }
 

@@ -20,7 +20,8 @@ public sealed class Mines : Feature
         role.Take(Goods.Of(Pickaxe));
         mines.MineList[request.Index] = false;
         mines.MineDigTime++;
-        role.Give(Goods.Parse(World.Random.Pick(Yields)));
+        // The page itself says nothing of what was dug, so the push shows it.
+        role.GiveAndShow(Goods.Parse(World.Random.Pick(Yields)));
         return new();
     }
 

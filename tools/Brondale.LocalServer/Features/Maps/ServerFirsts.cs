@@ -1,3 +1,4 @@
+using Brondale.Host.Toolkit;
 using PlanTable;
 
 namespace Brondale.LocalServer.Features;
@@ -19,10 +20,15 @@ public sealed class ServerFirsts : Feature
 
     public override void OnLevelUp(Role role) => Check(role);
 
+    /// <summary>
+    /// A boss's stronger variant, which guards the next map, bears the boss's name on the field, so beating it wins the
+    /// boss's race too.
+    /// </summary>
     public override void OnKill(Role role, Monster monster)
     {
-        if (Rows.All<FirstKill>().Any(race => race.Value == monster.Id))
-            Reach(ServerFirstType.KillMon, monster.Id, role);
+        var shown = monster.Name.replaceAllDigt();
+        foreach (var race in Rows.All<FirstKill>().Where(race => Rows.TryFind<Monster>(race.Value)?.Name.replaceAllDigt() == shown))
+            Reach(ServerFirstType.KillMon, race.Value, role);
     }
 
     public ResServerFirstData Handle(Role role, ReqServerFirstData request)

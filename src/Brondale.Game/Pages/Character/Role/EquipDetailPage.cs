@@ -59,6 +59,9 @@ public sealed partial class EquipDetailPage : Component
         teJie.Btn(FlipSpecialRings);
 
         EventManager.Add(EventManager.EType.AttributeChange, RefreshInfo);
+
+        // The client gains its levels itself, from the loot of rounds that it plays after the server's attribute push.
+        EventManager.Add(EventManager.EType.LevelUp, RefreshAttributes);
         RefreshInfo();
     }
 

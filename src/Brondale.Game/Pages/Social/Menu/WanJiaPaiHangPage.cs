@@ -8,7 +8,7 @@ namespace Brondale.Game.Pages.Social.Menu;
 
 /// <summary>
 /// The rankings, one tab for each kind. A kind is asked for at most once a minute; in between, its tab shows the list that
-/// the page holds.
+/// the page holds. Shown again after that minute, the page asks for its kind anew.
 /// </summary>
 public sealed class WanJiaPaiHangPage : Component
 {
@@ -47,6 +47,13 @@ public sealed class WanJiaPaiHangPage : Component
 
     protected override void OnFirstFrame() => Node.Active = false;
 
+    /// <summary>A list held for longer than its minute is asked for again, so that the page never shows an old ranking.</summary>
+    protected override void OnEnabled()
+    {
+        if (_lastRefreshTimes.ContainsKey(_curType) && !IsHeld(_curType))
+            AskAgain();
+    }
+
     private static RankType KindOf(Node tab) => (RankType)int.Parse(tab.Name, CultureInfo.InvariantCulture);
 
     private void OnTab(Node tab, bool isOn)
@@ -55,14 +62,17 @@ public sealed class WanJiaPaiHangPage : Component
             return;
 
         _curType = KindOf(tab);
-        var now = ServerData.CurTimeOfSeconds;
-        if (now - _lastRefreshTimes[_curType] < HeldSeconds)
-        {
+        if (IsHeld(_curType))
             RefreshList();
-            return;
-        }
+        else
+            AskAgain();
+    }
 
-        _lastRefreshTimes[_curType] = now;
+    private bool IsHeld(RankType kind) => ServerData.CurTimeOfSeconds - _lastRefreshTimes[kind] < HeldSeconds;
+
+    private void AskAgain()
+    {
+        _lastRefreshTimes[_curType] = ServerData.CurTimeOfSeconds;
         RefreshDate();
     }
 
