@@ -59,7 +59,7 @@ public sealed class RankingTests
     }
 
     [IsolatedFact]
-    public void The_ranking_shown_a_minute_after_a_change_of_gear_holds_the_power_that_the_role_has_now()
+    public void A_tab_switched_on_a_minute_after_a_change_of_gear_holds_the_power_that_the_role_has_now()
     {
         // A young role with the helmet, the armour and the sword of its level's set in the bag.
         using var game = GameSession.EnterAsDemo(role =>
@@ -81,21 +81,27 @@ public sealed class RankingTests
 
         var geared = ServerData.roleInfo.RoleAttribute!.BattleCnt();
         Assert.NotEqual(bare.NumShowChinese(), geared.NumShowChinese());
-        game.OpenMenu("wanJiaPaiHang");
-        Assert.Equal("战力" + geared.NumShowChinese(), OwnValue());
-        game.Tap(Page.Find("quit"));
 
-        // Within its minute the page shows what it holds; after it, the page asks again when it is shown.
+        // Showing the page again redraws nothing; a tab switched on after its minute asks the server, which ranks the role
+        // by the power that it has now.
+        game.OpenMenu("wanJiaPaiHang");
+        Assert.Equal("战力" + bare.NumShowChinese(), OwnValue());
+        ShowKind(game, RankType.Level);
+        ShowKind(game, RankType.BattlePower);
+        Assert.Equal("战力" + geared.NumShowChinese(), OwnValue());
+
+        // Within its minute the tab shows what the page holds; after it, the tab asks again.
         game.Skip(30);
         game.OnServer(role => role.Info.Equip.ForEach(worn => worn.Item = null));
         game.Frame();
-        game.OpenMenu("wanJiaPaiHang");
+        ShowKind(game, RankType.Level);
+        ShowKind(game, RankType.BattlePower);
         Assert.Equal("战力" + geared.NumShowChinese(), OwnValue());
-        game.Tap(Page.Find("quit"));
         game.Skip(31);
-        game.OpenMenu("wanJiaPaiHang");
+        ShowKind(game, RankType.Level);
+        ShowKind(game, RankType.BattlePower);
         Assert.Equal("战力" + ServerData.roleInfo.RoleAttribute!.BattleCnt().NumShowChinese(), OwnValue());
-        Assert.Equal(3, Asked(game).Count);
+        Assert.Equal(3, Asked(game).Count(kind => kind == RankType.BattlePower));
 
         string OwnValue() => Rows().Single(row => row.Find<Label>("name").Text == ServerData.roleInfo.Name).Find<Label>("val").Text;
     }

@@ -8,7 +8,7 @@ namespace Brondale.Game.Pages.Social.Menu;
 
 /// <summary>
 /// The rankings, one tab for each kind. A kind is asked for at most once a minute; in between, its tab shows the list that
-/// the page holds. Shown again after that minute, the page asks for its kind anew.
+/// the page holds.
 /// </summary>
 public sealed class WanJiaPaiHangPage : Component
 {
@@ -46,13 +46,6 @@ public sealed class WanJiaPaiHangPage : Component
     }
 
     protected override void OnFirstFrame() => Node.Active = false;
-
-    /// <summary>A list held for longer than its minute is asked for again, so that the page never shows an old ranking.</summary>
-    protected override void OnEnabled()
-    {
-        if (_lastRefreshTimes.ContainsKey(_curType) && !IsHeld(_curType))
-            AskAgain();
-    }
 
     private static RankType KindOf(Node tab) => (RankType)int.Parse(tab.Name, CultureInfo.InvariantCulture);
 
