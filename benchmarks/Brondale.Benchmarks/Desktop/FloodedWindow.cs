@@ -31,6 +31,9 @@ internal sealed partial class FloodedWindow : ISuite
     private const int PiecesOfEquipment = 100_000;
     private const int MailsInOnePush = 150_000;
 
+    /// <summary>Room in a frame for its header and the cipher's padding.</summary>
+    private const int FrameMargin = 64;
+
     private static readonly TimeSpan Settling = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan PerClick = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan Sampling = TimeSpan.FromMilliseconds(100);
@@ -158,15 +161,21 @@ internal sealed partial class FloodedWindow : ISuite
         });
     }
 
-    /// <summary>Mails of few fields, so that the push still fits in one frame of the connection.</summary>
+    /// <summary>Mails of two fields and ids of three letters, so that the push still fits in one frame of the connection.</summary>
     private static NewMailNotify Mails()
     {
+        const string Letters = "0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ";
         var push = new NewMailNotify
         {
-            MailList = [.. Enumerable.Range(0, MailsInOnePush).Select(index => new LogicSer.Mail { MailId = $"{index:x}", EndTime = long.MaxValue / 2 })],
+            MailList = [.. Enumerable.Range(0, MailsInOnePush).Select(index => new LogicSer.Mail
+            {
+                MailId = string.Concat(Letters[index / Letters.Length / Letters.Length], Letters[index / Letters.Length % Letters.Length],
+                    Letters[index % Letters.Length]),
+                EndTime = long.MaxValue / 2,
+            })],
         };
         var length = Proto.Marshal(push).Length;
-        return length < FrameReader.Capacity * 9 / 10
+        return length < FrameReader.Capacity - FrameMargin
             ? push
             : throw new InvalidOperationException($"A push of {length:N0} bytes is longer than a frame of the connection may be.");
     }

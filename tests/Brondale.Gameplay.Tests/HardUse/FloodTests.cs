@@ -127,6 +127,7 @@ public sealed class FloodTests
         using var game = GameSession.EnterAsDemo();
 
         Bounded(Flood.RedPackets.Run(game, 1_000));
+        game.Wait(1);
 
         Assert.Equal("1000", game.Screen.TextOf("RedPaper/btn/Text"));
         Assert.Equal(1_000, PlayerCache.Restore<string>(RedPaperNotify.key)!.Split(',').Length);

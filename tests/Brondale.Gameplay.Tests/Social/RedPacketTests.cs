@@ -80,6 +80,8 @@ public sealed class RedPacketTests
         using var game = GameSession.EnterAsDemo();
         game.Push(new HongBaoNotify { Uid = 7, SendRoleName = "铁心", Count = 3 });
         game.Push(new HongBaoNotify { Uid = 9, SendRoleName = "小雨点", Count = 2 });
+        Assert.Equal("7#3", PlayerCache.Restore<string>(RedPaperNotify.key));
+        game.Wait(1);
         Assert.Equal("7#3,9#2", PlayerCache.Restore<string>(RedPaperNotify.key));
 
         using (game.Controls.Refuse<ReqTakeRedPaper>("红包领取失败"))

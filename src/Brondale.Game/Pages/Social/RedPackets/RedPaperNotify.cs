@@ -10,7 +10,7 @@ namespace Brondale.Game.Pages.Social.RedPackets;
 /// <summary>
 /// Announces the red packets that anyone sends to the whole server: a line in the chat, a rain of packets over the screen,
 /// and a button that opens all of those waiting at once. What waits is stored, so it can still be opened after a restart.
-/// A burst of announcements stores the history once, at the end of its frame, and rains as long as its last announcement.
+/// A burst of announcements stores the history once a second at most, and rains as long as its last announcement.
 /// </summary>
 public sealed class RedPaperNotify : Component
 {
@@ -28,6 +28,12 @@ public sealed class RedPaperNotify : Component
     /// </summary>
     public const int MostPacketsInTheAir = 140;
 
+    /// <summary>
+    /// The history is stored at most this often while announcements come: its text grows with it, and a burst of them would
+    /// otherwise write it whole in every frame. It is stored at once when the game is paused or quits.
+    /// </summary>
+    private static readonly TimeSpan StorePause = TimeSpan.FromSeconds(1);
+
     /// <summary>Below the bottom edge of the design area, where a falling packet ends out of sight.</summary>
     private const float LandingY = -200;
 
@@ -39,7 +45,7 @@ public sealed class RedPaperNotify : Component
     private int packetsMade;
 
     private RedPacketHistory hongBaoHistory = new();
-    private EndOfFrameWork historyStore = null!;
+    private PacedWork historyStore = null!;
     private Node paper = null!;
     private Node button = null!;
     private Label countText = null!;
@@ -78,7 +84,7 @@ public sealed class RedPaperNotify : Component
             hongBaoHistory = RedPacketHistory.Parse(PlayerCache.Restore<string>(key));
         paper = Node.Find("Paper");
         countText = Node.Find<Label>("btn/Text");
-        historyStore = new(this, StoreMap);
+        historyStore = new(this, StoreMap, StorePause);
     }
 
     protected override void OnFirstFrame()
@@ -88,6 +94,12 @@ public sealed class RedPaperNotify : Component
         button.Btn(Take);
         LogicService.Net.RegistFunc<HongBaoNotify>(MsgId.HongBaoNotify, OnAnnounced);
     }
+
+    protected override void OnPause(bool paused) => historyStore.Flush();
+
+    protected override void OnQuit() => historyStore.Flush();
+
+    protected override void OnDestroyed() => historyStore.Flush();
 
     private void OnAnnounced(HongBaoNotify notice)
     {
