@@ -94,8 +94,20 @@ public sealed class FloodTests
         Bounded(Flood.Equipment.Run(game, 1_000));
 
         Assert.Equal(expected, ServerData.Bag.Select(item => item.ItemUUID));
-        var shown = game.Cells("itemContent/list").Select(cell => cell.GetItem()!.ItemUUID).ToHashSet();
-        Assert.Equal(ServerData.Bag.Where(item => item.IsEquip()).Take(shown.Count).Select(item => item.ItemUUID).ToHashSet(), shown);
+        var (grid, equipment) = (game.Screen.Find("itemContent/list").Get<InfinityScrollView>(), ServerData.Bag.Where(item => item.IsEquip()).ToList());
+        foreach (var (position, name) in new[] { (1f, "start"), (0.5f, "middle"), (0f, "end") })
+        {
+            grid.scrollRect.VerticalPosition = position;
+            game.Wait(0.5);
+            var rows = grid.content.Children.Where(row => row.Active).ToList();
+            Assert.All(rows, row => Assert.Equal(
+                equipment.Skip(RowIndex(row) * row.Children.Count).Take(row.Children.Count).Select(piece => piece.ItemUUID),
+                row.GetAllInSubtree<ItemCnf>().Where(cell => cell.IsRunning).Select(cell => cell.GetItem()!.ItemUUID)));
+            Assert.Contains(rows, row => game.Screen.TryPointOf(row) is not null);
+            game.SavePicture($"bag-flooded-{name}");
+        }
+
+        Assert.Contains(grid.content.Children, row => row.Active && RowIndex(row) == (equipment.Count - 1) / row.Children.Count);
     }
 
     [IsolatedFact]
@@ -133,7 +145,10 @@ public sealed class FloodTests
         Assert.Equal(1_000, PlayerCache.Restore<string>(RedPaperNotify.key)!.Split(',').Length);
     }
 
-    private static LogicSer.Mail MailOf(Node row) => ServerData.mailBox[int.Parse(row.Name["item_".Length..], CultureInfo.InvariantCulture)];
+    private static LogicSer.Mail MailOf(Node row) => ServerData.mailBox[RowIndex(row)];
+
+    /// <summary>The entry that a recycled row shows, by its name.</summary>
+    private static int RowIndex(Node row) => int.Parse(row.Name["item_".Length..], CultureInfo.InvariantCulture);
 
     private static void Bounded(FloodCost cost) =>
         Assert.True(cost.PeakResident <= cost.ResidentBefore * (1 + MostResidentGrowth),
