@@ -3,9 +3,10 @@ using Brondale.Desktop.Display;
 namespace Brondale.Desktop;
 
 /// <summary>The program's arguments.</summary>
-public sealed record CommandLine(string? SettingsFile, string DataFolder, Renderer Renderer)
+/// <param name="ReportsFrames">Logs the longest frame of each second.</param>
+public sealed record CommandLine(string? SettingsFile, string DataFolder, Renderer Renderer, bool ReportsFrames = false)
 {
-    private const string Usage = "The options are --settings FILE, --data FOLDER and --renderer gl|software.";
+    private const string Usage = "The options are --settings FILE, --data FOLDER, --renderer gl|software and --frame-report on.";
 
     private static string UserFolder => Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
@@ -22,6 +23,7 @@ public sealed record CommandLine(string? SettingsFile, string DataFolder, Render
                 ["--data", { Length: > 0 } folder] => command with { DataFolder = Path.GetFullPath(folder) },
                 ["--renderer", "gl"] => command with { Renderer = Renderer.Gl },
                 ["--renderer", "software"] => command with { Renderer = Renderer.Software },
+                ["--frame-report", "on"] => command with { ReportsFrames = true },
                 _ => throw new StartException($"\"{string.Join(' ', pair)}\" is not understood. {Usage}"),
             };
         }

@@ -59,7 +59,7 @@ public static class DesktopApp
         audio.Start(stage.Audio);
 
         start(stage);
-        new FrameLoop(stage, window).Run();
+        new FrameLoop(stage, window, command.ReportsFrames ? new FrameReport(TimeProvider.System) : null).Run();
         EngineLog.Info(MemoryUse.Describe(stage, window.TextureBytes));
         EngineLog.Info("Quitting.");
     }

@@ -7,7 +7,8 @@ using static SDL.SDL_EventType;
 namespace Brondale.Desktop;
 
 /// <summary>Runs sixty frames a second until the game quits, and draws those that changed something that can be seen.</summary>
-internal sealed unsafe class FrameLoop(Stage stage, GameWindow window)
+/// <param name="report">Measures each frame, when the longest are to be logged.</param>
+internal sealed unsafe class FrameLoop(Stage stage, GameWindow window, FrameReport? report = null)
 {
     private const double FrameSeconds = 1.0 / 60;
 
@@ -26,7 +27,9 @@ internal sealed unsafe class FrameLoop(Stage stage, GameWindow window)
             SDL_Event next;
             while (SDL_PollEvent(&next))
                 Handle(next);
+            var start = report?.Begin() ?? 0;
             RunFrame();
+            report?.End(start);
 
             var now = stage.Clock.RealTime;
             due = Math.Max(due + FrameSeconds, now);

@@ -11,19 +11,22 @@ internal sealed class DemoWindow : IDisposable
     private readonly TemporaryFolder _data = new();
 
     /// <param name="renderer">"software" or "gl".</param>
-    public DemoWindow(VirtualDisplay display, string renderer)
+    /// <param name="args">More arguments for the program.</param>
+    public DemoWindow(VirtualDisplay display, string renderer, params string[] args)
     {
         _data.Write("settings.json", $$"""
             { "ipUrl": "{{_server.ClientSettings.IpUrl}}", "updateUrl": "{{_server.ClientSettings.UpdateUrl}}",
               "logOrigin": "{{_server.ClientSettings.LogOrigin}}" }
             """);
-        Game = new WindowedGame(display, "Brondale.Desktop", ["--settings", _data["settings.json"], "--renderer", renderer]);
+        Game = new WindowedGame(display, "Brondale.Desktop", ["--settings", _data["settings.json"], "--renderer", renderer, .. args]);
         Game.AcceptNotices();
         Game.LogIn("demo123", "demo123");
         Game.TakeOfflineReward();
     }
 
     public WindowedGame Game { get; }
+
+    public Server Server => _server;
 
     public void Dispose()
     {

@@ -19,20 +19,25 @@ internal sealed class FloodSuite : ISuite
 
     private const double MiB = 1024 * 1024;
 
-    private static readonly (Flood Flood, int Pushes)[] Bursts =
+    private const string Mailbox = "mailbox";
+    private const string Bag = "bag";
+
+    /// <summary>The page that is open during a burst, if any, and each burst.</summary>
+    private static readonly (Flood Flood, int Pushes, string? Page)[] Bursts =
     [
-        (Flood.ShownItems, 100_000), (Flood.Mail, 10_000), (Flood.PkPoints, 100_000), (Flood.RedPackets, 10_000),
+        (Flood.ShownItems, 100_000, null), (Flood.Mail, 10_000, null), (Flood.PkPoints, 100_000, null), (Flood.RedPackets, 30_000, null),
+        (Flood.FullRedPackets, 200, null), (Flood.Mixed, 120_000, Mailbox), (Flood.Mixed, 120_000, Bag), (Flood.Equipment, 100_000, Bag),
     ];
 
     public IEnumerable<Figure> Measure()
     {
-        foreach (var (flood, pushes) in Bursts)
+        foreach (var (flood, pushes, page) in Bursts)
         {
             // The game keeps its state in statics, so each burst hits a client in a load context of its own.
             var results = new List<double>();
-            FreshAssemblies.Run(typeof(FloodSuite).GetMethod(nameof(Play))!, [flood.Name, pushes, results]).GetAwaiter().GetResult();
+            FreshAssemblies.Run(typeof(FloodSuite).GetMethod(nameof(Play))!, [flood.Name, pushes, page ?? "", results]).GetAwaiter().GetResult();
             var (longest, drain, before, peak, perPush) = (results[0], results[1], results[2], results[3], results[4]);
-            var burst = $"{pushes:N0} {flood.Name}";
+            var burst = page is null ? $"{pushes:N0} {flood.Name}" : $"{pushes:N0} {flood.Name} over the {page}";
             yield return new($"{burst}: the longest frame", longest, "ms", MostFrameMilliseconds, "no frame that the player notices");
             yield return new($"{burst}: time to handle them all", drain, "s", MostDrainSeconds, "a burst is over in seconds");
             yield return new($"{burst}: peak resident memory", peak / MiB, "MiB", before * MostResidentShare / MiB,
@@ -42,10 +47,14 @@ internal sealed class FloodSuite : ISuite
         }
     }
 
-    /// <summary>Runs one burst and adds its numbers to <paramref name="results"/>.</summary>
-    public static void Play(string flood, int pushes, List<double> results)
+    /// <summary>Runs one burst over a page, or over none when it is empty, and adds its numbers to <paramref name="results"/>.</summary>
+    public static void Play(string flood, int pushes, string page, List<double> results)
     {
         using var game = GameSession.EnterAsDemo();
+        if (page == Mailbox)
+            game.OpenMenu("email");
+        else if (page == Bag)
+            game.Tap("bottomUI/backpackBtn");
         var cost = Flood.All.Single(each => each.Name == flood).Run(game, pushes);
         results.AddRange([cost.LongestFrame.TotalMilliseconds, cost.Drain.TotalSeconds, cost.ResidentBefore, cost.PeakResident,
             cost.PerPush.TotalMicroseconds]);

@@ -16,7 +16,8 @@ public sealed record FloodCost(int Pushes, TimeSpan LongestFrame, TimeSpan Handl
 /// One kind of push that a hostile server sends as fast as it can. The server sends the whole burst at once, and the client
 /// runs frames, one after another, until it has handled the last push.
 /// </summary>
-public sealed record Flood(string Name, Func<int, ISerializable> Push, Func<int, Func<bool>> HasHandled)
+/// <param name="Closing">Pushed after the burst, for a burst whose own pushes do not show when the last has been handled.</param>
+public sealed record Flood(string Name, Func<int, ISerializable> Push, Func<int, Func<bool>> HasHandled, ISerializable? Closing = null)
 {
     /// <summary>Game time after which a burst that is still not handled counts as a hang.</summary>
     private static readonly TimeSpan MostGameTime = TimeSpan.FromMinutes(10);
@@ -31,15 +32,44 @@ public sealed record Flood(string Name, Func<int, ISerializable> Push, Func<int,
         index => new NewMailNotify { MailList = [new() { MailId = $"flood-{index}", Title = $"第{index}封", EndTime = long.MaxValue / 2 }] },
         pushes => Counting(() => ServerData.mailBox.Count, pushes));
 
+    /// <summary>The points rise with each push, so the last one pushed is the highest. A mail after them tells when they are in.</summary>
     public static readonly Flood PkPoints = new("PK points",
         index => new PkPointNotify { Point = index + 1 },
-        pushes => () => ServerData.roleInfo.PkPint == pushes);
+        _ => Counting(() => ServerData.mailBox.Count, 1),
+        new NewMailNotify { MailList = [new() { MailId = "after-the-points", Title = "积分之后", EndTime = long.MaxValue / 2 }] });
 
     public static readonly Flood RedPackets = new("red-packet announcements",
         index => new HongBaoNotify { Uid = index + 1, SendRoleName = "铁心", Count = 1 },
-        pushes => Counting(() => UIManager.root.Find("RedPaper").Get<RedPaperNotify>().History.Sum, pushes));
+        pushes => Counting(() => Rain.History.Sum, pushes));
 
-    public static IReadOnlyList<Flood> All => [ShownItems, Mail, PkPoints, RedPackets];
+    public static readonly Flood FullRedPackets = new("red-packet announcements of 500 packets",
+        index => new HongBaoNotify { Uid = index + 1, SendRoleName = "铁心", Count = RedPaperNotify.MostFallingPackets },
+        pushes => Counting(() => Rain.History.Sum, pushes * RedPaperNotify.MostFallingPackets));
+
+    /// <summary>Pieces of equipment of the kinds that the bag holds, each with an id and a grade of its own.</summary>
+    public static readonly Flood Equipment = new("pieces of equipment",
+        index => new ItemChangeNotify { List = [Piece(index)] },
+        pushes => Counting(() => ServerData.Bag.Count, pushes));
+
+    /// <summary>Potions, mails, PK points and red-packet announcements, one of each in turn.</summary>
+    public static readonly Flood Mixed = new("mixed pushes",
+        index => (index % 4) switch
+        {
+            0 => new ItemChangeNotify { List = [Goods.Of(PlanTable.ItemIds.SuperHealthPotion)] },
+            1 => Mail.Push(index / 4),
+            2 => PkPoints.Push(index / 4),
+            _ => RedPackets.Push(index / 4),
+        },
+        pushes =>
+        {
+            var (potions, mails, packets) = (Counting(() => ServerData.GetItemCountByItemId(PlanTable.ItemIds.SuperHealthPotion), pushes / 4),
+                Counting(() => ServerData.mailBox.Count, pushes / 4), Counting(() => Rain.History.Sum, pushes / 4));
+            return () => potions() && mails() && packets() && ServerData.roleInfo.PkPint == pushes / 4;
+        });
+
+    public static IReadOnlyList<Flood> All => [ShownItems, Mail, PkPoints, RedPackets, FullRedPackets, Equipment, Mixed];
+
+    public static RedPaperNotify Rain => UIManager.root.Find("RedPaper").Get<RedPaperNotify>();
 
     public FloodCost Run(GameSession game, int pushes)
     {
@@ -50,6 +80,8 @@ public sealed record Flood(string Name, Func<int, ISerializable> Push, Func<int,
         var drain = Stopwatch.StartNew();
         for (var index = 0; index < pushes; index++)
             game.Controls.Push(Push(index));
+        if (Closing is not null)
+            game.Controls.Push(Closing);
 
         var end = game.Time.GetUtcNow() + MostGameTime;
         while (!hasHandled())
@@ -66,6 +98,13 @@ public sealed record Flood(string Name, Func<int, ISerializable> Push, Func<int,
         }
 
         return new(pushes, longest, handling, drain.Elapsed, before, peak);
+    }
+
+    private static Item Piece(int index)
+    {
+        var kinds = ServerData.Bag.Where(item => item.IsEquip()).Select(item => item.ItemId).Distinct().Order().ToList();
+        var itemId = kinds[index % kinds.Count];
+        return new() { ItemUUID = 1L << 40 | (uint)index, ItemId = itemId, ItemType = itemId.GetItemType(), Star = index % 5, Count = 1 };
     }
 
     private static Func<bool> Counting<T>(Func<T> count, int pushes) where T : System.Numerics.INumber<T>

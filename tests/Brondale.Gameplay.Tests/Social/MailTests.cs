@@ -98,7 +98,8 @@ public sealed class MailTests
     private static Node RowOf(GameSession game, string title) => RowOf(game, ServerData.mailBox.Single(mail => mail.Title == title));
 
     private static Node RowOf(GameSession game, LogicSer.Mail mail) =>
-        GameMenuPage.PageDic["email"].Find<ScrollView>("list").Content.Children[ServerData.mailBox.IndexOf(mail)];
+        GameMenuPage.PageDic["email"].Find<ScrollView>("list").Content.Children
+            .Single(row => row.Active && row.Name == $"item_{ServerData.mailBox.IndexOf(mail)}");
 
     private static string TextOf(GameSession game, LogicSer.Mail mail, string path) => RowOf(game, mail).Find<Label>(path).Text;
 

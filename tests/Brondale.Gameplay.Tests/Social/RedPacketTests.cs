@@ -80,6 +80,8 @@ public sealed class RedPacketTests
         using var game = GameSession.EnterAsDemo();
         game.Push(new HongBaoNotify { Uid = 7, SendRoleName = "铁心", Count = 3 });
         game.Push(new HongBaoNotify { Uid = 9, SendRoleName = "小雨点", Count = 2 });
+        Assert.Equal("7#3", PlayerCache.Restore<string>(RedPaperNotify.key));
+        game.Wait(1);
         Assert.Equal("7#3,9#2", PlayerCache.Restore<string>(RedPaperNotify.key));
 
         using (game.Controls.Refuse<ReqTakeRedPaper>("红包领取失败"))
@@ -107,24 +109,9 @@ public sealed class RedPacketTests
     {
         using var game = GameSession.EnterAsDemo();
         var rain = UIManager.root.Find("RedPaper");
-        var template = rain.Find("Paper");
         game.Push(new HongBaoNotify { Uid = 1, SendRoleName = "铁心", Count = 600 });
 
-        var lastHeight = new Dictionary<Node, float>();
-        var (starts, lastStart) = (0, TimeSpan.Zero);
-        var pushed = game.Time.GetUtcNow();
-        while (game.Time.GetUtcNow() - pushed < TimeSpan.FromSeconds(17.5))
-        {
-            game.Frame(TimeSpan.FromMilliseconds(10));
-            foreach (var packet in rain.Children.Where(node => node.Name == "Paper" && node != template && node.Active))
-            {
-                // A packet that is higher than it was has just been dropped again.
-                if (!lastHeight.TryGetValue(packet, out var height) || packet.AnchoredPosition.Y > height)
-                    (starts, lastStart) = (starts + 1, game.Time.GetUtcNow() - pushed);
-
-                lastHeight[packet] = packet.AnchoredPosition.Y;
-            }
-        }
+        var (starts, lastStart) = CountDrops(game, rain, TimeSpan.FromSeconds(17.5));
 
         Assert.Equal(500, starts);
         // Timers run in frames, which are 10 ms long here: the last is seen a frame or two from 14,970 ms.
@@ -134,6 +121,49 @@ public sealed class RedPacketTests
         game.Push(new HongBaoNotify { Uid = 2, SendRoleName = "清风明月", Count = 100 });
         game.Wait(1.5);
         game.SavePicture("red-packet-rain");
+    }
+
+    [IsolatedFact]
+    public void A_new_announcement_cuts_short_the_rain_of_the_last()
+    {
+        using var game = GameSession.EnterAsDemo();
+        var rain = UIManager.root.Find("RedPaper");
+        game.Push(new HongBaoNotify { Uid = 1, SendRoleName = "铁心", Count = 500 });
+        var heights = new Dictionary<Node, float>();
+        var (early, _) = CountDrops(game, rain, TimeSpan.FromSeconds(3), heights);
+        game.Push(new HongBaoNotify { Uid = 2, SendRoleName = "清风明月", Count = 500 });
+
+        var (late, lastStart) = CountDrops(game, rain, TimeSpan.FromSeconds(17.5), heights);
+
+        Assert.InRange(early, 99, 101);
+        Assert.Equal(500, late);
+        Assert.InRange(lastStart.TotalMilliseconds, 14_950, 14_990);
+        Assert.Equal("1000", game.Screen.TextOf("RedPaper/btn/Text"));
+    }
+
+    /// <summary>Plays 10 ms frames for a while, and counts the packets that began to fall, and when the last of them did.</summary>
+    /// <param name="lastHeight">Where each packet was last seen, from an earlier count.</param>
+    private static (int Starts, TimeSpan LastStart) CountDrops(
+        GameSession game, Node rain, TimeSpan time, Dictionary<Node, float>? lastHeight = null)
+    {
+        var template = rain.Find("Paper");
+        lastHeight ??= [];
+        var (starts, lastStart) = (0, TimeSpan.Zero);
+        var start = game.Time.GetUtcNow();
+        while (game.Time.GetUtcNow() - start < time)
+        {
+            game.Frame(TimeSpan.FromMilliseconds(10));
+            foreach (var packet in rain.Children.Where(node => node.Name == "Paper" && node != template && node.Active))
+            {
+                // A packet that is higher than it was has just been dropped again.
+                if (!lastHeight.TryGetValue(packet, out var height) || packet.AnchoredPosition.Y > height)
+                    (starts, lastStart) = (starts + 1, game.Time.GetUtcNow() - start);
+
+                lastHeight[packet] = packet.AnchoredPosition.Y;
+            }
+        }
+
+        return (starts, lastStart);
     }
 
     [IsolatedFact]

@@ -18,15 +18,21 @@ public static partial class ServerData
             EventManager.Invoke(EventManager.EType.DrugChange);
     }
 
-    /// <summary>An item that needs a new entry becomes that entry itself, and the bag is then sorted again.</summary>
+    /// <summary>The bag that is known to be in order, by <see cref="Extend.ItemPoint"/> from the highest.</summary>
+    private static List<Item>? sortedBag;
+
+    /// <summary>
+    /// An item that needs a new entry becomes that entry itself, in its place in the order: after the entries that rank as
+    /// high, as a stable sort of the whole bag would put it.
+    /// </summary>
     public static void AddItemToPackage(params IEnumerable<Item> items)
     {
-        var entries = Bag.Count;
         foreach (var item in items)
             Add(item);
-        if (Bag.Count > entries)
-            SortBag();
     }
+
+    /// <summary>An entry's rank has changed in place: the bag is sorted again when it next gains an entry.</summary>
+    public static void BagOrderChanged() => sortedBag = null;
 
     public static void TakeItemFromPackage(params IEnumerable<Item> items)
     {
@@ -77,14 +83,38 @@ public static partial class ServerData
 
     private static Item? StackOf(int itemId) => Bag.Find(item => item.ItemId == itemId);
 
-    private static void SortBag() => Bag.ReplaceWith(Bag.OrderByDescending(item => item.ItemPoint()));
+    private static void SortBag()
+    {
+        Bag.ReplaceWith(Bag.OrderByDescending(item => item.ItemPoint()));
+        sortedBag = Bag;
+    }
+
+    private static void AddEntry(Item item)
+    {
+        var bag = Bag;
+        if (!ReferenceEquals(bag, sortedBag))
+            SortBag();
+
+        var point = item.ItemPoint();
+        var (low, high) = (0, bag.Count);
+        while (low < high)
+        {
+            var middle = (low + high) / 2;
+            if (bag[middle].ItemPoint() >= point)
+                low = middle + 1;
+            else
+                high = middle;
+        }
+
+        bag.Insert(low, item);
+    }
 
     private static void Add(Item item)
     {
         if (item.ItemId == gameExpId)
             AddExp(item.Count);
         else if (item.IsEquip())
-            Bag.Add(item);
+            AddEntry(item);
         else if (item.ItemId == gameCoinId)
         {
             UIManager.PlaySound(ResourcesLoader.GetSound("gold"));
@@ -97,7 +127,7 @@ public static partial class ServerData
         else if (StackOf(item.ItemId) is { } stack)
             stack.Count += item.Count;
         else
-            Bag.Add(item);
+            AddEntry(item);
     }
 
     private static void Take(Item item)

@@ -70,7 +70,7 @@ public class InfinityScrollView : Component
         Setup();
     }
 
-    /// <summary>Sizes the content and fills the rows with the first entries. The scroll position stays.</summary>
+    /// <summary>Sizes the content and fills the rows where the list stands. The scroll position stays.</summary>
     public void Setup()
     {
         Initialize();
@@ -83,14 +83,11 @@ public class InfinityScrollView : Component
         var length = itemOffset + extraContentLength + MathF.Truncate(itemSize * (totalNumberItem + list_skip_Index.Count));
         content.Size = WithLength(content.Size, length);
         AddMissingRows();
-        ShowFrom(0);
+        ShowFrom(FirstShownAt(GetIndexRejectSkip(GetCurrentIndex())));
         PlaceExtraNodes();
     }
 
-    /// <summary>
-    /// Brings the rows to where the list is scrolled to. A window that is off by a single step is refilled too: after a
-    /// <see cref="Setup(int)"/> the rows start at the first entry, wherever the list stands.
-    /// </summary>
+    /// <summary>Brings the rows to where the list is scrolled to. A window that is off by a single step is refilled too.</summary>
     public void InternalReload()
     {
         var first = FirstShownAt(GetIndexRejectSkip(GetCurrentIndex()));

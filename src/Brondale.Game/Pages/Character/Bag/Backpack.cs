@@ -16,6 +16,9 @@ public sealed partial class Backpack : Component
     private static Backpack? backpack;
     private static int packType = EquipmentTab;
 
+    /// <summary>The entries of the chosen tab, kept from one redraw to the next so that a long bag is not copied anew each time.</summary>
+    private readonly List<Item> shown = [];
+
     private InfinityScrollView endlessScroll = null!;
     private Node empty = null!;
 
@@ -24,9 +27,10 @@ public sealed partial class Backpack : Component
     /// <summary>Redraws the chosen tab from the player's state.</summary>
     public void Show()
     {
-        var items = ServerData.Bag.Where(item => item.IsEquip() == (packType == EquipmentTab)).ToList();
-        endlessScroll.ShowCells(items, (cell, item) => cell.Show(item).Node.Btn(() => Open(item)), LeastRows);
-        empty.Active = items.Count == 0;
+        shown.Clear();
+        shown.AddRange(ServerData.Bag.Where(item => item.IsEquip() == (packType == EquipmentTab)));
+        endlessScroll.ShowCells(shown, (cell, item) => cell.Show(item).Node.Btn(() => Open(item)), LeastRows);
+        empty.Active = shown.Count == 0;
         empty.SetText("text", packType == EquipmentTab ? "暂无装备" : "暂无道具");
     }
 

@@ -1,5 +1,6 @@
 using Brondale.Game.Core;
 using Brondale.Game.Pages.Shared;
+using Brondale.Host.Toolkit;
 using LogicSer;
 
 namespace Brondale.Game.Pages.Character.Bag;
@@ -15,11 +16,13 @@ public sealed class EquipSplitPage : SubPage
 
     public void Show()
     {
+        var pieces = ServerData.Bag.Where(Disposal.CanBeDismantled).ToList();
         _selected.Clear();
-        Node.Find("info/list/view/content").ShowCells(ServerData.Bag.Where(Disposal.CanBeDismantled), (cell, piece) =>
+        _selected.UnionWith(pieces.Select(piece => piece.ItemUUID));
+        Node.Find<InfinityScrollView>("info/list").ShowCells(pieces, (cell, piece) =>
         {
             cell.Show(piece).Node.Btn(() => Flip(cell, piece));
-            Flip(cell, piece);
+            cell.SetCheck(_selected.Contains(piece.ItemUUID));
         });
         Node.Active = true;
     }

@@ -25,7 +25,11 @@ public sealed partial class EquipReinforcePage
                     if (tab == Type.DuanZao)
                         piece.AttributeSuper = reply.StarAttribute;
                     else
+                    {
                         piece.Star = reply.CurLv;
+                        ServerData.BagOrderChanged();
+                    }
+
                     Redraw();
                 },
                 needWait: true);
@@ -45,7 +49,11 @@ public sealed partial class EquipReinforcePage
                 _ =>
                 {
                     if (FindPiece(target.ItemUUID) is { } receiver)
+                    {
                         (receiver.Star, receiver.AttributeSuper) = (source.Star, source.AttributeSuper?.Clone());
+                        ServerData.BagOrderChanged();
+                    }
+
                     "继承成功".Fly();
                     area.Second = null;
                     Redraw();

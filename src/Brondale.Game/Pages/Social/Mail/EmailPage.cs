@@ -20,7 +20,7 @@ public sealed class EmailPage : Component
     private readonly List<LogicSer.Mail> _canDeleteMailList = [];
     private readonly List<LogicSer.Mail> _canReceivMailList = [];
 
-    private Node _mailBox = null!;
+    private InfinityScrollView _mailBox = null!;
     private Node _delete = null!;
     private Node _get = null!;
 
@@ -35,7 +35,7 @@ public sealed class EmailPage : Component
 
     public static bool CanDelete(LogicSer.Mail mail) => MailRules.CanDelete(mail, Now);
 
-    /// <summary>Redraws the list and the marks on the two buttons.</summary>
+    /// <summary>Redraws the rows in view and the marks on the two buttons.</summary>
     public void LoadMailList()
     {
         _mailBox.ShowRows(ServerData.mailBox, FillRow);
@@ -98,7 +98,7 @@ public sealed class EmailPage : Component
     {
         GameMenuPage.RegisterRoute(Node, "message/email");
         Node.Btn("quit", () => Node.Active = false);
-        _mailBox = Node.Find<ScrollView>("list").Content;
+        _mailBox = Node.Find<InfinityScrollView>("list");
         (_delete, _get) = (Node.Find("deleteBtn"), Node.Find("getBtn"));
         _delete.Btn(DeleteReaded);
         _get.Btn(GetAllAppend);

@@ -10,7 +10,7 @@ namespace Brondale.Game.Pages.Social.RedPackets;
 /// <summary>
 /// Announces the red packets that anyone sends to the whole server: a line in the chat, a rain of packets over the screen,
 /// and a button that opens all of those waiting at once. What waits is stored, so it can still be opened after a restart.
-/// A burst of announcements stores the history once, at the end of its frame.
+/// A burst of announcements stores the history once a second at most, and rains as long as its last announcement.
 /// </summary>
 public sealed class RedPaperNotify : Component
 {
@@ -22,6 +22,18 @@ public sealed class RedPaperNotify : Component
 
     public const int RainGapMilliseconds = 30;
 
+    /// <summary>
+    /// Packets that fall at once, at most: a rain has some 67 in the air, one every 30 ms for up to 2 s, and the one that
+    /// it cut short may still have as many.
+    /// </summary>
+    public const int MostPacketsInTheAir = 140;
+
+    /// <summary>
+    /// The history is stored at most this often while announcements come: its text grows with it, and a burst of them would
+    /// otherwise write it whole in every frame. It is stored at once when the game is paused or quits.
+    /// </summary>
+    private static readonly TimeSpan StorePause = TimeSpan.FromSeconds(1);
+
     /// <summary>Below the bottom edge of the design area, where a falling packet ends out of sight.</summary>
     private const float LandingY = -200;
 
@@ -29,23 +41,33 @@ public sealed class RedPaperNotify : Component
     public static bool flyRed = true;
 
     private readonly Queue<Node> redPool = [];
+    private readonly PacketRain rain;
+    private int packetsMade;
 
     private RedPacketHistory hongBaoHistory = new();
-    private EndOfFrameWork historyStore = null!;
+    private PacedWork historyStore = null!;
     private Node paper = null!;
     private Node button = null!;
     private Label countText = null!;
+
+    public RedPaperNotify() => rain = new(this);
 
     public RedPacketHistory History => hongBaoHistory;
 
     /// <summary>Stores what waits, in its order.</summary>
     public void StoreMap() => PlayerCache.Store(key, hongBaoHistory.Format());
 
-    /// <summary>Drops one packet from a random place along the top of the screen.</summary>
+    /// <summary>Drops one packet from a random place along the top of the screen, unless too many are falling.</summary>
     public void FlyRedPaper()
     {
         if (!redPool.TryDequeue(out var packet))
+        {
+            if (packetsMade == MostPacketsInTheAir)
+                return;
             packet = paper.Copy(Node);
+            packetsMade++;
+        }
+
         packet.Active = true;
         var area = View.Screen.Size;
         packet.AnchoredPosition = new System.Numerics.Vector2(Stage.Random.Next((int)area.X), area.Y);
@@ -62,7 +84,7 @@ public sealed class RedPaperNotify : Component
             hongBaoHistory = RedPacketHistory.Parse(PlayerCache.Restore<string>(key));
         paper = Node.Find("Paper");
         countText = Node.Find<Label>("btn/Text");
-        historyStore = new(this, StoreMap);
+        historyStore = new(this, StoreMap, StorePause);
     }
 
     protected override void OnFirstFrame()
@@ -73,21 +95,20 @@ public sealed class RedPaperNotify : Component
         LogicService.Net.RegistFunc<HongBaoNotify>(MsgId.HongBaoNotify, OnAnnounced);
     }
 
+    protected override void OnPause(bool paused) => historyStore.Flush();
+
+    protected override void OnQuit() => historyStore.Flush();
+
+    protected override void OnDestroyed() => historyStore.Flush();
+
     private void OnAnnounced(HongBaoNotify notice)
     {
         ChatPage.AddSystemMsg($"{notice.SendRoleName}大佬发送全服红包{notice.Count} 个红包");
         EventManager.Invoke(ChatPage.SystemMessageEvent);
         hongBaoHistory.Announce(notice.Uid, notice.Count);
         historyStore.Ask();
-        if (flyRed)
-        {
-            for (var i = 0; i < Math.Min(notice.Count, MostFallingPackets); i++)
-                UIManager.NewTask(i * RainGapMilliseconds, () =>
-                {
-                    if (flyRed)
-                        FlyRedPaper();
-                });
-        }
+        if (flyRed && notice.Count >= 1)
+            rain.Start(Math.Min(notice.Count, MostFallingPackets));
 
         ShowButton();
     }
