@@ -7,7 +7,8 @@ public sealed record CommandLine(string? SettingsFile, string DataFolder, Render
 {
     private const string Usage = "The options are --settings FILE, --data FOLDER and --renderer gl|software.";
 
-    private static string UserFolder => Path.Combine(
+    /// <summary>The data folder when none is named.</summary>
+    public static string UserFolder => Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
         "Brondale");
 
