@@ -13,6 +13,7 @@ internal static partial class StartNotice
     private const string Title = "Brondale";
     private const string SpareFolderName = "Brondale";
     private const uint ErrorIcon = 0x10;
+    private const int LineLength = 64;
 
     /// <param name="log">The log that the message names, or none where no folder could be written to.</param>
     public static void Show(string reason, LogFile? log)
@@ -20,7 +21,7 @@ internal static partial class StartNotice
         log?.Record(new(LogLevel.Error, reason));
         var where = log is null ? "" : $"The log is {log.Path}.";
         Console.Error.WriteLine(log is null ? reason : $"{reason} {where}");
-        ShowBox(log is null ? reason : $"{reason}\n\n{where}");
+        ShowBox(log is null ? Wrap(reason) : $"{Wrap(reason)}\n\n{Wrap(where)}");
     }
 
     /// <summary>
@@ -37,6 +38,21 @@ internal static partial class StartNotice
         {
             return null;
         }
+    }
+
+    // The box does not wrap its text, so a long line would make it wider than the screen.
+    private static string Wrap(string text)
+    {
+        var lines = new List<string>();
+        foreach (var word in text.Split(' '))
+        {
+            if (lines.Count > 0 && lines[^1].Length + 1 + word.Length <= LineLength)
+                lines[^1] += $" {word}";
+            else
+                lines.Add(word);
+        }
+
+        return string.Join('\n', lines);
     }
 
     private static unsafe void ShowBox(string message)
