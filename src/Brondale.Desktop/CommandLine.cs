@@ -5,6 +5,7 @@ namespace Brondale.Desktop;
 /// <summary>The program's arguments.</summary>
 public sealed record CommandLine(string? SettingsFile, string DataFolder, Renderer Renderer)
 {
+    private const string FinderArgument = "-psn_";
     private const string Usage = "The options are --settings FILE, --data FOLDER and --renderer gl|software.";
 
     /// <summary>The data folder when none is named.</summary>
@@ -15,7 +16,7 @@ public sealed record CommandLine(string? SettingsFile, string DataFolder, Render
     public static CommandLine Parse(string[] args)
     {
         var command = new CommandLine(null, UserFolder, Renderer.Best);
-        foreach (var pair in args.Chunk(2))
+        foreach (var pair in args.Where(arg => !IsFromFinder(arg)).Chunk(2))
         {
             command = pair switch
             {
@@ -29,4 +30,8 @@ public sealed record CommandLine(string? SettingsFile, string DataFolder, Render
 
         return command;
     }
+
+    // The Finder of older macOS versions gives an application that it opens its process's serial number.
+    private static bool IsFromFinder(string arg) =>
+        OperatingSystem.IsMacOS() && arg.StartsWith(FinderArgument, StringComparison.Ordinal);
 }
