@@ -1,7 +1,7 @@
 # Sourced by the three commands: the system packages that they need on Debian and Ubuntu.
 
 game_packages=(fonts-noto-cjk libfontconfig1 libx11-6 libxcursor1 libxext6 libxfixes3 libxi6 libxrandr2 libxss1 libxtst6)
-test_packages=(xvfb xdotool xclip libgl1 libglx-mesa0 libgl1-mesa-dri)
+test_packages=(xvfb xdotool x11-utils xclip libgl1 libglx-mesa0 libgl1-mesa-dri)
 
 export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 

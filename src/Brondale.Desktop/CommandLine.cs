@@ -6,16 +6,18 @@ namespace Brondale.Desktop;
 /// <param name="ReportsFrames">Logs the longest frame of each second.</param>
 public sealed record CommandLine(string? SettingsFile, string DataFolder, Renderer Renderer, bool ReportsFrames = false)
 {
+    private const string FinderArgument = "-psn_";
     private const string Usage = "The options are --settings FILE, --data FOLDER, --renderer gl|software and --frame-report on.";
 
-    private static string UserFolder => Path.Combine(
+    /// <summary>The data folder when none is named.</summary>
+    public static string UserFolder => Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
         "Brondale");
 
     public static CommandLine Parse(string[] args)
     {
         var command = new CommandLine(null, UserFolder, Renderer.Best);
-        foreach (var pair in args.Chunk(2))
+        foreach (var pair in args.Where(arg => !IsFromFinder(arg)).Chunk(2))
         {
             command = pair switch
             {
@@ -30,4 +32,8 @@ public sealed record CommandLine(string? SettingsFile, string DataFolder, Render
 
         return command;
     }
+
+    // The Finder of older macOS versions gives an application that it opens its process's serial number.
+    private static bool IsFromFinder(string arg) =>
+        OperatingSystem.IsMacOS() && arg.StartsWith(FinderArgument, StringComparison.Ordinal);
 }

@@ -8,39 +8,50 @@ namespace Brondale.Desktop;
 /// <summary>Runs a stage in a window.</summary>
 public static class DesktopApp
 {
+    // Held for the program's life: a second game on the same folder would write over the first's log and preferences.
+    private const string LockFile = "client.lock";
+
     /// <summary>
-    /// Runs a program and gives its exit code. It prints in UTF-8; what keeps it from starting is printed as one line, and shown
-    /// in a message box where nothing would see it printed.
+    /// Runs a program with the data folder that its arguments name, and gives its exit code. It prints in UTF-8 and keeps its
+    /// log in the data folder; what keeps it from starting is printed as one line, written to the log and shown in a message
+    /// box, since a game opened from its icon has no output that anyone sees.
     /// </summary>
-    public static int Report(Action program)
+    public static int Report(string[] args, Action<CommandLine> program)
     {
         Utf8Console.Use();
+        FolderLock? hold = null;
+        LogFile? log = null;
         try
         {
-            program();
+            var command = CommandLine.Parse(args);
+            hold = Hold(command.DataFolder);
+            log = new LogFile(command.DataFolder);
+            program(command);
             return 0;
         }
         catch (Exception exception) when (exception is StartException or SettingsException)
         {
-            StartNotice.Show(exception.Message);
+            log ??= StartNotice.SpareLog();
+            StartNotice.Show(exception.Message, log);
             return 1;
         }
         catch (Exception exception) when (exception.GetBaseException() is DllNotFoundException missing)
         {
-            StartNotice.Show($"{MissingLibraryAdvice} {missing.Message.Split('\n')[0]}");
+            log ??= StartNotice.SpareLog();
+            StartNotice.Show($"{MissingLibraryAdvice} {missing.Message.Split('\n')[0]}", log);
             return 1;
+        }
+        finally
+        {
+            log?.Dispose();
+            hold?.Dispose();
         }
     }
 
-    // A package for Windows or macOS brings every library that is not part of the system; elsewhere Skia needs the
-    // system's fontconfig.
-    private static string MissingLibraryAdvice => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-        ? "A library of the game is missing. Install the game again."
-        : "A system library is missing. Install fontconfig (libfontconfig1 on Debian and Ubuntu, where ./run installs it).";
-
     /// <summary>Returns when the game has quit.</summary>
     /// <param name="start">Registers the scenes and loads the first.</param>
-    public static void Run(CommandLine command, Action<Stage> start)
+    /// <param name="checkServers">Runs once there is a display, before the window opens.</param>
+    public static void Run(CommandLine command, Action<Stage> start, Action? checkServers = null)
     {
         NativeHeap.Tune();
         if (command.SettingsFile is { } file)
@@ -48,8 +59,8 @@ public static class DesktopApp
         var options = new StageOptions { DataFolder = command.DataFolder };
         Installation.Check(options.ShippedFolder);
 
-        using var log = new LogFile(command.DataFolder);
         using var sdl = new SdlLibrary();
+        checkServers?.Invoke();
         using var window = GameWindow.Open(command.Renderer);
         using var audio = SdlAudioDevice.OpenOrSilent();
         using var stage = new Stage(TimeProvider.System, options);
@@ -62,5 +73,28 @@ public static class DesktopApp
         new FrameLoop(stage, window, command.ReportsFrames ? new FrameReport(TimeProvider.System) : null).Run();
         EngineLog.Info(MemoryUse.Describe(stage, window.TextureBytes));
         EngineLog.Info("Quitting.");
+    }
+
+    // A package for Windows or macOS brings every library that is not part of the system; elsewhere Skia needs the
+    // system's fontconfig.
+    private static string MissingLibraryAdvice => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        ? "A library of the game is missing. Install the game again."
+        : "A system library is missing. Install fontconfig (libfontconfig1 on Debian and Ubuntu, where ./run installs it).";
+
+    private static FolderLock Hold(string folder)
+    {
+        try
+        {
+            return FolderLock.Take(folder, LockFile);
+        }
+        catch (FolderInUseException)
+        {
+            throw new StartException($"Brondale is already running with the data folder {folder}: play on in its window. " +
+                "To play a second game beside it, start that one with another --data FOLDER.");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw LogFile.UnwritableFolder(folder);
+        }
     }
 }

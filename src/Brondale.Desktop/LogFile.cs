@@ -12,22 +12,31 @@ internal sealed class LogFile : IDisposable
     private readonly FileStream _stream;
     private TextWriter _file;
 
+    /// <exception cref="StartException">The folder cannot be written to.</exception>
     public LogFile(string dataFolder)
     {
+        Path = System.IO.Path.Combine(dataFolder, FileName);
         try
         {
             Directory.CreateDirectory(dataFolder);
-            var path = Path.Combine(dataFolder, FileName);
-            _stream = new(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            _stream = new(Path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            throw new StartException($"The data folder {dataFolder} cannot be written to. Name another with --data FOLDER.");
+            throw UnwritableFolder(dataFolder);
         }
 
         _file = new StreamWriter(_stream) { AutoFlush = true };
         EngineLog.Written += Write;
     }
+
+    public string Path { get; }
+
+    public static StartException UnwritableFolder(string dataFolder) =>
+        new($"The data folder {dataFolder} cannot be written to. Name another with --data FOLDER.");
+
+    /// <summary>Writes a line to the file alone, for what has been told in another way.</summary>
+    public void Record(LogEntry entry) => WriteLine(Stamped(entry), toConsole: false);
 
     public void Dispose()
     {
@@ -39,12 +48,17 @@ internal sealed class LogFile : IDisposable
         }
     }
 
-    private void Write(LogEntry entry)
+    private static string Stamped(LogEntry entry) =>
+        string.Create(CultureInfo.InvariantCulture, $"{TimeProvider.System.GetLocalNow():HH:mm:ss.fff} {entry}");
+
+    private void Write(LogEntry entry) => WriteLine(Stamped(entry), toConsole: true);
+
+    private void WriteLine(string line, bool toConsole)
     {
-        var line = string.Create(CultureInfo.InvariantCulture, $"{TimeProvider.System.GetLocalNow():HH:mm:ss.fff} {entry}");
         lock (_lock)
         {
-            Console.WriteLine(line);
+            if (toConsole)
+                Console.WriteLine(line);
             try
             {
                 _file.WriteLine(line);

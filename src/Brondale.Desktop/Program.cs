@@ -1,4 +1,5 @@
 using Brondale.Desktop;
 using Brondale.Host.Startup;
 
-return DesktopApp.Report(() => DesktopApp.Run(CommandLine.Parse(args), Client.Start));
+return DesktopApp.Report(args, command =>
+    DesktopApp.Run(command, Client.Start, command.SettingsFile is null ? LocalServerCheck.Run : null));

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Brondale.Desktop.Display;
 
 namespace Brondale.Desktop;
 
@@ -20,7 +21,7 @@ internal sealed unsafe class SdlLibrary : IDisposable
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
 
         // Without a display SDL falls back to a driver that shows nothing.
-        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" or "evdev")
+        if (!VideoDriver.Choose() || !SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" or "evdev")
         {
             SDL_Quit();
             var orVariable = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? "" : ", or set DISPLAY";

@@ -1,26 +1,81 @@
 using System.Runtime.InteropServices;
+using Brondale.Desktop.Display;
+using Brondale.Engine.Diagnostics;
 
 namespace Brondale.Desktop;
 
 /// <summary>
-/// Tells the player why the game did not start: on its error output, and on Windows also in a message box when there is no
-/// error output, as a game opened from its icon has none.
+/// Tells the player why the game did not start: on its error output, in its log, and in a message box, which needs no window
+/// and is seen where the output is not, as in a game opened from its icon.
 /// </summary>
 internal static partial class StartNotice
 {
-    private const int StandardErrorHandle = -12;
-    private const nint InvalidHandle = -1;
+    private const string Title = "Brondale";
+    private const string SpareFolderName = "Brondale";
     private const uint ErrorIcon = 0x10;
+    private const int LineLength = 64;
 
-    public static void Show(string message)
+    /// <param name="log">The log that the message names, or none where no folder could be written to.</param>
+    public static void Show(string reason, LogFile? log)
     {
-        Console.Error.WriteLine(message);
-        if (OperatingSystem.IsWindows() && GetStdHandle(StandardErrorHandle) is 0 or InvalidHandle)
-            _ = MessageBoxW(0, message, "Brondale", ErrorIcon);
+        log?.Record(new(LogLevel.Error, reason));
+        var where = log is null ? "" : $"The log is {log.Path}.";
+        Console.Error.WriteLine(log is null ? reason : $"{reason} {where}");
+        ShowBox(log is null ? Wrap(reason) : $"{Wrap(reason)}\n\n{Wrap(where)}");
     }
 
-    [LibraryImport("kernel32.dll")]
-    private static partial nint GetStdHandle(int kind);
+    /// <summary>
+    /// A log for a start that has no data folder of its own, or none that can be written to: in the system's folder for
+    /// temporary files.
+    /// </summary>
+    public static LogFile? SpareLog()
+    {
+        try
+        {
+            return new LogFile(Path.Combine(Path.GetTempPath(), SpareFolderName));
+        }
+        catch (StartException)
+        {
+            return null;
+        }
+    }
+
+    // The box does not wrap its text, so a long line would make it wider than the screen.
+    private static string Wrap(string text)
+    {
+        var lines = new List<string>();
+        foreach (var word in text.Split(' '))
+        {
+            if (lines.Count > 0 && lines[^1].Length + 1 + word.Length <= LineLength)
+                lines[^1] += $" {word}";
+            else
+                lines.Add(word);
+        }
+
+        return string.Join('\n', lines);
+    }
+
+    private static unsafe void ShowBox(string message)
+    {
+        if (!VideoDriver.Choose())
+            return;
+        try
+        {
+            if (!SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, message, null) &&
+                OperatingSystem.IsWindows())
+            {
+                _ = MessageBoxW(0, message, Title, ErrorIcon);
+            }
+        }
+        catch (DllNotFoundException) when (OperatingSystem.IsWindows())
+        {
+            _ = MessageBoxW(0, message, Title, ErrorIcon);
+        }
+        catch (DllNotFoundException)
+        {
+            // Without SDL there is no box to show; the output and the log tell it.
+        }
+    }
 
     [LibraryImport("user32.dll", StringMarshalling = StringMarshalling.Utf16)]
     private static partial int MessageBoxW(nint owner, string text, string caption, uint type);

@@ -2,4 +2,4 @@ using Brondale.Desktop;
 using Brondale.Desktop.Probe;
 using Brondale.Engine.Scenes;
 
-return DesktopApp.Report(() => DesktopApp.Run(CommandLine.Parse(args), _ => new Node("Probe").Add<ProbeScene>()));
+return DesktopApp.Report(args, command => DesktopApp.Run(command, _ => new Node("Probe").Add<ProbeScene>()));

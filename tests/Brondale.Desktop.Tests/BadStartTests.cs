@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Brondale.Desktop.Tests;
 
 public sealed class BadStartTests : IDisposable
@@ -12,8 +14,22 @@ public sealed class BadStartTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
+    /// <summary>Also where Wayland's library is installed and the session names a Wayland display that cannot be reached.</summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData("wayland-0")]
+    public void Without_a_display_it_says_so(string? waylandDisplay) =>
+        AssertRefuses("no display", Client, [], new() { ["WAYLAND_DISPLAY"] = waylandDisplay });
+
     [Fact]
-    public void Without_a_display_it_says_so() => AssertRefuses("no display", Client, []);
+    public void The_client_alone_without_a_local_server_names_the_launcher()
+    {
+        using var display = new VirtualDisplay();
+        var box = new MessageBox(display);
+        using var process = WindowedGame.Start(Client, ["--data", _folder["data"]], display.Environment);
+        box.Dismiss(process, "start-without-local-server");
+        AssertRefuses("Start the game with Brondale.Launcher", process);
+    }
 
     [Fact]
     public void An_unknown_option_is_named() => AssertRefuses("\"--fast\" is not understood", Client, ["--fast"]);
@@ -83,16 +99,25 @@ public sealed class BadStartTests : IDisposable
         AssertRefuses("The local server could not be started (dotnet: ", process);
     }
 
-    private static Dictionary<string, string?> NoDisplay(Dictionary<string, string?> environment)
+    private Dictionary<string, string?> NoDisplay(Dictionary<string, string?> environment)
     {
-        (environment["DISPLAY"], environment["WAYLAND_DISPLAY"], environment["XDG_RUNTIME_DIR"]) = (null, null, null);
+        environment["DISPLAY"] = null;
+        environment.TryAdd("WAYLAND_DISPLAY", null);
+        environment["XDG_RUNTIME_DIR"] = null;
+
+        // A start that has no data folder of its own logs in the folder for temporary files, here the test's own.
+        environment["TMPDIR"] = _folder["temporary"];
         return environment;
     }
 
+    /// <summary>The reason is the one line printed, and the log that the line names holds it.</summary>
     private static void AssertRefuses(string reason, ChildProcess process)
     {
         Assert.Equal(1, process.WaitForExit());
-        Assert.Contains(reason, Assert.Single(process.Lines));
+        var line = Assert.Single(process.Lines);
+        Assert.Contains(reason, line);
+        var log = Regex.Match(line, "The log is (.+)\\.$").Groups[1].Value;
+        Assert.Contains(reason, File.ReadAllText(log));
     }
 
     private void AssertRefuses(string reason, string program, string[] args, Dictionary<string, string?>? environment = null)

@@ -29,7 +29,7 @@ public sealed class ChatWindowTests
         Tap(game, 658.8f, 55.5f);
         Tap(game, 185, 916);
         Tap(game, 295, 1023);
-        Tap(game, 266, 166);
+        game.ClickField(266, 166);
         game.Type("勇士们好 ");
         using (display.OfferOnClipboard("屠龙宝刀，点击就送"))
             game.Press("ctrl+v");

@@ -5,6 +5,9 @@ namespace Brondale.Desktop.Tests;
 
 public sealed class LauncherTests
 {
+    private const string Account = "twice01";
+    private const string Password = "Lantern-42";
+
     [Fact]
     public async Task The_game_opens_with_a_local_server_that_offers_the_shipped_files_and_stops_with_it()
     {
@@ -20,4 +23,67 @@ public sealed class LauncherTests
         Assert.Empty(game.Errors);
         await Assert.ThrowsAsync<HttpRequestException>(FetchManifest);
     }
+
+    [Fact]
+    public void A_second_start_on_the_same_folder_says_that_the_game_runs_and_the_first_loses_nothing()
+    {
+        using var display = new VirtualDisplay();
+        using var first = new WindowedGame(display, "Brondale.Launcher");
+        first.AcceptNotices();
+        first.Register(Account, Password);
+        first.LogIn();
+        first.CreateRole();
+        first.TakeOfflineReward();
+        var before = WaitForProgress(first, beyond: (1, 0));
+
+        var box = new MessageBox(display);
+        using (var second = WindowedGame.Start("Brondale.Launcher", ["--data", first.Data.Path], display.Environment))
+        {
+            box.Dismiss(second, "start-twice");
+            Assert.Equal(1, second.WaitForExit());
+            Assert.Contains("Brondale is already running with the data folder", Assert.Single(second.Lines));
+        }
+
+        var played = WaitForProgress(first, beyond: before);
+        Assert.Equal(0, first.Process.Terminate());
+        Assert.True(IsFurther(SavedRole.Progress(first, Account), played, orEqual: true));
+        Assert.Contains("Quitting.", File.ReadAllText(first.Data["client.log"]));
+    }
+
+    [Fact]
+    public void One_local_server_holds_a_data_folder_and_one_that_was_killed_leaves_it_free()
+    {
+        using var folder = new TemporaryFolder();
+        using (var holder = StartServer(folder))
+        {
+            holder.WaitForLine("ready ");
+            using var second = StartServer(folder);
+            Assert.Equal(FolderInUseException.ExitCode, second.WaitForExit());
+            Assert.Contains(second.Lines, line => line.Contains($"Another process of the game is running on {folder.Path}"));
+        }
+
+        using var next = StartServer(folder);
+        next.WaitForLine("ready ");
+    }
+
+    // Disposing it kills it, as the system ends a process that hangs.
+    private static ChildProcess StartServer(TemporaryFolder folder) => WindowedGame.Start("Brondale.LocalServer",
+        ["--data", folder.Path, "--login-port", "0", "--game-port", "0", "--chat-port", "0", "--http-port", "0"], []);
+
+    /// <summary>Waits until the server has saved the role further on than it was, and gives how far.</summary>
+    private static (int Level, long Experience) WaitForProgress(WindowedGame game, (int Level, long Experience) beyond)
+    {
+        (int Level, long Experience)? saved = null;
+        game.Process.WaitUntil("the role's progress is saved", () =>
+        {
+            Thread.Sleep(500);
+            saved = SavedRole.Progress(game, Account);
+            return IsFurther(saved, beyond, orEqual: false);
+        });
+        return saved!.Value;
+    }
+
+    private static bool IsFurther((int Level, long Experience)? saved, (int Level, long Experience) than, bool orEqual) =>
+        saved is var (level, experience) &&
+        (level > than.Level || (level == than.Level && (experience > than.Experience || (orEqual && experience == than.Experience))));
 }

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using SkiaSharp;
 
 namespace Brondale.Desktop.Tests;
@@ -85,11 +84,6 @@ public sealed class PlayTests : IDisposable
     private static (int Level, long Experience)? RoleLevelAndExperience(WindowedGame game)
     {
         Thread.Sleep(500);
-        var path = game.Data["local-server/data.json"];
-        if (!File.Exists(path))
-            return null;
-        var roles = JsonNode.Parse(File.ReadAllText(path))?["Roles"]?.AsArray() ?? [];
-        var info = roles.Select(role => role?["Info"]).FirstOrDefault(info => (string?)info?["SdkName"] == Account);
-        return info is null ? null : ((int)info["Level"]!, (long?)info["CurExp"] ?? 0);
+        return SavedRole.Progress(game, Account);
     }
 }

@@ -2,9 +2,8 @@ using Brondale.Desktop;
 using Brondale.Host.Startup;
 using Brondale.Launcher;
 
-return DesktopApp.Report(() =>
+return DesktopApp.Report(args, command =>
 {
-    var command = CommandLine.Parse(args);
-    using var server = command.SettingsFile is null ? new ServerProcess(Path.Combine(command.DataFolder, "local-server")) : null;
+    using var server = command.SettingsFile is null ? new ServerProcess(command.DataFolder) : null;
     DesktopApp.Run(command with { SettingsFile = command.SettingsFile ?? server!.WaitUntilReady() }, Client.Start);
 });

@@ -5,6 +5,7 @@ using System.Text.Json;
 using Brondale.Desktop;
 using Brondale.Engine;
 using Brondale.Engine.Assets;
+using Brondale.Host;
 
 namespace Brondale.Launcher;
 
@@ -17,22 +18,26 @@ internal sealed class ServerProcess : IDisposable
     private const string Program = "Brondale.LocalServer";
     private const string DotnetHost = "dotnet";
     private const string Ready = "ready ";
+    private const string FolderName = "local-server";
 
     private static readonly TimeSpan TimeToStop = TimeSpan.FromSeconds(10);
 
+    private readonly string _gameFolder;
     private readonly string _dataFolder;
     private readonly Process _process;
     private readonly Lock _lock = new();
     private readonly List<string> _startReports = [];
     private bool _isReady;
 
+    /// <param name="gameFolder">The game's data folder, in which the server keeps its world in a folder of its own.</param>
     /// <exception cref="StartException">The server's program is missing or cannot be run here.</exception>
-    public ServerProcess(string dataFolder)
+    public ServerProcess(string gameFolder)
     {
-        _dataFolder = dataFolder;
+        _gameFolder = gameFolder;
+        _dataFolder = Path.Combine(gameFolder, FolderName);
         var start = StartInfo(
         [
-            "--data", dataFolder,
+            "--data", _dataFolder,
             "--updates", new StageOptions().ShippedFolder,
             "--login-port", "0", "--game-port", "0", "--chat-port", "0", "--http-port", "0",
             "--stop-with-input",
@@ -60,6 +65,12 @@ internal sealed class ServerProcess : IDisposable
             // The timed wait leaves the last of the output unread, which the untimed one waits for.
             if (_process.WaitForExit(TimeToStop))
                 _process.WaitForExit();
+            if (_process.HasExited && _process.ExitCode == FolderInUseException.ExitCode)
+            {
+                throw new StartException($"Brondale is already running with the data folder {_gameFolder}: play on in its " +
+                    "window. To play a second game beside it, start that one with another --data FOLDER.");
+            }
+
             throw new StartException(Reason() is { } reason
                 ? $"The local server did not start: {reason}"
                 : "The local server did not start. Try another --data FOLDER.");

@@ -5,6 +5,9 @@ using Brondale.Host.Wire;
 using Brondale.LocalServer;
 using Brondale.LocalServer.Hosting;
 
+// Two servers on one world would each save over what the other had saved.
+const string LockFile = "server.lock";
+
 // The launcher reads what the server prints as UTF-8.
 Utf8Console.Use();
 
@@ -21,6 +24,7 @@ try
     var stopped = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
     using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
     using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+    using var folder = options.DataFolder is { } data ? FolderLock.Take(data, LockFile) : null;
     using var server = new Server(options);
 
     var client = server.ClientSettings;
@@ -35,13 +39,17 @@ try
         stopped.TrySetResult();
     }
 }
+catch (FolderInUseException error)
+{
+    return Fail(error.Message, FolderInUseException.ExitCode);
+}
 catch (Exception error) when (error is UsageException or SettingsException or IOException or UnauthorizedAccessException)
 {
     return Fail(error.Message);
 }
 
-static int Fail(string reason)
+static int Fail(string reason, int code = 1)
 {
     Console.Error.WriteLine(reason);
-    return 1;
+    return code;
 }

@@ -7,6 +7,8 @@ const string Usage = """
            Brondale.Packer publish SHIPPED KEY.pem OUT    write a build's files as an update, with its code signed
            Brondale.Packer sheet PREFIX OUT.png [ZOOM]    draw the sprites whose names start with PREFIX
            Brondale.Packer listen PREFIX FOLDER           write the sounds whose names start with PREFIX as WAV files
+           Brondale.Packer icons FOLDER                   draw the game's icon for the packages: PNG, ICO and ICNS
+           Brondale.Packer adhoc-sign FOLDER              sign the unsigned Mach-O files in FOLDER ad hoc, for macOS
     """;
 
 try
@@ -31,6 +33,21 @@ try
             return 0;
         case ["listen", var prefix, var folder]:
             ListenCommand.Run(prefix, folder);
+            return 0;
+        case ["adhoc-sign", var folder]:
+            foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                var bytes = File.ReadAllBytes(file);
+                if (MachOSigner.IsMachO(bytes) && !MachOSigner.IsSigned(bytes))
+                {
+                    File.WriteAllBytes(file, MachOSigner.Sign(bytes, Path.GetFileName(file)));
+                    Console.WriteLine($"Signed {file} ad hoc.");
+                }
+            }
+
+            return 0;
+        case ["icons", var folder]:
+            IconCommand.Run(folder);
             return 0;
         default:
             Console.Error.WriteLine(Usage);

@@ -18,6 +18,7 @@ internal sealed unsafe class SdlAudioDevice : IAudioDevice
 
     public static IAudioDevice OpenOrSilent()
     {
+        AlsaNoise.Quiet();
         var format = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = AudioClip.SampleRate };
         var stream = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO)
             ? SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &format, null, 0)

@@ -22,7 +22,7 @@ public sealed class ConfigManager
         var start = Stopwatch.GetTimestamp();
         Instance = new();
         var milliseconds = (long)Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        EngineLog.Error(milliseconds.ToString(CultureInfo.InvariantCulture));
+        EngineLog.Info(milliseconds.ToString(CultureInfo.InvariantCulture));
     }
 
     private ConfigManager()

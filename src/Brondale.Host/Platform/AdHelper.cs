@@ -40,7 +40,7 @@ public sealed class AdHelper : Component
     {
         Adverts.SetPrivacy(new() { IsMinor = true, MayUseWifiState = true, MayWriteExternalStorage = true });
         Adverts.SetUp(AppId, AppName, logs: true);
-        EngineLog.Error("广告SDK已初始化");
+        EngineLog.Info("广告SDK已初始化");
         initSdk = true;
     }
 
@@ -66,7 +66,7 @@ public sealed class AdHelper : Component
             return;
         }
 
-        EngineLog.Error("广告加载中");
+        EngineLog.Info("广告加载中");
         error?.Invoke("广告加载中，请稍等片刻");
         if (retryTime < 1)
             retryTime = _retryTime;
@@ -107,12 +107,12 @@ public sealed class AdHelper : Component
         lastLoadTime = NowSec;
         retryTime = _retryTime;
         onCached?.Invoke();
-        EngineLog.Error("加载成功");
+        EngineLog.Info("加载成功");
     }
 
     private void OnRewarded()
     {
         played?.Invoke();
-        EngineLog.Error("广告已展示");
+        EngineLog.Info("广告已展示");
     }
 }

@@ -39,7 +39,7 @@ public static class LoginInvoker
         }
 
         loginCallBack?.Invoke(token, profile);
-        EngineLog.Error("invoke event");
+        EngineLog.Info("invoke event");
     }
 
     private static async Task<AccessToken> GetToken(IAccountService accounts)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using System.Text;
 using Brondale.Host.Toolkit;
@@ -7,6 +8,8 @@ namespace Brondale.Host.Wire;
 /// <summary>The cipher of every payload in both directions. Each payload is transformed by itself, on any thread.</summary>
 public sealed class PayloadCipher(Settings settings)
 {
+    private const int DesKeyLength = 8;
+
     private readonly byte[] key = Encoding.ASCII.GetBytes(settings.CipherKey);
     private readonly byte[] iv = Encoding.ASCII.GetBytes(settings.CipherIv);
 
@@ -18,10 +21,36 @@ public sealed class PayloadCipher(Settings settings)
     public byte[]? Decipher(byte[] payload) => payload.Length == 0 ? payload : payload.DecryptFromBytes(key, iv);
 
     /// <summary>One line that says why no message could be sent from this machine, or null. Ask at start.</summary>
-    public string? FindFault() => new byte[1].EncryptFromBytes(key, iv) is null
-        ? "The DES cipher that the servers speak does not work here: " + (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-            // Their own cryptography always has DES, so only the key can be at fault.
-            ? "check that \"cipherKey\" is not a weak key."
-            : "install OpenSSL's legacy provider, and check that \"cipherKey\" is not a weak key.")
-        : null;
+    public string? FindFault()
+    {
+        const string Fault = "The DES cipher that the servers speak does not work here: ";
+        if (IsWeak(key))
+            return Fault + "\"cipherKey\" is one of the weak keys that DES refuses; the servers' key is another.";
+        if (Works(key, iv))
+            return null;
+        return Fault + (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+            ? "the system's cryptography is missing DES."
+            : "the system's OpenSSL is missing DES, which OpenSSL 3 keeps in its legacy provider: install that provider.");
+    }
+
+    // Asks without logging: the caller tells the player.
+    [SuppressMessage("Security", "CA5351", Justification = "The servers speak DES.")]
+    private static bool Works(byte[] key, byte[] iv)
+    {
+        try
+        {
+            using var des = DES.Create();
+            des.Key = key;
+            des.EncryptCbc(new byte[1], iv);
+            return true;
+        }
+        catch (Exception error) when (error is CryptographicException or ArgumentException or PlatformNotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    [SuppressMessage("Security", "CA5351", Justification = "The servers speak DES.")]
+    private static bool IsWeak(byte[] key) =>
+        key.Length == DesKeyLength && (DES.IsWeakKey(key) || DES.IsSemiWeakKey(key));
 }

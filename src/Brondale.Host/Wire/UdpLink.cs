@@ -51,7 +51,7 @@ internal sealed class UdpLink : Link
 
         // The next link writes to the same inbox.
         receiveThread?.Join();
-        EngineLog.Error("close");
+        EngineLog.Info("close");
     }
 
     private void Receive(Inbox inbox)

@@ -45,7 +45,7 @@ public sealed class ConfigManagerTests : IDisposable
         Assert.All(results, Assert.NotNull);
         Assert.Equal(results, uses.Select(use => use()));
         var entry = Assert.Single(_log);
-        Assert.Equal(LogLevel.Error, entry.Level);
+        Assert.Equal(LogLevel.Information, entry.Level);
         Assert.Matches(@"^\d+$", entry.Message);
         context.Unload();
     }

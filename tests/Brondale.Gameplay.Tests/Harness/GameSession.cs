@@ -20,13 +20,10 @@ public sealed partial class GameSession : Player
     public const string DemoAccount = "demo123";
     public const string DemoPassword = "demo123";
 
-    /// <summary>Routine lines that the advert and platform glue writes at error level.</summary>
-    private static readonly string[] HarmlessErrors = ["广告SDK已初始化", "广告加载中", "加载成功", "广告已展示", "invoke event"];
-
     private readonly TemporaryFolder? _ownFolder;
     private bool _hasRestarted;
 
-    // Building the tables logs an error-level line, which must come before the log is watched.
+    // Building the tables logs how long it took, which is of no interest to a session.
     static GameSession() => _ = PlanTable.ConfigManager.Instance;
 
     private GameSession(TemporaryFolder folder, Settings settings, int seed)
@@ -36,7 +33,6 @@ public sealed partial class GameSession : Player
         : base(time => NewStage(time, dataFolder, resumedAt))
     {
         DataFolder = dataFolder;
-        Array.ForEach(HarmlessErrors, Log.Allow);
         Server = new(new()
         {
             Time = Time,

@@ -18,20 +18,20 @@ public sealed class RankingTests
         Assert.StartsWith("战力", Values()[0]);
         game.SavePicture("menu-ranking");
 
+        var asked = StartOfSecond(game, ServerData.CurTimeOfSeconds + 1);
         ShowKind(game, RankType.Level);
-        var asked = ServerData.CurTimeOfSeconds;
         ShowKind(game, RankType.Killer);
         game.Skip(30);
         ShowKind(game, RankType.Level);
         Assert.Equal([RankType.BattlePower, RankType.Level, RankType.Killer], Asked(game));
         Assert.Contains("等级45", Values());
 
-        game.Skip(29.5);
+        StartOfSecond(game, asked + 60);
         ShowKind(game, RankType.Killer);
         ShowKind(game, RankType.Level);
         Assert.Equal((60, 1), (ServerData.CurTimeOfSeconds - asked, Asked(game).Count(kind => kind == RankType.Level)));
 
-        game.Skip(1);
+        StartOfSecond(game, asked + 61);
         ShowKind(game, RankType.Killer);
         ShowKind(game, RankType.Level);
         Assert.Equal(2, Asked(game).Count(kind => kind == RankType.Level));
@@ -109,6 +109,17 @@ public sealed class RankingTests
     private static Node Page => GameMenuPage.PageDic["wanJiaPaiHang"];
 
     private static List<RankType> Asked(GameSession game) => [.. game.Requests<ReqRanKList>().Select(request => request.RankType)];
+
+    /// <summary>
+    /// Lets time pass until the server's clock has just turned to a second. The page counts whole seconds, so the steps that
+    /// follow, a tenth of a second each, then fall in that second whatever part of one the session had reached before.
+    /// </summary>
+    private static long StartOfSecond(GameSession game, long second)
+    {
+        game.Skip(Math.Max(0, second - ServerData.CurTimeOfSeconds - 1));
+        game.WaitUntil($"the server's clock reads {second}", () => ServerData.CurTimeOfSeconds >= second);
+        return second;
+    }
 
     private static void ShowKind(GameSession game, RankType kind) => game.Tap(Page.Find($"btnGroup/{(int)kind}"));
 

@@ -13,8 +13,6 @@ public sealed class AdHelperTests : IDisposable
 
     public AdHelperTests()
     {
-        _player.Log.Allow("广告");
-        _player.Log.Allow("加载成功");
         PlatformServices.Adverts = _adverts;
         _helper = new Node("Canvas").Add<TaskHelper>().Node.Add<AdHelper>();
     }

@@ -21,7 +21,8 @@ public sealed class FrameTests
     public void A_cipher_that_cannot_work_is_found_before_anything_is_sent()
     {
         Assert.Null(new PayloadCipher(new()).FindFault());
-        Assert.Contains("DES", new PayloadCipher(new() { CipherKey = "\0\0\0\0\0\0\0\0" }).FindFault());
+        Assert.Contains("\"cipherKey\" is one of the weak keys",
+            new PayloadCipher(new() { CipherKey = "\0\0\0\0\0\0\0\0" }).FindFault());
     }
 
     [Fact]

@@ -60,9 +60,25 @@ public static class TitleScreen
         game.ClickAndPause(x, y);
     }
 
+    /// <summary>
+    /// Clicks a text field and waits until it is drawn with the focus. The frame that gives it the focus switches the
+    /// system's text input on, and keys typed before that frame would reach the game as keys without their text.
+    /// </summary>
+    public static void ClickField(this WindowedGame game, float x, float y)
+    {
+        const float HalfWidth = 120, HalfHeight = 40;
+        using var unfocused = game.ScreenshotAround(x, y, HalfWidth, HalfHeight);
+        game.Click(x, y);
+        game.Process.WaitUntil($"the field at ({x}, {y}) shows the focus", () =>
+        {
+            using var now = game.ScreenshotAround(x, y, HalfWidth, HalfHeight);
+            return !now.GetPixelSpan().SequenceEqual(unfocused.GetPixelSpan());
+        });
+    }
+
     private static void TypeAt(this WindowedGame game, float x, float y, string text)
     {
-        game.ClickAndPause(x, y);
+        game.ClickField(x, y);
         game.Type(text);
     }
 

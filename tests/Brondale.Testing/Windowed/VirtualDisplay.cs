@@ -31,6 +31,9 @@ public sealed class VirtualDisplay : IDisposable
         };
     }
 
+    /// <summary>All of the display, in pixels.</summary>
+    public SKRectI Area => SKRectI.Create(_size);
+
     /// <summary>The variables that make a program use this display.</summary>
     public IReadOnlyDictionary<string, string?> Environment { get; }
 

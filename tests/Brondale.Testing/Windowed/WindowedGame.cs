@@ -92,6 +92,13 @@ public sealed class WindowedGame : IDisposable
 
     public SKBitmap Screenshot() => _display.Capture(Area);
 
+    /// <summary>What the window shows in an area around a place, given by half its width and half its height.</summary>
+    public SKBitmap ScreenshotAround(float x, float y, float halfWidth, float halfHeight)
+    {
+        var (topLeft, bottomRight) = (PixelAt(x - halfWidth, y + halfHeight), PixelAt(x + halfWidth, y - halfHeight));
+        return _display.Capture(SKRectI.Create(topLeft, new(bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y)));
+    }
+
     public void SaveScreenshot(string path)
     {
         using var picture = Screenshot();

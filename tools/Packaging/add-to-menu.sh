@@ -1,0 +1,17 @@
+#!/usr/bin/env bash
+# Adds the game to the desktop's menu of applications, started from the folder that holds this script.
+set -euo pipefail
+folder=$(cd "$(dirname "$0")" && pwd)
+applications=${XDG_DATA_HOME:-$HOME/.local/share}/applications
+
+# The program's path is quoted, for spaces: in quotes ", `, $ and \ take a backslash, then every backslash is doubled, as
+# in any value of a desktop entry, and % is doubled as the field codes want.
+program=$(printf '%s' "$folder/Brondale.Launcher" | sed -e 's/[\\"`$]/\\&/g' -e 's/\\/\\\\/g' -e 's/%/%%/g')
+icon=$(printf '%s' "$folder/brondale.png" | sed 's/\\/\\\\/g')
+mkdir -p "$applications"
+{
+  grep -v -e '^Exec=' -e '^Icon=' "$folder/brondale.desktop"
+  echo "Exec=\"$program\""
+  echo "Icon=$icon"
+} >"$applications/brondale.desktop"
+echo "Added $applications/brondale.desktop."
