@@ -117,7 +117,7 @@ public sealed partial class ChatService : Component
 
     private void Assign()
     {
-        LoggerHelper.Error("聊天服登录成功");
+        LoggerHelper.Debug("聊天服登录成功");
         net?.SendDataToServer<ReqAssignToServer>(
             MsgId.AssignToServer, request => request.UserId = $"{ServerData.GetRoleUid()}", needWait: false);
     }
