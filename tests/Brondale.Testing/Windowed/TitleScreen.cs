@@ -13,7 +13,11 @@ public static class TitleScreen
     {
         for (var notice = 0; notice < 3; notice++)
             game.ClickGold(360, 160, left: 253);
-        game.ClickAndPause(117, 68);
+
+        // The last one closes a moment after its click; until it has, a click on the box would only close it again. While
+        // any notice is open, it hides the gold of the login button.
+        game.Process.WaitUntil("the notices have closed", () => IsGold(game.ColorAt(360, 227)));
+        game.ClickAndWatch(117, 68, "the box is ticked", halfWidth: 20, halfHeight: 20);
     }
 
     /// <summary>Opens the registration panel, fills it in, and closes the alert that says it worked.</summary>
@@ -64,15 +68,18 @@ public static class TitleScreen
     /// Clicks a text field and waits until it is drawn with the focus. The frame that gives it the focus switches the
     /// system's text input on, and keys typed before that frame would reach the game as keys without their text.
     /// </summary>
-    public static void ClickField(this WindowedGame game, float x, float y)
+    public static void ClickField(this WindowedGame game, float x, float y) =>
+        game.ClickAndWatch(x, y, $"the field at ({x}, {y}) shows the focus", halfWidth: 120, halfHeight: 40);
+
+    /// <summary>Clicks a place and waits until the area around it is drawn otherwise, as the click's answer.</summary>
+    private static void ClickAndWatch(this WindowedGame game, float x, float y, string what, float halfWidth, float halfHeight)
     {
-        const float HalfWidth = 120, HalfHeight = 40;
-        using var unfocused = game.ScreenshotAround(x, y, HalfWidth, HalfHeight);
+        using var before = game.ScreenshotAround(x, y, halfWidth, halfHeight);
         game.Click(x, y);
-        game.Process.WaitUntil($"the field at ({x}, {y}) shows the focus", () =>
+        game.Process.WaitUntil(what, () =>
         {
-            using var now = game.ScreenshotAround(x, y, HalfWidth, HalfHeight);
-            return !now.GetPixelSpan().SequenceEqual(unfocused.GetPixelSpan());
+            using var now = game.ScreenshotAround(x, y, halfWidth, halfHeight);
+            return !now.GetPixelSpan().SequenceEqual(before.GetPixelSpan());
         });
     }
 
