@@ -33,7 +33,6 @@ public sealed class LauncherTests
         first.Register(Account, Password);
         first.LogIn();
         first.CreateRole();
-        first.TakeOfflineReward();
         var before = WaitForProgress(first, beyond: (1, 0));
 
         var box = new MessageBox(display);

@@ -40,6 +40,8 @@ public sealed class ReplayTests
         List<BattleRoundData> rounds = [Spawn(Monster(FirstMonster, 0, 0)), .. Enumerable.Range(0, 7).Select(_ => new BattleRoundData())];
         field.StartSingleRoundBattle([.. rounds.Select(round => new SingleRoundBattle { Data = round })], () => ended = game.Time.GetUtcNow() - start, "", 250);
 
+        // Read halfway between rounds, so that where the rounds fall within a frame does not matter.
+        game.Wait(0.125);
         List<string> seen = [];
         for (var round = 0; round < 8; round++)
         {
