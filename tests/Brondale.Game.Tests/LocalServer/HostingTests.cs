@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using Brondale.LocalServer;
 using Brondale.LocalServer.Features;
 using Brondale.LocalServer.Model;
+using Brondale.LocalServer.Testing;
 using Brondale.Testing;
 using LogicSer;
 using LoginSer;
@@ -11,6 +12,8 @@ namespace Brondale.Game.Tests.LocalServer;
 
 public sealed class HostingTests : ServerTest
 {
+    private const int Book = 1120;
+
     private readonly TemporaryFolder _folder = new();
     private readonly TemporaryFolder _leftByKill = new();
 
@@ -54,7 +57,6 @@ public sealed class HostingTests : ServerTest
     [InlineData("market purchase")]
     public void What_a_reply_acknowledges_is_on_disk_before_the_reply_arrives(string action)
     {
-        const int Book = 1120;
         const int TenBlessingOils = 20;
         Restart(new() { DataFolder = _folder.Path });
         Func<World, bool> isKept;
@@ -77,14 +79,7 @@ public sealed class HostingTests : ServerTest
                 isKept = world => world.Demo.Info.ForeverBuyData.GetValueOrDefault(TenBlessingOils) == 1;
                 break;
             default:
-                var (seller, buyer) = (Play("甲"), Play("乙"));
-                var books = Server.Run(world =>
-                {
-                    world.FindRole("乙")!.GiveQuietly([Goods.Yuanbao(1000)]);
-                    return world.FindRole("甲")!.GiveQuietly([Goods.Of(Book, 12)])[0];
-                });
-                seller.Ask<ResShopPutItemToSell>(new ReqShopPutItemToSell { ItemUid = books.ItemUUID, Count = 12, NeedDiamond = 600 });
-                var listed = Assert.Single(seller.Ask<ResShowSelfSellItem>(new ReqShowSelfSellItem()).List);
+                var (_, buyer, listed) = ListBooks();
                 buyer.Ask<ResShopBuyItemFromShop>(new ReqShopBuyItemFromShop { SellUid = listed.Id });
                 isKept = world =>
                     world.FindRole("乙")!.CountOf(Book) == 12 && world.FindRole("甲")!.CountOf(PlanTable.ItemIds.Yuanbao) == 600;
@@ -100,16 +95,8 @@ public sealed class HostingTests : ServerTest
     [Fact]
     public void A_request_whose_save_fails_leaves_the_world_as_it_was_and_succeeds_once_the_disk_is_back()
     {
-        const int Book = 1120;
         Restart(new() { DataFolder = _folder.Path });
-        var (seller, buyer) = (Play("甲"), Play("乙"));
-        var books = Server.Run(world =>
-        {
-            world.FindRole("乙")!.GiveQuietly([Goods.Yuanbao(1000)]);
-            return world.FindRole("甲")!.GiveQuietly([Goods.Of(Book, 12)])[0];
-        });
-        seller.Ask<ResShopPutItemToSell>(new ReqShopPutItemToSell { ItemUid = books.ItemUUID, Count = 12, NeedDiamond = 600 });
-        var listed = Assert.Single(seller.Ask<ResShowSelfSellItem>(new ReqShowSelfSellItem()).List);
+        var (seller, buyer, listed) = ListBooks();
         var login = Connect(Service.Login);
         var holdings = () => Server.Run(world => (
             world.FindRole("乙")!.CountOf(PlanTable.ItemIds.Yuanbao), world.FindRole("乙")!.CountOf(Book),
@@ -235,5 +222,18 @@ public sealed class HostingTests : ServerTest
         Assert.Empty(Server.Run(world => world.Online.ToList()));
         Server.Controls.StartListening(Service.Game);
         Assert.Equal(game.Info.UUID, Play().Info.UUID);
+    }
+
+    /// <summary>甲 lists twelve books for 600 yuanbao, and 乙 has 1,000 yuanbao to buy them with.</summary>
+    private (ProtocolClient Seller, ProtocolClient Buyer, SellBean Listed) ListBooks()
+    {
+        var (seller, buyer) = (Play("甲"), Play("乙"));
+        var books = Server.Run(world =>
+        {
+            world.FindRole("乙")!.GiveQuietly([Goods.Yuanbao(1000)]);
+            return world.FindRole("甲")!.GiveQuietly([Goods.Of(Book, 12)])[0];
+        });
+        seller.Ask<ResShopPutItemToSell>(new ReqShopPutItemToSell { ItemUid = books.ItemUUID, Count = 12, NeedDiamond = 600 });
+        return (seller, buyer, Assert.Single(seller.Ask<ResShowSelfSellItem>(new ReqShowSelfSellItem()).List));
     }
 }
