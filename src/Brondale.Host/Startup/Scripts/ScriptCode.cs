@@ -51,11 +51,14 @@ public sealed record ScriptCode(byte[] Bytes, int Version = 0, byte[]? Signature
     /// <summary>The code in a package that was read from the installation's own files, or null.</summary>
     internal static ScriptCode? Installed(Package? package) => In(package) is { } code ? code with { IsInstalled = true } : null;
 
-    /// <summary>Notes that this code runs, so that no older code is taken from now on.</summary>
-    public void NoteRun()
+    /// <summary>
+    /// Notes that this code runs, so that no older code is taken from now on. Only for the code that <see cref="Vetted"/>
+    /// gave, which carries the version that it may claim.
+    /// </summary>
+    internal void NoteRun()
     {
-        if (Vet(out _) is { } trusted && trusted.Version > NewestRun)
-            Stage.Current.Preferences.Set(NewestKey, trusted.Version.ToString(CultureInfo.InvariantCulture));
+        if (Version > NewestRun)
+            Stage.Current.Preferences.Set(NewestKey, Version.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>
@@ -64,7 +67,7 @@ public sealed record ScriptCode(byte[] Bytes, int Version = 0, byte[]? Signature
     /// </summary>
     public string? Distrust()
     {
-        Vet(out var refusal);
+        Vetted(out var refusal);
         return refusal;
     }
 
@@ -73,7 +76,7 @@ public sealed record ScriptCode(byte[] Bytes, int Version = 0, byte[]? Signature
     /// package's own version, since that of a package that merely holds the same bytes is unsigned and anyone's to choose.
     /// The installation's own copy runs even after newer code, so that a client that has lost its cache can fetch that again.
     /// </summary>
-    private ScriptCode? Vet(out string? refusal)
+    internal ScriptCode? Vetted(out string? refusal)
     {
         refusal = null;
         if (IsInstalled)

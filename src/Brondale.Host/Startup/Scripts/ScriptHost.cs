@@ -131,11 +131,16 @@ public static class ScriptHost
     {
         try
         {
-            mAppDomain = Resident is not null ? new(Resident)
-                : code.Distrust() is { } refusal ? throw new InvalidDataException(refusal)
-                : ScriptDomain.Load(code.Bytes, pdbBytes);
-            if (Resident is null)
-                code.NoteRun();
+            if (Resident is not null)
+            {
+                mAppDomain = new(Resident);
+            }
+            else
+            {
+                var trusted = code.Vetted(out var refusal) ?? throw new InvalidDataException(refusal);
+                mAppDomain = ScriptDomain.Load(code.Bytes, pdbBytes);
+                trusted.NoteRun();
+            }
         }
         catch (Exception exception)
         {
