@@ -13,7 +13,12 @@ internal sealed class DemoWindow : IDisposable
     /// <param name="renderer">"software" or "gl".</param>
     /// <param name="args">More arguments for the program.</param>
     public DemoWindow(VirtualDisplay display, string renderer, params string[] args)
+        : this(display, renderer, null, args) { }
+
+    /// <param name="arrange">Done to the server before the program starts.</param>
+    public DemoWindow(VirtualDisplay display, string renderer, Action<Server>? arrange, params string[] args)
     {
+        arrange?.Invoke(_server);
         _data.Write("settings.json", $$"""
             { "ipUrl": "{{_server.ClientSettings.IpUrl}}", "updateUrl": "{{_server.ClientSettings.UpdateUrl}}",
               "logOrigin": "{{_server.ClientSettings.LogOrigin}}" }

@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Brondale.Game.Core;
-using Brondale.Gameplay.Tests.HardUse;
-using Brondale.Host.Wire;
+using Brondale.Engine.Scenes;
 using Brondale.Gameplay.Tests.Harness;
 using Brondale.LocalServer;
 using Brondale.Testing;
@@ -18,8 +16,8 @@ namespace Brondale.Benchmarks.Desktop;
 /// <summary>
 /// Floods that a hostile server sends through the real connection to the real program in its window, with a page open as a
 /// player opens it, by clicks: how long until the game has handled them, its longest frame meanwhile, drawing included,
-/// whether it kept its connection, and its memory. A midnight push after the flood makes the mining page ask for its mines,
-/// which tells the server that the client has handled all before it.
+/// whether it kept its connection, and its memory, also after the page is left. A midnight push after the flood makes the
+/// mining page ask for its mines, which tells the server that the client has handled all before it.
 /// </summary>
 internal sealed partial class FloodedWindow : ISuite
 {
@@ -27,9 +25,7 @@ internal sealed partial class FloodedWindow : ISuite
     private const double MostFrameMilliseconds = 50;
     private const double MostDrainSeconds = 10;
     private const double MostOfBefore = 1.5;
-    private const int MixedOfEach = 30_000;
-    private const int PiecesOfEquipment = 100_000;
-    private const int MailsInOnePush = 150_000;
+    private const double MostAfterLeaving = 1.2;
 
     /// <summary>Room in a frame for its header and the cipher's padding.</summary>
     private const int FrameMargin = 64;
@@ -42,53 +38,37 @@ internal sealed partial class FloodedWindow : ISuite
     /// <summary>Covers the last report of frames, which comes once a second.</summary>
     private static readonly TimeSpan LastReport = TimeSpan.FromSeconds(2.5);
 
-    /// <summary>A rain of 500 packets, 30 ms apart, and the fall of the last, goes on after its announcement has been handled.</summary>
-    private static readonly TimeSpan Rain = TimeSpan.FromSeconds(17.5);
-
-    private enum Page
-    {
-        None,
-        Mailbox,
-        Bag,
-    }
+    /// <summary>Every flood of the suite, each with a name of its own.</summary>
+    private static IEnumerable<Flood> Floods() => [.. PushFloods(), .. ListFloods(), .. TextFloods()];
 
     public IEnumerable<Figure> Measure()
     {
-        var clicks = Clicks.Record();
         using var display = new VirtualDisplay();
-        (string Name, string Picture, Page Page, Func<Server, IEnumerable<ISerializable>> Pushes, Page After, TimeSpan Watch)[] floods =
-        [
-            ($"{MixedOfEach:N0} each of potions, mails, PK points and red packets over the mailbox", "mixed-mailbox", Page.Mailbox,
-                _ => Mixed(), Page.None, Rain),
-            ($"{MixedOfEach:N0} each of potions, mails, PK points and red packets over the bag", "mixed-bag", Page.Bag, _ => Mixed(),
-                Page.None, Rain),
-            ($"{PiecesOfEquipment:N0} pieces of equipment over the bag", "equipment-bag", Page.Bag, Equipment, Page.None, LastReport),
-            ("30,000 red-packet announcements", "red-packets", Page.None, _ => RedPackets(30_000, 1), Page.None, Rain),
-            ("200 announcements of 500 red packets", "full-red-packets", Page.None, _ => RedPackets(200, 500), Page.None, Rain),
-            ($"one push of {MailsInOnePush:N0} mails, then the menu and the mailbox", "mails-then-mailbox", Page.None, _ => [Mails()],
-                Page.Mailbox, LastReport),
-        ];
-        foreach (var (name, picture, page, pushes, after, watch) in floods)
+        foreach (var flood in Floods())
         {
-            var cost = Play(display, clicks, page, pushes, after, watch, picture);
+            var cost = Play(display, flood, Clicks.Record(flood));
+            var name = flood.Name;
             yield return new($"{name}: time to handle them", cost.Drain, "s", MostDrainSeconds, "a burst is over in seconds");
             yield return new($"{name}: the longest frame", cost.Longest, "ms", MostFrameMilliseconds,
                 $"no frame that the player notices; {cost.AtRest:0.#} ms at rest before");
             yield return new($"{name}: logins meanwhile", cost.Logins, "", 0, "the same connection throughout");
             yield return new($"{name}: peak resident memory", cost.Peak, "MiB", MostOfBefore * cost.Before,
                 $"{MostOfBefore} x the {cost.Before:0} MiB before");
+            if (flood.Leave.Count > 0)
+            {
+                yield return new($"{name}: resident memory after leaving the page", cost.Left, "MiB", MostAfterLeaving * cost.Before,
+                    $"{MostAfterLeaving} x the {cost.Before:0} MiB before");
+            }
         }
     }
 
-    /// <param name="watch">How long the frames are watched after the flood has been handled.</param>
-    private static (double Drain, double Longest, double AtRest, double Logins, double Before, double Peak) Play(
-        VirtualDisplay display, Clicks clicks, Page page, Func<Server, IEnumerable<ISerializable>> pushes, Page after, TimeSpan watch,
-        string picture)
+    private static (double Drain, double Longest, double AtRest, double Logins, double Before, double Peak, double Left) Play(
+        VirtualDisplay display, Flood flood, Clicks clicks)
     {
-        using var demo = new DemoWindow(display, "software", "--frame-report", "on");
+        using var demo = new DemoWindow(display, "software", flood.Arrange, "--frame-report", "on");
         var (game, controls) = (demo.Game, demo.Server.Controls);
-        Open(game, clicks, page);
-        var messages = pushes(demo.Server).ToList();
+        Tap(game, clicks.Page);
+        var messages = flood.Pushes(demo.Server).ToList();
         var rest = game.Process.Lines.Count;
         Thread.Sleep(Settling);
         var (before, logins, answers) = (game.Process.ResidentMemory, controls.Requests<ReqLogin>().Count, Answers());
@@ -109,31 +89,33 @@ internal sealed partial class FloodedWindow : ISuite
 
         var drain = clock.Elapsed;
         sending.GetAwaiter().GetResult();
-        Open(game, clicks, after);
-        for (var end = clock.Elapsed + watch; clock.Elapsed < end;)
+        Tap(game, clicks.After);
+        for (var end = clock.Elapsed + flood.Watch; clock.Elapsed < end;)
         {
             Thread.Sleep(Sampling);
             peak = Math.Max(peak, game.Process.ResidentMemory);
         }
 
-        game.SavePicture($"flooded-window-{picture}");
+        game.SavePicture($"flooded-window-{flood.Picture}");
         var lines = game.Process.Lines;
         var (longest, atRest) = (Longest(lines.Skip(reports)), Longest(lines.Take(reports).Skip(rest)));
-        var figures = (drain.TotalSeconds, longest, atRest, controls.Requests<ReqLogin>().Count - logins, before / MiB, peak / MiB);
+        var left = double.NaN;
+        if (clicks.Leave.Count > 0)
+        {
+            Tap(game, clicks.Leave);
+            Thread.Sleep(Settling);
+            left = game.Process.ResidentMemory / MiB;
+        }
+
+        var figures = (drain.TotalSeconds, longest, atRest, controls.Requests<ReqLogin>().Count - logins, before / MiB, peak / MiB, left);
         game.Process.Terminate();
         return figures;
 
         int Answers() => controls.Requests<ReqDigMineFlash>().Count;
     }
 
-    private static void Open(WindowedGame game, Clicks clicks, Page page)
+    private static void Tap(WindowedGame game, IReadOnlyList<Vector2> points)
     {
-        IReadOnlyList<Vector2> points = page switch
-        {
-            Page.Mailbox => [clicks.Menu, clicks.Mailbox],
-            Page.Bag => [clicks.Bag],
-            _ => [],
-        };
         foreach (var point in points)
         {
             game.Click(point.X, point.Y);
@@ -146,69 +128,64 @@ internal sealed partial class FloodedWindow : ISuite
     private static double LongestFrame(string line) =>
         FrameReport().Match(line) is { Success: true } match ? double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : 0;
 
-    private static IEnumerable<ISerializable> Mixed() => Enumerable.Range(0, 4 * MixedOfEach).Select(Flood.Mixed.Push);
-
-    private static IEnumerable<ISerializable> RedPackets(int announcements, int packets) => Enumerable.Range(0, announcements)
-        .Select(index => new HongBaoNotify { Uid = index + 1, SendRoleName = "铁心", Count = packets });
-
-    /// <summary>Pieces of the kinds that the demonstration role holds, each with an id and a grade of its own.</summary>
-    private static IEnumerable<ISerializable> Equipment(Server server)
+    /// <summary>
+    /// Plays the taps of one flood without a window, in a load context of its own since the game keeps its state in statics,
+    /// and writes where each one fell: the page's, then those after the flood, then those that leave.
+    /// </summary>
+    public static void FindClicks(string path, string floodName)
     {
-        var kinds = server.Run(world => world.Demo.Bag.Where(item => item.IsEquip()).Select(item => item.ItemId).Distinct().Order().ToList());
-        return Enumerable.Range(0, PiecesOfEquipment).Select(index => new ItemChangeNotify
+        var flood = Floods().Single(flood => flood.Name == floodName);
+        using var game = GameSession.EnterAsDemo(beforeStart: session => flood.Arrange?.Invoke(session.Server));
+        var points = new[] { flood.Page, flood.After, flood.Leave }.Select(taps => taps.Select(tap =>
         {
-            List = [new() { ItemUUID = 1L << 40 | (uint)index, ItemId = kinds[index % kinds.Count], ItemType = kinds[index % kinds.Count].GetItemType(), Star = index % 5, Count = 1 }],
-        });
+            var target = tap(game);
+            var point = game.Screen.PointOf(target);
+            game.Tap(target);
+            game.Wait(1);
+            return new[] { point.X, point.Y };
+        }).ToList()).ToList();
+        File.WriteAllText(path, JsonSerializer.Serialize(points));
     }
 
-    /// <summary>Mails of two fields and ids of three letters, so that the push still fits in one frame of the connection.</summary>
-    private static NewMailNotify Mails()
+    /// <summary>
+    /// What a hostile server sends, and around it how the player reaches the page and leaves it. Taps name nodes of the
+    /// screen that the previous taps have left; they are found by playing the demonstration account without a window.
+    /// </summary>
+    /// <param name="Name">Unique: it names the figures.</param>
+    /// <param name="Picture">The picture saved once the flood has been watched.</param>
+    /// <param name="Pushes">Pushed as fast as the connection takes them, once the page is open and has settled.</param>
+    internal sealed record Flood(string Name, string Picture, Func<Server, IEnumerable<ISerializable>> Pushes)
     {
-        const string Letters = "0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ";
-        var push = new NewMailNotify
+        /// <summary>Opens the page before the flood.</summary>
+        public IReadOnlyList<Func<GameSession, Node>> Page { get; init; } = [];
+
+        /// <summary>Made once the flood has been handled; the frames are watched meanwhile and for <see cref="Watch"/>.</summary>
+        public IReadOnlyList<Func<GameSession, Node>> After { get; init; } = [];
+
+        /// <summary>Leaves the page after the watch; the memory is read after <see cref="Settling"/>.</summary>
+        public IReadOnlyList<Func<GameSession, Node>> Leave { get; init; } = [];
+
+        /// <summary>Done to the server before the client starts, such as replacing a reply, in the window and without.</summary>
+        public Action<Server>? Arrange { get; init; }
+
+        /// <summary>How long the frames are watched after the flood has been handled and <see cref="After"/> tapped.</summary>
+        public TimeSpan Watch { get; init; } = LastReport;
+    }
+
+    /// <summary>The places of one flood's taps.</summary>
+    internal sealed record Clicks(IReadOnlyList<Vector2> Page, IReadOnlyList<Vector2> After, IReadOnlyList<Vector2> Leave)
+    {
+        public static Clicks Record(Flood flood)
         {
-            MailList = [.. Enumerable.Range(0, MailsInOnePush).Select(index => new LogicSer.Mail
-            {
-                MailId = string.Concat(Letters[index / Letters.Length / Letters.Length], Letters[index / Letters.Length % Letters.Length],
-                    Letters[index % Letters.Length]),
-                EndTime = long.MaxValue / 2,
-            })],
-        };
-        var length = Proto.Marshal(push).Length;
-        return length < FrameReader.Capacity - FrameMargin
-            ? push
-            : throw new InvalidOperationException($"A push of {length:N0} bytes is longer than a frame of the connection may be.");
+            using var file = new TemporaryFolder();
+            var path = file["clicks.json"];
+            FreshAssemblies.Run(typeof(FloodedWindow).GetMethod(nameof(FindClicks))!, [path, flood.Name]).GetAwaiter().GetResult();
+            var taps = JsonSerializer.Deserialize<float[][][]>(File.ReadAllText(path))!
+                .Select(points => points.Select(point => new Vector2(point[0], point[1])).ToList()).ToList();
+            return new(taps[0], taps[1], taps[2]);
+        }
     }
 
     [GeneratedRegex(@"Frames: \d+, the longest ([\d.]+) ms\.")]
     private static partial Regex FrameReport();
-
-    /// <summary>Finds the places of <see cref="Clicks"/> in a load context of its own, since the game keeps its state in statics.</summary>
-    public static void FindClicks(string path)
-    {
-        using var game = GameSession.EnterAsDemo();
-        var points = new List<Vector2>();
-        foreach (var node in new[] { () => game.Screen.Find("bottomUI/missionBtn"), () => GameSession.Entry("menuPage", "email"), () => game.Screen.Find("bottomUI/backpackBtn") })
-        {
-            var target = node();
-            points.Add(game.Screen.PointOf(target));
-            game.Tap(target);
-            game.Wait(1);
-        }
-
-        File.WriteAllText(path, JsonSerializer.Serialize(points.Select(point => new[] { point.X, point.Y })));
-    }
-
-    /// <summary>The places of the buttons that open the pages, found by playing the demonstration account without a window.</summary>
-    internal sealed record Clicks(Vector2 Menu, Vector2 Mailbox, Vector2 Bag)
-    {
-        public static Clicks Record()
-        {
-            using var file = new TemporaryFolder();
-            var path = file["clicks.json"];
-            FreshAssemblies.Run(typeof(FloodedWindow).GetMethod(nameof(FindClicks))!, [path]).GetAwaiter().GetResult();
-            var points = JsonSerializer.Deserialize<float[][]>(File.ReadAllText(path))!.Select(point => new Vector2(point[0], point[1])).ToList();
-            return new(points[0], points[1], points[2]);
-        }
-    }
 }
