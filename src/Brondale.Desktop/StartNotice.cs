@@ -11,7 +11,6 @@ namespace Brondale.Desktop;
 internal static partial class StartNotice
 {
     private const string Title = "Brondale";
-    private const string SpareFolderName = "Brondale";
     private const uint ErrorIcon = 0x10;
     private const int LineLength = 64;
 
@@ -24,15 +23,12 @@ internal static partial class StartNotice
         ShowBox(log is null ? Wrap(reason) : $"{Wrap(reason)}\n\n{Wrap(where)}");
     }
 
-    /// <summary>
-    /// A log for a start that has no data folder of its own, or none that can be written to: in the system's folder for
-    /// temporary files.
-    /// </summary>
+    /// <summary>A log for a start that has no data folder of its own, or none that can be written to.</summary>
     public static LogFile? SpareLog()
     {
         try
         {
-            return new LogFile(Path.Combine(Path.GetTempPath(), SpareFolderName));
+            return SpareLogFolder.Make() is { } folder ? new LogFile(folder) : null;
         }
         catch (StartException)
         {
@@ -55,23 +51,23 @@ internal static partial class StartNotice
         return string.Join('\n', lines);
     }
 
+    // SDL may be what kept the game from starting: its first call is already guarded.
     private static unsafe void ShowBox(string message)
     {
-        if (!VideoDriver.Choose())
-            return;
         try
         {
-            if (!SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, message, null) &&
+            if (VideoDriver.Choose() &&
+                !SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, message, null) &&
                 OperatingSystem.IsWindows())
             {
                 _ = MessageBoxW(0, message, Title, ErrorIcon);
             }
         }
-        catch (DllNotFoundException) when (OperatingSystem.IsWindows())
+        catch (Exception exception) when (MissingLibrary.IsLoadFault(exception) && OperatingSystem.IsWindows())
         {
             _ = MessageBoxW(0, message, Title, ErrorIcon);
         }
-        catch (DllNotFoundException)
+        catch (Exception exception) when (MissingLibrary.IsLoadFault(exception))
         {
             // Without SDL there is no box to show; the output and the log tell it.
         }

@@ -1,0 +1,57 @@
+using System.Text.RegularExpressions;
+
+namespace Brondale.Desktop;
+
+/// <summary>
+/// What to tell a player whose game could not load a native library, SDL or Skia: the package brings both, so either one of
+/// its files is missing or damaged, or, on Linux, a library of the system that they need is not installed.
+/// </summary>
+internal static partial class MissingLibrary
+{
+    private const string UnpackAgain = "Unpack the game's package again.";
+
+    // The system's packages that hold the libraries which the package's own need and most systems have.
+    private static readonly Dictionary<string, string> SystemPackages = new()
+    {
+        ["libfontconfig.so.1"] = "fontconfig: the package libfontconfig1 on Debian and Ubuntu, fontconfig on Fedora and RHEL",
+        ["libstdc++.so.6"] = "the C++ library: the package libstdc++6 on Debian and Ubuntu, libstdc++ on Fedora and RHEL",
+        ["libgcc_s.so.1"] = "the package libgcc-s1 on Debian and Ubuntu, libgcc on Fedora and RHEL",
+    };
+
+    public static bool IsLoadFault(Exception exception) =>
+        exception.GetBaseException() is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException;
+
+    /// <summary>One line that names the library and what to do.</summary>
+    public static string Advice(Exception exception)
+    {
+        var fault = exception.GetBaseException();
+        var lines = fault.Message.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        var library = LibraryName().Match(lines[0]) is { Success: true } named ? named.Groups[1].Value : "of the game";
+        if (fault is not DllNotFoundException)
+            return $"The library {library} does not suit this system or is damaged. {UnpackAgain}";
+
+        // The loader says for each place that it tried why the library did not load there; a place where it was found
+        // tells more than those where it was not.
+        var reasons = lines.Skip(1).Select(line => Reason().Match(line)).Where(reason => reason.Success).ToList();
+        if (reasons.Select(reason => reason.Groups["needs"].Value).FirstOrDefault(needs => needs.Length > 0) is { } dependency)
+        {
+            var install = SystemPackages.TryGetValue(dependency, out var package) ? package : $"the package that holds {dependency}";
+            return $"The game's library {library} needs the system's {dependency}, which is missing. Install {install}.";
+        }
+
+        if (reasons.FirstOrDefault(reason => !reason.Groups["why"].Value.Contains("No such file", StringComparison.Ordinal)) is
+            { } found)
+        {
+            return $"The game's library {found.Groups["file"].Value} is damaged ({found.Groups["why"].Value}). {UnpackAgain}";
+        }
+
+        return $"The game's library {library} is missing. {UnpackAgain}";
+    }
+
+    [GeneratedRegex("'([^']+)'")]
+    private static partial Regex LibraryName();
+
+    // As glibc's loader puts it: the file, what it needs where that is missing, and why.
+    [GeneratedRegex(@"^(?<file>/[^:]+): (?:(?<needs>[^:/ ]+\.so[^: ]*): cannot open shared object file: )?(?<why>.+)$")]
+    private static partial Regex Reason();
+}
