@@ -1,10 +1,12 @@
+using System.Reflection;
 using System.Text.RegularExpressions;
 
 namespace Brondale.Desktop;
 
 /// <summary>
-/// What to tell a player whose game could not load a native library, SDL or Skia: the package brings both, so either one of
-/// its files is missing or damaged, or, on Linux, a library of the system that they need is not installed.
+/// What to tell a player whose game could not load a native library, SDL or Skia, or one of its assemblies: the package
+/// brings them all, so either one of its files is missing or damaged, or, on Linux, a library of the system that they need
+/// is not installed.
 /// </summary>
 internal static partial class MissingLibrary
 {
@@ -19,12 +21,15 @@ internal static partial class MissingLibrary
     };
 
     public static bool IsLoadFault(Exception exception) =>
-        exception.GetBaseException() is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException;
+        exception.GetBaseException() is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException
+            or FileLoadException || AssemblyOf(exception) is not null;
 
     /// <summary>One line that names the library and what to do.</summary>
     public static string Advice(Exception exception)
     {
         var fault = exception.GetBaseException();
+        if (AssemblyOf(exception) is { } assembly)
+            return $"The game's part {assembly} is missing or damaged. {UnpackAgain}";
         var lines = fault.Message.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
         var library = LibraryName().Match(lines[0]) is { Success: true } named ? named.Groups[1].Value : "of the game";
         if (fault is not DllNotFoundException)
@@ -47,6 +52,12 @@ internal static partial class MissingLibrary
 
         return $"The game's library {library} is missing. {UnpackAgain}";
     }
+
+    // An assembly that the runtime could not find is named with its version, a file with its path.
+    private static string? AssemblyOf(Exception exception) =>
+        exception.GetBaseException() is FileNotFoundException { FileName: { } name } && name.Contains(", Version=", StringComparison.Ordinal)
+            ? new AssemblyName(name).Name
+            : null;
 
     [GeneratedRegex("'([^']+)'")]
     private static partial Regex LibraryName();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Brondale.Desktop.Display;
 using Brondale.Engine.Diagnostics;
@@ -51,17 +52,13 @@ internal static partial class StartNotice
         return string.Join('\n', lines);
     }
 
-    // SDL may be what kept the game from starting: its first call is already guarded.
-    private static unsafe void ShowBox(string message)
+    // SDL, its library or its assembly, may be what kept the game from starting: even the first call to it is guarded.
+    private static void ShowBox(string message)
     {
         try
         {
-            if (VideoDriver.Choose() &&
-                !SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, message, null) &&
-                OperatingSystem.IsWindows())
-            {
+            if (!ShowSdlBox(message) && OperatingSystem.IsWindows())
                 _ = MessageBoxW(0, message, Title, ErrorIcon);
-            }
         }
         catch (Exception exception) when (MissingLibrary.IsLoadFault(exception) && OperatingSystem.IsWindows())
         {
@@ -72,6 +69,11 @@ internal static partial class StartNotice
             // Without SDL there is no box to show; the output and the log tell it.
         }
     }
+
+    // Whether SDL showed the box. Compiled apart, so that an assembly of SDL's that is missing fails inside the guard.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static unsafe bool ShowSdlBox(string message) =>
+        VideoDriver.Choose() && SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, message, null);
 
     [LibraryImport("user32.dll", StringMarshalling = StringMarshalling.Utf16)]
     private static partial int MessageBoxW(nint owner, string text, string caption, uint type);

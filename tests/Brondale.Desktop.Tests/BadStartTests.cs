@@ -76,12 +76,14 @@ public sealed class BadStartTests : IDisposable
 
     /// <summary>Nothing escapes as an unhandled exception: the library is named with what to do with the package.</summary>
     [Theory]
-    [InlineData("libSDL3.so", "is damaged (file too short). Unpack the game's package again.")]
-    [InlineData("libSkiaSharp.so", "The game's library libSkiaSharp is missing. Unpack the game's package again.")]
-    public void A_native_library_that_does_not_load_is_named(string library, string reason)
+    [InlineData("native/libSDL3.so", "libSDL3.so is damaged (file too short). Unpack the game's package again.")]
+    [InlineData("native/libSkiaSharp.so", "The game's library libSkiaSharp is missing. Unpack the game's package again.")]
+    [InlineData("SDL3-CS.dll", "The game's part SDL3-CS is missing or damaged. Unpack the game's package again.")]
+    [InlineData("SkiaSharp.dll", "The game's part SkiaSharp is missing or damaged. Unpack the game's package again.")]
+    public void A_library_that_does_not_load_is_named(string library, string reason)
     {
         CopyInstallation();
-        var file = _folder[$"runtimes/{RuntimeInformation.RuntimeIdentifier}/native/{library}"];
+        var file = _folder[library.Replace("native/", $"runtimes/{RuntimeInformation.RuntimeIdentifier}/native/", StringComparison.Ordinal)];
         File.WriteAllBytes(file, File.ReadAllBytes(file)[..(reason.Contains("damaged") ? 40 : 0)]);
         if (reason.Contains("missing"))
             File.Delete(file);
