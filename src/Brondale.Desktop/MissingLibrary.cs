@@ -55,7 +55,8 @@ internal static partial class MissingLibrary
 
     // An assembly that the runtime could not find is named with its version, a file with its path.
     private static string? AssemblyOf(Exception exception) =>
-        exception.GetBaseException() is FileNotFoundException { FileName: { } name } && name.Contains(", Version=", StringComparison.Ordinal)
+        exception.GetBaseException() is FileNotFoundException { FileName: { } name } &&
+        name.Contains(", Version=", StringComparison.Ordinal)
             ? new AssemblyName(name).Name
             : null;
 

@@ -83,7 +83,8 @@ public sealed class BadStartTests : IDisposable
     public void A_library_that_does_not_load_is_named(string library, string reason)
     {
         CopyInstallation();
-        var file = _folder[library.Replace("native/", $"runtimes/{RuntimeInformation.RuntimeIdentifier}/native/", StringComparison.Ordinal)];
+        var native = $"runtimes/{RuntimeInformation.RuntimeIdentifier}/native/";
+        var file = _folder[library.Replace("native/", native, StringComparison.Ordinal)];
         File.WriteAllBytes(file, File.ReadAllBytes(file)[..(reason.Contains("damaged") ? 40 : 0)]);
         if (reason.Contains("missing"))
             File.Delete(file);
