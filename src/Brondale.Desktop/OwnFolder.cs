@@ -4,14 +4,16 @@ using System.Text;
 namespace Brondale.Desktop;
 
 /// <summary>
-/// A folder that belongs to the user who runs the game, made where it is missing. A folder that another user made first, or a
-/// link in its place, is refused: whatever the game wrote there would be read by that user, or go where the link leads.
+/// A folder that belongs to the user who runs the game, made where it is missing. A folder that another user made first or can
+/// write to, or a link in its place, is refused: whatever the game wrote there could be read by that user, or go where a link
+/// that they planted leads.
 /// </summary>
 internal static unsafe class OwnFolder
 {
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
     private const int FileType = 0xf000;
     private const int Folder = 0x4000;
+    private const int OthersWrite = 0x12;
     private const int StatusSize = 256;
 
     // The owner and the mode, where statx and, on macOS, lstat put them: both are the same on every processor.
@@ -31,10 +33,10 @@ internal static unsafe class OwnFolder
             if (OperatingSystem.IsWindows())
                 return Directory.CreateDirectory(path).FullName;
             Directory.CreateDirectory(path, OwnerOnly);
-            if (Describe(path) is not { } status || status.Owner != EffectiveUser || (status.Mode & FileType) != Folder)
-                return null;
-            File.SetUnixFileMode(path, OwnerOnly);
-            return path;
+            return Describe(path) is { } status && status.Owner == EffectiveUser && (status.Mode & FileType) == Folder &&
+                (status.Mode & OthersWrite) == 0
+                ? path
+                : null;
         }
         // Where the system cannot say who owns the folder, it is not taken to be the user's.
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or EntryPointNotFoundException

@@ -49,7 +49,7 @@ public sealed class StartAdviceTests : IDisposable
 
     [Fact]
     [UnsupportedOSPlatform("windows")]
-    public void A_folder_of_another_user_is_refused_and_a_new_one_is_the_users_alone()
+    public void A_folder_of_another_user_or_that_others_can_write_to_is_refused_and_a_new_one_is_the_users_alone()
     {
         var own = OwnFolder.Make(_folder["own"])!;
         Assert.Equal(_folder["own"], own);
@@ -60,12 +60,14 @@ public sealed class StartAdviceTests : IDisposable
         if (OwnFolder.EffectiveUser == 0)
         {
             theirs = Directory.CreateDirectory(_folder["theirs"]).FullName;
-            File.SetUnixFileMode(theirs, (UnixFileMode)0x1ff);
+            File.SetUnixFileMode(theirs, (UnixFileMode)0x1c0);
             Chown(theirs, 4242);
         }
 
         Assert.Null(OwnFolder.Make(theirs));
-        File.CreateSymbolicLink(_folder["link"], own);
+        File.SetUnixFileMode(own, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.OtherWrite);
+        Assert.Null(OwnFolder.Make(own));
+        File.CreateSymbolicLink(_folder["link"], OwnFolder.Make(_folder["other"])!);
         Assert.Null(OwnFolder.Make(_folder["link"]));
     }
 
