@@ -10,6 +10,9 @@ internal static unsafe class CLibrary
 {
     public static readonly Version Minimum = new(2, 34);
 
+    /// <summary>The systems whose libraries are recent enough for the game's.</summary>
+    public const string Systems = "Ubuntu 22.04, Debian 12, Fedora 35, RHEL 9 or a later version of them";
+
     /// <exception cref="StartException">The system's glibc is older than the game's SDL needs.</exception>
     public static void Check()
     {
@@ -28,7 +31,6 @@ internal static unsafe class CLibrary
     /// <summary>What a system whose glibc has the version lacks, or nothing when it runs the game.</summary>
     public static string? Shortfall(string? version) =>
         Version.TryParse(version, out var found) && found < Minimum
-            ? $"This system's C library is glibc {version}, and the game needs glibc {Minimum.ToString(2)} or later: " +
-              "Ubuntu 22.04, Debian 12, Fedora 35, RHEL 9 or a later version of them."
+            ? $"This system's C library is glibc {version}, and the game needs glibc {Minimum.ToString(2)} or later: {Systems}."
             : null;
 }

@@ -44,6 +44,13 @@ internal static partial class MissingLibrary
             return $"The game's library {library} needs the system's {dependency}, which is missing. Install {install}.";
         }
 
+        if (reasons.Select(reason => OlderSystem().Match(reason.Groups["why"].Value)).FirstOrDefault(older => older.Success) is
+            { } older)
+        {
+            return $"The game's library {library} needs {older.Groups["version"].Value} of the system's " +
+                $"{Path.GetFileName(older.Groups["library"].Value)}, which is older. The game runs on {CLibrary.Systems}.";
+        }
+
         if (reasons.FirstOrDefault(reason => !reason.Groups["why"].Value.Contains("No such file", StringComparison.Ordinal)) is
             { } found)
         {
@@ -59,6 +66,10 @@ internal static partial class MissingLibrary
         name.Contains(", Version=", StringComparison.Ordinal)
             ? new AssemblyName(name).Name
             : null;
+
+    // A system library that is there but older than the one the library was built against.
+    [GeneratedRegex("^(?<library>/[^:]+): version `(?<version>[^']+)' not found")]
+    private static partial Regex OlderSystem();
 
     [GeneratedRegex("'([^']+)'")]
     private static partial Regex LibraryName();

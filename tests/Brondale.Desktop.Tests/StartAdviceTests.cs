@@ -18,6 +18,9 @@ public sealed class StartAdviceTests : IDisposable
         "needs the system's libfontconfig.so.1, which is missing. Install fontconfig: the package libfontconfig1 on Debian")]
     [InlineData("/game/libSkiaSharp.so: libGLX.so.0: cannot open shared object file: No such file or directory",
         "needs the system's libGLX.so.0, which is missing. Install the package that holds libGLX.so.0.")]
+    [InlineData("/game/libSkiaSharp.so: /lib/x86_64-linux-gnu/libstdc++.so.6: version `GLIBCXX_3.4.30' not found " +
+        "(required by /game/libSkiaSharp.so)",
+        "libSkiaSharp needs GLIBCXX_3.4.30 of the system's libstdc++.so.6, which is older. The game runs on Ubuntu 22.04, Debian 12")]
     [InlineData("/game/libSkiaSharp.so: invalid ELF header",
         "The game's library /game/libSkiaSharp.so is damaged (invalid ELF header). Unpack the game's package again.")]
     [InlineData("/game/libSkiaSharp.so: cannot open shared object file: No such file or directory",
