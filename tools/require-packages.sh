@@ -2,6 +2,8 @@
 
 game_packages=(fonts-noto-cjk libfontconfig1 libx11-6 libxcursor1 libxext6 libxfixes3 libxi6 libxrandr2 libxss1 libxtst6)
 test_packages=(xvfb xdotool x11-utils xclip libgl1 libglx-mesa0 libgl1-mesa-dri)
+# What .ci/check-packages reads the packages with, besides.
+check_packages=(curl desktop-file-utils binutils jq)
 
 export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 

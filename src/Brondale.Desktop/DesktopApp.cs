@@ -14,7 +14,8 @@ public static class DesktopApp
     /// <summary>
     /// Runs a program with the data folder that its arguments name, and gives its exit code. It prints in UTF-8 and keeps its
     /// log in the data folder; what keeps it from starting is printed as one line, written to the log and shown in a message
-    /// box, since a game opened from its icon has no output that anyone sees.
+    /// box, since a game opened from its icon has no output that anyone sees. A native library that does not load is told so
+    /// too, with the loader's own words in the log.
     /// </summary>
     public static int Report(string[] args, Action<CommandLine> program)
     {
@@ -26,6 +27,7 @@ public static class DesktopApp
             var command = CommandLine.Parse(args);
             hold = Hold(command.DataFolder);
             log = new LogFile(command.DataFolder);
+            CLibrary.Check();
             program(command);
             return 0;
         }
@@ -35,10 +37,11 @@ public static class DesktopApp
             StartNotice.Show(exception.Message, log);
             return 1;
         }
-        catch (Exception exception) when (exception.GetBaseException() is DllNotFoundException missing)
+        catch (Exception exception) when (MissingLibrary.IsLoadFault(exception))
         {
             log ??= StartNotice.SpareLog();
-            StartNotice.Show($"{MissingLibraryAdvice} {missing.Message.Split('\n')[0]}", log);
+            log?.Record(new(LogLevel.Error, exception.GetBaseException().Message));
+            StartNotice.Show(MissingLibrary.Advice(exception), log);
             return 1;
         }
         finally
@@ -74,12 +77,6 @@ public static class DesktopApp
         EngineLog.Info(MemoryUse.Describe(stage, window.TextureBytes));
         EngineLog.Info("Quitting.");
     }
-
-    // A package for Windows or macOS brings every library that is not part of the system; elsewhere Skia needs the
-    // system's fontconfig.
-    private static string MissingLibraryAdvice => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-        ? "A library of the game is missing. Install the game again."
-        : "A system library is missing. Install fontconfig (libfontconfig1 on Debian and Ubuntu, where ./run installs it).";
 
     private static FolderLock Hold(string folder)
     {

@@ -63,5 +63,5 @@ internal static class Installation
     }
 
     private static StartException Damaged(string file) =>
-        new($"{file} is missing or damaged. Install the game again, or delete that file and build again.");
+        new($"{file} is missing or damaged. Unpack the game's package again.");
 }

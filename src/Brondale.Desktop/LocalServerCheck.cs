@@ -12,6 +12,15 @@ internal static class LocalServerCheck
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(3);
 
+    // The launcher as the player sees it: the package for Windows names it Brondale.exe, and on macOS the bundle that holds
+    // the programs is what is opened.
+    private static string Launcher =>
+        OperatingSystem.IsWindows()
+            ? File.Exists(Path.Combine(AppContext.BaseDirectory, "Brondale.exe")) ? "Brondale.exe" : "Brondale.Launcher.exe"
+            : OperatingSystem.IsMacOS() && AppContext.BaseDirectory.Contains(".app/Contents/MacOS", StringComparison.Ordinal)
+                ? "Brondale.app"
+                : "Brondale.Launcher";
+
     /// <exception cref="StartException">Nothing answers at the login server's address.</exception>
     public static void Run()
     {
@@ -24,9 +33,9 @@ internal static class LocalServerCheck
         }
         catch (Exception exception) when (exception is SocketException or OperationCanceledException)
         {
-            var launcher = OperatingSystem.IsWindows() ? "Brondale.Launcher.exe" : "Brondale.Launcher";
-            throw new StartException($"No local server answers at {login}. Start the game with {launcher}, which starts " +
-                "one with it; Brondale.Desktop by itself plays on the servers that --settings FILE names.");
+            var client = OperatingSystem.IsWindows() ? "Brondale.Desktop.exe" : "Brondale.Desktop";
+            throw new StartException($"No local server answers at {login}. Start the game with {Launcher}, which starts " +
+                $"one with it; {client} by itself plays on the servers that --settings FILE names.");
         }
     }
 }

@@ -6,6 +6,10 @@ namespace Brondale.Desktop;
 /// <summary>SDL, from its start to its end. While it runs, an interrupt or a termination signal asks the game to quit.</summary>
 internal sealed unsafe class SdlLibrary : IDisposable
 {
+    // The name of the package's desktop entry, by which the desktop finds the game's icon and name for its window. It is
+    // the bundle's identifier on macOS as well.
+    private const string DesktopEntry = "net.brondale.game";
+
     private static readonly PosixSignal[] QuitSignals = [PosixSignal.SIGINT, PosixSignal.SIGTERM];
 
     private readonly PosixSignalRegistration[] _signals;
@@ -13,7 +17,7 @@ internal sealed unsafe class SdlLibrary : IDisposable
     public SdlLibrary()
     {
         SDL_SetHint(SDL_HINT_APP_NAME, "Brondale");
-        SDL_SetHint(SDL_HINT_APP_ID, "brondale");
+        SDL_SetHint(SDL_HINT_APP_ID, DesktopEntry);
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Brondale.Desktop.Display;
 using Brondale.Engine.Diagnostics;
@@ -11,7 +12,6 @@ namespace Brondale.Desktop;
 internal static partial class StartNotice
 {
     private const string Title = "Brondale";
-    private const string SpareFolderName = "Brondale";
     private const uint ErrorIcon = 0x10;
     private const int LineLength = 64;
 
@@ -24,15 +24,12 @@ internal static partial class StartNotice
         ShowBox(log is null ? Wrap(reason) : $"{Wrap(reason)}\n\n{Wrap(where)}");
     }
 
-    /// <summary>
-    /// A log for a start that has no data folder of its own, or none that can be written to: in the system's folder for
-    /// temporary files.
-    /// </summary>
+    /// <summary>A log for a start that has no data folder of its own, or none that can be written to.</summary>
     public static LogFile? SpareLog()
     {
         try
         {
-            return new LogFile(Path.Combine(Path.GetTempPath(), SpareFolderName));
+            return SpareLogFolder.Make() is { } folder ? new LogFile(folder) : null;
         }
         catch (StartException)
         {
@@ -55,27 +52,28 @@ internal static partial class StartNotice
         return string.Join('\n', lines);
     }
 
-    private static unsafe void ShowBox(string message)
+    // SDL, its library or its assembly, may be what kept the game from starting: even the first call to it is guarded.
+    private static void ShowBox(string message)
     {
-        if (!VideoDriver.Choose())
-            return;
         try
         {
-            if (!SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, message, null) &&
-                OperatingSystem.IsWindows())
-            {
+            if (!ShowSdlBox(message) && OperatingSystem.IsWindows())
                 _ = MessageBoxW(0, message, Title, ErrorIcon);
-            }
         }
-        catch (DllNotFoundException) when (OperatingSystem.IsWindows())
+        catch (Exception exception) when (MissingLibrary.IsLoadFault(exception) && OperatingSystem.IsWindows())
         {
             _ = MessageBoxW(0, message, Title, ErrorIcon);
         }
-        catch (DllNotFoundException)
+        catch (Exception exception) when (MissingLibrary.IsLoadFault(exception))
         {
             // Without SDL there is no box to show; the output and the log tell it.
         }
     }
+
+    // Whether SDL showed the box. Compiled apart, so that an assembly of SDL's that is missing fails inside the guard.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static unsafe bool ShowSdlBox(string message) =>
+        VideoDriver.Choose() && SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, message, null);
 
     [LibraryImport("user32.dll", StringMarshalling = StringMarshalling.Utf16)]
     private static partial int MessageBoxW(nint owner, string text, string caption, uint type);

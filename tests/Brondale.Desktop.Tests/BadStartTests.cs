@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 using System.Text.RegularExpressions;
 
 namespace Brondale.Desktop.Tests;
@@ -72,6 +74,67 @@ public sealed class BadStartTests : IDisposable
         AssertRefuses($"{package} is missing or damaged", _folder[$"{Client}.dll"], []);
     }
 
+    /// <summary>Nothing escapes as an unhandled exception: the library is named with what to do with the package.</summary>
+    [Theory]
+    [InlineData("native/libSDL3.so", "libSDL3.so is damaged (file too short). Unpack the game's package again.")]
+    [InlineData("native/libSkiaSharp.so", "The game's library libSkiaSharp is missing. Unpack the game's package again.")]
+    [InlineData("SDL3-CS.dll", "The game's part SDL3-CS is missing or damaged. Unpack the game's package again.")]
+    [InlineData("SkiaSharp.dll", "The game's part SkiaSharp is missing or damaged. Unpack the game's package again.")]
+    public void A_library_that_does_not_load_is_named(string library, string reason)
+    {
+        CopyInstallation();
+        var native = $"runtimes/{RuntimeInformation.RuntimeIdentifier}/native/";
+        var file = _folder[library.Replace("native/", native, StringComparison.Ordinal)];
+        File.WriteAllBytes(file, File.ReadAllBytes(file)[..(reason.Contains("damaged") ? 40 : 0)]);
+        if (reason.Contains("missing"))
+            File.Delete(file);
+        AssertRefuses(reason, _folder[$"{Client}.dll"], []);
+    }
+
+    /// <summary>
+    /// A start without a data folder of its own logs in the user's cache folder; where there is none, in a folder among the
+    /// temporary files that is named for the user and made for them alone. One planted there by another user is not used.
+    /// </summary>
+    [AnotherUserFact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_second_user_gets_a_spare_log_of_their_own()
+    {
+        const int Other = 4242;
+        var shared = Directory.CreateDirectory(_folder["shared"]).FullName;
+        File.SetUnixFileMode(_folder.Path, (UnixFileMode)0x1ed);
+        File.SetUnixFileMode(shared, (UnixFileMode)0x3ff);
+        // A home that is a file has no cache folder.
+        _folder.Write("home", "");
+        var environment = new Dictionary<string, string?> { ["HOME"] = _folder["home"], ["XDG_CACHE_HOME"] = null };
+
+        string Logged(ChildProcess process)
+        {
+            Assert.Equal(1, process.WaitForExit());
+            var log = Regex.Match(Assert.Single(process.Lines), "The log is (.+)\\.$").Groups[1].Value;
+            Assert.Contains("\"--fast\" is not understood", File.ReadAllText(log));
+            return log;
+        }
+
+        using var other = new ChildProcess(AnotherUserFactAttribute.Program,
+            [$"--reuid={Other}", $"--regid={Other}", "--clear-groups", Dotnet, Path.Combine(AppContext.BaseDirectory, $"{Client}.dll"),
+                "--fast"], NoDisplay(environment, shared));
+        Assert.Equal(Path.Combine(shared, $"Brondale-{Other}", "client.log"), Logged(other));
+        using var root = WindowedGame.Start(Client, ["--fast"], NoDisplay(environment, shared));
+        Assert.Equal(Path.Combine(shared, "Brondale-0", "client.log"), Logged(root));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute,
+            File.GetUnixFileMode(Path.Combine(shared, $"Brondale-{Other}")));
+
+        // The other user makes the folder that root would use first; root logs nowhere rather than there.
+        Directory.Delete(Path.Combine(shared, "Brondale-0"), recursive: true);
+        Directory.Move(Path.Combine(shared, $"Brondale-{Other}"), Path.Combine(shared, "Brondale-0"));
+        var plantedLog = Path.Combine(shared, "Brondale-0", "client.log");
+        var theirs = File.ReadAllText(plantedLog);
+        using var planted = WindowedGame.Start(Client, ["--fast", "--on"], NoDisplay(environment, shared));
+        Assert.Equal(1, planted.WaitForExit());
+        Assert.DoesNotContain("The log is", Assert.Single(planted.Lines));
+        Assert.Equal(theirs, File.ReadAllText(plantedLog));
+    }
+
     [Fact]
     public void A_local_server_that_does_not_start_tells_why_in_UTF_8()
     {
@@ -86,7 +149,7 @@ public sealed class BadStartTests : IDisposable
         // The launcher's own executable finds .NET by its variable; the server, started by name, has only the path.
         CopyInstallation();
         File.Delete(_folder["Brondale.LocalServer"]);
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "/usr/bin/dotnet";
+        var dotnet = Dotnet;
         var path = Environment.GetEnvironmentVariable("PATH")!.Split(Path.PathSeparator)
             .Where(folder => !File.Exists(Path.Combine(folder, "dotnet")));
         using var process = new ChildProcess(_folder[Launcher], ["--data", _folder["data"]], NoDisplay(new()
@@ -99,14 +162,17 @@ public sealed class BadStartTests : IDisposable
         AssertRefuses("The local server could not be started (dotnet: ", process);
     }
 
-    private Dictionary<string, string?> NoDisplay(Dictionary<string, string?> environment)
+    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "/usr/bin/dotnet";
+
+    private Dictionary<string, string?> NoDisplay(Dictionary<string, string?> environment, string? temporary = null)
     {
         environment["DISPLAY"] = null;
         environment.TryAdd("WAYLAND_DISPLAY", null);
         environment["XDG_RUNTIME_DIR"] = null;
 
-        // A start that has no data folder of its own logs in the folder for temporary files, here the test's own.
-        environment["TMPDIR"] = _folder["temporary"];
+        // A start that has no data folder of its own logs in the user's cache folder, here the test's own.
+        environment.TryAdd("XDG_CACHE_HOME", _folder["cache"]);
+        environment["TMPDIR"] = temporary ?? _folder["temporary"];
         return environment;
     }
 
@@ -131,7 +197,8 @@ public sealed class BadStartTests : IDisposable
     {
         var installed = new DirectoryInfo(AppContext.BaseDirectory);
         var shipped = new DirectoryInfo(ShippedPackages.Folder).GetFiles("*", SearchOption.AllDirectories);
-        foreach (var file in installed.GetFiles().Concat(shipped))
+        var native = new DirectoryInfo(Path.Combine(installed.FullName, "runtimes", RuntimeInformation.RuntimeIdentifier, "native"));
+        foreach (var file in installed.GetFiles().Concat(shipped).Concat(native.Exists ? native.GetFiles() : []))
         {
             var copy = new FileInfo(_folder[Path.GetRelativePath(installed.FullName, file.FullName)]);
             copy.Directory!.Create();

@@ -1,21 +1,16 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
+using static Brondale.Packer.Tests.MachOFixture;
 
 namespace Brondale.Packer.Tests;
 
 public sealed class MachOSignerTests
 {
-    private const int TextSize = 0x2000;
-    private const int LinkEditSize = 0x123;
-
-    // Where the load command of __LINKEDIT lies, after the header and the command of __TEXT with its section.
-    private const int LinkEdit = 32 + 152;
-
     [Fact]
     public void A_signature_hashes_every_page_of_the_file_as_it_is_signed_and_lies_in_a_grown_linkedit()
     {
-        var unsigned = Library(firstSection: 0x1000);
+        var unsigned = Thin();
         var signed = MachOSigner.Sign(unsigned, "libgame.dylib");
 
         Assert.True(MachOSigner.IsSigned(signed));
@@ -27,7 +22,8 @@ public sealed class MachOSignerTests
         Assert.Equal((ulong)(signed.Length - TextSize), Read64(signed, LinkEdit + 48));
         Assert.True(Read64(signed, LinkEdit + 32) >= Read64(signed, LinkEdit + 48));
 
-        var directory = signed.AsSpan(offset + 20);
+        var directory = Blob(signed, offset, 0);
+        var requirements = Blob(signed, offset, 2);
         Assert.Equal(0xfade0c02u, BinaryPrimitives.ReadUInt32BigEndian(directory));
         var hashes = (int)BinaryPrimitives.ReadUInt32BigEndian(directory[16..]);
         var pages = (int)BinaryPrimitives.ReadUInt32BigEndian(directory[28..]);
@@ -38,52 +34,74 @@ public sealed class MachOSignerTests
             var bytes = signed.AsSpan(page * 4096, Math.Min(4096, offset - page * 4096));
             Assert.True(SHA256.HashData(bytes).AsSpan().SequenceEqual(directory.Slice(hashes + page * 32, 32)), $"page {page}");
         }
+
+        // Ad hoc, with no requirements, whose hash the second special slot holds.
+        Assert.Equal(2u, BinaryPrimitives.ReadUInt32BigEndian(directory[12..]));
+        Assert.Equal(MachOSigner.EmptyRequirements, requirements.ToArray());
+        Assert.True(SHA256.HashData(requirements).AsSpan().SequenceEqual(directory.Slice(hashes - 2 * 32, 32)));
     }
 
-    [Theory]
-    [InlineData(0x1000, true, "signed already")]
-    [InlineData(32 + 152 + 72 + 8, false, "no room")]
-    public void A_file_that_cannot_take_a_signature_is_refused(int firstSection, bool signTwice, string reason)
+    [Fact]
+    public void An_ad_hoc_signature_is_replaced_under_the_new_identifier_and_the_bound_files_fill_their_slots()
     {
-        var file = Library(firstSection);
-        if (signTwice)
-            file = MachOSigner.Sign(file, "libgame.dylib");
-        Assert.Contains(reason, Assert.Throws<InvalidDataException>(() => MachOSigner.Sign(file, "libgame.dylib")).Message);
+        var once = MachOSigner.Sign(Thin(type: Executable), "apphost");
+        var info = SHA256.HashData("info"u8);
+        var seal = SHA256.HashData("seal"u8);
+        var again = MachOSigner.Sign(once, "net.brondale.game", new Dictionary<int, byte[]>
+        {
+            [MachOSigner.InfoSlot] = info,
+            [MachOSigner.ResourcesSlot] = seal,
+        });
+
+        Assert.Equal(3u, Read32(again, 16));
+        var command = 32 + (int)Read32(again, 20) - 16;
+        var directory = Blob(again, (int)Read32(again, command + 8), 0);
+        Assert.Equal("net.brondale.game\0", Encoding.UTF8.GetString(directory.Slice(88, 18)));
+        Assert.Equal(3u, BinaryPrimitives.ReadUInt32BigEndian(directory[24..]));
+        var hashes = (int)BinaryPrimitives.ReadUInt32BigEndian(directory[16..]);
+        Assert.Equal(info, directory.Slice(hashes - 32, 32).ToArray());
+        Assert.Equal(seal, directory.Slice(hashes - 96, 32).ToArray());
+        Assert.Equal(MachOSigner.Sign(Thin(), "same").Length, MachOSigner.Sign(MachOSigner.Sign(Thin(), "same"), "same").Length);
     }
 
-    // A library of two segments: __TEXT with one section at the given place, and __LINKEDIT after it to the end.
-    private static byte[] Library(int firstSection)
+    [Fact]
+    public void Each_part_of_a_universal_file_is_signed_and_keeps_its_alignment()
     {
-        var file = new byte[TextSize + LinkEditSize];
-        Write32(file, 0, 0xfeedfacf);
-        Write32(file, 4, 0x01000007);
-        Write32(file, 12, 6);
-        Write32(file, 16, 2);
-        Write32(file, 20, 152 + 72);
-        Segment(file, 32, "__TEXT", 0, TextSize, sections: 1);
-        Encoding.ASCII.GetBytes("__text").CopyTo(file, 32 + 72);
-        Write32(file, 32 + 72 + 48, (uint)firstSection);
-        Segment(file, LinkEdit, "__LINKEDIT", TextSize, LinkEditSize, sections: 0);
-        Random.Shared.NextBytes(file.AsSpan(firstSection));
-        return file;
+        var (x64, arm64) = (Thin(processor: X64), Thin(processor: Arm64));
+        var signed = MachOSigner.Sign(Universal(x64, arm64), "libgame");
+
+        Assert.True(MachOSigner.IsSigned(signed));
+        var hashes = MachOSigner.CodeDirectoryHashes(signed);
+        Assert.Equal(2, hashes.Count);
+        Assert.NotEqual(hashes[0], hashes[1]);
+        for (var index = 0; index < 2; index++)
+        {
+            var entry = signed.AsSpan(8 + 20 * index);
+            var offset = (int)BinaryPrimitives.ReadUInt32BigEndian(entry[8..]);
+            var size = (int)BinaryPrimitives.ReadUInt32BigEndian(entry[12..]);
+            Assert.Equal(0, offset % (1 << 14));
+            var part = signed.AsSpan(offset, size).ToArray();
+            Assert.Equal(MachOSigner.Sign(index == 0 ? x64 : arm64, "libgame"), part);
+        }
     }
 
-    private static void Segment(byte[] file, int offset, string name, ulong start, ulong size, uint sections)
+    [Fact]
+    public void A_file_whose_header_has_no_room_for_the_command_is_refused() =>
+        Assert.Contains("no room",
+            Assert.Throws<InvalidDataException>(() => MachOSigner.Sign(Thin(firstSection: 32 + 152 + 72 + 8), "libgame")).Message);
+
+    // The blob of a slot in the signature at the offset.
+    private static ReadOnlySpan<byte> Blob(byte[] file, int signature, uint slot)
     {
-        Write32(file, offset, 0x19);
-        Write32(file, offset + 4, 72 + 80 * sections);
-        Encoding.ASCII.GetBytes(name).CopyTo(file, offset + 8);
-        BinaryPrimitives.WriteUInt64LittleEndian(file.AsSpan(offset + 24), start);
-        BinaryPrimitives.WriteUInt64LittleEndian(file.AsSpan(offset + 32), (size + 0xfff) / 0x1000 * 0x1000);
-        BinaryPrimitives.WriteUInt64LittleEndian(file.AsSpan(offset + 40), start);
-        BinaryPrimitives.WriteUInt64LittleEndian(file.AsSpan(offset + 48), size);
-        Write32(file, offset + 64, sections);
+        var blob = file.AsSpan(signature);
+        for (var index = 0; index < BinaryPrimitives.ReadUInt32BigEndian(blob[8..]); index++)
+        {
+            if (BinaryPrimitives.ReadUInt32BigEndian(blob[(12 + 8 * index)..]) != slot)
+                continue;
+            var offset = (int)BinaryPrimitives.ReadUInt32BigEndian(blob[(16 + 8 * index)..]);
+            return blob.Slice(offset, (int)BinaryPrimitives.ReadUInt32BigEndian(blob[(offset + 4)..]));
+        }
+
+        throw new InvalidDataException($"The signature has no slot {slot}.");
     }
-
-    private static uint Read32(byte[] file, int offset) => BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(offset));
-
-    private static ulong Read64(byte[] file, int offset) => BinaryPrimitives.ReadUInt64LittleEndian(file.AsSpan(offset));
-
-    private static void Write32(byte[] file, int offset, uint value) =>
-        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(offset), value);
 }

@@ -49,7 +49,7 @@ internal sealed class ServerProcess : IDisposable
         catch (Win32Exception exception)
         {
             throw new StartException(
-                $"The local server could not be started ({start.FileName}: {exception.Message}). Install the game again.");
+                $"The local server could not be started ({start.FileName}: {exception.Message}). Unpack the game's package again.");
         }
 
         _process.ErrorDataReceived += (_, line) => Report(line.Data);

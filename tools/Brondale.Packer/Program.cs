@@ -8,7 +8,8 @@ const string Usage = """
            Brondale.Packer sheet PREFIX OUT.png [ZOOM]    draw the sprites whose names start with PREFIX
            Brondale.Packer listen PREFIX FOLDER           write the sounds whose names start with PREFIX as WAV files
            Brondale.Packer icons FOLDER                   draw the game's icon for the packages: PNG, ICO and ICNS
-           Brondale.Packer adhoc-sign FOLDER              sign the unsigned Mach-O files in FOLDER ad hoc, for macOS
+           Brondale.Packer seal BUNDLE.app                sign a macOS bundle's code ad hoc and seal its files
+           Brondale.Packer check-seal BUNDLE.app          check a bundle's signatures and seal as macOS reads them
     """;
 
 try
@@ -34,18 +35,18 @@ try
         case ["listen", var prefix, var folder]:
             ListenCommand.Run(prefix, folder);
             return 0;
-        case ["adhoc-sign", var folder]:
-            foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-            {
-                var bytes = File.ReadAllBytes(file);
-                if (MachOSigner.IsMachO(bytes) && !MachOSigner.IsSigned(bytes))
-                {
-                    File.WriteAllBytes(file, MachOSigner.Sign(bytes, Path.GetFileName(file)));
-                    Console.WriteLine($"Signed {file} ad hoc.");
-                }
-            }
-
+        case ["seal", var bundle]:
+            foreach (var file in BundleSeal.Seal(bundle))
+                Console.WriteLine($"Signed {file} ad hoc.");
+            Console.WriteLine($"Sealed {bundle}.");
             return 0;
+        case ["check-seal", var bundle]:
+            var faults = SealCheck.Faults(bundle);
+            foreach (var fault in faults)
+                Console.Error.WriteLine(fault);
+            if (faults.Count == 0)
+                Console.WriteLine($"{bundle} is sealed: every page, special slot and sealed file matches its hash.");
+            return faults.Count == 0 ? 0 : 1;
         case ["icons", var folder]:
             IconCommand.Run(folder);
             return 0;

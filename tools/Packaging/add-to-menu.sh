@@ -3,6 +3,8 @@
 set -euo pipefail
 folder=$(cd "$(dirname "$0")" && pwd)
 applications=${XDG_DATA_HOME:-$HOME/.local/share}/applications
+# Named as the game names its window, by which the desktop finds the entry's icon for it.
+entry=net.brondale.game.desktop
 
 # The program's path is quoted, for spaces: in quotes ", `, $ and \ take a backslash, then every backslash is doubled, as
 # in any value of a desktop entry, and % is doubled as the field codes want.
@@ -10,8 +12,8 @@ program=$(printf '%s' "$folder/Brondale.Launcher" | sed -e 's/[\\"`$]/\\&/g' -e 
 icon=$(printf '%s' "$folder/brondale.png" | sed 's/\\/\\\\/g')
 mkdir -p "$applications"
 {
-  grep -v -e '^Exec=' -e '^Icon=' "$folder/brondale.desktop"
+  grep -v -e '^Exec=' -e '^Icon=' "$folder/$entry"
   echo "Exec=\"$program\""
   echo "Icon=$icon"
-} >"$applications/brondale.desktop"
-echo "Added $applications/brondale.desktop."
+} >"$applications/$entry"
+echo "Added $applications/$entry."
