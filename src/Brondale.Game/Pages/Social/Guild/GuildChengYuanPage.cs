@@ -14,7 +14,7 @@ public sealed class GuildChengYuanPage : GuildTab
     private const int MembersPerLevel = 5;
     private const int MemberLimitPrivilege = 1;
 
-    private Node _content = null!;
+    private InfinityScrollView _list = null!;
     private Label _count = null!;
 
     /// <summary>The name of a post; every value that is none of the guild's posts reads as a plain member.</summary>
@@ -45,7 +45,7 @@ public sealed class GuildChengYuanPage : GuildTab
 
     protected override void OnCreated()
     {
-        _content = Node.Find<ScrollView>("list").Content;
+        _list = Node.Find<InfinityScrollView>("list");
         _count = Node.Find<Label>("count");
     }
 
@@ -55,7 +55,7 @@ public sealed class GuildChengYuanPage : GuildTab
 
         // The kept list stays in this order, which the challenge page and the post names then follow.
         guild.PersonList.SortGuildPerson();
-        _content.ShowRows(guild.PersonList, FillMember);
+        _list.ShowRows(guild.PersonList, FillMember);
     }
 
     private void FillMember(Node row, GuildPerson member)
