@@ -50,6 +50,16 @@ public sealed class LongListTests
             },
             game => game.Screen.Find("shenQing/list").Get<InfinityScrollView>(),
             (row, index) => Assert.Equal(GuildPage.instance.GetResGuildPage()!.RequestList[index].Name, row.Find<Label>("name").Text)),
+        ["guild log"] = new(
+            InLongGuild,
+            game =>
+            {
+                game.OpenCity("guild");
+                game.Wait(1);
+                game.Tap("logBtn");
+            },
+            game => game.Screen.Find("logInfo/v").Get<InfinityScrollView>(),
+            (row, index) => Assert.Equal($" 日志{index}", row.Get<Label>().Text)),
         ["world chat"] = new(
             game => game.Controls.Replace<ReqAssignToServer>(_ => new ResAssignToServer
             {
@@ -80,6 +90,7 @@ public sealed class LongListTests
     [InlineData("guilds")]
     [InlineData("members")]
     [InlineData("applicants")]
+    [InlineData("guild log")]
     [InlineData("world chat")]
     [InlineData("attachments")]
     public void A_long_list_shows_its_own_entries_at_the_start_in_the_middle_and_at_the_end_from_a_few_rows(string name)
@@ -97,7 +108,7 @@ public sealed class LongListTests
         {
             ScrollTo(list, share);
             game.Wait(0.5);
-            var shown = list.content.Children.Where(row => row.Active && game.Screen.TryPointOf(row) is not null).ToList();
+            var shown = list.content.Children.Where(row => row.Active && row.ScreenBounds.Touches(list.scrollRect.Viewport.ScreenBounds)).ToList();
             Assert.NotEmpty(shown);
             Assert.All(shown, row => shape.Check(row, IndexOf(row)));
             var middle = IndexOf(shown[shown.Count / 2]);
@@ -124,6 +135,7 @@ public sealed class LongListTests
             GuildId = 1,
             PersonList = [.. people],
             RequestList = [.. people],
+            Logs = [.. Enumerable.Range(0, Entries).Select(index => $"日志{index}")],
         });
     }
 
