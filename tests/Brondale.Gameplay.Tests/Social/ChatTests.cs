@@ -84,7 +84,7 @@ public sealed class ChatTests
         game.Tap("btnGroup/tong");
         Assert.Equal(2, game.Requests<ReqChangeTroop>().Count);
         Assert.Single(ChatService.hisChat_guild[Guild]);
-        Assert.EndsWith($" {post} <color=yellow>铁心</color>: 今晚行会战，都上线", game.Screen.Find("list").Get<ScrollView>().Content.Children[0].Find<Label>("text").Text);
+        Assert.EndsWith($" {post} <color=yellow>铁心</color>: 今晚行会战，都上线", game.Screen.Find("list/content/item_0/text").Get<Label>().Text);
 
         Send(game, "收到");
         Assert.Equal("收到", member.Next<ResChat>().Msg);

@@ -2,6 +2,7 @@ using Brondale.Engine.Scenes;
 using Brondale.Engine.Widgets;
 using Brondale.Game.Pages.Social.Chat;
 using Brondale.Game.Pages.Social.Guild;
+using Brondale.Host.Toolkit;
 using Brondale.LocalServer.Features;
 using Brondale.LocalServer.Testing;
 using LogicSer;
@@ -176,7 +177,8 @@ public sealed class GuildTests
         game.Tap("logBtn");
         game.Wait(1);
         game.SavePicture("guild-log");
-        Assert.EndsWith(" 一壶老酒 加入了行会\n", game.Screen.Find("logInfo/v/c/content").Get<Label>().Text, StringComparison.Ordinal);
+        var log = game.Screen.Find("logInfo/v").Get<InfinityScrollView>();
+        Assert.EndsWith(" 一壶老酒 加入了行会", log.content.Find($"item_{log.totalNumberItem - 1}").Get<Label>().Text, StringComparison.Ordinal);
         game.Tap("qianDaoBtn");
         Assert.True(game.Screen.Reads("领取成功"));
         game.Tap("confirmBtn");

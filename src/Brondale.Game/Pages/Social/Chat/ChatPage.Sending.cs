@@ -52,7 +52,7 @@ public sealed partial class ChatPage
         _lastSendTime = now;
         ChatService.ListenSelfChat(() =>
         {
-            _list.ScrollToY(1, ScrollSeconds);
+            _list.scrollRect.ScrollToY(1, ScrollSeconds);
             _input.Text = "";
         });
     }

@@ -15,8 +15,7 @@ public sealed partial class ChatPage : Component
     private static ChatPage? _instance;
 
     private InputField _input = null!;
-    private ScrollView _list = null!;
-    private Node _content = null!;
+    private InfinityScrollView _list = null!;
     private ChatMsgType chatType = ChatMsgType.System;
     private long _lastSendTime;
 
@@ -40,12 +39,12 @@ public sealed partial class ChatPage : Component
     {
         if (chatType != ChatMsgType.System)
             return;
-        _content.ShowRows(lines ?? [], (row, line) =>
+        _list.ShowRows(lines ?? [], (row, line) =>
         {
             row.Find<Label>("text").Text = $"系统: {line}";
             row.ButtonUnset();
         });
-        _list.VerticalPosition = 0;
+        ToNewest();
     }
 
     /// <summary>Draws the lines of the world or of a guild, if that tab is the current one.</summary>
@@ -53,12 +52,12 @@ public sealed partial class ChatPage : Component
     {
         if (type != chatType)
             return;
-        _content.ShowRows(lines ?? [], (row, line) =>
+        _list.ShowRows(lines ?? [], (row, line) =>
         {
             row.Find<Label>("text").Text = type == ChatMsgType.Guild ? GuildLine(line) : WorldLine(line);
             row.Btn(() => (line.SelfName ?? "").CopyToClibord());
         });
-        _list.VerticalPosition = 0;
+        ToNewest();
     }
 
     /// <summary>After each sign-in at the chat server the guild's channel must be joined again.</summary>
@@ -76,8 +75,7 @@ public sealed partial class ChatPage : Component
         GameMenuPage.RegisterRoute(Node, "message/chat");
         Node.Btn("quit", () => Node.Active = false);
         _input = Node.Find<InputField>("input");
-        _list = Node.Find<ScrollView>("list");
-        _content = _list.Content;
+        _list = Node.Find<InfinityScrollView>("list");
         _lastSendTime = 0;
         Node.Btn("input/send", Send);
         Node.OnChosen("btnGroup/system", () => ChooseTab(ChatMsgType.System));
@@ -91,7 +89,14 @@ public sealed partial class ChatPage : Component
     protected override void OnEnabled()
     {
         Redraw();
-        _list.VerticalPosition = 0;
+        ToNewest();
+    }
+
+    /// <summary>Puts the list at its bottom, where the newest line is, and fills the rows there.</summary>
+    private void ToNewest()
+    {
+        _list.scrollRect.VerticalPosition = 0;
+        _list.InternalReload();
     }
 
     private static string WorldLine(ResChat line) =>

@@ -14,8 +14,9 @@ public sealed class GuildChengYuanPage : GuildTab
     private const int MembersPerLevel = 5;
     private const int MemberLimitPrivilege = 1;
 
-    private Node _content = null!;
+    private InfinityScrollView _list = null!;
     private Label _count = null!;
+    private List<GuildPerson>? _sorted;
 
     /// <summary>The name of a post; every value that is none of the guild's posts reads as a plain member.</summary>
     public static string GetText(GuildPersonType post) => post switch
@@ -45,7 +46,7 @@ public sealed class GuildChengYuanPage : GuildTab
 
     protected override void OnCreated()
     {
-        _content = Node.Find<ScrollView>("list").Content;
+        _list = Node.Find<InfinityScrollView>("list");
         _count = Node.Find<Label>("count");
     }
 
@@ -53,9 +54,15 @@ public sealed class GuildChengYuanPage : GuildTab
     {
         _count.Text = $"人数 {guild.PersonList.Count}/{MemberLimit(guild)}";
 
-        // The kept list stays in this order, which the challenge page and the post names then follow.
-        guild.PersonList.SortGuildPerson();
-        _content.ShowRows(guild.PersonList, FillMember);
+        // The kept list stays in this order, which the challenge page and the post names then follow. Sorting it again would
+        // give the same order, so a redraw of the same guild goes without.
+        if (!ReferenceEquals(_sorted, guild.PersonList))
+        {
+            guild.PersonList.SortGuildPerson();
+            _sorted = guild.PersonList;
+        }
+
+        _list.ShowRows(guild.PersonList, FillMember);
     }
 
     private void FillMember(Node row, GuildPerson member)

@@ -11,17 +11,17 @@ public sealed partial class GuildPage
     private const int DetailSize = 22;
 
     private string _searchStr = "";
-    private Node _content = null!;
+    private InfinityScrollView _list = null!;
 
     /// <summary>Fetches the guilds again and shows those whose name holds the search text.</summary>
     public void RefreshGuildList() => LogicService.Net.SendAndListen<ReqGuildList, ResGuildList>(
         MsgId.GuildList,
-        reply => _content.ShowRows(reply.List.Where(Matches), (row, info) => FillGuild(row, info, reply.Max)),
+        reply => _list.ShowRows(reply.List.Where(Matches).ToList(), (row, info) => FillGuild(row, info, reply.Max)),
         needWait: false);
 
     private void CreateList()
     {
-        _content = _guildList.Find<ScrollView>("list").Content;
+        _list = _guildList.Find<InfinityScrollView>("list");
         _searchStr = "";
         _guildList.Find<InputField>("search").Changed = text =>
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brondale.Game.Core;
 using Brondale.Host.Toolkit;
 using LogicSer;
@@ -54,7 +55,7 @@ public sealed partial class GuildPage : Component
     /// <summary>The post of a member as coloured rich text, or the empty text for anyone else.</summary>
     /// <param name="roleId">The member's role id in decimal.</param>
     public string GetPostName(string? roleId) =>
-        _resGuildPage?.PersonList.Find(person => $"{person.RoleId}" == roleId) is { } member
+        RoleIdOf(roleId) is { } id && _resGuildPage?.PersonList.Find(person => person.RoleId == id) is { } member
             ? GuildChengYuanPage.GetText(member.TypeOfPerson).ColorText(member.TypeOfPerson.GuildStrColor())
             : "";
 
@@ -108,4 +109,11 @@ public sealed partial class GuildPage : Component
 
     private GuildTab TabOf(Toggle toggle) =>
         _guildContent.Children.Single(child => child.Name == toggle.Node.Name).Get<GuildTab>();
+
+    /// <summary>The id that a role id in decimal names, read once rather than writing every member's id to compare.</summary>
+    private static long? RoleIdOf(string? text) =>
+        long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id)
+        && id.ToString(CultureInfo.InvariantCulture) == text
+            ? id
+            : null;
 }

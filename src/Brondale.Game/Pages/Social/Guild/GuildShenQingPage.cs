@@ -12,7 +12,7 @@ public sealed class GuildShenQingPage : GuildTab
     private readonly List<long> _checkRoleUid = [];
 
     private Image _checkImg = null!;
-    private Node _content = null!;
+    private InfinityScrollView _list = null!;
 
     /// <summary>Accepts the ticked applicants, or with <paramref name="reject"/> refuses them.</summary>
     public void Exam(bool reject)
@@ -41,13 +41,13 @@ public sealed class GuildShenQingPage : GuildTab
         if (_guildPage.GetResGuildPage() is not { } guild)
             return;
         guild.RequestList.Sort((a, b) => b.BattleCnt.CompareTo(a.BattleCnt));
-        _content.ShowRows(guild.RequestList, FillApplicant);
+        _list.ShowRows(guild.RequestList, FillApplicant);
     }
 
     protected override void OnCreated()
     {
         _checkImg = Node.Find<Image>("header/check/img");
-        _content = Node.Find<ScrollView>("list").Content;
+        _list = Node.Find<InfinityScrollView>("list");
         Node.Btn("header/check", SelectAll);
         Node.Btn("passBtn", () => Exam(false));
         Node.Btn("refuseBtn", () => Exam(true));

@@ -18,7 +18,7 @@ public sealed class GuildTiaoZhanPage : Component
     private static GuildPersonType _tiaoZhanType = GuildPersonType.Member;
     private static Action? _action;
 
-    private Node _content = null!;
+    private InfinityScrollView _list = null!;
 
     /// <param name="action">Runs after a won challenge.</param>
     public static void OpenPage(GuildPersonType personType, Action? action)
@@ -27,12 +27,12 @@ public sealed class GuildTiaoZhanPage : Component
         SecondPage.OpenSecondPage(SecondPage.PageType.GuildTiaoZhanPage);
     }
 
-    protected override void OnCreated() => _content = Node.Find<ScrollView>("list").Content;
+    protected override void OnCreated() => _list = Node.Find<InfinityScrollView>("list");
 
     protected override void OnEnabled()
     {
         if (GuildPage.instance.GetResGuildPage() is { } guild)
-            _content.ShowRows(guild.PersonList.Where(member => GuildPosts.IsRival(member, _tiaoZhanType)), FillRival);
+            _list.ShowRows(guild.PersonList.Where(member => GuildPosts.IsRival(member, _tiaoZhanType)).ToList(), FillRival);
     }
 
     private static void FillRival(Node row, GuildPerson member)

@@ -1,5 +1,6 @@
 using Brondale.Engine.Input;
 using Brondale.Game.Core;
+using Brondale.Game.Pages.Shared;
 using Brondale.Host.Toolkit;
 using LogicSer;
 
@@ -21,7 +22,7 @@ public sealed partial class GuildZhuDiPage : GuildTab
     private InputField _xuanYanInput = null!;
     private Node _xuanYanGo = null!;
     private Node _logGo = null!;
-    private Label _logContent = null!;
+    private InfinityScrollView _log = null!;
     private Image _xuanYanBtnBg = null!;
     private Image _logBtnBg = null!;
 
@@ -44,7 +45,7 @@ public sealed partial class GuildZhuDiPage : GuildTab
         _xuanYanInput = Node.Find<InputField>("xuanYanInput");
         _xuanYanGo = _xuanYanInput.Node;
         _logGo = Node.Find("logInfo");
-        _logContent = _logGo.Find<Label>("v/c/content");
+        _log = _logGo.Find<InfinityScrollView>("v");
         _xuanYanBtnBg = Node.Find<Image>("xuanYanBtn");
         _logBtnBg = Node.Find<Image>("logBtn");
 
@@ -80,7 +81,7 @@ public sealed partial class GuildZhuDiPage : GuildTab
     {
         if (_guildPage.GetResGuildPage() is not { } guild)
             return;
-        _logContent.Text = string.Concat(guild.Logs.Select(line => $" {line}\n"));
+        _log.ShowRows(guild.Logs, (row, line) => row.Get<Label>().Text = $" {line}");
         ReferenceAbout(true);
     }
 }

@@ -44,15 +44,17 @@ public sealed class EmailPage : Component
 
     public void FilterMailData()
     {
-        _canDeleteMailList.ReplaceWith(ServerData.mailBox.Where(CanDelete));
-        _canReceivMailList.ReplaceWith(ServerData.mailBox.Where(CanReceiv));
+        var now = Now;
+        _canDeleteMailList.ReplaceWith(ServerData.mailBox.Where(mail => MailRules.CanDelete(mail, now)));
+        _canReceivMailList.ReplaceWith(ServerData.mailBox.Where(mail => MailRules.CanReceive(mail, now)));
     }
 
+    /// <summary>Marks the buttons that have something to do. It is run at every redraw, so it stops at the first mail that tells.</summary>
     public void RefreshButton()
     {
-        FilterMailData();
-        Mark(_delete, _canDeleteMailList.Count > 0);
-        Mark(_get, _canReceivMailList.Count > 0);
+        var now = Now;
+        Mark(_delete, ServerData.mailBox.Any(mail => MailRules.CanDelete(mail, now)));
+        Mark(_get, ServerData.mailBox.Any(mail => MailRules.CanReceive(mail, now)));
     }
 
     /// <summary>Takes the attachments of every mail that has some to take.</summary>

@@ -1,5 +1,6 @@
 using Brondale.Game.Core;
 using Brondale.Game.Pages.Shared;
+using Brondale.Host.Toolkit;
 using LogicSer;
 
 namespace Brondale.Game.Pages.Social.Mail;
@@ -10,7 +11,7 @@ public sealed class MailInfoPage : Component
     private static MailInfoPage? instance;
     private static Label _titleText = null!;
     private static Label _contentText = null!;
-    private static Node _itemList = null!;
+    private static InfinityScrollView _itemList = null!;
     private static Node _getBtnTf = null!;
     private static Node _attachments = null!;
 
@@ -28,6 +29,7 @@ public sealed class MailInfoPage : Component
 
         // A mail without claimable attachments must not show those of the mail opened before.
         var attachments = isGet ? mail.ItemList : [];
+        _itemList.scrollRect.NormalizedPosition = _itemList.scrollRect.NormalizedPosition with { X = 0 };
         _itemList.ShowCells(attachments, (cell, item) => cell.Show(item.ItemId, item.Count).ClickEventOpenDialog());
         _attachments.Active = attachments.Count > 0;
         if (!isGet)
@@ -49,8 +51,8 @@ public sealed class MailInfoPage : Component
         instance = this;
         _titleText = Node.Find<Label>("title");
         _contentText = Node.Find<Label>("content/text");
-        var list = Node.Find<ScrollView>("content/list");
-        (_itemList, _attachments) = (list.Content, list.Node.Parent!);
+        _itemList = Node.Find<InfinityScrollView>("content/list");
+        _attachments = _itemList.Node.Parent!;
         _getBtnTf = Node.Find("getBtn");
         Node.Btn("returnListBtn", SecondPage.CloseSecondPage);
     }
