@@ -17,6 +17,9 @@ public enum AlertKind
 // not added again, and past a few waiting the oldest gives way, so that a burst leaves a few windows, not thousands.
 public sealed partial class TipsManager
 {
+    /// <summary>How many windows of a kind that the server pushes may wait behind the open one.</summary>
+    private const int MostWaitingOfAKind = 8;
+
     private readonly Dictionary<AlertKind, AlertLine> alertLines = [];
 
     /// <summary>An alert with one button, without a checkbox, that a tap beside it does not close; it waits behind its kind.</summary>
@@ -30,8 +33,6 @@ public sealed partial class TipsManager
 
     private sealed class AlertLine(TipsManager manager)
     {
-        private const int MostWaiting = 8;
-
         private readonly LinkedList<(string? Notice, Action<bool>? Call)> waiting = [];
         private (TipsNode Window, string? Notice)? open;
 
@@ -42,7 +43,7 @@ public sealed partial class TipsManager
                 return;
 
             waiting.AddLast((notice, call));
-            if (waiting.Count > MostWaiting)
+            if (waiting.Count > MostWaitingOfAKind)
                 waiting.RemoveFirst();
             if (!isOpen)
                 ShowNext();
