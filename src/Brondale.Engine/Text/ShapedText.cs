@@ -13,26 +13,47 @@ internal readonly record struct Glyph(Rune Character, int Index, Face Face, usho
     public bool IsBlank => Rune.IsWhiteSpace(Character);
 }
 
-/// <summary>A text turned into glyphs, not yet broken into lines.</summary>
+/// <summary>
+/// A text turned into glyphs, not yet broken into lines. A text longer than its bound is cut between two characters, never
+/// inside a tag, and ends in an ellipsis in the colour and size that stood there.
+/// </summary>
 internal sealed class ShapedText
 {
+    /// <summary>How many units of a text, tags included, are read for each glyph of the bound: more than the longest tag.</summary>
+    private const int UnitsPerGlyph = 32;
+
     private readonly List<Glyph> _glyphs = [];
 
-    public ShapedText(string text, Style style, bool isRich)
+    /// <param name="mostGlyphs">The bound: more glyphs than this are not shaped.</param>
+    public ShapedText(string text, Style style, bool isRich, int mostGlyphs = int.MaxValue)
     {
         Style = style;
         Length = text.Length;
         var markup = isRich && text.Contains('<') ? new Markup() : null;
+        var mostUnits = (long)mostGlyphs * UnitsPerGlyph;
         for (var index = 0; index < text.Length;)
         {
             var length = markup?.TakeTag(text.AsSpan(index)) ?? 0;
             if (length == 0)
             {
+                if (_glyphs.Count == mostGlyphs)
+                {
+                    Cut(index, markup);
+                    return;
+                }
+
                 Rune.DecodeFromUtf16(text.AsSpan(index), out var character, out length);
                 Add(character, index, markup);
             }
 
             index += length;
+
+            // A run of tags or of unprintable characters shapes nothing, but reading it costs too.
+            if (index > mostUnits && index < text.Length)
+            {
+                Cut(index, markup);
+                return;
+            }
         }
     }
 
@@ -56,6 +77,8 @@ internal sealed class ShapedText
         };
         return new(character, index, face, id, size, width, markup?.Color);
     }
+
+    private void Cut(int index, Markup? markup) => _glyphs.Add(Shape(new Rune('…'), index, markup));
 
     private void Add(Rune character, int index, Markup? markup)
     {

@@ -15,10 +15,26 @@ public enum TextOverflow
     Visible,
 }
 
-/// <summary>Shows a text in its style. The text is laid out again only when it, or the room for it, changes.</summary>
+/// <summary>
+/// Shows a text in its style. The text is laid out again only when it, or the room for it, changes. What is laid out is
+/// bounded, whatever the length of the text: a text that wraps up to some thousands of characters, a line to more than any
+/// box shows, each cut with an ellipsis; <see cref="Text"/> keeps the whole.
+/// </summary>
 public sealed class Label : Graphic, IMeasurable
 {
     private const float OutlineShare = 0.19f;
+
+    /// <summary>The most characters of a text that wraps that are laid out: more than any letter or notice of the game has.</summary>
+    private const int MostWrappedCharacters = 4000;
+
+    /// <summary>The most characters of a text that does not wrap that are laid out: more than the widest line shows.</summary>
+    private const int MostLineCharacters = 500;
+
+    /// <summary>
+    /// The smallest scale to which a shrinking text is brought. What is wider even then is cut to what fits at this scale, with
+    /// an ellipsis, so that a very long text never shrinks out of sight.
+    /// </summary>
+    private const float SmallestShrink = 0.5f;
 
     /// <summary>How far, in shares of the size, the smoothed edges of glyphs may reach out of their outlines.</summary>
     private const float InkMargin = 0.06f;
@@ -61,7 +77,8 @@ public sealed class Label : Graphic, IMeasurable
         {
             if (_shaped?.Style != Style)
                 Forget();
-            return _shaped ??= new ShapedText(Text, Style, IsRich);
+            return _shaped ??= new ShapedText(
+                Text, Style, IsRich, Overflow == TextOverflow.Wrap ? MostWrappedCharacters : MostLineCharacters);
         }
     }
 
@@ -121,14 +138,22 @@ public sealed class Label : Graphic, IMeasurable
     private TextBlock BlockAt(float width)
     {
         var unbounded = Unbounded;
-        if (Overflow is TextOverflow.Shrink or TextOverflow.Visible || (Overflow == TextOverflow.Wrap && unbounded.Size.X <= width))
+        var room = Overflow == TextOverflow.Shrink ? width / SmallestShrink : width;
+        var isWhole = Overflow switch
+        {
+            TextOverflow.Visible => true,
+            TextOverflow.Shrink => width <= 0 || unbounded.Size.X <= room,
+            TextOverflow.Wrap => unbounded.Size.X <= width,
+            _ => false,
+        };
+        if (isWhole)
             return unbounded;
         if (_fitted is not null && _fittedWidth == width)
             return _fitted;
 
         _fitted?.Release();
         _fittedWidth = width;
-        return _fitted = new TextBlock(Shaped, width, Share(Align), elides: Overflow == TextOverflow.Ellipsis);
+        return _fitted = new TextBlock(Shaped, room, Share(Align), elides: Overflow != TextOverflow.Wrap);
     }
 
     private Matrix3x2 BlockToNode(Rect rect)

@@ -136,6 +136,55 @@ public sealed class LabelTests : IDisposable
             threads: 1);
     }
 
+    // What a label lays out is bounded, whatever a server sends; whoever reads the text still gets it whole.
+    [Theory]
+    [InlineData("", "甲", 4000)]
+    [InlineData("shrink", "甲", 500)]
+    [InlineData("ellipsis", "<color=red>甲</color>", 500)]
+    [InlineData("visible", "<size=30>甲</size>", 500)]
+    [InlineData("", "<b>甲</b>", 4000)]
+    public void A_text_longer_than_any_real_one_is_laid_out_up_to_its_bound_and_kept_whole(string overflow, string piece, int bound)
+    {
+        var label = _bench.Show($"""<Text overflow="{overflow}" at="center" w="400" h="40"/>""").Get<Label>();
+        var text = string.Concat(Enumerable.Repeat(piece, 100_000));
+        label.Text = text;
+
+        // Cut between characters, never inside a tag.
+        Assert.Equal(new string('甲', bound) + "…", label.PlainText);
+        Assert.Same(text, label.Text);
+        _bench.Frame();
+    }
+
+    [Theory]
+    [InlineData("<b></b>")]
+    [InlineData("\0")]
+    public void A_flood_of_what_shows_nothing_is_read_no_further_than_the_bound(string piece)
+    {
+        _label.Text = "甲" + string.Concat(Enumerable.Repeat(piece, 1_000_000)) + "乙";
+
+        Assert.Equal("甲…", _label.PlainText);
+    }
+
+    [Fact]
+    public void A_real_text_just_within_the_bound_is_laid_out_whole()
+    {
+        _label.Text = "<b><color=red>" + new string('甲', 4000) + "</color></b>";
+
+        Assert.Equal(new string('甲', 4000), _label.PlainText);
+    }
+
+    [Fact]
+    public void A_name_too_long_to_shrink_into_its_box_shows_what_fits_at_half_size_rather_than_nothing()
+    {
+        var label = _bench.Show("""<Text overflow="shrink" at="center" w="374" h="36"/>""").Get<Label>();
+        label.Text = "名名名名";
+        var fourAtFullSize = Ink();
+        label.Text = "Lv.1  " + new string('名', 100_000);
+
+        Assert.True(Ink() > fourAtFullSize, "The long name is shrunk out of sight.");
+        Assert.Equal(1, label.LineCount);
+    }
+
     /// <summary>How far the screen's pixels stand out from its background, summed.</summary>
     private double Ink()
     {

@@ -35,6 +35,27 @@ public sealed class ItemPushTests
         Assert.Empty(game.Screen.FindAll("window/itemList"));
     }
 
+    [IsolatedFact]
+    public void A_burst_of_kills_keeps_the_open_window_and_the_last_few_waiting()
+    {
+        using var game = GameSession.EnterAsDemo();
+        var ore = ServerData.GetItemCountByItemId(ItemIds.GoldOre);
+        for (var i = 0; i < 1_000; i++)
+            game.Controls.Push(new KilledPersonNotify { DeadRole = $"敌人{i}", ItemList = [Goods.Of(ItemIds.GoldOre, 1)] });
+        game.Wait(1);
+
+        Assert.Equal(ore + 1_000, ServerData.GetItemCountByItemId(ItemIds.GoldOre));
+        List<string> read = [];
+        for (var taps = 0; game.Screen.Shows("window/itemList") && taps < 20; taps++)
+        {
+            Assert.Single(game.Screen.FindAll("window/itemList"));
+            read.Add(game.Screen.Texts.Single(text => text.StartsWith("您击杀", StringComparison.Ordinal)));
+            game.Tap("confirmBtn");
+        }
+
+        Assert.Equal(["您击杀敌人0斩获下列装备", .. Enumerable.Range(992, 8).Select(i => $"您击杀敌人{i}斩获下列装备")], read);
+    }
+
     private static string[] CountsShown(GameSession game) =>
         [.. game.Screen.Find("window/itemList").GetAllInSubtree<ItemCnf>().Where(cell => cell.Node.ActiveInHierarchy)
             .Select(cell => cell.Node.Find<Label>("count").PlainText)];

@@ -41,7 +41,7 @@ public static partial class Extend
                     ExtentOfTips.Fly(report.Info.ColorText("red"));
                     break;
                 case ReportLevel.Alert:
-                    Tips.Alert(report.Info.ColorText("red"));
+                    Tips.AlertInTurn(AlertKind.ServerError, report.Info.ColorText("red"));
                     break;
                 case ReportLevel.Disconnect:
                     net.CloseAll();
@@ -71,7 +71,7 @@ public static partial class Extend
             Tips.Confirm("链接断开，是否重新链接", ReconnectOrGiveUp, Stage.Current.Quit);
         }
 
-        private static void AlertAndQuit(string? notice) => Tips.Alert(notice, _ => Stage.Current.Quit());
+        private static void AlertAndQuit(string? notice) => Tips.AlertInTurn(AlertKind.Quit, notice, _ => Stage.Current.Quit());
 
         private void Reconnect() => net.Reconnect(reconnectCall);
 

@@ -16,7 +16,7 @@ public sealed partial class LogicService
         Net.RegistFunc<GameLineNoticeNotify>(MsgId.GameLineNoticeNotify, OnBroadcast);
         Net.RegistFunc<MapAutoKickNotify>(MsgId.MapAutoKickNotify, _ =>
         {
-            ExtentOfTips.Alert("副本已自动退出");
+            TipsManager.GetInstance().AlertInTurn(AlertKind.InstanceLeft, "副本已自动退出");
 
             // The server has taken the role out, so the instance's rounds have stopped and the idle map's pile up.
             BattlePage.Main?.LeaveInstance();

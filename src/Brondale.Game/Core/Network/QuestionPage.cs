@@ -10,13 +10,17 @@ namespace Brondale.Game.Core;
 /// </summary>
 public static class QuestionPage
 {
+    /// <summary>The places for pictures on the page: two rows of four. Pictures past them are not shown.</summary>
+    public const int AnswerPlaces = 8;
+
     public static void Ask(MapCheckAliveNotify question)
     {
         var page = UIManager.root.Find("question");
         page.BringToFront();
         page.Active = true;
         page.Find<Label>("msg").Text = $"答错三次或10分钟内不答题将封号一小时\n{question.Question}";
-        foreach (var (index, name) in question.Img.Index())
+        page.Find("image").CloseAllChild();
+        foreach (var (index, name) in question.Img.Take(AnswerPlaces).Index())
         {
             page.Find("image").ReloadViewListWithOldChild(index, answer =>
             {

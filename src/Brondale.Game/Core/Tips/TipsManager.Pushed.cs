@@ -3,7 +3,7 @@ using LogicSer;
 namespace Brondale.Game.Core;
 
 // The server may push items faster than anyone can close a window: one window shows them, and those under another line wait
-// behind it.
+// behind it, the last few lines only.
 public sealed partial class TipsManager
 {
     private readonly LinkedList<(string Line, GainedItems Items)> waitingPushes = [];
@@ -11,7 +11,7 @@ public sealed partial class TipsManager
 
     /// <summary>
     /// Shows items that the server gave unasked. While such a window is open, items under the same line go into it; those
-    /// under another line wait, added up by line, and open when it closes.
+    /// under another line wait, added up by line, and open when it closes. Past a few lines waiting, the oldest gives way.
     /// </summary>
     public void ShowPushedItems(IEnumerable<Item?> items, string line)
     {
@@ -26,6 +26,8 @@ public sealed partial class TipsManager
         if (waitingPushes.Last?.Value.Line != line)
             waitingPushes.AddLast((line, new()));
         waitingPushes.Last!.Value.Items.Add(items);
+        if (waitingPushes.Count > MostWaitingOfAKind)
+            waitingPushes.RemoveFirst();
         if (!isOpen)
             ShowNextPushed();
     }
