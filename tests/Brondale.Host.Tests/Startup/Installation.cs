@@ -70,6 +70,9 @@ internal sealed class Installation : IDisposable
         return manifest;
     }
 
+    /// <summary>Puts files on the server as anyone on the way could: under a manifest whose signature is the one before.</summary>
+    public UpdateManifest Forge(params Package[] changed) => Build("server", changed);
+
     public UpdateManifest Publish(params Package[] changed)
     {
         Build("build", changed);

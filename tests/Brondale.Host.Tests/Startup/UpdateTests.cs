@@ -176,6 +176,7 @@ public sealed class UpdateTests : IDisposable
     [InlineData("web page", "<html>")]
     [InlineData("manifest unsigned", ManifestSignature.Refusal)]
     [InlineData("signature lost", "HTTP 404")]
+    [InlineData("picture forged", ManifestSignature.Refusal)]
     public void A_forged_or_damaged_update_is_refused_and_leaves_no_trace(string fault, string error)
     {
         _client.Enter();
@@ -379,6 +380,9 @@ public sealed class UpdateTests : IDisposable
             case "manifest unsigned":
                 manifest.Version++;
                 File.WriteAllText(manifestFile, manifest.ToJson());
+                return;
+            case "picture forged":
+                _client.Forge(Note("a_p", "forged"));
                 return;
             case "signature lost":
                 File.Delete(_client[$"server/{Signature}"]);
