@@ -37,7 +37,7 @@ public sealed partial class AssetBundleUpdate
                 address, (error, bytes) => signature = (error, bytes), ManifestSignature.Longest));
             if (signature.Bytes is null || !ManifestSignature.IsSignedWith(text, signature.Bytes, key))
             {
-                done($"{signature.Error ?? ManifestSignature.Refusal} ({address})", null);
+                done($"{ManifestSignature.Refusal}{(signature.Error is { } error ? $": {error}" : "")} ({address})", null);
                 yield break;
             }
         }
