@@ -56,7 +56,8 @@ public static class AssetBundleLoader
     /// How long a transfer of so many bytes may take in all: what they take at the <see cref="SlowestRate"/>, and the
     /// <see cref="StallLimit"/> for the answer to begin.
     /// </summary>
-    public static TimeSpan Deadline(long size) => StallLimit + TimeSpan.FromSeconds((double)Math.Max(size, 0) / SlowestRate);
+    public static TimeSpan Deadline(long size) =>
+        StallLimit + TimeSpan.FromSeconds((double)Math.Clamp(size, 0, LongestPackage) / SlowestRate);
 
     /// <summary>Loads one version of a package, from the cache if it is there, and leaves it as the only cached one.</summary>
     /// <param name="size">The bytes that the package has, which bound its transfer.</param>
@@ -122,7 +123,7 @@ public static class AssetBundleLoader
         {
             partial = cache.Partial(wanted.Name, wanted.Hash);
         }
-        catch (IOException exception)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             callback(exception.Message, null);
             yield break;
@@ -151,7 +152,7 @@ public static class AssetBundleLoader
         Finish(() => Get(address, LongestText), transfer => callback(transfer.Error, transfer.Error is null ? transfer.Text : null));
 
     /// <summary>Fetches a file of at most <paramref name="most"/> bytes.</summary>
-    public static IEnumerator<Wait> LoadByteAsset(string address, Action<string?, byte[]?> callback, int most = LongestText) =>
+    public static IEnumerator<Wait> LoadByteAsset(string address, Action<string?, byte[]?> callback, long most = LongestText) =>
         Finish(() => Get(address, most), transfer => callback(transfer.Error, transfer.Error is null ? transfer.Bytes : null));
 
     private static Transfer Get(string address, long most) =>
