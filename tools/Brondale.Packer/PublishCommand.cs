@@ -5,7 +5,10 @@ using ScriptAdapter;
 
 namespace Brondale.Packer;
 
-/// <summary>Turns a build's shipped files into an update: the update server's folder, with the code signed.</summary>
+/// <summary>
+/// Turns a build's shipped files into an update: the update server's folder, with the code and the manifest signed. A folder
+/// published before manifests were signed gets its signature by being published into again.
+/// </summary>
 public static class PublishCommand
 {
     /// <summary>Writes a new private key, and gives the setting by which clients trust it.</summary>
@@ -27,7 +30,24 @@ public static class PublishCommand
         var packages = manifest.Items.Keys
             .Select(name => Package.Load(File.ReadAllBytes(PackageFile(shipped, name))))
             .Select(package => ScriptCode.In(package) is { } code ? Sign(code, key, files).ToPackage() : package);
-        return files.Write([.. packages]);
+        var published = files.Write([.. packages]);
+        SignManifest(output, key);
+        return published;
+    }
+
+    /// <summary>Signs the manifest of a published folder as it stands, unless its signature beside it holds already.</summary>
+    public static void SignManifest(string output, string keyFile)
+    {
+        using var key = ReadKey(keyFile);
+        SignManifest(output, key);
+    }
+
+    private static void SignManifest(string output, ECDsa key)
+    {
+        var (manifest, signature) = (Path.Combine(output, UpdateManifest.FileName), Path.Combine(output, ManifestSignature.FileName));
+        var bytes = File.ReadAllBytes(manifest);
+        if (!File.Exists(signature) || !ManifestSignature.IsSignedWith(bytes, File.ReadAllBytes(signature), key))
+            AtomicFile.Write(signature, ManifestSignature.Sign(bytes, key));
     }
 
     /// <summary>

@@ -20,7 +20,7 @@ public sealed class PackageCache(string folder)
     public static void Verify(string name, ContentHash hash, byte[] file)
     {
         if (ContentHash.Of(file) != hash)
-            throw new InvalidDataException($"The asset package {name} is damaged: it does not have the hash {hash}.");
+            throw Damaged(name, hash);
     }
 
     public IReadOnlyList<ContentHash> Versions(string name)
@@ -60,6 +60,36 @@ public sealed class PackageCache(string folder)
     }
 
     /// <summary>
+    /// A new file beside the version, for a transfer to write into before <see cref="Keep"/>. Until then it is only what an
+    /// interrupted write leaves, which <see cref="KeepOnly"/> drops.
+    /// </summary>
+    public string Partial(string name, ContentHash hash)
+    {
+        var path = $"{PathOf(name, hash)}.{Guid.NewGuid():n}";
+        Directory.CreateDirectory(FolderOf(name));
+        return path;
+    }
+
+    /// <summary>Keeps a file that <see cref="Partial"/> named as that version, whole or not at all, and gives its path.</summary>
+    /// <exception cref="InvalidDataException">The file does not have that hash; it is deleted.</exception>
+    /// <exception cref="IOException">It could not be kept.</exception>
+    public string Keep(string name, ContentHash hash, string partial)
+    {
+        try
+        {
+            if (ContentHash.OfFile(partial) != hash)
+                throw Damaged(name, hash);
+            var path = PathOf(name, hash);
+            AtomicFile.Replace(partial, path);
+            return path;
+        }
+        finally
+        {
+            Attempt(() => File.Delete(partial));
+        }
+    }
+
+    /// <summary>
     /// Drops every other version of the package, and what interrupted writes have left. Packages opened from a dropped file
     /// keep reading it where the system allows that, as Linux does.
     /// </summary>
@@ -71,6 +101,9 @@ public sealed class PackageCache(string folder)
 
     /// <summary>Drops everything; false when something could not be deleted.</summary>
     public bool Clear() => !Directory.Exists(folder) || Attempt(() => Directory.Delete(folder, recursive: true));
+
+    private static InvalidDataException Damaged(string name, ContentHash hash) =>
+        new($"The asset package {name} is damaged: it does not have the hash {hash}.");
 
     private static bool Attempt(Action access)
     {

@@ -18,7 +18,7 @@ public sealed class Transfer : Wait
     /// <summary>Why it failed: a network error, an error status, the time-out or a missing file. Otherwise null.</summary>
     public string? Error { get => _isDone ? field : null; private set; }
 
-    /// <summary>The body. It is empty until the transfer is done, and after a failure.</summary>
+    /// <summary>The body. It is empty until the transfer is done, after a failure, and when it went to a file.</summary>
     public byte[] Bytes { get => _isDone ? field : []; private set; } = [];
 
     /// <summary>The body as UTF-8 text, without a byte-order mark.</summary>
@@ -40,10 +40,11 @@ public sealed class Transfer : Wait
         Volatile.Write(ref _bytesReceived, received);
     }
 
-    internal void Succeed(byte[] body)
+    /// <param name="length">The bytes that have arrived, which a body written to a file does not hold.</param>
+    internal void Succeed(byte[] body, long length)
     {
         Bytes = body;
-        Report(body.Length, body.Length);
+        Report(length, length);
         _isDone = true;
     }
 

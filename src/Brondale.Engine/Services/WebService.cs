@@ -6,7 +6,8 @@ namespace Brondale.Engine.Services;
 /// <summary>
 /// Starts requests. An address is an HTTP or HTTPS one, or else a shipped file: its full path, its "file:" address or its path
 /// within the shipped folder. Time-outs cover the whole transfer; without one it may take for ever. A stall limit fails a
-/// transfer that receives nothing for that long, from the request on, or less than a floor of bytes when one is given.
+/// transfer that receives nothing for that long, from the request on, or less than a floor of bytes when one is given. A body
+/// may be bounded: one that turns out longer fails as soon as that is known, so that a server cannot make it grow without end.
 /// </summary>
 public sealed class WebService : IDisposable
 {
@@ -30,16 +31,35 @@ public sealed class WebService : IDisposable
     public bool IsBusy => Volatile.Read(ref _underWay) > 0;
 
     /// <param name="stallFloor">The bytes that must arrive within each stretch of the stall limit.</param>
-    public Transfer Get(string address, TimeSpan? timeout = null, TimeSpan? stall = null, long stallFloor = 1) =>
-        Start(HttpMethod.Get, address, null, timeout, stall, stallFloor);
+    /// <param name="most">The longest body that is taken; by default the longest that an array holds.</param>
+    public Transfer Get(
+        string address, TimeSpan? timeout = null, TimeSpan? stall = null, long stallFloor = 1, long? most = null) =>
+        Start(HttpMethod.Get, address, null, timeout, stall, stallFloor, new(Math.Min(most ?? Array.MaxLength, Array.MaxLength), null));
+
+    /// <summary>
+    /// Writes the body of a web address into a new file, which is left as far as it got when the transfer fails, rather than
+    /// holding it in memory. <see cref="Transfer.Bytes"/> stays empty.
+    /// </summary>
+    public Transfer Download(
+        string address, string file, long most, TimeSpan? timeout = null, TimeSpan? stall = null, long stallFloor = 1)
+    {
+        if (!IsWeb(address, out _))
+        {
+            var refused = new Transfer();
+            refused.Fail($"\"{address}\" is not a web address.");
+            return refused;
+        }
+
+        return Start(HttpMethod.Get, address, null, timeout, stall, stallFloor, new(most, file));
+    }
 
     /// <summary>Asks for the headers alone. A shipped file has "Content-Length".</summary>
     public Transfer Head(string address, TimeSpan? timeout = null, TimeSpan? stall = null) =>
-        Start(HttpMethod.Head, address, null, timeout, stall, 1);
+        Start(HttpMethod.Head, address, null, timeout, stall, 1, new(Array.MaxLength, null));
 
     /// <summary>Posts the fields as a URL-encoded form.</summary>
     public Transfer Post(string address, IEnumerable<KeyValuePair<string, string>> form, TimeSpan? timeout = null) =>
-        Start(HttpMethod.Post, address, new FormUrlEncodedContent(form), timeout, null, 1);
+        Start(HttpMethod.Post, address, new FormUrlEncodedContent(form), timeout, null, 1, new(Array.MaxLength, null));
 
     /// <summary>Makes the transfers that are under way fail.</summary>
     public void Dispose()
@@ -55,21 +75,41 @@ public sealed class WebService : IDisposable
             Timeout = Timeout.InfiniteTimeSpan,
         };
 
-    /// <summary>A body of a told length goes straight into an array of that length, without copies on the way.</summary>
-    private static async Task<byte[]> ReadBody(HttpContent content, Transfer transfer, Silence silence, CancellationToken cancel)
+    /// <summary>
+    /// A body of a told length goes straight into an array of that length, without copies on the way, or else into its file.
+    /// </summary>
+    private static async Task<byte[]> ReadBody(
+        HttpContent content, Transfer transfer, Silence silence, Body bound, CancellationToken cancel)
     {
+        var told = content.Headers.ContentLength;
+        if (told > bound.Most)
+            throw new InvalidDataException(bound.TooLong);
+
         // A length is only a server's word: beyond this the body grows with what really arrives.
-        using var body = new MemoryStream((int)Math.Clamp(content.Headers.ContentLength ?? 0, 0, MostToReserve));
-        using var stream = await content.ReadAsStreamAsync(cancel);
+        await using Stream body = bound.File is { } path
+            ? new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, ChunkSize, useAsync: true)
+            : new MemoryStream((int)Math.Clamp(told ?? 0, 0, Math.Min(bound.Most, MostToReserve)));
+        await using var stream = await content.ReadAsStreamAsync(cancel);
         var chunk = new byte[ChunkSize];
+        var received = 0L;
         while (await stream.ReadAsync(chunk, cancel) is > 0 and var count)
         {
-            body.Write(chunk, 0, count);
-            silence.Received(body.Length);
-            transfer.Report(body.Length, content.Headers.ContentLength ?? 0);
+            // The bound is checked before anything is kept, so no sum can overflow.
+            if (count > bound.Most - received)
+                throw new InvalidDataException(bound.TooLong);
+            await body.WriteAsync(chunk.AsMemory(0, count), cancel);
+            received += count;
+            silence.Received(received);
+            transfer.Report(received, told ?? 0);
         }
 
-        return body.Length == body.Capacity ? body.GetBuffer() : body.ToArray();
+        if (body is not MemoryStream memory)
+        {
+            await body.FlushAsync(cancel);
+            return [];
+        }
+
+        return memory.Length == memory.Capacity ? memory.GetBuffer() : memory.ToArray();
     }
 
     /// <summary>Whether the address is that of a shipped file, which need not exist, rather than of a web server.</summary>
@@ -99,7 +139,7 @@ public sealed class WebService : IDisposable
         Uri.TryCreate(address, UriKind.Absolute, out uri) && uri is { Scheme: "http" or "https" };
 
     private Transfer Start(
-        HttpMethod method, string address, HttpContent? content, TimeSpan? timeout, TimeSpan? stall, long stallFloor)
+        HttpMethod method, string address, HttpContent? content, TimeSpan? timeout, TimeSpan? stall, long stallFloor, Body bound)
     {
         var transfer = new Transfer();
         if (IsWeb(address, out var uri))
@@ -107,7 +147,7 @@ public sealed class WebService : IDisposable
             var deadline = new CancellationTokenSource(timeout ?? Timeout.InfiniteTimeSpan, _time);
             var silence = new Silence(stall ?? Timeout.InfiniteTimeSpan, stallFloor, _time);
             Interlocked.Increment(ref _underWay);
-            _ = Task.Run(() => Exchange(new(method, uri) { Content = content }, transfer, deadline, silence));
+            _ = Task.Run(() => Exchange(new(method, uri) { Content = content }, transfer, deadline, silence, bound));
         }
         else if (method == HttpMethod.Post || !IsShipped(address))
             transfer.Fail($"\"{address}\" is not a web address.");
@@ -117,7 +157,7 @@ public sealed class WebService : IDisposable
     }
 
     private async Task Exchange(
-        HttpRequestMessage request, Transfer transfer, CancellationTokenSource deadline, Silence silence)
+        HttpRequestMessage request, Transfer transfer, CancellationTokenSource deadline, Silence silence, Body bound)
     {
         try
         {
@@ -127,7 +167,10 @@ public sealed class WebService : IDisposable
             foreach (var (name, values) in response.Headers.Concat(response.Content.Headers))
                 transfer.SetHeader(name, string.Join(", ", values));
             if (response.IsSuccessStatusCode)
-                transfer.Succeed(await ReadBody(response.Content, transfer, silence, cancel.Token));
+            {
+                var body = await ReadBody(response.Content, transfer, silence, bound, cancel.Token);
+                transfer.Succeed(body, transfer.BytesReceived);
+            }
             else
                 transfer.Fail($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
         }
@@ -153,12 +196,19 @@ public sealed class WebService : IDisposable
         {
             var file = new FileInfo(ShippedPath(address));
             transfer.SetHeader("Content-Length", file.Length.ToString(CultureInfo.InvariantCulture));
-            transfer.Succeed(method == HttpMethod.Head ? [] : File.ReadAllBytes(file.FullName));
+            byte[] body = method == HttpMethod.Head ? [] : File.ReadAllBytes(file.FullName);
+            transfer.Succeed(body, body.Length);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             transfer.Fail(exception.Message);
         }
+    }
+
+    /// <summary>How long a body may be, and the file that it goes to, if it goes to one.</summary>
+    private readonly record struct Body(long Most, string? File)
+    {
+        public string TooLong => $"The body is longer than the {Most} bytes that were expected.";
     }
 
     /// <summary>The system's proxy, except for servers on this machine, which a proxy could not reach.</summary>

@@ -37,9 +37,10 @@ public sealed class ScriptLoader : Component
     /// <summary>Loads a cached package. A failure is logged, and <paramref name="onComplete"/> does not run.</summary>
     public static IEnumerator<Wait> LoadCache(string name, Action<Package>? onComplete)
     {
-        var path = GetCache() ?? "";
+        var (path, item) = (GetCache() ?? "", PackageStore.StoredManifest?.Items.GetValueOrDefault(name));
         var hash = ContentHash.TryParse(GetPackageHash(name), out var stored) ? stored : default;
-        return AssetBundleLoader.LoadAssetBundle(path, new CachedPackage(name, hash), 0, Deliver(name, path, onComplete));
+        return AssetBundleLoader.LoadAssetBundle(
+            path, new CachedPackage(name, hash), item?.Size ?? 0, 0, Deliver(name, path, onComplete));
     }
 
     protected override void OnEnabled()
@@ -130,6 +131,7 @@ public sealed class ScriptLoader : Component
             yield break;
         }
 
+        PackageStore.DropForeign(shipped);
         var stored = PackageStore.StoredManifest;
         if (stored?.Version < shipped.Version)
             PackageStore.Cache?.Clear();

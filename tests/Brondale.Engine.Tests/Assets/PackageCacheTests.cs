@@ -45,6 +45,24 @@ public sealed class PackageCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_transferred_file_is_kept_only_with_its_hash_and_a_cut_one_is_dropped_with_the_other_versions()
+    {
+        var (good, bad, cut) = (_cache.Partial("a_p", ContentHash.Of(First)), _cache.Partial("a_p", ContentHash.Of(First)),
+            _cache.Partial("a_p", ContentHash.Of(Second)));
+        File.WriteAllBytes(good, First);
+        File.WriteAllBytes(bad, Second);
+        File.WriteAllBytes(cut, Second);
+
+        Assert.Throws<InvalidDataException>(() => _cache.Keep("a_p", ContentHash.Of(First), bad));
+        var kept = _cache.Keep("a_p", ContentHash.Of(First), good);
+        Assert.Equal(_cache.Find("a_p", ContentHash.Of(First)), kept);
+        Assert.Equal([ContentHash.Of(First)], _cache.Versions("a_p"));
+
+        _cache.KeepOnly("a_p", ContentHash.Of(First));
+        Assert.Equal(_cache.Find("a_p", ContentHash.Of(First)), Assert.Single(Directory.GetFiles(_folder["cache/a_p"])));
+    }
+
+    [Fact]
     public void A_cache_that_cannot_be_written_just_stays_empty()
     {
         _folder.Write("cache", "a file in the folder's place");

@@ -72,6 +72,35 @@ public sealed class WebServiceTests : IDisposable
         Assert.Empty(transfer.Bytes);
     }
 
+    [Theory]
+    [InlineData("Content-Length: 9\r\n\r\nabcdefghi")]
+    [InlineData("Transfer-Encoding: chunked\r\n\r\n6\r\nabcdef\r\n3\r\nghi\r\n0\r\n\r\n")]
+    public void A_body_longer_than_its_bound_fails_as_soon_as_that_is_known(string response)
+    {
+        foreach (var transfer in new[] { Web.Get(Address, most: 8), Web.Download(Address, _folder["body"], most: 8) })
+        {
+            Answer($"200 OK\r\n{response}").Dispose();
+            Await(() => transfer.IsDone);
+
+            Assert.Equal("The body is longer than the 8 bytes that were expected.", transfer.Error);
+            Assert.InRange(transfer.BytesReceived, 0, 8);
+            Assert.Empty(transfer.Bytes);
+        }
+    }
+
+    [Fact]
+    public void A_download_writes_its_body_into_its_file()
+    {
+        var transfer = Web.Download(Address, _folder["body"], most: 8);
+        Answer("200 OK\r\nContent-Length: 8\r\n\r\nab勇士").Dispose();
+        Await(() => transfer.IsDone);
+
+        Assert.Equal((null, 8, 1f), (transfer.Error, transfer.BytesReceived, transfer.Progress));
+        Assert.Empty(transfer.Bytes);
+        Assert.Equal("ab勇士", File.ReadAllText(_folder["body"]));
+        Assert.NotNull(Web.Download(_folder["shipped/list.txt"], _folder["other"], most: 8).Error);
+    }
+
     [Fact]
     public void A_stalled_body_times_out_by_the_stage_s_clock()
     {

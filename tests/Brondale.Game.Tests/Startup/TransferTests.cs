@@ -3,7 +3,6 @@ using System.Net;
 using Brondale.Engine;
 using Brondale.Engine.Assets;
 using Brondale.Host.Startup;
-using Brondale.Host.Toolkit;
 using Brondale.Testing;
 using ScriptAdapter;
 
@@ -18,11 +17,14 @@ public sealed class TransferTests : HttpMessageHandler
     public TransferTests() => _player = new(time => new(time, new StageOptions { HttpHandler = this }));
 
     [IsolatedTheory]
-    [InlineData(1023, "1023b/s")]
-    [InlineData(1024, "1k/s")]
-    [InlineData(1048575, "1023k/s")]
-    [InlineData(1048576, "1m/s")]
-    public void Before_any_download_the_speed_is_that_of_unpacking(int speed, string shown) =>
+    [InlineData(-1, "-1B/s")]
+    [InlineData(1023, "1023B/s")]
+    [InlineData(1024, "1KB/s")]
+    [InlineData(1996, "1.9KB/s")]
+    [InlineData(1048575, "1023.9KB/s")]
+    [InlineData(1048576, "1MB/s")]
+    [InlineData(long.MaxValue, "8589934591.9GB/s")]
+    public void Before_any_download_the_speed_is_that_of_unpacking(long speed, string shown) =>
         Assert.Equal($"解压中... (不消耗流量)速率:{shown}", HotUpdate.Convert(speed));
 
     [IsolatedFact]
@@ -49,15 +51,15 @@ public sealed class TransferTests : HttpMessageHandler
         _player.WaitUntil("it is measured", () => _player.Screen.Shows("txtSpeed"), seconds: 600);
         _player.SavePicture("update-download");
 
-        Assert.Matches(@"^下载速度 \(2\.1K/2\.5M \)  [1-9]\d* k/s$", _player.Screen.TextOf("txtSpeed"));
+        Assert.Matches(@"^下载速度 \(2 KB/2\.3 MB \)  [1-9][\d.]* KB/s$", _player.Screen.TextOf("txtSpeed"));
 
         _player.Wait(3);
-        Assert.Equal("下载速度 (2.1K/2.5M )  0 b/s", _player.Screen.TextOf("txtSpeed"));
+        Assert.Equal("下载速度 (2 KB/2.3 MB )  0 B/s", _player.Screen.TextOf("txtSpeed"));
 
         body.Writer.AsStream().Write(file, 2100, 20480);
         _player.WaitUntil("more has arrived", () => AssetBundleUpdate.downloadSize == 22580);
         _player.Wait(1);
-        Assert.Equal($"下载速度 ({UtilsExtend.NumShow(22580L)}/2.5M )  10 k/s", _player.Screen.TextOf("txtSpeed"));
+        Assert.Equal("下载速度 (22 KB/2.3 MB )  10 KB/s", _player.Screen.TextOf("txtSpeed"));
     }
 
     [IsolatedFact]

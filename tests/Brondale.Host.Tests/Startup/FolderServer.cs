@@ -16,6 +16,25 @@ internal sealed class FolderServer(string folder) : HttpMessageHandler
 
     public static readonly TimeSpan TricklePause = TimeSpan.FromSeconds(20);
 
+    /// <summary>A file that the server sends, and then noise without end, without telling a length.</summary>
+    public string? Endless { get; set; }
+
+    /// <summary>A file whose length the server tells, and sends, as a byte more than it has.</summary>
+    public string? Overlong { get; set; }
+
+    /// <summary>A file that the server sends in drops of <see cref="DropSize"/> every <see cref="DropPause"/>, without end.</summary>
+    public string? Drips { get; set; }
+
+    /// <summary>Above the slowest rate that the client takes, so that only the length and the time can stop it.</summary>
+    public const int DropSize = 32 << 10;
+
+    public static readonly TimeSpan DropPause = TimeSpan.FromSeconds(10);
+
+    /// <summary>The bytes that the client has taken of the files above.</summary>
+    public long Taken => Interlocked.Read(ref _taken);
+
+    private long _taken;
+
     /// <summary>The clock by which a trickle is paced.</summary>
     public TimeProvider Time { get; set; } = TimeProvider.System;
 
@@ -29,14 +48,40 @@ internal sealed class FolderServer(string folder) : HttpMessageHandler
         if (IsDown || !File.Exists(file))
             return Task.FromResult(new HttpResponseMessage(HttpStatusCode.NotFound));
 
-        var bytes = File.ReadAllBytes(file);
-        Stream? slow = Path.GetFileName(file) == Stalls ? new HalfThenSilence(bytes)
-            : Path.GetFileName(file) == Trickles ? new Trickle(bytes, Time)
+        var (bytes, name) = (File.ReadAllBytes(file), Path.GetFileName(file));
+        SlowStream? slow = name == Stalls ? new HalfThenSilence(bytes)
+            : name == Trickles ? new Trickle(bytes, Time)
+            : name == Endless ? new Noise(bytes, this, pause: null)
+            : name == Drips ? new Noise(bytes, this, DropPause, Time)
+            : name == Overlong ? new Noise([.. bytes, 0], this, pause: null, told: true)
             : null;
         HttpContent content = slow is null
             ? new ByteArrayContent(bytes)
-            : new StreamContent(slow) { Headers = { ContentLength = bytes.Length } };
+            : new StreamContent(slow) { Headers = { ContentLength = slow.Told } };
         return Task.FromResult(new HttpResponseMessage { Content = content });
+    }
+
+    /// <summary>The file, then spaces without end, at once or in drops. Only when told has it a length: that of the file.</summary>
+    private sealed class Noise(byte[] bytes, FolderServer server, TimeSpan? pause, TimeProvider? time = null, bool told = false)
+        : SlowStream(bytes)
+    {
+        public override long? Told => told ? base.Told : null;
+
+        public override async ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellationToken = default)
+        {
+            if (pause is { } wait)
+                await Task.Delay(wait, time!, cancellationToken);
+            var most = pause is null ? buffer.Length : Math.Min(buffer.Length, DropSize);
+            var count = Sent < Bytes.Length ? Send(buffer, most) : Pad(buffer.Span[..most]);
+            Interlocked.Add(ref server._taken, count);
+            return count;
+        }
+
+        private static int Pad(Span<byte> buffer)
+        {
+            buffer.Fill((byte)' ');
+            return buffer.Length;
+        }
     }
 
     private sealed class HalfThenSilence(byte[] bytes) : SlowStream(bytes)
@@ -65,6 +110,9 @@ internal sealed class FolderServer(string folder) : HttpMessageHandler
         protected byte[] Bytes => bytes;
 
         protected int Sent { get; private set; }
+
+        /// <summary>The length that the server tells.</summary>
+        public virtual long? Told => bytes.Length;
 
         public override bool CanRead => true;
 

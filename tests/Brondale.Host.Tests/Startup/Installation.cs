@@ -59,8 +59,19 @@ internal sealed class Installation : IDisposable
     /// <summary>Installs a newer client, in which these packages differ from the first one's.</summary>
     public UpdateManifest Install(params Package[] changed) => Build("shipped", changed);
 
-    /// <summary>Puts files on the server as they are, signed or not; without any, the installed version.</summary>
-    public UpdateManifest Serve(params Package[] changed) => Build("server", changed, isNewer: changed.Length > 0);
+    /// <summary>
+    /// Puts files on the server as they are, the code signed or not, under a manifest that the publisher has signed, as a
+    /// publisher who signs whatever the build gives would; without any, the installed version.
+    /// </summary>
+    public UpdateManifest Serve(params Package[] changed)
+    {
+        var manifest = Build("server", changed, isNewer: changed.Length > 0);
+        PublishCommand.SignManifest(_folder["server"], _folder["key.pem"]);
+        return manifest;
+    }
+
+    /// <summary>Puts files on the server as anyone on the way could: under a manifest whose signature is the one before.</summary>
+    public UpdateManifest Forge(params Package[] changed) => Build("server", changed);
 
     public UpdateManifest Publish(params Package[] changed)
     {

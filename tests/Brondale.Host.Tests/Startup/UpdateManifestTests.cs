@@ -45,11 +45,16 @@ public sealed class UpdateManifestTests
     [InlineData("scripts_p", "b_p", false)]
     [InlineData("prefab_p", "b_p", false)]
     [InlineData("Items", "items", false)]
+    [InlineData("\"Size\":1}", "\"Size\":2147483648}", true)]
+    [InlineData("\"Size\":1}", "\"Size\":2147483649}", false)]
+    [InlineData("\"Size\":1}", "\"Size\":9223372036854775807}", false)]
+    [InlineData("\"Size\":1}", "\"Size\":0}", false)]
+    [InlineData("\"Size\":1}", "\"Size\":-1}", false)]
     public void Only_a_well_formed_manifest_with_the_start_up_packages_is_usable(string from, string to, bool isUsable)
     {
         var manifest = new UpdateManifest();
         foreach (var name in new[] { "scripts_p", "prefab_p", "a_p" })
-            manifest.Items[name] = new() { Name = name, Hash = new('0', 32) };
+            manifest.Items[name] = new() { Name = name, Hash = new('0', 32), Size = 1 };
 
         Assert.Equal(isUsable, UpdateManifest.Read(manifest.ToJson().Replace(from, to)) is not null);
     }

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using Brondale.Engine.Assets;
-using Brondale.Host.Toolkit;
+using Brondale.Packer;
 using Brondale.Testing;
 using ScriptAdapter;
 using static Brondale.Host.Tests.Startup.Installation;
@@ -11,6 +11,7 @@ namespace Brondale.Host.Tests.Startup;
 public sealed class UpdateTests : IDisposable
 {
     private const string Manifest = UpdateManifest.FileName;
+    private const string Signature = ManifestSignature.FileName;
     private const string CacheMiss = "is not a shipped file";
 
     private readonly Installation _client = new();
@@ -33,7 +34,7 @@ public sealed class UpdateTests : IDisposable
         Assert.Equal(File.ReadAllText(_client[$"shipped/{Manifest}"]), Stored);
 
         Assert.True(_client.Enter().Log.Contains("Load From Cache"));
-        Assert.Equal([Manifest], _client.Server.Requests);
+        Assert.Equal([Manifest, Signature], _client.Server.Requests);
     }
 
     [IsolatedFact]
@@ -81,7 +82,7 @@ public sealed class UpdateTests : IDisposable
         player.Tap("btnOk");
         _client.Settle();
 
-        Assert.Equal([Manifest, "a_p", "a_p"], _client.Server.Requests);
+        Assert.Equal([Manifest, Signature, "a_p", "a_p"], _client.Server.Requests);
         Assert.Equal(["first", "first"], Notes());
     }
 
@@ -95,19 +96,19 @@ public sealed class UpdateTests : IDisposable
         var published = _client.Publish(NewCode.ToPackage(), Note("b_p", "second"));
 
         Assert.True(_client.Enter().Log.Contains("Load From Remote"));
-        Assert.Equal([Manifest, "scripts_p", "b_p"], _client.Server.Requests);
+        Assert.Equal([Manifest, Signature, "scripts_p", "b_p"], _client.Server.Requests);
         Assert.True(_client.RunsNewCode());
         Assert.Equal(["first", "second"], Notes());
         Assert.Equal(published.ToJson(), Stored);
         Assert.Equal([published.Items["b_p"].GetHash()], PackageStore.Cache!.Versions("b_p"));
 
         Assert.True(_client.Enter().Log.Contains("Load From Cache"));
-        Assert.Equal([Manifest], _client.Server.Requests);
+        Assert.Equal([Manifest, Signature], _client.Server.Requests);
         Assert.True(_client.RunsNewCode());
 
         _client.Publish(NewCode.ToPackage(), Note("a_p", "third"), Note("b_p", "second"));
         _client.Enter();
-        Assert.Equal([Manifest, "a_p"], _client.Server.Requests);
+        Assert.Equal([Manifest, Signature, "a_p"], _client.Server.Requests);
     }
 
     [IsolatedTheory]
@@ -130,7 +131,7 @@ public sealed class UpdateTests : IDisposable
         Assert.Equal(["first", "second"], Notes());
 
         Assert.True(_client.Enter().Log.Contains("Load From Cache"));
-        Assert.Equal([Manifest], _client.Server.Requests);
+        Assert.Equal([Manifest, Signature], _client.Server.Requests);
         Assert.False(_client.RunsOlderCode());
         Assert.Equal(hasRunNewCode, _client.RunsNewCode());
     }
@@ -173,6 +174,9 @@ public sealed class UpdateTests : IDisposable
     [InlineData("other hash", "does not have the hash")]
     [InlineData("path in a name", "../x_p")]
     [InlineData("web page", "<html>")]
+    [InlineData("manifest unsigned", ManifestSignature.Refusal)]
+    [InlineData("signature lost", "HTTP 404")]
+    [InlineData("picture forged", ManifestSignature.Refusal)]
     public void A_forged_or_damaged_update_is_refused_and_leaves_no_trace(string fault, string error)
     {
         _client.Enter();
@@ -241,7 +245,7 @@ public sealed class UpdateTests : IDisposable
     [IsolatedFact]
     public void A_download_that_trickles_fails_like_a_stalled_one_and_the_screen_shows_what_has_arrived()
     {
-        var size = _client.Publish(NewCode.ToPackage()).Items["scripts_p"].Size;
+        _client.Publish(NewCode.ToPackage());
         _client.Server.Trickles = "scripts_p";
         var player = _client.Start();
         player.WaitUntil("the code trickles in", () => player.Screen.Reads("0/4") && AssetBundleLoader.downloadSize == 1, 600);
@@ -251,7 +255,7 @@ public sealed class UpdateTests : IDisposable
         player.SavePicture("update-trickling");
         Assert.True(player.Screen.Reads("0/4"));
         Assert.InRange(player.Screen.Find("val").Get<Engine.Widgets.Image>().FillAmount, 0, 0.01f);
-        Assert.True(player.Screen.Reads($"下载速度 ({UtilsExtend.NumShow(2L)}/{UtilsExtend.NumShow(size)} )  0 b/s"));
+        Assert.Matches(@"^下载速度 \(2 B/\d+(\.\d)? [KM]B \)  0 B/s$", player.Screen.TextOf("txtSpeed"));
 
         _client.Settle();
         player.Log.ExpectError("Only 2 bytes arrived in 30 s");
@@ -298,7 +302,7 @@ public sealed class UpdateTests : IDisposable
 
         PackageStore.Cache!.Clear();
         _client.Enter("_p Failed");
-        Assert.Equal([Manifest], _client.Server.Requests);
+        Assert.Equal([Manifest, Signature], _client.Server.Requests);
         Assert.Equal(["third", "first"], Notes());
     }
 
@@ -371,6 +375,17 @@ public sealed class UpdateTests : IDisposable
                 return;
             case "web page":
                 File.WriteAllText(manifestFile, "<html>");
+                PublishCommand.SignManifest(_client["server"], _client["key.pem"]);
+                return;
+            case "manifest unsigned":
+                manifest.Version++;
+                File.WriteAllText(manifestFile, manifest.ToJson());
+                return;
+            case "picture forged":
+                _client.Forge(Note("a_p", "forged"));
+                return;
+            case "signature lost":
+                File.Delete(_client[$"server/{Signature}"]);
                 return;
             case "disguised":
                 File.WriteAllBytes(_client["server/AssetBundles/x_p"], NewCode.ToPackage().ToBytes());
@@ -381,6 +396,8 @@ public sealed class UpdateTests : IDisposable
                 break;
         }
 
+        // A publisher's own mistakes, which its signature does not make good.
         File.WriteAllText(manifestFile, manifest.ToJson());
+        PublishCommand.SignManifest(_client["server"], _client["key.pem"]);
     }
 }

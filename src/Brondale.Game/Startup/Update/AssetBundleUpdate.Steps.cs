@@ -1,6 +1,8 @@
+using System.Text;
 using Brondale.Engine.Assets;
 using Brondale.Engine.Diagnostics;
 using Brondale.Engine.Routines;
+using Brondale.Host;
 
 namespace ScriptAdapter;
 
@@ -8,15 +10,49 @@ public sealed partial class AssetBundleUpdate
 {
     /// <summary>Fetches a manifest. One that cannot be read is a failure like any other.</summary>
     public IEnumerator<Wait> LoadConfig(string path, Action<string>? onException, Action<UpdateManifest> callback) => Persist(
-        done => AssetBundleLoader.LoadTextAsset(path, (error, text) =>
+        done => AssetBundleLoader.LoadTextAsset(path, (error, text) => Deliver(path, error, text, done)), callback, onException);
+
+    /// <summary>
+    /// Fetches the server's manifest and, with the publisher's key set, the signature beside it. A manifest that the key does
+    /// not verify is a failure like one that cannot be fetched, and is not even read.
+    /// </summary>
+    private IEnumerator<Wait> LoadRemoteConfig(Action<string>? onException, Action<UpdateManifest> callback) =>
+        Persist<UpdateManifest>(FetchSigned, callback, onException);
+
+    private IEnumerator<Wait> FetchSigned(Action<string, UpdateManifest?> done)
+    {
+        (string? Error, byte[]? Bytes) manifest = default, signature = default;
+        yield return Wait.For(AssetBundleLoader.LoadByteAsset(RemoteAssetBundleConfig, (error, bytes) => manifest = (error, bytes)));
+        if (manifest.Bytes is not { } text)
         {
-            var manifest = ScriptAdapter.UpdateManifest.Read(text);
-            if (manifest is null && text is not null)
-                EngineLog.Error(text);
-            done(error ?? $"{path} is not a usable manifest.", manifest);
-        }),
-        callback,
-        onException);
+            done(manifest.Error ?? "", null);
+            yield break;
+        }
+
+        using var key = PublisherKey.Parse(Settings.Current.ScriptPublicKey);
+        if (key is not null)
+        {
+            var address = $"{RemoteAssetAddress}/{ManifestSignature.FileName}";
+            yield return Wait.For(AssetBundleLoader.LoadByteAsset(
+                address, (error, bytes) => signature = (error, bytes), ManifestSignature.Longest));
+            if (signature.Bytes is null || !ManifestSignature.IsSignedWith(text, signature.Bytes, key))
+            {
+                done($"{ManifestSignature.Refusal}{(signature.Error is { } error ? $": {error}" : "")} ({address})", null);
+                yield break;
+            }
+        }
+
+        Deliver(RemoteAssetBundleConfig, null, Encoding.UTF8.GetString(text).TrimStart('\uFEFF'), done);
+    }
+
+    /// <summary>Reads a fetched manifest. A text that holds none is logged, and its failure reported.</summary>
+    private static void Deliver(string path, string? error, string? text, Action<string, UpdateManifest?> done)
+    {
+        var manifest = ScriptAdapter.UpdateManifest.Read(text);
+        if (manifest is null && text is not null)
+            EngineLog.Error(text);
+        done(error ?? $"{path} is not a usable manifest.", manifest);
+    }
 
     /// <summary>Loads the shipped package that holds the <see cref="PackageIndex"/>.</summary>
     public IEnumerator<Wait> LoadAssetBundleManifest(Action<string>? onException, Action<Package> callback) =>
@@ -61,7 +97,7 @@ public sealed partial class AssetBundleUpdate
         {
             (string Error, Package? Package) outcome = ("", null);
             yield return Wait.For(AssetBundleLoader.LoadAssetBundle(
-                path, name, items[name].GetHash(), 0, (error, package) => outcome = (error, package)));
+                path, name, items[name].GetHash(), items[name].Size, 0, (error, package) => outcome = (error, package)));
             if (outcome.Package is { } found)
             {
                 Register(found, callback);
@@ -103,7 +139,7 @@ public sealed partial class AssetBundleUpdate
         {
             (string Error, Package? Package) outcome = ("", null);
             yield return Wait.For(AssetBundleLoader.LoadAssetBundle(
-                RemoteAssetBundle, item.Name, item.GetHash(), 0, (error, package) => outcome = (error, package)));
+                RemoteAssetBundle, item.Name, item.GetHash(), item.Size, 0, (error, package) => outcome = (error, package)));
             if (outcome.Package is { } package)
             {
                 Register(package, callback);

@@ -83,20 +83,24 @@ public sealed partial class AssetBundleUpdate
 
     public void SetLocalPath(string localPath) => UpdateManifest = $"{localPath}/{ScriptAdapter.UpdateManifest.FileName}";
 
-    /// <summary>The whole update. The applied manifest is stored last, so a run that is cut short counts for nothing.</summary>
+    /// <summary>
+    /// The whole update. The applied manifest is stored last, so a run that is cut short counts for nothing. With the
+    /// publisher's key set, the server's manifest counts only when its signature verifies; nothing else is fetched before.
+    /// </summary>
     public IEnumerator<Wait> Start(Action<LoadingItem>? onUpdate, Action? onComplete, Action<string>? onException)
     {
         UpdateManifest remote = null!, shipped = null!;
-        yield return Wait.For(LoadConfig(RemoteAssetBundleConfig, onException, manifest => remote = manifest));
+        yield return Wait.For(LoadRemoteConfig(onException, manifest => remote = manifest));
         yield return Wait.For(LoadConfig(UpdateManifest, onException, manifest => shipped = manifest));
 
         shippedManifest = shipped;
+        PackageStore.DropForeign(shipped);
         var stored = cacheManifest = PackageStore.StoredManifest;
         if (stored?.Version < shipped.Version)
         {
             PackageStore.Cache?.Clear();
             EngineLog.Info("ClearCache");
-            PackageStore.StoredManifest = null;
+            PackageStore.Store(null, shipped);
         }
         else if (stored is not null && CanServe(stored, remote))
         {
@@ -109,7 +113,7 @@ public sealed partial class AssetBundleUpdate
         {
             EngineLog.Info("Load From Local");
             yield return Wait.For(LoadLocalPackage(shipped, onUpdate, onComplete, onException));
-            PackageStore.StoredManifest = shipped;
+            PackageStore.Store(shipped, shipped);
             yield break;
         }
 
@@ -122,11 +126,14 @@ public sealed partial class AssetBundleUpdate
 
         EngineLog.Info("Load From Remote");
         yield return LoadAll(remote, onUpdate, onComplete, (item, result) => Download(item, result, onException));
-        PackageStore.StoredManifest = new()
-        {
-            Version = remote.Version,
-            Items = new(remote.Items.Select(entry => KeyValuePair.Create(entry.Key, kept.GetValueOrDefault(entry.Key) ?? entry.Value))),
-        };
+        PackageStore.Store(
+            new()
+            {
+                Version = remote.Version,
+                Items = new(remote.Items.Select(entry =>
+                    KeyValuePair.Create(entry.Key, kept.GetValueOrDefault(entry.Key) ?? entry.Value))),
+            },
+            shipped);
     }
 
     /// <summary>Registers the manifest's packages from the shipped files, each after those that it depends on.</summary>

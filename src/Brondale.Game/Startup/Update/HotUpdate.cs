@@ -2,16 +2,12 @@ using Brondale.Engine.Diagnostics;
 using Brondale.Engine.Routines;
 using Brondale.Host;
 using Brondale.Host.Startup;
-using Brondale.Host.Toolkit;
 
 namespace ScriptAdapter;
 
 /// <summary>The update screen: it runs the update, offers retry or quit when a step fails, and ends in the main scene.</summary>
 public sealed class HotUpdate : Component
 {
-    private const long Kilo = 1024;
-    private const long Mega = Kilo * Kilo;
-
     private AssetBundleUpdate assetBundleUpdate = null!;
     private Image progressImage = null!;
     private Label _progressText = null!;
@@ -19,19 +15,14 @@ public sealed class HotUpdate : Component
     private bool tryContinue;
     private bool end;
 
-    /// <summary>The speed line for that many bytes a second.</summary>
+    /// <summary>The speed line for that many bytes a second, such as "1.9 KB/s".</summary>
     public static string Convert(long value)
     {
-        var (number, unit) = value switch
-        {
-            < Kilo => (value, "b/s"),
-            < Mega => (value / Kilo, "k/s"),
-            _ => (value / Mega, "m/s"),
-        };
+        var (number, unit) = ByteSize.Split(value);
         var (received, size) = (AssetBundleUpdate.downloadSize, AssetBundleUpdate.curDataSize);
         return size == 0
-            ? $"解压中... (不消耗流量)速率:{number}{unit}"
-            : $"下载速度 ({UtilsExtend.NumShow(received)}/{UtilsExtend.NumShow(size)} )  {number} {unit}";
+            ? $"解压中... (不消耗流量)速率:{number}{unit}/s"
+            : $"下载速度 ({ByteSize.Text(received)}/{ByteSize.Text(size)} )  {number} {unit}/s";
     }
 
     protected override void OnFirstFrame()

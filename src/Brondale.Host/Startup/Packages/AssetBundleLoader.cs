@@ -11,7 +11,9 @@ public readonly record struct CachedPackage(string Name, ContentHash Hash);
 /// <summary>
 /// The requests of the start-up, as routines. Each ends by calling back with an error text and a result; an empty or null text
 /// means success. Nothing is logged or tried again, and a transfer fails once it has stalled for the <see cref="StallLimit"/>,
-/// or trickled below the <see cref="SlowestRate"/> over it. Packages are checked by their hash, so every <c>crc</c> is ignored.
+/// or trickled below the <see cref="SlowestRate"/> over it. Every transfer is bounded: its body by the size that it should
+/// have, and its time by what that size takes at the slowest rate. Packages are checked by their hash, so every <c>crc</c> is
+/// ignored.
 /// </summary>
 public static class AssetBundleLoader
 {
@@ -34,6 +36,12 @@ public static class AssetBundleLoader
     /// </summary>
     public static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(30);
 
+    /// <summary>The longest package that is taken.</summary>
+    public const long LongestPackage = 2L << 30;
+
+    /// <summary>The longest text or other file that is taken whole, such as a manifest.</summary>
+    public const int LongestText = 1 << 20;
+
     /// <summary>The stretch of time over which the speed is shown, so that it falls as a transfer slows.</summary>
     private static readonly TimeSpan SpeedWindow = TimeSpan.FromSeconds(2);
 
@@ -41,13 +49,24 @@ public static class AssetBundleLoader
 
     private static WebService Web => Stage.Current.Web;
 
+    /// <summary>Whether a package may be said to have so many bytes. Every package file has some.</summary>
+    public static bool IsPackageSize(long size) => size is > 0 and <= LongestPackage;
+
+    /// <summary>
+    /// How long a transfer of so many bytes may take in all: what they take at the <see cref="SlowestRate"/>, and the
+    /// <see cref="StallLimit"/> for the answer to begin.
+    /// </summary>
+    public static TimeSpan Deadline(long size) =>
+        StallLimit + TimeSpan.FromSeconds((double)Math.Clamp(size, 0, LongestPackage) / SlowestRate);
+
     /// <summary>Loads one version of a package, from the cache if it is there, and leaves it as the only cached one.</summary>
+    /// <param name="size">The bytes that the package has, which bound its transfer.</param>
     public static IEnumerator<Wait> LoadAssetBundle(
-        string address, string name, ContentHash hash, uint crc, Action<string, Package?> callback)
+        string address, string name, ContentHash hash, long size, uint crc, Action<string, Package?> callback)
     {
         // Files on this machine arrive at once; without this a whole update would pass before anything is drawn.
         yield return Wait.NextFrame;
-        yield return Wait.For(LoadAssetBundle(Join(address, name), new CachedPackage(name, hash), crc, (error, package) =>
+        yield return Wait.For(LoadAssetBundle(Join(address, name), new CachedPackage(name, hash), size, crc, (error, package) =>
         {
             if (package is not null)
                 PackageStore.Cache?.KeepOnly(name, hash);
@@ -65,15 +84,18 @@ public static class AssetBundleLoader
             yield break;
         }
 
-        var transfer = Get(file);
+        var transfer = Get(file, LongestPackage);
         if (!transfer.IsDone)
             yield return transfer;
         Deliver(transfer.Error, () => Open(transfer.Bytes, name), callback);
     }
 
-    /// <summary>Loads a package from the cache, or else from exactly that address into the cache.</summary>
+    /// <summary>
+    /// Loads a package from the cache, or else from exactly that address into the cache. A download goes straight into the
+    /// cache's file; only without a cache is it held in memory. A size that no package may have is refused before any request.
+    /// </summary>
     public static IEnumerator<Wait> LoadAssetBundle(
-        string address, CachedPackage wanted, uint crc, Action<string, Package?> callback)
+        string address, CachedPackage wanted, long size, uint crc, Action<string, Package?> callback)
     {
         downloadSize = 0;
         if (PackageStore.Cache?.Find(wanted.Name, wanted.Hash) is { } cached)
@@ -82,14 +104,41 @@ public static class AssetBundleLoader
             yield break;
         }
 
-        var transfer = Get(address);
-        yield return Wait.For(Measure(transfer));
-        Deliver(transfer.Error, () => Accept(transfer.Bytes, wanted, IsInstalled(address)), callback);
+        if (!IsPackageSize(size))
+        {
+            callback($"The asset package {wanted.Name} cannot have {size} bytes.", null);
+            yield break;
+        }
+
+        if (WebService.IsShipped(address) || PackageStore.Cache is not { } cache)
+        {
+            var transfer = Get(address, size);
+            yield return Wait.For(Measure(transfer));
+            Deliver(transfer.Error, () => Accept(transfer.Bytes, wanted, IsInstalled(address)), callback);
+            yield break;
+        }
+
+        string partial;
+        try
+        {
+            partial = cache.Partial(wanted.Name, wanted.Hash);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            callback(exception.Message, null);
+            yield break;
+        }
+
+        var download = Web.Download(address, partial, size, Deadline(size), StallLimit, StallFloor);
+        yield return Wait.For(Measure(download));
+        if (download.Error is not null)
+            File.Delete(partial);
+        Deliver(download.Error, () => Keep(cache, partial, wanted), callback);
     }
 
     /// <summary>Gives -1 with an error, and 0 when the server does not tell the size.</summary>
     public static IEnumerator<Wait> LoadAssetBundleSize(string address, Action<string, long> callback) =>
-        Finish(() => Web.Head(address, stall: StallLimit), transfer => callback(
+        Finish(() => Web.Head(address, Deadline(0), StallLimit), transfer => callback(
             transfer.Error ?? "",
             transfer.Error is not null ? -1
             : long.TryParse(transfer.Header("CONTENT-LENGTH"), CultureInfo.InvariantCulture, out var size) ? size : 0));
@@ -98,13 +147,16 @@ public static class AssetBundleLoader
     public static IEnumerator<Wait> LoadAssetBundleManifest(string address, Action<string, Package?> callback) =>
         LoadAssetBundle(address, Path.GetFileNameWithoutExtension(address), 0, callback);
 
+    /// <summary>Fetches a text of at most <see cref="LongestText"/> bytes.</summary>
     public static IEnumerator<Wait> LoadTextAsset(string address, Action<string?, string?> callback) =>
-        Finish(() => Get(address), transfer => callback(transfer.Error, transfer.Error is null ? transfer.Text : null));
+        Finish(() => Get(address, LongestText), transfer => callback(transfer.Error, transfer.Error is null ? transfer.Text : null));
 
-    public static IEnumerator<Wait> LoadByteAsset(string address, Action<string?, byte[]?> callback) =>
-        Finish(() => Get(address), transfer => callback(transfer.Error, transfer.Error is null ? transfer.Bytes : null));
+    /// <summary>Fetches a file of at most <paramref name="most"/> bytes.</summary>
+    public static IEnumerator<Wait> LoadByteAsset(string address, Action<string?, byte[]?> callback, long most = LongestText) =>
+        Finish(() => Get(address, most), transfer => callback(transfer.Error, transfer.Error is null ? transfer.Bytes : null));
 
-    private static Transfer Get(string address) => Web.Get(address, stall: StallLimit, stallFloor: StallFloor);
+    private static Transfer Get(string address, long most) =>
+        Web.Get(address, Deadline(most), StallLimit, StallFloor, most);
 
     /// <summary>Whether a file that has been read is one of the shipped packages, which the installation vouches for.</summary>
     private static bool IsInstalled(string address) => WebService.IsShipped(address)
@@ -172,13 +224,7 @@ public static class AssetBundleLoader
     /// <param name="isInstalled">The file was read from the installation's own files, and not downloaded.</param>
     private static Package Accept(byte[] file, CachedPackage wanted, bool isInstalled)
     {
-        var package = Open(file, wanted.Name);
-        if (wanted.Name == ScriptLoader.ScriptPackage
-            && ((isInstalled ? ScriptCode.Installed(package) : ScriptCode.In(package)) is { } code
-                ? code.Distrust()
-                : ScriptCode.Refusal) is { } refusal)
-            throw new InvalidDataException(refusal);
-
+        var package = Vetted(Open(file, wanted.Name), isInstalled);
         if (PackageStore.Cache is not { } cache)
         {
             PackageCache.Verify(wanted.Name, wanted.Hash, file);
@@ -187,4 +233,28 @@ public static class AssetBundleLoader
 
         return cache.Write(wanted.Name, wanted.Hash, file) is { } cached ? OpenFile(cached, wanted.Name) : package;
     }
+
+    /// <summary>Keeps a downloaded file in the cache, if it is what was asked for and any code in it may run.</summary>
+    private static Package Keep(PackageCache cache, string partial, CachedPackage wanted)
+    {
+        var path = cache.Keep(wanted.Name, wanted.Hash, partial);
+        try
+        {
+            return Vetted(OpenFile(path, wanted.Name), isInstalled: false);
+        }
+        catch (InvalidDataException)
+        {
+            // What may not run is not kept either.
+            File.Delete(path);
+            throw;
+        }
+    }
+
+    private static Package Vetted(Package package, bool isInstalled) =>
+        package.Name == ScriptLoader.ScriptPackage
+        && ((isInstalled ? ScriptCode.Installed(package) : ScriptCode.In(package)) is { } code
+            ? code.Distrust()
+            : ScriptCode.Refusal) is { } refusal
+            ? throw new InvalidDataException(refusal)
+            : package;
 }

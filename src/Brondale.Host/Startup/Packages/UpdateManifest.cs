@@ -19,8 +19,9 @@ public sealed partial class UpdateManifest
     public OrderedDictionary<string, UpdateItem> Items { get; set; } = [];
 
     /// <summary>
-    /// Reads a manifest that the client can start from, or gives null. It lists the two start-up packages, and its names and
-    /// hashes, which go into paths and addresses, are well formed.
+    /// Reads a manifest that the client can start from, or gives null. It lists the two start-up packages, its names and
+    /// hashes, which go into paths and addresses, are well formed, and every size is one that a package may have, since sizes
+    /// bound the transfers.
     /// </summary>
     public static UpdateManifest? Read(string? text) =>
         text is [_, ..] && TryParse(text, out var manifest)
@@ -48,7 +49,8 @@ public sealed partial class UpdateManifest
     public string ToJson() => JsonSerializer.Serialize(this, Json.Default.UpdateManifest);
 
     private static bool IsWellFormed(string name, UpdateItem item) =>
-        name == item.Name && PackageName().IsMatch(name) && ContentHash.TryParse(item.Hash, out _);
+        name == item.Name && PackageName().IsMatch(name) && ContentHash.TryParse(item.Hash, out _)
+        && AssetBundleLoader.IsPackageSize(item.Size);
 
     [GeneratedRegex(@"^[a-z0-9_]+_p\z")]
     private static partial Regex PackageName();

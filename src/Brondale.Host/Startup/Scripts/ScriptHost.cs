@@ -55,7 +55,7 @@ public static class ScriptHost
     public static IEnumerator<Wait> LoadAssembly(string address, Action? onComplete)
     {
         byte[]? code = null, symbols = null;
-        yield return Wait.For(AssetBundleLoader.LoadByteAsset(address, (_, bytes) => code = bytes));
+        yield return Wait.For(AssetBundleLoader.LoadByteAsset(address, (_, bytes) => code = bytes, AssetBundleLoader.LongestPackage));
         if (code is null)
         {
             EngineLog.Error("Load Assembly Error");
@@ -63,7 +63,7 @@ public static class ScriptHost
         }
 
         var symbolFile = Path.Combine(Stage.Current.ShippedFolder, address.Replace(".dll", ".pdb"));
-        yield return Wait.For(AssetBundleLoader.LoadByteAsset(symbolFile, (_, bytes) => symbols = bytes));
+        yield return Wait.For(AssetBundleLoader.LoadByteAsset(symbolFile, (_, bytes) => symbols = bytes, AssetBundleLoader.LongestPackage));
         if (symbols is null)
             EngineLog.Error("Load PDB Error");
         else
