@@ -5,9 +5,6 @@ using Brondale.Host.Wire;
 using Brondale.LocalServer;
 using Brondale.LocalServer.Hosting;
 
-// Two servers on one world would each save over what the other had saved.
-const string LockFile = "server.lock";
-
 // The launcher reads what the server prints as UTF-8.
 Utf8Console.Use();
 
@@ -24,7 +21,6 @@ try
     var stopped = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
     using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
     using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-    using var folder = options.DataFolder is { } data ? FolderLock.Take(data, LockFile) : null;
     using var server = new Server(options);
 
     var client = server.ClientSettings;

@@ -68,7 +68,7 @@ public sealed partial class Role
     private void GainExperience(long amount)
     {
         var before = Level;
-        Info.CurExp += amount;
+        Info.CurExp = Amounts.Add(Info.CurExp, amount);
         while (Rows.TryFind<LvCnf>(Level) is { } row && Info.CurExp >= row.upNeed)
         {
             Info.CurExp -= row.upNeed;
