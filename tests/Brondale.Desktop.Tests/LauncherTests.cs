@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Brondale.Host;
 using ScriptAdapter;
 
@@ -63,6 +65,62 @@ public sealed class LauncherTests
 
         using var next = StartServer(folder);
         next.WaitForLine("ready ");
+    }
+
+    /// <summary>
+    /// A local server that is killed right after it has stored the role's progress is started again on the same folder and
+    /// ports, the client plays on with it from where it was, and once it has been killed three times within a minute the
+    /// launcher gives up and says why in its message box.
+    /// </summary>
+    [Fact]
+    public void The_launcher_starts_a_killed_local_server_again_and_after_repeated_ends_says_why()
+    {
+        using var display = new VirtualDisplay();
+        using var game = new WindowedGame(display, "Brondale.Launcher");
+        game.AcceptNotices();
+        game.Register(Account, Password);
+        game.LogIn();
+        game.CreateRole();
+        var stored = WaitForProgress(game, beyond: (1, 0));
+
+        var first = ServerOf(game.Process);
+        Process.GetProcessById(first).Kill();
+        game.Process.WaitUntil("the server is started again", () => ServerOf(game.Process) is var next && next != first && next > 0);
+        Assert.True(IsFurther(SavedRole.Progress(game, Account), stored, orEqual: true));
+        WaitForProgress(game, beyond: stored);
+
+        var box = new MessageBox(display);
+        for (var ends = 2; ends <= 3; ends++)
+        {
+            var server = ServerOf(game.Process);
+            Process.GetProcessById(server).Kill();
+            if (ends < 3)
+                game.Process.WaitUntil("the server is started again", () => ServerOf(game.Process) is var next && next != server && next > 0);
+        }
+
+        box.Dismiss(game.Process, "server-ends-repeatedly");
+        Assert.Equal(1, game.Process.WaitForExit());
+        Assert.Contains(game.Process.Lines, line => line.Contains("The local server stopped 3 times within a minute"));
+    }
+
+    /// <summary>The id of the launcher's local server, or 0 while it has none.</summary>
+    private static int ServerOf(ChildProcess launcher) => (
+        from task in Directory.GetDirectories($"/proc/{launcher.Id}/task")
+        from child in File.ReadAllText(Path.Combine(task, "children")).Split(' ', StringSplitOptions.RemoveEmptyEntries)
+        where CommandOf(child).Contains("Brondale.LocalServer", StringComparison.Ordinal)
+        select int.Parse(child, CultureInfo.InvariantCulture)).FirstOrDefault();
+
+    // A process that has just ended has no command line any more.
+    private static string CommandOf(string process)
+    {
+        try
+        {
+            return File.ReadAllText($"/proc/{process}/cmdline");
+        }
+        catch (IOException)
+        {
+            return "";
+        }
     }
 
     // Disposing it kills it, as the system ends a process that hangs.

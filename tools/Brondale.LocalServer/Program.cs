@@ -24,7 +24,8 @@ try
     using var server = new Server(options);
 
     var client = server.ClientSettings;
-    Console.WriteLine($"ready ipUrl={client.IpUrl} updateUrl={client.UpdateUrl} logOrigin={client.LogOrigin}");
+    Console.WriteLine($"ready ipUrl={client.IpUrl} updateUrl={client.UpdateUrl} logOrigin={client.LogOrigin} " +
+        $"gamePort={server.PortOf(Service.Game)} chatPort={server.PortOf(Service.Chat)}");
 
     await (stopsWithInput ? Task.WhenAny(stopped.Task, Task.Run(Console.In.ReadToEnd)) : stopped.Task);
     return 0;
