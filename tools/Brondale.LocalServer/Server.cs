@@ -93,9 +93,14 @@ public sealed class Server : IDisposable
     /// <inheritdoc cref="Run{T}"/>
     public void Run(Action<World> work) => _world.Run(() => work(_world));
 
-    /// <summary>Writes the world as it is now into another data folder, from which another server can start.</summary>
+    /// <summary>
+    /// Writes the world as it is now into another data folder, from which another server can start. The server's own folder
+    /// holds it already.
+    /// </summary>
     public void SaveTo(string dataFolder) => Run(world =>
     {
+        if (_options.DataFolder is { } own && Path.GetFullPath(own) == Path.GetFullPath(dataFolder))
+            return;
         using var folder = WorldLock.Take(dataFolder);
         using var store = new WorldStore(dataFolder);
         world.Data.TouchAll();

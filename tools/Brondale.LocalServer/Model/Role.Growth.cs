@@ -10,7 +10,7 @@ public sealed partial class Role
 
     /// <summary>The totals, as of the last <see cref="RefreshAttributes"/>.</summary>
     [JsonIgnore]
-    public Attribute Attributes => Info.RoleAttribute!;
+    public Attribute Attributes => _info.RoleAttribute!;
 
     /// <summary>
     /// Works out the totals from the level, the worn equipment and every feature, and pushes them if they have changed.
