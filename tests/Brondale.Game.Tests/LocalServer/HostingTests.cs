@@ -315,7 +315,10 @@ public sealed class HostingTests : ServerTest
     public void One_server_holds_a_data_folder_whatever_is_deleted_and_a_start_that_fails_lets_go_of_it()
     {
         Restart(new() { DataFolder = _folder.Path });
-        File.Delete(_folder["server.lock"]);
+
+        // On Windows the lock is a file that cannot be deleted while it is open.
+        if (!OperatingSystem.IsWindows())
+            Array.ForEach(Directory.GetFiles(_folder.Path), File.Delete);
         Assert.Throws<FolderInUseException>(() => new Server(new() { DataFolder = _folder.Path }));
 
         var port = Server.PortOf(Service.Chat);
