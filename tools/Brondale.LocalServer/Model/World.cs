@@ -65,7 +65,7 @@ public sealed class World
 
     internal List<Session> Sessions { get; } = [];
 
-    /// <summary>What the work of a request sends, until its save has succeeded.</summary>
+    /// <summary>What the current piece of work sends, until its transaction is committed.</summary>
     internal Outbox Outbox { get; } = new();
 
     internal Dictionary<Service, int> Ports { get; } = [];
