@@ -1,58 +1,92 @@
 using System.Diagnostics;
 using Brondale.LocalServer;
+using Brondale.LocalServer.Features;
+using Brondale.LocalServer.Model;
 using Brondale.LocalServer.Testing;
 using Brondale.Testing;
 using LogicSer;
+using Serializer;
 
 namespace Brondale.Benchmarks;
 
 /// <summary>
-/// Requests to the local server, each of which copies the world first so that a failed save can put it back: with the world of
-/// a fresh data folder, and with one that a few hundred players have filled.
+/// Requests to the local server with its world on the disk, as a player's package keeps it: a look at the storage, which
+/// changes nothing, and a purchase in the shop, which is on the disk before its reply. Both with the world of a fresh data
+/// folder, and with one that thousands of players have filled, one of whom has a box of a hundred thousand mails.
 /// </summary>
 internal sealed class LocalServerSuite : ISuite
 {
-    private const int Requests = 2000;
-    private const int Warmup = 200;
-    private const int MoreRoles = 300;
-    private const double MedianLimit = 2, FilledMedianLimit = 8;
+    private const int Requests = 1000;
+    private const int Warmup = 100;
+    private const int MoreRoles = 3000;
+    private const int Mails = 100_000;
+    private const string Player = "铁心";
+
+    /// <summary>What a request of the large world may cost: half as much again as in the fresh one, and a millisecond.</summary>
+    private const double Growth = 1.5, Allowance = 1;
+
+    private static readonly ISerializable Look = new ReqGetStorageData();
 
     public IEnumerable<Figure> Measure()
     {
-        using var server = new Server(new() { PausesFighting = true });
         using var folder = new TemporaryFolder();
-        var fresh = Median(server, folder, out var freshSize);
+        using var copies = new TemporaryFolder();
+        using var server = new Server(new() { DataFolder = folder.Path, PausesFighting = true });
+        var purchase = Purchase(server);
+        var (look, bought, size) = (Median(server, Look), Median(server, purchase), SizeOf(server, copies["fresh"]));
+
         server.Run(world =>
         {
             for (var i = 0; i < MoreRoles; i++)
-                world.AddRole(world.AddAccount($"player{i}", "secret"), $"玩家{i}");
+                world.AddRole(world.AddAccount($"player{i}", null), $"玩家{i}");
+            var (mailboxes, role) = (world.Feature<Mailboxes>(), world.FindRole(Player)!);
+            for (var i = 0; i < Mails; i++)
+                mailboxes.Send(role, "测试邮件", "这是一封测试邮件。", [Goods.Gold(1)]);
         });
-        var filled = Median(server, folder, out var filledSize);
+        var (largeLook, largeBought, largeSize) = (Median(server, Look), Median(server, purchase), SizeOf(server, copies["large"]));
 
+        var world = $"{size / 1024} KiB";
+        var large = $"{MoreRoles} roles and {Mails} mails more: {largeSize / 1024 / 1024} MiB";
         return
         [
-            new($"A request, with a world of {freshSize / 1024} KiB", fresh, "ms", MedianLimit,
-                "an eighth of a frame at 60 per second"),
-            new($"A request, with {MoreRoles} roles more: {filledSize / 1024} KiB", filled, "ms", FilledMedianLimit,
-                "half a frame at 60 per second"),
+            new($"A look at the storage, with a world of {world}", look, "ms", 2, "an eighth of a frame at 60 per second"),
+            new($"A look at the storage, with {large}", largeLook, "ms", Growth * look + Allowance, "1.5 x the fresh world, + 1 ms"),
+            new($"A purchase, stored before its reply, with a world of {world}", bought, "ms", 25, "a frame and a half"),
+            new($"A purchase, with {large}", largeBought, "ms", Growth * bought + Allowance, "1.5 x the fresh world, + 1 ms"),
         ];
     }
 
-    private static double Median(Server server, TemporaryFolder folder, out long worldSize)
+    /// <summary>Ten blessing oils, which the shop sells without limit, for gold that the player is given enough of.</summary>
+    private static ReqBuyShopItem Purchase(Server server)
     {
-        server.SaveTo(folder.Path);
-        worldSize = new FileInfo(folder["data.json"]).Length;
-        using var game = ProtocolClient.Play(server, "铁心");
+        server.Run(world => world.FindRole(Player)!.GiveQuietly([Goods.Gold(long.MaxValue / 2), Goods.Yuanbao(long.MaxValue / 2)]));
+        var offer = Rows.All<PlanTable.GroceryStore>().First(row => row is { DayMax: -1, Max: -1 });
+        return new() { CnfId = offer.Id, Count = 1 };
+    }
+
+    private static double Median(Server server, ISerializable request)
+    {
+        using var game = ProtocolClient.Play(server, Player);
         var times = new List<double>();
         for (var i = 0; i < Warmup + Requests; i++)
         {
             var start = Stopwatch.GetTimestamp();
-            game.Ask<ResGetStorageData>(new ReqGetStorageData());
+            if (request is ReqBuyShopItem)
+                game.Ask<ResBuyShopItem>(request);
+            else
+                game.Ask<ResGetStorageData>(request);
             if (i >= Warmup)
                 times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
 
         times.Sort();
         return times[times.Count / 2];
+    }
+
+    /// <summary>The bytes of the world, as a copy of it in another folder holds it.</summary>
+    private static long SizeOf(Server server, string folder)
+    {
+        server.SaveTo(folder);
+        return Directory.GetFiles(folder).Sum(file => new FileInfo(file).Length);
     }
 }

@@ -6,12 +6,15 @@ using Brondale.Desktop;
 using Brondale.Engine;
 using Brondale.Engine.Assets;
 using Brondale.Host;
+using Brondale.Host.Toolkit;
 
 namespace Brondale.Launcher;
 
 /// <summary>
 /// A local server on free ports that offers the shipped files as its update. It stops when its input closes, so it does not
-/// outlive the launcher however that ends.
+/// outlive the launcher however that ends. One that ends unasked is started again on the same folder and the same login and
+/// web ports, where the client's reconnection finds it; after <see cref="MostRestarts"/> ends within
+/// <see cref="RestartWindow"/> the launcher gives up, and the game ends with the reason.
 /// </summary>
 internal sealed class ServerProcess : IDisposable
 {
@@ -19,32 +22,83 @@ internal sealed class ServerProcess : IDisposable
     private const string DotnetHost = "dotnet";
     private const string Ready = "ready ";
     private const string FolderName = "local-server";
+    private const int MostRestarts = 3;
 
     private static readonly TimeSpan TimeToStop = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan RestartWindow = TimeSpan.FromMinutes(1);
 
     private readonly string _gameFolder;
     private readonly string _dataFolder;
-    private readonly Process _process;
+    private readonly TimeProvider _time;
     private readonly Lock _lock = new();
     private readonly List<string> _startReports = [];
+    private readonly Queue<long> _ends = [];
+    private Process _process;
+    private string[] _args;
     private bool _isReady;
+    private bool _isStopping;
 
     /// <param name="gameFolder">The game's data folder, in which the server keeps its world in a folder of its own.</param>
     /// <exception cref="StartException">The server's program is missing or cannot be run here.</exception>
-    public ServerProcess(string gameFolder)
+    public ServerProcess(string gameFolder, TimeProvider time)
     {
-        _gameFolder = gameFolder;
+        (_gameFolder, _time) = (gameFolder, time);
         _dataFolder = Path.Combine(gameFolder, FolderName);
-        var start = StartInfo(
+        _args =
         [
             "--data", _dataFolder,
             "--updates", new StageOptions().ShippedFolder,
             "--login-port", "0", "--game-port", "0", "--chat-port", "0", "--http-port", "0",
             "--stop-with-input",
-        ]);
+        ];
+        _process = Start(_args);
+    }
+
+    /// <summary>Why the launcher gave up on the server, once it has.</summary>
+    public string? GaveUpBecause { get; private set; }
+
+    /// <summary>Gives the path of a settings file that points a client at this server, and watches the server from then on.</summary>
+    public string WaitUntilReady()
+    {
+        var ready = ReadyLine(_process);
+        var file = Path.Combine(_dataFolder, "client-settings.json");
+        string[] settings = ["ipUrl", "updateUrl", "logOrigin"];
+        AtomicFile.Write(file, JsonSerializer.SerializeToUtf8Bytes(settings.ToDictionary(key => key, key => ready[key])));
+
+        // A server started again listens where the client, which reconnects to the ports that it knows, looks for it.
+        _args = [.. _args[..^9], "--login-port", PortOf(ready["ipUrl"]), "--game-port", ready["gamePort"],
+            "--chat-port", ready["chatPort"], "--http-port", PortOf(ready["logOrigin"]), "--stop-with-input"];
+        Watch(_process);
+        return file;
+    }
+
+    public void Dispose()
+    {
+        Process process;
+        lock (_lock)
+        {
+            _isStopping = true;
+            process = _process;
+        }
+
+        process.StandardInput.Close();
+        if (!process.WaitForExit(TimeToStop))
+            process.Kill();
+        process.Dispose();
+    }
+
+    private static int? ExitCodeOf(Process process) => process.HasExited ? process.ExitCode : null;
+
+    private static string PortOf(string address) => address[(address.LastIndexOf(':') + 1)..];
+
+    /// <exception cref="StartException">The server's program is missing or cannot be run here.</exception>
+    private Process Start(string[] args)
+    {
+        var start = StartInfo(args);
+        Process process;
         try
         {
-            _process = Process.Start(start)!;
+            process = Process.Start(start)!;
         }
         catch (Win32Exception exception)
         {
@@ -52,20 +106,22 @@ internal sealed class ServerProcess : IDisposable
                 $"The local server could not be started ({start.FileName}: {exception.Message}). Unpack the game's package again.");
         }
 
-        _process.ErrorDataReceived += (_, line) => Report(line.Data);
-        _process.BeginErrorReadLine();
+        process.ErrorDataReceived += (_, line) => Report(line.Data);
+        process.BeginErrorReadLine();
+        return process;
     }
 
-    /// <summary>Gives the path of a settings file that points a client at this server.</summary>
-    public string WaitUntilReady()
+    /// <summary>The client's settings that the server prints once it listens.</summary>
+    /// <exception cref="StartException">It ended first, and why.</exception>
+    private Dictionary<string, string> ReadyLine(Process process)
     {
         // The line is "ready" and the client's settings, each as key=value.
-        if (_process.StandardOutput.ReadLine() is not { } line || !line.StartsWith(Ready, StringComparison.Ordinal))
+        if (process.StandardOutput.ReadLine() is not { } line || !line.StartsWith(Ready, StringComparison.Ordinal))
         {
             // The timed wait leaves the last of the output unread, which the untimed one waits for.
-            if (_process.WaitForExit(TimeToStop))
-                _process.WaitForExit();
-            if (_process.HasExited && _process.ExitCode == FolderInUseException.ExitCode)
+            if (process.WaitForExit(TimeToStop))
+                process.WaitForExit();
+            if (process.HasExited && process.ExitCode == FolderInUseException.ExitCode)
             {
                 throw new StartException($"Brondale is already running with the data folder {_gameFolder}: play on in its " +
                     "window. To play a second game beside it, start that one with another --data FOLDER.");
@@ -80,21 +136,70 @@ internal sealed class ServerProcess : IDisposable
         {
             _isReady = true;
             _startReports.ForEach(Console.Error.WriteLine);
+            _startReports.Clear();
         }
 
-        var settings = line[Ready.Length..].Split(' ').Select(pair => pair.Split('=', 2))
-            .ToDictionary(pair => pair[0], pair => pair[1]);
-        var file = Path.Combine(_dataFolder, "client-settings.json");
-        AtomicFile.Write(file, JsonSerializer.SerializeToUtf8Bytes(settings));
-        return file;
+        return line[Ready.Length..].Split(' ').Select(pair => pair.Split('=', 2)).ToDictionary(pair => pair[0], pair => pair[1]);
     }
 
-    public void Dispose()
+    private void Watch(Process process)
     {
-        _process.StandardInput.Close();
-        if (!_process.WaitForExit(TimeToStop))
-            _process.Kill();
-        _process.Dispose();
+        process.EnableRaisingEvents = true;
+        process.Exited += (_, _) => Restart(process);
+    }
+
+    /// <summary>On the thread that saw the server end. It lets no exception escape.</summary>
+    private void Restart(Process ended)
+    {
+        while (true)
+        {
+            lock (_lock)
+            {
+                if (_isStopping || ended != _process)
+                    return;
+                _isReady = false;
+                var now = _time.GetTimestamp();
+                _ends.Enqueue(now);
+                while (_time.GetElapsedTime(_ends.Peek(), now) > RestartWindow)
+                    _ends.Dequeue();
+                if (_ends.Count >= MostRestarts)
+                {
+                    GiveUp($"The local server stopped {_ends.Count} times within a minute, the last time with exit code " +
+                        $"{ExitCodeOf(ended)}" + (Reason() is { } reason ? $": {reason}" : ". Try another --data FOLDER."));
+                    return;
+                }
+            }
+
+            Console.Error.WriteLine($"The local server ended with exit code {ExitCodeOf(ended)}; it is started again.");
+            try
+            {
+                var next = Start(_args);
+                lock (_lock)
+                    _process = next;
+                ended.Dispose();
+                ReadyLine(next);
+                Watch(next);
+                return;
+            }
+            catch (Exception exception)
+            {
+                // It counts as one more end. What the server reported says why it did not start; a program that could not
+                // be started has only the exception to say so.
+                lock (_lock)
+                {
+                    if (_process == ended)
+                        _startReports.Add(exception.Message);
+                    ended = _process;
+                }
+            }
+        }
+    }
+
+    /// <summary>Ends the game on its own thread, after which the launcher says why.</summary>
+    private void GiveUp(string reason)
+    {
+        GaveUpBecause = reason;
+        TaskHelper.NewTask(() => Stage.Current.Quit());
     }
 
     // What it reports goes on to our own error output once it has started; until then it is kept to explain a failed start.

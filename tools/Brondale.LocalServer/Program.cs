@@ -5,9 +5,6 @@ using Brondale.Host.Wire;
 using Brondale.LocalServer;
 using Brondale.LocalServer.Hosting;
 
-// Two servers on one world would each save over what the other had saved.
-const string LockFile = "server.lock";
-
 // The launcher reads what the server prints as UTF-8.
 Utf8Console.Use();
 
@@ -24,11 +21,11 @@ try
     var stopped = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
     using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
     using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-    using var folder = options.DataFolder is { } data ? FolderLock.Take(data, LockFile) : null;
     using var server = new Server(options);
 
     var client = server.ClientSettings;
-    Console.WriteLine($"ready ipUrl={client.IpUrl} updateUrl={client.UpdateUrl} logOrigin={client.LogOrigin}");
+    Console.WriteLine($"ready ipUrl={client.IpUrl} updateUrl={client.UpdateUrl} logOrigin={client.LogOrigin} " +
+        $"gamePort={server.PortOf(Service.Game)} chatPort={server.PortOf(Service.Chat)}");
 
     await (stopsWithInput ? Task.WhenAny(stopped.Task, Task.Run(Console.In.ReadToEnd)) : stopped.Task);
     return 0;

@@ -1,4 +1,5 @@
 using Brondale.Engine.Diagnostics;
+using Brondale.Host;
 using Brondale.Host.Wire;
 using Brondale.LocalServer.Hosting;
 using Brondale.LocalServer.Testing;
@@ -10,40 +11,54 @@ public sealed class Server : IDisposable
 {
     public const string Address = "127.0.0.1";
 
-    private static readonly TimeSpan SaveInterval = TimeSpan.FromSeconds(5);
-
     private readonly ServerOptions _options;
-    private readonly DataFile _file;
+    private readonly WorldLock? _lock;
+    private readonly WorldStore _store;
     private readonly World _world;
     private readonly Dictionary<Service, Listener> _listeners = [];
     private readonly WebServer? _web;
     private readonly ITimer? _ticks;
-    private long _lastSave;
     private bool _stopped;
 
-    /// <summary>Returns once every port is listening.</summary>
-    /// <exception cref="IOException">A port is taken, or the data file cannot be used.</exception>
+    /// <summary>Returns once every port is listening. A server that does not start has let go of its data folder.</summary>
+    /// <exception cref="FolderInUseException">Another server holds the data folder.</exception>
+    /// <exception cref="IOException">A port is taken, or the data folder cannot be used: the message says which file.</exception>
     public Server(ServerOptions options)
     {
         _options = options;
-        _file = new(options.DataFolder);
-        _world = new(options, _file.Load()) { Save = Save };
-        Controls = new(_world, _listeners, options.RecordsTraffic) { PausesFighting = options.PausesFighting };
-        _file.Fails = () => Controls.FailsToSave;
-        var router = new Router(_world, Controls);
-        var cipher = new PayloadCipher(options.Client);
+        _lock = options.DataFolder is { } folder ? WorldLock.Take(folder) : null;
         try
         {
+            _store = new(options.DataFolder);
+            var stored = _store.Load();
+            var data = stored ?? TakeOver(options.DataFolder) ?? new();
+            _world = new(options, data, _store);
+            Controls = new(_world, _listeners, options.RecordsTraffic) { PausesFighting = options.PausesFighting };
+            _store.Fails = () => Controls.FailsToSave;
+            var router = new Router(_world, Controls);
+            var cipher = new PayloadCipher(options.Client);
             Open(Service.Game, options.GamePort);
             Open(Service.Chat, options.ChatPort);
             Open(Service.Login, options.LoginPort);
             _web = new(options.HttpPort, options.UpdateFolder, Controls.RecordEvent);
-            Run(world => world.Start());
-            Save();
+            Run(world =>
+            {
+                if (stored is null)
+                    data.TouchAll();
+                world.Start();
+            });
+
+            void Open(Service service, int port)
+            {
+                _listeners[service] = new(port, socket => router.Accept(new(service, socket, cipher)));
+                _world.Ports[service] = _listeners[service].Port;
+            }
         }
         catch
         {
             StopListening();
+            _store?.Dispose();
+            _lock?.Dispose();
             throw;
         }
 
@@ -51,12 +66,6 @@ public sealed class Server : IDisposable
         ScheduleTick();
         foreach (var listener in _listeners.Values)
             listener.Start();
-
-        void Open(Service service, int port)
-        {
-            _listeners[service] = new(port, socket => router.Accept(new(service, socket, cipher)));
-            _world.Ports[service] = _listeners[service].Port;
-        }
     }
 
     public TestControls Controls { get; }
@@ -84,23 +93,35 @@ public sealed class Server : IDisposable
     /// <inheritdoc cref="Run{T}"/>
     public void Run(Action<World> work) => _world.Run(() => work(_world));
 
-    /// <summary>Writes the world as it is now into a folder, from which another server can start.</summary>
-    public void SaveTo(string dataFolder) => Run(world => new DataFile(dataFolder).Save(world.Data));
+    /// <summary>
+    /// Writes the world as it is now into another data folder, from which another server can start. The server's own folder
+    /// holds it already.
+    /// </summary>
+    public void SaveTo(string dataFolder) => Run(world =>
+    {
+        if (_options.DataFolder is { } own && Path.GetFullPath(own) == Path.GetFullPath(dataFolder))
+            return;
+        using var folder = WorldLock.Take(dataFolder);
+        using var store = new WorldStore(dataFolder);
+        world.Data.TouchAll();
+        store.Commit(world.Changes);
+    });
 
     public void Dispose()
     {
         StopListening();
-        Run(world =>
+        _world.RunGuarded(() =>
         {
             if (_stopped)
                 return;
 
             _stopped = true;
             _ticks?.Dispose();
-            foreach (var session in world.Sessions.ToList())
-                world.Disconnect(session);
-            SaveWhenDue();
+            foreach (var session in _world.Sessions.ToList())
+                _world.Disconnect(session);
         });
+        _store.Dispose();
+        _lock?.Dispose();
     }
 
     private void StopListening()
@@ -120,29 +141,15 @@ public sealed class Server : IDisposable
 
         ScheduleTick();
         _world.Tick();
-        if (_options.Time.GetElapsedTime(_lastSave) >= SaveInterval)
-            SaveWhenDue();
     });
 
-    /// <summary>Runs inside the world's work, so that it writes a whole state.</summary>
-    /// <exception cref="IOException">The file could not be replaced; the reply that waits for it is refused.</exception>
-    private void Save()
+    /// <summary>The world that an earlier version kept in its file, which is then stored as it is; the file stays.</summary>
+    private static WorldData? TakeOver(string? folder)
     {
-        _lastSave = _options.Time.GetTimestamp();
-        _file.Save(_world.Data);
-        _world.NoteSaved();
-    }
-
-    /// <summary>For the saves that nobody waits for: a failure is logged, and the next save tries again.</summary>
-    private void SaveWhenDue()
-    {
-        try
-        {
-            Save();
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error($"The world could not be saved: {error.Message}");
-        }
+        if (folder is null || new DataFile(folder).Load() is not { } data)
+            return null;
+        EngineLog.Info($"The world of {Path.Combine(folder, DataFile.FileName)} is taken over into {WorldStore.FileName}; " +
+            "the file is kept as it was.");
+        return data;
     }
 }

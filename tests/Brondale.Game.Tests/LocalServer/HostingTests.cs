@@ -1,5 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Text.Json;
+using Brondale.Host;
 using Brondale.LocalServer;
 using Brondale.LocalServer.Features;
 using Brondale.LocalServer.Model;
@@ -7,12 +9,17 @@ using Brondale.LocalServer.Testing;
 using Brondale.Testing;
 using LogicSer;
 using LoginSer;
+using Microsoft.Data.Sqlite;
 
 namespace Brondale.Game.Tests.LocalServer;
 
 public sealed class HostingTests : ServerTest
 {
     private const int Book = 1120;
+    private const int Yuanbao = PlanTable.ItemIds.Yuanbao;
+    private const int ErrorReport = 100;
+
+    private static readonly JsonSerializerOptions Earlier = new() { IncludeFields = true };
 
     private readonly TemporaryFolder _folder = new();
     private readonly TemporaryFolder _leftByKill = new();
@@ -36,7 +43,7 @@ public sealed class HostingTests : ServerTest
         var record = Serializer.Proto.Marshal(Play().Info);
         var lastUid = Server.Run(world => world.NextUid());
 
-        // State that no feature has touched since the load must be written back too.
+        // State that no feature has touched since the load must be kept too.
         Restart(options);
         Restart(options);
 
@@ -45,126 +52,285 @@ public sealed class HostingTests : ServerTest
         Assert.Equal(record, Serializer.Proto.Marshal(game.Info));
         Assert.Equal(stored, Assert.Single(game.Ask<ResGetStorageData>(new ReqGetStorageData()).List).ItemUUID);
         Assert.True(Server.Run(world => world.NextUid()) > lastUid);
-        Assert.Equal(["data.json", "data.previous.json"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order());
-        Assert.All(Directory.GetFiles(_folder.Path), file => Assert.DoesNotContain("open-sesame", File.ReadAllText(file)));
+        Server.Dispose();
+        Assert.Equal(["world.db"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
+        Assert.Equal(-1, File.ReadAllBytes(_folder["world.db"]).AsSpan().IndexOf("open-sesame"u8));
     }
 
-    /// <summary>No time passes, so the periodic save never comes.</summary>
+    /// <summary>
+    /// Whatever a reply or a push tells of is in the store when it arrives: the folder as it is then is what a killed
+    /// server, or a machine that loses its power, leaves behind.
+    /// </summary>
     [Theory]
     [InlineData("registration")]
     [InlineData("new role")]
     [InlineData("shop purchase")]
-    [InlineData("market purchase")]
-    public void What_a_reply_acknowledges_is_on_disk_before_the_reply_arrives(string action)
+    [InlineData("market sale")]
+    [InlineData("red packet")]
+    [InlineData("mail claim")]
+    [InlineData("kill reward")]
+    public void What_a_reply_or_push_tells_of_is_stored_before_it_arrives(string action)
     {
         const int TenBlessingOils = 20;
         Restart(new() { DataFolder = _folder.Path });
-        Func<World, bool> isKept;
-        switch (action)
+        var (act, kept) = action switch
         {
-            case "registration":
-                Connect(Service.Login).Ask<ResRegisterNewUser>(new ReqRegisterNewUser { Account = "ann", Pwd = "secret" });
-                isKept = world => world.FindAccount("ann") is not null;
-                break;
-            case "new role":
-                var game = Connect(Service.Game);
-                var token = Server.Run(world => world.Feature<Logins>().IssueToken(world.AddAccount("ann", "secret")));
-                game.Ask<ResLogin>(new ReqLogin { Token = token });
-                game.Ask<ResCreateNewRole>(new ReqCreateNewRole { Name = "安" });
-                isKept = world => world.FindRole("安") is not null;
-                break;
-            case "shop purchase":
-                Server.Run(world => world.Demo.GiveQuietly([Goods.Gold(1_000_000)]));
-                Play().Ask<ResBuyShopItem>(new ReqBuyShopItem { CnfId = TenBlessingOils, Count = 1 });
-                isKept = world => world.Demo.Info.ForeverBuyData.GetValueOrDefault(TenBlessingOils) == 1;
-                break;
-            default:
-                var (_, buyer, listed) = ListBooks();
-                buyer.Ask<ResShopBuyItemFromShop>(new ReqShopBuyItemFromShop { SellUid = listed.Id });
-                isKept = world =>
-                    world.FindRole("乙")!.CountOf(Book) == 12 && world.FindRole("甲")!.CountOf(PlanTable.ItemIds.Yuanbao) == 600;
-                break;
+            "registration" => (
+                () => Connect(Service.Login).Ask<ResRegisterNewUser>(new ReqRegisterNewUser { Account = "ann", Pwd = "secret" }),
+                world => world.FindAccount("ann") is not null),
+            "new role" => (NewRole, world => world.FindRole("安") is not null),
+            "shop purchase" => (
+                () => Play().Ask<ResBuyShopItem>(new ReqBuyShopItem { CnfId = TenBlessingOils, Count = 1 }),
+                world => world.Demo.Info.ForeverBuyData.GetValueOrDefault(TenBlessingOils)),
+            "market sale" => (Sell(), world => (world.FindRole("乙")!.CountOf(Book), world.FindRole("甲")!.CountOf(Yuanbao))),
+            "red packet" => (SendRedPacket(), world => world.FindRole("甲")!.CountOf(Yuanbao)),
+            "mail claim" => (ClaimMail, world => world.Demo.CountOf(PlanTable.ItemIds.Gold)),
+            _ => (Fight(), (Func<World, object>)(world => (world.Demo.Info.CurExp, world.Demo.CountOf(PlanTable.ItemIds.Gold)))),
+        };
+        var before = Server.Run(kept);
+
+        act();
+        var told = Server.Run(kept);
+        LeaveAsKilled();
+        Restart(new() { DataFolder = _leftByKill.Path });
+
+        Assert.NotEqual(before, told);
+        Assert.Equal(told, Server.Run(kept));
+
+        void NewRole()
+        {
+            var game = Connect(Service.Game);
+            var token = Server.Run(world => world.Feature<Logins>().IssueToken(world.AddAccount("ann", "secret")));
+            game.Ask<ResLogin>(new ReqLogin { Token = token });
+            game.Ask<ResCreateNewRole>(new ReqCreateNewRole { Name = "安" });
         }
 
-        // A server that is killed now leaves its folder as it is.
-        File.Copy(Path.Combine(_folder.Path, "data.json"), _leftByKill["data.json"]);
-        Restart(new() { DataFolder = _leftByKill.Path });
-        Assert.True(Server.Run(isKept));
-    }
+        Action Sell()
+        {
+            var (_, buyer, listed) = ListBooks();
+            return () => buyer.Ask<ResShopBuyItemFromShop>(new ReqShopBuyItemFromShop { SellUid = listed.Id });
+        }
 
+        Action SendRedPacket()
+        {
+            var sender = Play("甲");
+            Server.Run(world => world.FindRole("甲")!.GiveQuietly(Goods.Yuanbao(250)));
+            return () =>
+            {
+                sender.Send(new ReqSendRedPaper { Count = 2 });
+                sender.Next<HongBaoNotify>();
+            };
+        }
+
+        void ClaimMail()
+        {
+            var game = Play();
+            var welcome = game.Ask<ResMailList>(new ReqMailList()).MailList[0];
+            game.Ask<ResTakeRewardMail>(new ReqTakeRewardMail { MailUidList = { [welcome.MailId!] = true } });
+        }
+
+        Action Fight()
+        {
+            var (game, rounds) = (Play(), new List<BattleRoundData>());
+            return () =>
+            {
+                Server.Controls.PausesFighting = false;
+                while (Onlooker.Of(rounds).Deaths.Count == 0)
+                {
+                    Time.Advance(World.TickInterval);
+                    rounds.AddRange(game.All<BattleDataNotify>().Select(round => round.Data!));
+                }
+
+                Server.Controls.PausesFighting = true;
+            };
+        }
+    }
     [Fact]
-    public void A_request_whose_save_fails_leaves_the_world_as_it_was_and_succeeds_once_the_disk_is_back()
+    public void A_disk_that_refuses_writes_refuses_each_change_tells_the_players_once_and_loses_nothing()
     {
         Restart(new() { DataFolder = _folder.Path });
         var (seller, buyer, listed) = ListBooks();
         var login = Connect(Service.Login);
         var holdings = () => Server.Run(world => (
-            world.FindRole("乙")!.CountOf(PlanTable.ItemIds.Yuanbao), world.FindRole("乙")!.CountOf(Book),
-            world.FindRole("甲")!.CountOf(PlanTable.ItemIds.Yuanbao), world.FindAccount("ann") is not null));
+            world.FindRole("乙")!.CountOf(Yuanbao), world.FindRole("乙")!.CountOf(Book),
+            world.FindRole("甲")!.CountOf(Yuanbao), world.FindAccount("ann") is not null));
         var (before, pushes) = (holdings(), buyer.All<ItemChangeNotify>().Count);
 
         Server.Controls.FailsToSave = true;
-        Assert.Equal("服务器内部错误", login.Refusal(new ReqRegisterNewUser { Account = "ann", Pwd = "secret" }));
-        Assert.Equal("服务器内部错误", buyer.Refusal(new ReqShopBuyItemFromShop { SellUid = listed.Id }));
-        Log.ExpectError("could not be written");
+        Assert.Equal("保存失败，操作未完成", buyer.Refusal(new ReqShopBuyItemFromShop { SellUid = listed.Id }));
+        Assert.Equal("保存失败，操作未完成", login.Refusal(new ReqRegisterNewUser { Account = "ann", Pwd = "secret" }));
+        Server.Controls.PausesFighting = false;
+        Time.Advance(TimeSpan.FromSeconds(1));
+        Log.ExpectError("the disk is full");
 
         Assert.Equal(before, holdings());
         Assert.Equal(pushes, buyer.All<ItemChangeNotify>().Count);
+        Assert.Empty(buyer.All<BattleDataNotify>());
+        foreach (var player in new[] { seller, buyer })
+        {
+            var told = Assert.Throws<RefusalException>(player.Next<ResEnterGame>);
+            Assert.Equal((ErrorLevel.Alert, true), (told.Level, told.Message.Contains("磁盘已满", StringComparison.Ordinal)));
+            Assert.DoesNotContain(ErrorReport, player.UnreadIds());
+        }
+
         Assert.Single(seller.Ask<ResShowSelfSellItem>(new ReqShowSelfSellItem()).List);
 
         Server.Controls.FailsToSave = false;
+        Time.Advance(TimeSpan.FromSeconds(1));
+        Assert.NotEmpty(buyer.All<BattleDataNotify>());
         Assert.True(login.Ask<ResRegisterNewUser>(new ReqRegisterNewUser { Account = "ann", Pwd = "secret" }).Succeed);
         buyer.Ask<ResShopBuyItemFromShop>(new ReqShopBuyItemFromShop { SellUid = listed.Id });
+        Server.Controls.PausesFighting = true;
+        LeaveAsKilled();
+        Restart(new() { DataFolder = _leftByKill.Path });
         Assert.Equal((before.Item1 - 600, 12, before.Item3 + 600, true), holdings());
-        Assert.True(buyer.All<ItemChangeNotify>().Count > pushes);
     }
 
+    /// <summary>A request whose handler fails is undone with what features keep of their own, here a login token.</summary>
+    [Fact]
+    public void A_request_that_fails_is_undone_in_the_store_the_world_and_the_features()
+    {
+        Restart(new() { DataFolder = _folder.Path });
+        var login = Connect(Service.Login);
+        login.Ask<ResLoginToSer>(new ReqLoginToSer { Account = "demo123", Pwd = "demo123" });
+        var token = login.Ask<ResChooseGameSer>(new ReqChooseGameSer { ChooseUid = "local" }).Token;
+        var gold = Server.Run(world => world.Demo.CountOf(PlanTable.ItemIds.Gold));
+        using (Server.Controls.Replace<ReqChooseGameSer>(_ => Server.Run<ResChooseGameSer>(world =>
+        {
+            world.Demo.GiveQuietly([Goods.Gold(5)]);
+            world.Feature<Logins>().IssueToken(world.FindAccount("demo123")!);
+            world.AddAccount("ann", "secret");
+            throw new InvalidOperationException("handler fault");
+        })))
+        {
+            Assert.Equal("服务器内部错误", login.Refusal(new ReqChooseGameSer { ChooseUid = "local" }));
+        }
+
+        Log.ExpectError("handler fault");
+        Assert.Equal((gold, null), Server.Run(world => (world.Demo.CountOf(PlanTable.ItemIds.Gold), world.FindAccount("ann"))));
+        Assert.Same(Server.Run(world => world.FindAccount("demo123")), Server.Run(world => world.Feature<Logins>().HolderOf(token)));
+        Restart(new() { DataFolder = _folder.Path });
+        Assert.Equal((gold, null), Server.Run(world => (world.Demo.CountOf(PlanTable.ItemIds.Gold), world.FindAccount("ann"))));
+    }
+
+    [Fact]
+    public void A_world_kept_in_the_file_of_an_earlier_version_is_taken_over_and_the_file_is_left_as_it_was()
+    {
+        Connect(Service.Login).Ask<ResRegisterNewUser>(new ReqRegisterNewUser { Account = "ann", Pwd = "secret" });
+        WriteAsEarlierVersion("data.json");
+        Server.Run(world => world.AddAccount("bob", "secret"));
+        WriteAsEarlierVersion("data.previous.json");
+        var files = Directory.GetFiles(_folder.Path).ToDictionary(file => file, File.ReadAllBytes);
+
+        Restart(new() { DataFolder = _folder.Path });
+        Assert.True(Log.Contains("is taken over"));
+        Connect(Service.Login).Ask<ResLoginToSer>(new ReqLoginToSer { Account = "ann", Pwd = "secret" });
+        Assert.Null(Server.Run(world => world.FindAccount("bob")));
+        Connect(Service.Login).Ask<ResRegisterNewUser>(new ReqRegisterNewUser { Account = "cat", Pwd = "secret" });
+
+        Restart(new() { DataFolder = _folder.Path });
+        Assert.NotNull(Server.Run(world => world.FindAccount("cat")));
+        Assert.All(files, file => Assert.Equal(file.Value, File.ReadAllBytes(file.Key)));
+    }
+
+    /// <summary>Each shape of a hand-edited or spoilt file of an earlier version, with a whole one before it.</summary>
     [Theory]
     [InlineData("")]
     [InlineData("{ \"Roles\": [")]
-    public void After_a_power_cut_the_world_starts_from_the_previous_file_and_no_partial_file_is_left(string current)
+    [InlineData("{ \"Accounts\": null }")]
+    [InlineData("{ \"Accounts\": [null] }")]
+    [InlineData("{ \"Roles\": [null] }")]
+    [InlineData("{ \"Roles\": [{ \"Info\": null }] }")]
+    [InlineData("{ \"Roles\": [{ \"Info\": { \"Name\": \"安\" } }] }")]
+    public void A_damaged_file_of_an_earlier_version_gives_way_to_the_one_before_it_with_a_warning(string current)
     {
-        Restart(new() { DataFolder = _folder.Path });
         Connect(Service.Login).Ask<ResRegisterNewUser>(new ReqRegisterNewUser { Account = "ann", Pwd = "secret" });
-        Connect(Service.Login).Ask<ResRegisterNewUser>(new ReqRegisterNewUser { Account = "bob", Pwd = "secret" });
-        Server.Dispose();
+        WriteAsEarlierVersion("data.previous.json");
         _folder.Write("data.json", current);
         _folder.Write("data.json.0123456789abcdef0123456789abcdef", "{ \"Accounts\": [");
-        _folder.Write("data.json.mine", "kept");
 
         Restart(new() { DataFolder = _folder.Path });
 
-        Assert.True(Log.Contains("the world starts from"));
+        Assert.True(Log.Contains($"{_folder["data.json"]} cannot be read"));
         Assert.NotNull(Server.Run(world => world.FindAccount("ann")));
-        Assert.Equal(
-            ["data.json", "data.json.mine", "data.previous.json"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order());
-        Connect(Service.Login).Ask<ResLoginToSer>(new ReqLoginToSer { Account = "ann", Pwd = "secret" });
+        Assert.False(File.Exists(_folder["data.json.0123456789abcdef0123456789abcdef"]));
+        Assert.Equal(current, File.ReadAllText(_folder["data.json"]));
+    }
+
+    [Theory]
+    [InlineData("data.json", "{ \"Roles\": [", "data.json is damaged, and")]
+    [InlineData("world.db", "not a database", "world.db cannot be used")]
+    public void A_damaged_store_or_file_with_nothing_to_fall_back_on_stops_the_start_and_names_it(
+        string file, string content, string message)
+    {
+        _folder.Write(file, content);
+
+        var error = Assert.Throws<IOException>(() => new Server(new() { DataFolder = _folder.Path }));
+
+        Assert.Contains(message, error.Message);
+        Assert.Contains("delete", error.Message);
+        Assert.Equal(content, File.ReadAllText(_folder[file]));
     }
 
     [Fact]
-    public void A_registration_that_cannot_be_written_is_refused_and_not_acknowledged()
+    public void A_damaged_record_in_the_store_stops_the_start_and_names_the_store()
     {
         Restart(new() { DataFolder = _folder.Path });
-        var file = Path.Combine(_folder.Path, "data.json");
-        File.Delete(file);
-        Directory.CreateDirectory(file);
+        Server.Dispose();
+        using (var store = new SqliteConnection($"Data Source={_folder["world.db"]};Pooling=False"))
+        {
+            store.Open();
+            using var spoil = store.CreateCommand();
+            spoil.CommandText = "UPDATE records SET record = '{ \"Info\": ' WHERE kind = 3 AND rowid = (SELECT min(rowid) FROM records WHERE kind = 3)";
+            Assert.Equal(1, spoil.ExecuteNonQuery());
+        }
 
-        var refusal = Connect(Service.Login).Refusal(new ReqRegisterNewUser { Account = "ann", Pwd = "secret" });
-
-        Assert.Equal("服务器内部错误", refusal);
-        Log.ExpectError("request 2002 failed");
-        Directory.Delete(file);
+        var error = Assert.Throws<IOException>(() => new Server(new() { DataFolder = _folder.Path }));
+        Assert.Contains($"{_folder["world.db"]} holds a damaged Role record", error.Message);
     }
 
     [Fact]
-    public void A_damaged_data_file_or_a_taken_port_stops_the_start()
+    public void Gold_and_experience_stop_at_their_limits_and_a_level_beyond_the_table_is_brought_back_into_it()
     {
-        _folder.Write("data.json", "{ \"Roles\": [");
-        var port = Server.PortOf(Service.Chat);
+        Restart(new() { DataFolder = _folder.Path });
+        Server.Run(world =>
+        {
+            world.Demo.GiveQuietly([Goods.Gold(long.MaxValue - world.Demo.CountOf(PlanTable.ItemIds.Gold) - 5)]);
+            world.Demo.LastSeen -= TimeSpan.SecondsPerHour;
+            world.FindRole("铁心")!.Level = int.MaxValue;
+        });
 
-        Assert.Contains("damaged", Assert.Throws<IOException>(() => new Server(new() { DataFolder = _folder.Path })).Message);
-        Assert.Equal("{ \"Roles\": [", File.ReadAllText(_folder["data.json"]));
-        Assert.Contains($"{port}", Assert.Throws<IOException>(() => new Server(new() { LoginPort = port })).Message);
+        var reward = Play().Ask<ResOfflineReward>(new ReqOfflineReward());
+        Server.Run(world => world.Demo.GiveQuietly([Goods.Of(PlanTable.ItemIds.Experience, long.MaxValue)]));
+        Assert.Contains(reward.List, item => item is { ItemId: PlanTable.ItemIds.Gold, Count: > 5 });
+        Restart(new() { DataFolder = _folder.Path });
+
+        Assert.Equal((long.MaxValue, true), Server.Run(world => (
+            world.Demo.CountOf(PlanTable.ItemIds.Gold), world.Demo.Info.CurExp > 0)));
+        Assert.Equal(Rows.All<PlanTable.LvCnf>()[^1].Id + 1, Server.Run(world => world.FindRole("铁心")!.Level));
+        Assert.True(Log.Contains("which the level table has not"));
+    }
+
+    [Fact]
+    public void One_server_holds_a_data_folder_whatever_is_deleted_and_a_start_that_fails_lets_go_of_it()
+    {
+        Restart(new() { DataFolder = _folder.Path });
+
+        // On Windows the lock is a file that cannot be deleted while it is open.
+        if (!OperatingSystem.IsWindows())
+            Array.ForEach(Directory.GetFiles(_folder.Path), File.Delete);
+        Assert.Throws<FolderInUseException>(() => new Server(new() { DataFolder = _folder.Path }));
+
+        var port = Server.PortOf(Service.Chat);
+        var other = new TemporaryFolder();
+        Assert.Contains($"{port}", Assert.Throws<IOException>(() => new Server(new() { DataFolder = other.Path, LoginPort = port })).Message);
+        new Server(new() { DataFolder = other.Path }).Dispose();
+
+        Directory.CreateDirectory(other["readonly"]);
+        Directory.CreateDirectory(other["readonly/world.db"]);
+        var error = Assert.ThrowsAny<Exception>(() => new Server(new() { DataFolder = other["readonly"] }));
+        Assert.IsNotType<FolderInUseException>(error);
+        other.Dispose();
     }
 
     [Fact]
@@ -222,6 +388,19 @@ public sealed class HostingTests : ServerTest
         Assert.Empty(Server.Run(world => world.Online.ToList()));
         Server.Controls.StartListening(Service.Game);
         Assert.Equal(game.Info.UUID, Play().Info.UUID);
+    }
+
+    /// <summary>Writes the world of the running server into the folder as an earlier version kept it, in one file.</summary>
+    private void WriteAsEarlierVersion(string file) => Server.Run(world => File.WriteAllBytes(_folder[file],
+        JsonSerializer.SerializeToUtf8Bytes(new { Day = world.Today, LastUid = world.NextUid(), world.Accounts, world.Roles }, Earlier)));
+
+    /// <summary>Copies what the store holds now, which is what a server that is killed now leaves behind.</summary>
+    private void LeaveAsKilled()
+    {
+        using var stored = new SqliteConnection($"Data Source={_folder["world.db"]};Mode=ReadOnly;Pooling=False");
+        using var copy = new SqliteConnection($"Data Source={_leftByKill["world.db"]};Pooling=False");
+        stored.Open();
+        stored.BackupDatabase(copy);
     }
 
     /// <summary>甲 lists twelve books for 600 yuanbao, and 乙 has 1,000 yuanbao to buy them with.</summary>

@@ -36,6 +36,9 @@ public sealed class ChildProcess : IDisposable
         _process.BeginErrorReadLine();
     }
 
+    /// <summary>The system's id of the process.</summary>
+    public int Id => _process.Id;
+
     /// <summary>Standard output and standard error so far.</summary>
     public IReadOnlyList<string> Lines => [.. _lines];
 

@@ -8,10 +8,10 @@ using Brondale.Engine.Diagnostics;
 namespace Brondale.LocalServer.Hosting;
 
 /// <summary>
-/// The one file that holds the world. It is on the disk before a save returns, and replaced by a rename, so a crash leaves the
-/// old one or the new. The one before it is kept beside it, and serves when a cut of the power has spoilt the current one.
+/// The file in which earlier versions kept the world, with the one before it beside it. The store takes the world over from
+/// it once and leaves both files as they are. Its format is also the one in which the store keeps each record.
 /// </summary>
-internal sealed class DataFile(string? folder)
+internal sealed class DataFile(string folder)
 {
     public const string FileName = "data.json";
     public const string PreviousName = "data.previous.json";
@@ -24,26 +24,21 @@ internal sealed class DataFile(string? folder)
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { ReplaceWhatCanBeSet } },
     };
 
-    private readonly string? _path = folder is null ? null : Path.Combine(folder, FileName);
-    private readonly string? _previous = folder is null ? null : Path.Combine(folder, PreviousName);
+    private readonly string _path = Path.Combine(folder, FileName);
+    private readonly string _previous = Path.Combine(folder, PreviousName);
 
-    /// <summary>Whether the current file is spoilt, and so is not to be kept as the previous one.</summary>
-    private bool _isSpoilt;
-
-    /// <summary>Whether a save is to fail as on a full disk, for a test.</summary>
-    internal Func<bool> Fails { get; set; } = () => false;
-
-    /// <summary>The world of the file, or of the previous one when the current one is empty or cannot be read.</summary>
+    /// <summary>
+    /// The world of the file, or of the previous one when the current one is empty, cannot be read or is not whole; null when
+    /// there is no file.
+    /// </summary>
     /// <exception cref="IOException">Neither can be read.</exception>
-    public WorldData Load()
+    public WorldData? Load()
     {
-        if (_path is null || _previous is null)
-            return new();
-
+        // A crash of an earlier version could leave partial files, which hold the password hashes too.
         AtomicFile.RemoveLeftovers(_path);
         AtomicFile.RemoveLeftovers(_previous);
         if (!File.Exists(_path))
-            return new();
+            return null;
 
         try
         {
@@ -55,7 +50,6 @@ internal sealed class DataFile(string? folder)
             {
                 var previous = Read(_previous);
                 EngineLog.Warning($"{_path} cannot be read ({error.Message}); the world starts from {_previous}.");
-                _isSpoilt = true;
                 return previous;
             }
             catch (Exception other) when (other is JsonException or IOException or UnauthorizedAccessException)
@@ -66,20 +60,27 @@ internal sealed class DataFile(string? folder)
         }
     }
 
-    /// <exception cref="IOException">It could not be written; the file on the disk is as before.</exception>
-    public void Save(WorldData data)
+    private static WorldData Read(string path)
     {
-        if (_path is null)
-            return;
-        var content = JsonSerializer.SerializeToUtf8Bytes(data, Format);
-        if (Fails())
-            throw new IOException($"{_path} could not be written: the disk is full.");
-        AtomicFile.Write(_path, content, isPrivate: true, previous: _isSpoilt ? null : _previous);
-        _isSpoilt = false;
-    }
+        WorldData data;
+        try
+        {
+            data = JsonSerializer.Deserialize<WorldData>(File.ReadAllBytes(path), Format) ?? throw new JsonException("It holds no world.");
+        }
+        catch (InvalidOperationException error)
+        {
+            // A null where a list has to be.
+            throw new JsonException(error.Message, error);
+        }
 
-    private static WorldData Read(string path) => JsonSerializer.Deserialize<WorldData>(File.ReadAllBytes(path), Format)
-        ?? throw new JsonException("It holds no world.");
+        if (data.Accounts.Contains(null!))
+            throw new JsonException("Its accounts are not whole.");
+        var broken = data.Roles.FindIndex(role =>
+            role?.Info is not { Name: not null, Package: not null, RoleAttribute: not null, TowerData: not null, CommonData: not null });
+        if (broken >= 0)
+            throw new JsonException($"Its role number {broken + 1} is not whole.");
+        return data;
+    }
 
     /// <summary>Only a collection without a setter is filled in place; any other would keep its initial elements too.</summary>
     private static void ReplaceWhatCanBeSet(JsonTypeInfo type)

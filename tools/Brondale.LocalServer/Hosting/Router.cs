@@ -74,35 +74,36 @@ internal sealed class Router(World world, TestControls controls)
     }
 
     /// <summary>
-    /// A reply and the pushes before it go out once what it acknowledges is saved. A refusal of the feature's own stands as the
-    /// feature left the world; one that comes of a failure, of the save or of the handler, undoes whatever the request has
-    /// changed and sent.
+    /// The reply, the pushes before it and what follows it go out once what they acknowledge is stored. A refusal of the
+    /// feature's own stands as the feature left the world; one that comes of a failure, of the store or of the handler, undoes
+    /// whatever the request has changed and sent.
     /// </summary>
     private void Answer(Session session, int id, Func<ISerializable?> reply)
     {
-        var before = world.Snapshot();
-        world.Outbox.Hold();
         try
         {
-            if (reply() is { } message)
+            try
             {
-                world.SaveIfAsked();
-                session.Send(id, message);
+                if (reply() is { } message)
+                    session.Send(id, message);
+            }
+            catch (RefusalException refusal)
+            {
+                world.ForgetFollowUps();
+                session.Report(refusal.Message, refusal.Level, id);
             }
 
-            world.Outbox.Release();
+            world.Complete();
         }
-        catch (RefusalException refusal)
+        catch (StoreException error)
         {
-            world.Outbox.Release();
-            world.ForgetFollowUps();
-            session.Report(refusal.Message, refusal.Level, id);
+            world.Fail(error);
+            session.Report("保存失败，操作未完成", ErrorLevel.Toast, id);
         }
         catch (Exception error)
         {
             EngineLog.Error($"{session.Service} request {id} failed.", error);
-            world.Outbox.Discard();
-            world.Restore(before);
+            world.Fail(error);
             session.Report("服务器内部错误", ErrorLevel.Toast, id);
         }
     }

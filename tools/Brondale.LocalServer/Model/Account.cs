@@ -18,10 +18,14 @@ public sealed class Account
     /// <summary>Empty for an account that nobody can log in to.</summary>
     public byte[] PasswordHash { get; set; } = [];
 
-    internal void TakeBack(Account saved) => (Salt, PasswordHash) = (saved.Salt, saved.PasswordHash);
+    /// <summary>Where a change is noted for the store; none while the account is being read.</summary>
+    internal Changes? Changes { get; set; }
+
+    internal void TakeBack(Account stored) => (Salt, PasswordHash) = (stored.Salt, stored.PasswordHash);
 
     public void SetPassword(string password)
     {
+        Changes?.Touch(new(RecordKind.Account, Id), this);
         Salt = RandomNumberGenerator.GetBytes(SaltLength);
         PasswordHash = Hash(password);
     }

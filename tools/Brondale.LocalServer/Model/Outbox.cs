@@ -1,8 +1,8 @@
 namespace Brondale.LocalServer.Model;
 
 /// <summary>
-/// Keeps back what the world's work sends while a request is handled, since a request whose save fails did not happen: its
-/// pushes are dropped with its changes. Only the thread that handles the request is held back; closes are never dropped.
+/// Keeps back what the world's work sends while it runs, since work whose transaction fails did not happen: its
+/// pushes are dropped with its changes. Only the thread that does the work is held back; closes are never dropped.
 /// </summary>
 internal sealed class Outbox
 {

@@ -73,7 +73,7 @@ public sealed partial class Role
             Bag.Add(entry);
         }
 
-        entry.Count += item.Count;
+        entry.Count = Amounts.Add(entry.Count, item.Count);
         return Change(entry, ChangeType.Add, item.Count);
     }
 
@@ -94,7 +94,7 @@ public sealed partial class Role
             entry.Count -= count;
 
         if (entry.ItemId == ItemIds.Yuanbao)
-            Info.DiamondUseCnt += count;
+            Info.DiamondUseCnt = Amounts.Add(Info.DiamondUseCnt, count);
         return Change(entry, ChangeType.Del, count);
     }
 

@@ -10,7 +10,7 @@ public sealed partial class Role
 
     /// <summary>The totals, as of the last <see cref="RefreshAttributes"/>.</summary>
     [JsonIgnore]
-    public Attribute Attributes => Info.RoleAttribute!;
+    public Attribute Attributes => _info.RoleAttribute!;
 
     /// <summary>
     /// Works out the totals from the level, the worn equipment and every feature, and pushes them if they have changed.
@@ -68,7 +68,7 @@ public sealed partial class Role
     private void GainExperience(long amount)
     {
         var before = Level;
-        Info.CurExp += amount;
+        Info.CurExp = Amounts.Add(Info.CurExp, amount);
         while (Rows.TryFind<LvCnf>(Level) is { } row && Info.CurExp >= row.upNeed)
         {
             Info.CurExp -= row.upNeed;

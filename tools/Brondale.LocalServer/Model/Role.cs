@@ -10,21 +10,44 @@ public sealed partial class Role : SavedStates
     /// <summary>Pushes made between the login and the end of loading, which the client is not ready for.</summary>
     private readonly List<(int Id, byte[] Record)> _early = [];
 
-    /// <summary>The record that the client gets at login. Features change it in place, as the client changes its copy.</summary>
+    private AccountInfo _info = null!;
+    private long _lastSeen;
+    private int _touchedIn;
+
+    /// <summary>
+    /// The record that the client gets at login. Features change it in place, as the client changes its copy, so reaching it
+    /// has the role's record written at the end of the request, if it has changed.
+    /// </summary>
     [JsonInclude]
-    public AccountInfo Info { get; internal set; } = null!;
+    public AccountInfo Info
+    {
+        get
+        {
+            Touch();
+            return _info;
+        }
+        internal set => _info = value;
+    }
 
     /// <summary>When the role was last in the game, in seconds since 1970.</summary>
-    public long LastSeen { get; set; }
+    public long LastSeen
+    {
+        get => _lastSeen;
+        set
+        {
+            Touch();
+            _lastSeen = value;
+        }
+    }
 
     [JsonIgnore]
-    public long Uid => Info.UUID;
+    public long Uid => _info.UUID;
 
     [JsonIgnore]
-    public string Name => Info.Name!;
+    public string Name => _info.Name!;
 
     [JsonIgnore]
-    public int Level { get => Info.Level; set => Info.Level = value; }
+    public int Level { get => _info.Level; set => Info.Level = value; }
 
     /// <summary>The role has entered the game and is still connected.</summary>
     [JsonIgnore]
@@ -35,6 +58,13 @@ public sealed partial class Role : SavedStates
     public Session? Session { get; private set; }
 
     internal World World { get; set; } = null!;
+
+    /// <summary>The record as it is stored, without the states.</summary>
+    internal Stored Record => new(_info, _lastSeen);
+
+    private protected override long StateOwner => Uid;
+
+    private protected override Changes? Changes => World?.Changes;
 
     /// <summary>Sends a push to the role's client, if it has one. While that is loading, the push waits.</summary>
     public void Push(ISerializable message)
@@ -70,12 +100,15 @@ public sealed partial class Role : SavedStates
         World.Tell(feature => feature.OnEnter(this));
     }
 
-    /// <summary>Takes back what was saved of the role, and stays the role that sessions and features know.</summary>
-    internal void TakeBack(Role saved)
+    internal static Role FromStored(Stored stored)
     {
-        (Info, LastSeen) = (saved.Info, saved.LastSeen);
-        TakeBackStates(saved);
+        var role = new Role();
+        role.TakeBack(stored);
+        return role;
     }
+
+    /// <summary>Takes back what was stored of the role, and stays the role that sessions and features know.</summary>
+    internal void TakeBack(Stored stored) => (_info, _lastSeen) = (stored.Info, stored.LastSeen);
 
     internal void Detach()
     {
@@ -88,4 +121,15 @@ public sealed partial class Role : SavedStates
         LastSeen = World.Now;
         World.Tell(feature => feature.OnLeave(this));
     }
+
+    private void Touch()
+    {
+        if (World?.Changes is not { } changes || _touchedIn == changes.Generation)
+            return;
+        _touchedIn = changes.Generation;
+        changes.Touch(new(RecordKind.Role, Uid), this);
+    }
+
+    /// <summary>What the store keeps of a role besides its states.</summary>
+    internal sealed record Stored(AccountInfo Info, long LastSeen);
 }

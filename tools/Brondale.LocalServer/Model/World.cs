@@ -1,4 +1,5 @@
 using Brondale.Engine.Diagnostics;
+using Brondale.LocalServer.Hosting;
 using Serializer;
 
 namespace Brondale.LocalServer.Model;
@@ -12,11 +13,20 @@ public sealed class World
 
     private readonly Lock _gate = new();
     private readonly Queue<Action> _followUps = [];
-    private bool _mustSave;
+    private (Session Session, Account? Account, Role? Role)[] _logins = [];
 
-    internal World(ServerOptions options, WorldData data)
+    /// <summary>Whether the players have been told that the game cannot save, since it last could.</summary>
+    private bool _hasToldOfFailure;
+
+    /// <summary>A refusal of the store that the players are to be told of once the work has sent what it sends.</summary>
+    private StoreException? _toTell;
+
+    internal World(ServerOptions options, WorldData data, WorldStore store)
     {
-        (Data, Settings, Time, Random) = (data, options.World, options.Time, new(options.RandomSeed));
+        (Data, Settings, Time, Random, Store) = (data, options.World, options.Time, new(options.RandomSeed), store);
+        data.Tracker = Changes;
+        foreach (var account in data.Accounts)
+            account.Changes = Changes;
         Features = [.. typeof(Feature).Assembly.GetTypes()
             .Where(type => type.IsSubclassOf(typeof(Feature)) && !type.IsAbstract)
             .OrderBy(type => type.Name, StringComparer.Ordinal)
@@ -41,6 +51,8 @@ public sealed class World
 
     public IReadOnlyList<Role> Roles => Data.Roles;
 
+    public IReadOnlyList<Account> Accounts => Data.Accounts;
+
     /// <summary>The demonstration role.</summary>
     public Role Demo => Roles[0];
 
@@ -53,13 +65,15 @@ public sealed class World
 
     internal List<Session> Sessions { get; } = [];
 
-    /// <summary>What the work of a request sends, until its save has succeeded.</summary>
+    /// <summary>What the current piece of work sends, until its transaction is committed.</summary>
     internal Outbox Outbox { get; } = new();
 
     internal Dictionary<Service, int> Ports { get; } = [];
 
-    /// <summary>Writes the world to its file. It throws when that fails.</summary>
-    internal Action Save { get; set; } = () => { };
+    /// <summary>What the current piece of work has touched.</summary>
+    internal Changes Changes { get; } = new();
+
+    internal WorldStore Store { get; }
 
     private DateOnly LocalDate => DateOnly.FromDateTime(Time.GetLocalNow().DateTime);
 
@@ -69,7 +83,11 @@ public sealed class World
     public T State<T>() where T : class, new() => Data.State<T>();
 
     /// <summary>A number that no role, item or anything else in this world has had before.</summary>
-    public long NextUid() => ++Data.LastUid;
+    public long NextUid()
+    {
+        Data.Touch();
+        return ++Data.LastUid;
+    }
 
     public Role? FindRole(long uid) => Roles.FirstOrDefault(role => role.Uid == uid);
 
@@ -92,18 +110,27 @@ public sealed class World
     public void AfterReply(Action action) => _followUps.Enqueue(action);
 
     /// <summary>
-    /// Has the world written to its file before the reply to the current request goes out, for a change that the client must
-    /// not lose once it has been told of it. Other changes wait for the periodic save.
+    /// Has a change to a feature's own field undone when the request or tick fails, as the stored world is. The step runs
+    /// after the world's records have been put back, newest first.
     /// </summary>
-    public void SaveBeforeReply() => _mustSave = true;
+    public void OnUndo(Action undo) => Changes.OnUndo(undo);
+
+    /// <summary>Has an entry of a feature's own dictionary put back as it is now when the request or tick fails.</summary>
+    public void Keep<TKey, TValue>(Dictionary<TKey, TValue> entries, TKey key) where TKey : notnull
+    {
+        if (entries.TryGetValue(key, out var was))
+            OnUndo(() => entries[key] = was);
+        else
+            OnUndo(() => entries.Remove(key));
+    }
 
     public Account AddAccount(string name, string? password)
     {
-        var account = new Account { Id = Data.Accounts.Count + 1, Name = name };
+        var account = new Account { Id = Data.Accounts.Count + 1, Name = name, Changes = Changes };
+        Changes.Touch(new(RecordKind.Account, account.Id), account);
         if (password is not null)
             account.SetPassword(password);
         Data.Accounts.Add(account);
-        SaveBeforeReply();
         return account;
     }
 
@@ -115,7 +142,6 @@ public sealed class World
         role.GiveQuietly(Goods.Parse(Settings.NewRoleItems));
         Tell(feature => feature.OnRoleCreated(role));
         role.RefreshAttributes();
-        SaveBeforeReply();
         return role;
     }
 
@@ -126,7 +152,10 @@ public sealed class World
             session.Role.Detach();
     }
 
-    /// <summary>Does one piece of work, then its follow-ups, then tells each client of changed attributes.</summary>
+    /// <summary>
+    /// Does one piece of work as one transaction: the work, its follow-ups and the new attributes of each client are stored
+    /// before anything that it sends goes out. Work that fails leaves the world and the store as they were and sends nothing.
+    /// </summary>
     internal void Run(Action work)
     {
         // Work started from inside other work is a part of it.
@@ -138,39 +167,104 @@ public sealed class World
 
         lock (_gate)
         {
-            work();
-            while (_followUps.TryDequeue(out var followUp))
-                followUp();
-            foreach (var role in Online)
-                role.RefreshAttributes();
+            Begin();
+            try
+            {
+                work();
+                Complete();
+                Outbox.Release();
+            }
+            catch (Exception error)
+            {
+                Fail(error);
+                Outbox.Discard();
+                throw;
+            }
+            finally
+            {
+                TellOfRefusal();
+            }
         }
     }
 
     /// <summary>For the server's own threads, which have no caller to throw to.</summary>
-    internal void RunGuarded(Action work) => Guard(() => Run(work));
+    internal void RunGuarded(Action work)
+    {
+        try
+        {
+            Run(work);
+        }
+        catch (StoreException)
+        {
+            // It has been told of.
+        }
+        catch (Exception error)
+        {
+            EngineLog.Error("The local server failed.", error);
+        }
+    }
 
     internal void ForgetFollowUps() => _followUps.Clear();
 
-    /// <summary>The world as it is now, for <see cref="Restore"/>.</summary>
-    internal WorldSnapshot Snapshot() => new(this, _mustSave);
-
-    /// <summary>Undoes everything since the snapshot was taken, follow-ups included.</summary>
-    internal void Restore(WorldSnapshot snapshot)
+    /// <summary>Runs the follow-ups, tells each client of changed attributes, and stores what the work has changed.</summary>
+    /// <exception cref="StoreException">The disk refused it; <see cref="Fail"/> undoes the work.</exception>
+    internal void Complete()
     {
-        snapshot.Restore(this);
-        _mustSave = snapshot.MustSave;
+        while (_followUps.TryDequeue(out var followUp))
+            followUp();
+        foreach (var role in Online)
+            role.RefreshAttributes();
+
+        if (Store.Commit(Changes) && _hasToldOfFailure)
+        {
+            _hasToldOfFailure = false;
+            EngineLog.Info("The world is saved again.");
+        }
+
+        Changes.Clear();
+        _logins = [.. Sessions.Select(session => (session, session.Account, session.Role))];
+    }
+
+    /// <summary>
+    /// Undoes the work since the last <see cref="Complete"/>: what it sent is dropped, its records are read back from the store,
+    /// and the features' undo steps run. A store that refused it is told of, once until it takes a write again.
+    /// </summary>
+    internal void Fail(Exception error)
+    {
+        Outbox.Discard();
+        Store.Restore(Changes, this);
+        Changes.Undo();
+        Changes.Clear();
         _followUps.Clear();
+
+        // A session that logged in to what is gone is as it was.
+        foreach (var (session, account, role) in _logins)
+        {
+            if (session.Account is { } now && !Data.Accounts.Contains(now))
+                session.Account = account;
+            if (session.Role is { } playing && !Data.Roles.Contains(playing))
+                session.Role = role;
+        }
+
+        if (error is StoreException refused && !_hasToldOfFailure)
+        {
+            (_hasToldOfFailure, _toTell) = (true, refused);
+            EngineLog.Error($"The world could not be saved: {refused.Message}");
+        }
+
+        // What the caller sends next, such as the refusal of the request, goes with the rest of the work.
+        Outbox.Hold();
     }
 
-    /// <summary>Saves if <see cref="SaveBeforeReply"/> has asked for it since the last save.</summary>
-    internal void SaveIfAsked()
+    /// <summary>Drops an account that the failed work had made.</summary>
+    internal void Forget(Account account) => Data.Accounts.Remove(account);
+
+    /// <summary>Drops a role that the failed work had made.</summary>
+    internal void Forget(Role role)
     {
-        if (_mustSave)
-            Save();
+        Data.Roles.Remove(role);
+        role.Detach();
     }
-
-    /// <summary>Whatever was asked to be saved is now.</summary>
-    internal void NoteSaved() => _mustSave = false;
 
     /// <summary>Calls a hook of every feature. One that fails does not keep the others from their turn.</summary>
     internal void Tell(Action<Feature> hook)
@@ -183,7 +277,9 @@ public sealed class World
     {
         if (Data.Day is null)
             DemoWorld.Seed(this);
+        Data.Touch();
         Data.Day = Today;
+        KeepLevelsInTable();
         PassMidnight();
         foreach (var role in Roles)
             role.RefreshAttributes();
@@ -195,6 +291,22 @@ public sealed class World
         foreach (var role in Online)
             role.LastSeen = Now;
         Tell(feature => feature.OnTick());
+    }
+
+    /// <summary>Tells every player in the game why it cannot save, after the refusal of the request that found out.</summary>
+    private void TellOfRefusal()
+    {
+        if (_toTell is not { } refused)
+            return;
+        _toTell = null;
+        foreach (var session in SessionsOf(Service.Game))
+            session.Report(refused.ForPlayer, ErrorLevel.Alert);
+    }
+
+    private void Begin()
+    {
+        Outbox.Hold();
+        _logins = [.. Sessions.Select(session => (session, session.Account, session.Role))];
     }
 
     private static void Guard(Action work)
@@ -209,11 +321,25 @@ public sealed class World
         }
     }
 
+    /// <summary>A level that a hand has set beyond the table is taken as the nearest that the table has.</summary>
+    private void KeepLevelsInTable()
+    {
+        // The last row can be outgrown by one level.
+        var highest = Rows.All<PlanTable.LvCnf>()[^1].Id + 1;
+        foreach (var role in Roles.Where(role => role.Level < 1 || role.Level > highest))
+        {
+            var level = Math.Clamp(role.Level, 1, highest);
+            EngineLog.Warning($"The role {role.Name} has level {role.Level}, which the level table has not; it plays at level {level}.");
+            role.Level = level;
+        }
+    }
+
     private void PassMidnight()
     {
         if (LocalDate <= Today)
             return;
 
+        Data.Touch();
         Data.Day = LocalDate;
         foreach (var role in Roles)
             RoleRecord.StartNewDay(role.Info);

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Brondale.LocalServer.Model;
 
 /// <summary>Everything that outlasts a run of the server.</summary>
@@ -12,27 +14,37 @@ internal sealed class WorldData : SavedStates
 
     public List<Role> Roles { get; } = [];
 
-    /// <summary>Takes back what was saved, keeping each account and role that both have; the others are dropped or added.</summary>
-    internal void TakeBack(WorldData saved)
+    /// <summary>Where what is reached is noted; set once the world is read.</summary>
+    [JsonIgnore]
+    internal Changes? Tracker { get; set; }
+
+    /// <summary>The record of the world's own numbers, as it is stored.</summary>
+    internal Numbers Record
     {
-        (Day, LastUid) = (saved.Day, saved.LastUid);
-        TakeBackStates(saved);
-        TakeBack(Accounts, saved.Accounts, account => account.Id, (live, was) => live.TakeBack(was));
-        TakeBack(Roles, saved.Roles, role => role.Uid, (live, was) => live.TakeBack(was));
+        get => new(Day, LastUid);
+        set => (Day, LastUid) = (value.Day, value.LastUid);
     }
 
-    private static void TakeBack<T, TKey>(List<T> live, List<T> saved, Func<T, TKey> key, Action<T, T> takeBack)
-        where TKey : notnull
+    private protected override long StateOwner => RecordKey.WorldOwner;
+
+    private protected override Changes? Changes => Tracker;
+
+    /// <summary>Notes the world's numbers as touched, before they change.</summary>
+    public void Touch() => Tracker?.Touch(new(RecordKind.World, RecordKey.WorldOwner), this);
+
+    /// <summary>Notes everything as touched, so that the whole world is written: for a world that the store has not seen.</summary>
+    public void TouchAll()
     {
-        var kept = live.ToDictionary(key);
-        var restored = saved.ConvertAll(was =>
+        Touch();
+        TouchStates();
+        foreach (var account in Accounts)
+            Tracker?.Touch(new(RecordKind.Account, account.Id), account);
+        foreach (var role in Roles)
         {
-            if (!kept.TryGetValue(key(was), out var same))
-                return was;
-            takeBack(same, was);
-            return same;
-        });
-        live.Clear();
-        live.AddRange(restored);
+            _ = role.Info;
+            role.TouchStates();
+        }
     }
+
+    internal sealed record Numbers(DateOnly? Day, long LastUid);
 }

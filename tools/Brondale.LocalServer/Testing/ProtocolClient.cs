@@ -23,9 +23,16 @@ public sealed class ProtocolClient : IDisposable
     private readonly PayloadCipher _cipher;
 
     public ProtocolClient(Server server, Service service)
+        : this(server.ClientSettings, server.PortOf(service))
     {
-        _cipher = new(server.ClientSettings);
-        _socket.Connect(Server.Address, server.PortOf(service));
+    }
+
+    /// <summary>Connects to a server of another process, on loopback.</summary>
+    /// <param name="client">The settings whose cipher the server shares.</param>
+    public ProtocolClient(Host.Settings client, int port)
+    {
+        _cipher = new(client);
+        _socket.Connect(Server.Address, port);
     }
 
     /// <summary>The role record as it was at the login of <see cref="Play"/>.</summary>

@@ -23,7 +23,7 @@ public sealed class TestControls
 
     public bool AnswersHeartbeats { get; set; } = true;
 
-    /// <summary>Makes every save of the world fail, as on a full disk, while it is set.</summary>
+    /// <summary>Makes every write of the world's store fail, as on a full disk, while it is set.</summary>
     public bool FailsToSave { get; set; }
 
     /// <summary>Stops the live fights: no rounds are pushed and nothing is earned. Requests are still answered.</summary>

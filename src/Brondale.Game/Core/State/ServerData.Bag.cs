@@ -118,14 +118,14 @@ public static partial class ServerData
         else if (item.ItemId == gameCoinId)
         {
             UIManager.PlaySound(ResourcesLoader.GetSound("gold"));
-            GoldCnt += item.Count;
+            GoldCnt = Sum(GoldCnt, item.Count);
         }
         else if (item.ItemId == gameGoldId)
-            DiamondCnt += item.Count;
+            DiamondCnt = Sum(DiamondCnt, item.Count);
         else if (item.ItemId == bangYuanId)
-            BangYuanCnt += item.Count;
+            BangYuanCnt = Sum(BangYuanCnt, item.Count);
         else if (StackOf(item.ItemId) is { } stack)
-            stack.Count += item.Count;
+            stack.Count = Sum(stack.Count, item.Count);
         else
             AddEntry(item);
     }
@@ -149,6 +149,9 @@ public static partial class ServerData
         else if (StackOf(item.ItemId) is { } stack)
             Reduce(stack, item.Count);
     }
+
+    /// <summary>A sum that stops at the largest or smallest count instead of wrapping round, as the server's does.</summary>
+    private static long Sum(long count, long more) => (long)Int128.Clamp((Int128)count + more, long.MinValue, long.MaxValue);
 
     private static void Reduce(Item entry, long count)
     {

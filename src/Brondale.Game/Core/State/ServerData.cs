@@ -106,7 +106,7 @@ public static partial class ServerData
     public static void AddExp(long exp)
     {
         var oldLevel = roleInfo.Level;
-        roleInfo.CurExp += exp;
+        roleInfo.CurExp = Sum(roleInfo.CurExp, exp);
         while (ExpForNextLevel() is { } need && roleInfo.CurExp >= need)
         {
             roleInfo.CurExp -= need;

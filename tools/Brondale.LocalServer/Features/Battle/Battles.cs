@@ -10,12 +10,21 @@ public sealed class Battles : Feature
 
     public override void OnEnter(Role role) => Begin(new IdleHunt(role));
 
-    public override void OnLeave(Role role) => _hunts.Remove(role);
+    public override void OnLeave(Role role)
+    {
+        World.Keep(_hunts, role);
+        _hunts.Remove(role);
+    }
 
     public override void OnTick()
     {
-        if (!IsPaused)
-            _hunts.Values.ToList().ForEach(hunt => hunt.PlayRound());
+        if (IsPaused)
+            return;
+        foreach (var hunt in _hunts.Values.ToList())
+        {
+            Changing(hunt);
+            hunt.PlayRound();
+        }
     }
 
     /// <summary>The request's uid is an item id.</summary>
@@ -31,8 +40,25 @@ public sealed class Battles : Feature
         return new();
     }
 
-    internal Hunt HuntOf(Role role) => _hunts.GetValueOrDefault(role) ?? throw new RefusalException("尚未进入游戏");
+    /// <summary>The role's fight, for a look or a change: if the work is undone, the fight begins again.</summary>
+    internal Hunt HuntOf(Role role)
+    {
+        var hunt = _hunts.GetValueOrDefault(role) ?? throw new RefusalException("尚未进入游戏");
+        Changing(hunt);
+        return hunt;
+    }
 
     /// <summary>Takes the place of the role's fight. The next round spawns everyone.</summary>
-    internal void Begin(Hunt hunt) => _hunts[hunt.Role] = hunt;
+    internal void Begin(Hunt hunt)
+    {
+        World.Keep(_hunts, hunt.Role);
+        _hunts[hunt.Role] = hunt;
+    }
+
+    /// <summary>A fight that the work changes is begun again if the work is undone, since the client never saw the change.</summary>
+    private void Changing(Hunt hunt) => World.OnUndo(() =>
+    {
+        if (_hunts.GetValueOrDefault(hunt.Role) == hunt)
+            _hunts[hunt.Role] = hunt.Afresh();
+    });
 }

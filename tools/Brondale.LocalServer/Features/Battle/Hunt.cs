@@ -23,6 +23,9 @@ internal abstract class Hunt
 
     public abstract BattleType Type { get; }
 
+    /// <summary>The same fight begun again, for one whose round has been undone: its next round spawns everyone.</summary>
+    public abstract Hunt Afresh();
+
     protected World World => Role.World;
 
     public virtual void PlayRound()

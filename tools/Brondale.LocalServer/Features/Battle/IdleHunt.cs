@@ -14,6 +14,8 @@ internal sealed class IdleHunt(Role role) : Hunt(role)
 
     public override BattleType Type => BattleType.MainBattle;
 
+    public override Hunt Afresh() => new IdleHunt(Role);
+
     /// <summary>Makes the next monster to arrive a boss.</summary>
     public void CallBoss() => _nextBoss = Field.Now;
 

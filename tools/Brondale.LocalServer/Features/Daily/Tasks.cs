@@ -41,7 +41,8 @@ public sealed class Tasks : Feature
         // Online time is counted in whole seconds, so that ticks of a quarter second add up, and goes to the day in which it
         // was spent.
         var now = World.Now;
-        var seconds = _lastTick == 0 ? 0 : now - _lastTick;
+        var (seconds, last) = (_lastTick == 0 ? 0 : now - _lastTick, _lastTick);
+        World.OnUndo(() => _lastTick = last);
         _lastTick = now;
         if (seconds <= 0)
             return;

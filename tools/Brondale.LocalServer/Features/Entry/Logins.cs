@@ -63,7 +63,11 @@ public sealed class Logins : Feature
     }
 
     /// <summary>A token for the game server, which takes the place of the account's last one.</summary>
-    public string IssueToken(Account account) => _tokens[account] = RandomNumberGenerator.GetHexString(TokenLength);
+    public string IssueToken(Account account)
+    {
+        World.Keep(_tokens, account);
+        return _tokens[account] = RandomNumberGenerator.GetHexString(TokenLength);
+    }
 
     public Account? HolderOf(string? token) => _tokens.FirstOrDefault(issued => issued.Value == token).Key;
 

@@ -67,10 +67,13 @@ public sealed class Mailboxes : Feature
         return mail;
     }
 
+    /// <summary>Every role starts with the welcome gift.</summary>
+    public override void OnRoleCreated(Role role) =>
+        Send(role, "欢迎来到本地一区", "勇士，欢迎你的到来！\n这是一份新手礼包，祝你在冒险中一路顺风。", Goods.Parse("1#200000", "2#500", "1009#20"));
+
     public override void OnSeed()
     {
         var demo = World.Demo;
-        Send(demo, "欢迎来到本地一区", "勇士，欢迎你的到来！\n这是一份新手礼包，祝你在冒险中一路顺风。", Goods.Parse("1#200000", "2#500", "1009#20"));
         Send(demo, "行会招募令", "各大行会正在招募新成员，前往主城的行会系统，与志同道合的伙伴并肩作战。", []);
         Send(demo, "排行榜奖励", "恭喜你在上周的等级排行榜中名列前茅，请收下这份奖励。", Goods.Parse("4#300", "1108#5"), TimeSpan.FromDays(2));
         var notice = Send(demo, "维护公告", "服务器已于今晨完成维护，感谢各位勇士的耐心等待。", []);

@@ -3,12 +3,14 @@ namespace Brondale.LocalServer.Features;
 /// <summary>A role's stay in an instance, which its death ends.</summary>
 internal sealed class InstanceHunt : Hunt
 {
+    private readonly List<Role> _standIns;
+
     public InstanceHunt(Role role, PlanTable.Instance row, int line, long end, IEnumerable<Role> standIns) : base(role)
     {
-        (Row, Line, End) = (row, line, end);
+        (Row, Line, End, _standIns) = (row, line, end, [.. standIns]);
 
         // The client lets the player attack whoever's camp is not its own guild id, which is 0 without a guild.
-        foreach (var other in standIns)
+        foreach (var other in _standIns)
             Field.Add(new(other) { Camp = other.Info.GuildId == 0 ? CampType.Enemy : (CampType)other.Info.GuildId });
     }
 
@@ -20,6 +22,8 @@ internal sealed class InstanceHunt : Hunt
     public long End { get; }
 
     public override BattleType Type => BattleType.InstanceBattle;
+
+    public override Hunt Afresh() => new InstanceHunt(Role, Row, Line, End, _standIns);
 
     public override void PlayRound()
     {

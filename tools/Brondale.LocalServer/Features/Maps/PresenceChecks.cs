@@ -19,7 +19,7 @@ public sealed class PresenceChecks : Feature
 
     private readonly Dictionary<Role, Question> _open = [];
 
-    public override void OnLeave(Role role) => _open.Remove(role);
+    public override void OnLeave(Role role) => Close(role);
 
     public override void OnTick()
     {
@@ -39,7 +39,8 @@ public sealed class PresenceChecks : Feature
 
     public ResInputCheckLineString Handle(Role role, ReqInputCheckLineString request)
     {
-        Require(_open.Remove(role, out var question), "当前没有需要回答的问题");
+        Require(_open.TryGetValue(role, out var question), "当前没有需要回答的问题");
+        Close(role);
         if (request.Line == question.Answer)
             return new();
 
@@ -62,13 +63,20 @@ public sealed class PresenceChecks : Feature
     {
         var offered = Pictures.OrderBy(_ => World.Random.Next()).Take(Choices).ToList();
         var (answer, word) = World.Random.Pick(offered);
+        World.Keep(_open, role);
         _open[role] = new(answer, tries, deadline);
         role.Push(new MapCheckAliveNotify { Question = $"请点击下图中的{word}", Img = offered.ConvertAll(each => each.Name) });
     }
 
+    private void Close(Role role)
+    {
+        World.Keep(_open, role);
+        _open.Remove(role);
+    }
+
     private void Bar(Role role)
     {
-        _open.Remove(role);
+        Close(role);
         role.State<Record>().BarredUntil = World.Now + TimeSpan.SecondsPerHour;
         World.Feature<Instances>().Expel(role);
     }

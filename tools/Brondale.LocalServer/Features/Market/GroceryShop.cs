@@ -25,7 +25,6 @@ public sealed class GroceryShop : Feature
         role.Info.ShopBuyData[row.Id] = today + count;
         role.Info.ForeverBuyData[row.Id] = ever + count;
         Tasks.Count(role, TaskRequirement.Trades);
-        role.World.SaveBeforeReply();
         return new();
     }
 }

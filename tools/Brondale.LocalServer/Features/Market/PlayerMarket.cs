@@ -96,7 +96,6 @@ public sealed class PlayerMarket : Feature
             sales.RemoveRange(Math.Min(sales.Count, MostSalesKept), Math.Max(sales.Count - MostSalesKept, 0));
         }
 
-        World.SaveBeforeReply();
         return new();
     }
 
