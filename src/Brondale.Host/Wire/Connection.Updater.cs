@@ -36,7 +36,6 @@ public abstract partial class Connection
         private Action? connected;
         private int HeartBeatNoReply;
         private bool _reported;
-        private bool _over;
         private bool _handedOnLongRecord;
         private long? _lastCollection;
 
@@ -63,7 +62,6 @@ public abstract partial class Connection
             heartBeat.Dispose();
             Link.Close();
             Destroy();
-            End();
         }
 
         protected override void OnUpdate()
@@ -216,17 +214,7 @@ public abstract partial class Connection
                 return;
 
             _reported = true;
-            End();
             _connection.disEvent?.Invoke();
-        }
-
-        private void End()
-        {
-            if (_over)
-                return;
-
-            _over = true;
-            _connection.attemptOver?.Invoke();
         }
 
         private void CloseIfCurrent()
