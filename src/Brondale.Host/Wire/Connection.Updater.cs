@@ -80,7 +80,8 @@ public abstract partial class Connection
                 return;
             }
 
-            // Answers that arrived since the last frame count only after this comparison.
+            // Answers that have arrived count before the comparison: a frame that came late finds the server that answered.
+            TakeHeartbeatAnswers();
             if (!lost && Volatile.Read(ref HeartBeatNoReply) >= _connection._missedHeartbeatLimit)
             {
                 GiveUp();
@@ -115,17 +116,20 @@ public abstract partial class Connection
 
         protected override void OnDestroyed() => CloseIfCurrent();
 
+        private void TakeHeartbeatAnswers()
+        {
+            for (var answers = _connection.Inbox.TakeHeartbeatAnswers(); answers > 0; answers--)
+            {
+                _connection.dataReceiveInvoke?.Invoke();
+                Volatile.Write(ref HeartBeatNoReply, 0);
+            }
+        }
+
         /// <summary>Hands on queued records in arrival order until the frame's budget is spent.</summary>
         /// <returns>Whether the queue is empty.</returns>
         private bool StartToReadMsg()
         {
             var inbox = _connection.Inbox;
-            for (var answers = inbox.TakeHeartbeatAnswers(); answers > 0; answers--)
-            {
-                _connection.dataReceiveInvoke?.Invoke();
-                Volatile.Write(ref HeartBeatNoReply, 0);
-            }
-
             var start = _time.GetTimestamp();
             while (IsCurrent && inbox.TryTake(out var item))
             {
