@@ -174,6 +174,30 @@ public sealed class TcpNetTests : IDisposable
     }
 
     [Fact]
+    public void A_frame_hands_on_a_bounded_number_of_records_even_when_the_clock_stands_still()
+    {
+        const int Count = 2 * Connection.Updater.MostRecordsAFrame + 100;
+        using var peer = Open(out var net);
+        net.needCode = false;
+        List<int> order = [];
+        net.RegistFunc(9, record => order.Add(BinaryPrimitives.ReadInt32LittleEndian(record)));
+        var burst = Enumerable.Range(0, Count).SelectMany(index => new Frame(9, BitConverter.GetBytes(index)).ToBytes()).ToArray();
+
+        peer.Send(burst);
+        WaitUntil("the burst is queued", () => Updater.Traffic?.ToClient == burst.Length);
+        List<int> perFrame = [];
+        while (order.Count < Count && perFrame.Count < Count)
+        {
+            var before = order.Count;
+            _player.Frame(TimeSpan.Zero);
+            perFrame.Add(order.Count - before);
+        }
+
+        Assert.Equal([Connection.Updater.MostRecordsAFrame, Connection.Updater.MostRecordsAFrame, 100], perFrame);
+        Assert.Equal(Enumerable.Range(0, Count), order);
+    }
+
+    [Fact]
     public void The_receiving_side_stops_reading_past_its_bound_and_goes_on_once_the_game_has_caught_up()
     {
         const int Count = 16_000;
