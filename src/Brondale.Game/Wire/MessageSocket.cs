@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Net.Sockets;
 using Brondale.Engine.Diagnostics;
 using Brondale.Host;
@@ -18,20 +17,10 @@ public abstract class MessageSocket : USocket
     private readonly Dictionary<int, List<Action<bool>?>> waitingEvent = [];
     private readonly PayloadCipher _cipher = new(Settings.Current);
 
-    /// <summary>
-    /// The requests that left on the current attempt and are not yet answered, by id; a reply or an error report that names
-    /// the id answers one. An attempt that is over takes its requests with it.
-    /// </summary>
-    private readonly Dictionary<int, int> _unanswered = [];
-
     /// <summary>Whether requests are enciphered.</summary>
     public bool needCode = true;
 
-    protected MessageSocket(Connection netSupport)
-    {
-        this.netSupport = netSupport;
-        netSupport.OnAttemptOver(_unanswered.Clear);
-    }
+    protected MessageSocket(Connection netSupport) => this.netSupport = netSupport;
 
     /// <summary>Opens a loading mask with a text, for at most so many seconds, and gives the action that ends it.</summary>
     public static Func<string, float, Action>? OpenWaitMask { get; set; }
@@ -69,7 +58,6 @@ public abstract class MessageSocket : USocket
             return;
         }
 
-        CollectionsMarshal.GetValueRefOrAddDefault(_unanswered, id, out _)++;
         if (needWait && OpenWaitMask?.Invoke(WaitText, WaitSeconds) is { } endMask)
             ListenMsgIdWait(id, _ => endMask());
     }
@@ -83,17 +71,8 @@ public abstract class MessageSocket : USocket
         waiters.Add(action);
     }
 
-    /// <summary>Counts the answer to one request of the id, then runs its waiters.</summary>
     public void InvokeWaitingEvent(int id, bool error)
     {
-        if (_unanswered.TryGetValue(id, out var count))
-        {
-            if (count > 1)
-                _unanswered[id] = count - 1;
-            else
-                _unanswered.Remove(id);
-        }
-
         if (waitingEvent.Remove(id, out var waiters))
             waiters.ForEach(waiter => waiter?.Invoke(error));
     }
@@ -116,35 +95,27 @@ public abstract class MessageSocket : USocket
     public void SetReceiveInvoke(Action? call) => netSupport.SetReceiveInvoke(call);
 
     /// <summary>
-    /// A reply that answers no request is dropped, however its handler is bound: it would act on a state that the game has
-    /// left, such as a login in the middle of play, or replace what a page shows with what nobody asked for.
+    /// Every record of the id reaches the handler bound when it is handed on: a reply or a push, asked for on this attempt, an
+    /// earlier one or not at all. Its waiters run first, so that the mask closes before the handler runs.
     /// </summary>
-    private void Bind<T>(int id, Action<T>? func_) where T : class, ISerializable, new()
-    {
-        var answersOnly = Reading<T>.AnswersOnly;
+    private void Bind<T>(int id, Action<T>? func_) where T : class, ISerializable, new() =>
         netSupport.RegistFunc(id, Reading<T>.Decode, message =>
         {
-            if (answersOnly && !_unanswered.ContainsKey(id))
-            {
-                EngineLog.Warning($"Message {id} answers no request and is dropped.");
-                return;
-            }
+            InvokeWaitingEvent(id, error: false);
 
+            // Handlers take what the server sends as it is, and a null message would fail each of them in its own way.
             if (message is null)
             {
                 EngineLog.Error($"Message {id} could not be deciphered or read and is dropped.");
-                InvokeWaitingEvent(id, error: true);
                 return;
             }
 
-            InvokeWaitingEvent(id, error: false);
             func_?.Invoke((T)message);
         });
-    }
 
     private static int ToId(Enum msgId) => Convert.ToInt32(msgId, CultureInfo.InvariantCulture);
 
-    /// <summary>How the messages of one class are read, and whether they come only as answers.</summary>
+    /// <summary>How the messages of one class are read.</summary>
     private static class Reading<T> where T : class, ISerializable, new()
     {
         /// <summary>One for the class, so that a connection knows what was read for the handler that it has now.</summary>
@@ -153,9 +124,5 @@ public abstract class MessageSocket : USocket
             Proto.Unmarshal(record, out T? message);
             return message ?? new T();
         };
-
-        /// <summary>A reply, named <c>Res</c> and the action, answers its request unless the server also sends it unasked.</summary>
-        public static readonly bool AnswersOnly =
-            typeof(T).Name.StartsWith("Res", StringComparison.Ordinal) && !typeof(T).IsDefined(typeof(SentUnaskedAttribute), inherit: false);
     }
 }

@@ -16,8 +16,8 @@ public interface USocket
     void CloseAll();
 
     /// <summary>
-    /// Makes <paramref name="res"/> the handler of the id, then sends the request that <paramref name="req"/> fills. The
-    /// handler hears what <see cref="RegistFunc"/> says: one more reply than was asked for is logged and dropped.
+    /// Makes <paramref name="res"/> the handler of the id, as <see cref="RegistFunc"/> does, then sends the request that
+    /// <paramref name="req"/> fills.
     /// </summary>
     void SendAndListen<T1, T2>(Enum msgId, Action<T1>? req, Action<T2>? res, bool needWait)
         where T1 : class, ISerializable, new()
@@ -44,14 +44,12 @@ public interface USocket
     void ListenMsgIdWait(int id, Action<bool>? action);
 
     /// <summary>
-    /// Sets the one handler of an id, in place of any earlier one. It hears every push of the id; a reply only as the
-    /// answer to a request, unless the server also sends it unasked (<see cref="Serializer.SentUnaskedAttribute"/>).
+    /// Sets the one handler of an id, in place of any earlier one. It hears every record of the id handed on from now, reply
+    /// or push, whether or not a request asked for it, and also those that were queued before it was bound.
     /// </summary>
     void RegistFunc<T>(Enum msgId, Action<T>? func_) where T : class, ISerializable, new();
 
-    /// <summary>
-    /// Counts one request of the id as answered, and runs and forgets its waiters in the order in which they were added.
-    /// </summary>
+    /// <summary>Runs and forgets the waiters of the id, in the order in which they were added.</summary>
     void InvokeWaitingEvent(int id, bool error);
 
     string GetNetUrl();

@@ -1,5 +1,4 @@
 using System.Net.Sockets;
-using System.Runtime;
 using Brondale.Engine.Diagnostics;
 
 namespace Brondale.Host.Wire;
@@ -13,16 +12,7 @@ public abstract partial class Connection
     {
         private const int HeartbeatSeconds = 25;
 
-        /// <summary>A record at least this long decodes into enough objects that the heap should give them back.</summary>
-        private const int LongRecord = 1024 * 1024;
-
         private static readonly TimeSpan HeartbeatCheck = TimeSpan.FromSeconds(1);
-
-        /// <summary>
-        /// The least time between two collections after long records: each holds up its frame for some 25 ms, and a flood
-        /// of long records would otherwise pay it in every frame.
-        /// </summary>
-        private static readonly TimeSpan CollectionSpacing = TimeSpan.FromSeconds(5);
 
         /// <summary>
         /// How long a frame may spend handing on records; the rest wait for the next frames. A burst then costs the
@@ -30,15 +20,18 @@ public abstract partial class Connection
         /// </summary>
         private static readonly TimeSpan DispatchBudget = TimeSpan.FromMilliseconds(4);
 
+        /// <summary>
+        /// How many records a frame hands on at most, however cheap each seemed: the budget is read on the game's clock,
+        /// which need not move within a frame, and a handler's cost may grow with what the handlers before it built up.
+        /// </summary>
+        public const int MostRecordsAFrame = 500;
+
         private readonly Connection _connection;
         private readonly TimeProvider _time;
         private readonly ITimer heartBeat;
         private Action? connected;
         private int HeartBeatNoReply;
         private bool _reported;
-        private bool _over;
-        private bool _handedOnLongRecord;
-        private long? _lastCollection;
 
         internal Updater(Connection connection, Link link, Action? onConnected)
         {
@@ -63,7 +56,6 @@ public abstract partial class Connection
             heartBeat.Dispose();
             Link.Close();
             Destroy();
-            End();
         }
 
         protected override void OnUpdate()
@@ -82,7 +74,8 @@ public abstract partial class Connection
                 return;
             }
 
-            // Answers that arrived since the last frame count only after this comparison.
+            // Answers that have arrived count before the comparison: a frame that came late finds the server that answered.
+            TakeHeartbeatAnswers();
             if (!lost && Volatile.Read(ref HeartBeatNoReply) >= _connection._missedHeartbeatLimit)
             {
                 GiveUp();
@@ -90,10 +83,9 @@ public abstract partial class Connection
             }
 
             Interlocked.Exchange(ref connected, null)?.Invoke();
-            var drained = StartToReadMsg();
-
-            // Once the records handed on are out of reach of this frame's locals.
-            GiveBackMemory();
+            var handedOn = StartToReadMsg(out var drained);
+            if (handedOn == 0)
+                HeapReturn.Idle(_time);
             if (drained && lost)
                 ReportLoss();
         }
@@ -117,24 +109,29 @@ public abstract partial class Connection
 
         protected override void OnDestroyed() => CloseIfCurrent();
 
-        /// <summary>Hands on queued records in arrival order until the frame's budget is spent.</summary>
-        /// <returns>Whether the queue is empty.</returns>
-        private bool StartToReadMsg()
+        private void TakeHeartbeatAnswers()
         {
-            var inbox = _connection.Inbox;
-            for (var answers = inbox.TakeHeartbeatAnswers(); answers > 0; answers--)
+            for (var answers = _connection.Inbox.TakeHeartbeatAnswers(); answers > 0; answers--)
             {
                 _connection.dataReceiveInvoke?.Invoke();
                 Volatile.Write(ref HeartBeatNoReply, 0);
             }
+        }
 
+        /// <summary>Hands on queued records in arrival order until the frame's budget or its number is spent.</summary>
+        /// <returns>How many records were handed on.</returns>
+        private int StartToReadMsg(out bool drained)
+        {
+            var inbox = _connection.Inbox;
             var start = _time.GetTimestamp();
+            var handedOn = 0;
             while (IsCurrent && inbox.TryTake(out var item))
             {
                 // A server whose records are being handed on is alive, whatever the heartbeat answers waiting behind them.
                 Volatile.Write(ref HeartBeatNoReply, 0);
                 _connection.dataReceiveInvoke?.Invoke();
-                _handedOnLongRecord |= item.Length >= LongRecord;
+                handedOn++;
+                HeapReturn.HandedOn(item.Length, _time);
                 try
                 {
                     _connection.Dispatch(item);
@@ -144,28 +141,12 @@ public abstract partial class Connection
                     inbox.Handled(item);
                 }
 
-                if (_time.GetElapsedTime(start) >= DispatchBudget)
+                if (handedOn == MostRecordsAFrame || _time.GetElapsedTime(start) >= DispatchBudget)
                     break;
             }
 
-            return inbox.IsEmpty;
-        }
-
-        /// <summary>
-        /// A long record and what it decoded into are garbage once handled, but the heap that they grew stays with the
-        /// process until a full collection, which a game at rest may not need for a long time, and the next long record
-        /// would grow it further. One collection at the end of a frame that handled them gives it back, but no sooner
-        /// than a spacing after the last.
-        /// </summary>
-        private void GiveBackMemory()
-        {
-            if (!_handedOnLongRecord || _lastCollection is { } last && _time.GetElapsedTime(last) < CollectionSpacing)
-                return;
-
-            _handedOnLongRecord = false;
-            _lastCollection = _time.GetTimestamp();
-            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            drained = inbox.IsEmpty;
+            return handedOn;
         }
 
         /// <summary>Runs on the timer's thread, from which nothing may escape.</summary>
@@ -216,17 +197,7 @@ public abstract partial class Connection
                 return;
 
             _reported = true;
-            End();
             _connection.disEvent?.Invoke();
-        }
-
-        private void End()
-        {
-            if (_over)
-                return;
-
-            _over = true;
-            _connection.attemptOver?.Invoke();
         }
 
         private void CloseIfCurrent()

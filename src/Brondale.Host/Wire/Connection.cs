@@ -16,7 +16,6 @@ public abstract partial class Connection
     private Updater? lastComponent;
     private Action? disEvent;
     private Action? dataReceiveInvoke;
-    private Action? attemptOver;
     private long lastSendSec;
 
     private protected Connection(string addr, int port, Node trans, int missedHeartbeatLimit)
@@ -72,12 +71,6 @@ public abstract partial class Connection
 
     /// <summary>Sets what runs before each received frame is handled.</summary>
     public void SetReceiveInvoke(Action? call) => dataReceiveInvoke = call;
-
-    /// <summary>
-    /// Sets what runs, once for each attempt, when it is lost, fails, or is closed or replaced: what was sent on it will
-    /// get no answer. After a loss it runs once the frames received before have been handed on; at a close, at once.
-    /// </summary>
-    public void OnAttemptOver(Action? call) => attemptOver = call;
 
     /// <summary>Sends one whole frame before it returns. A closed connection sends nothing.</summary>
     /// <returns>Whether the frame left.</returns>

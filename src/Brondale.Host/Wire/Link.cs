@@ -20,9 +20,15 @@ internal abstract class Link(string addr, int port)
     public bool WasUp { get => _wasUp; protected set => _wasUp = value; }
 
     /// <summary>The link has failed, been lost or been closed. What it received before is already queued.</summary>
-    public bool IsDown { get => _isDown; protected set => _isDown = value; }
+    public bool IsDown => _isDown && !IsQueueing;
 
-    public bool IsUp => WasUp && !IsDown;
+    /// <summary>The link has failed, been lost or been closed, whatever it has still to queue.</summary>
+    protected bool Down { get => _isDown; set => _isDown = value; }
+
+    /// <summary>Bytes that the link received are still on their way to the queue.</summary>
+    protected virtual bool IsQueueing => false;
+
+    public bool IsUp => WasUp && !_isDown;
 
     /// <summary>Null unless the link is a stream that has been up. What it counts as received is already queued.</summary>
     public virtual Traffic? Traffic => null;
@@ -42,7 +48,7 @@ internal abstract class Link(string addr, int port)
     protected void FailToStart(Exception error)
     {
         EngineLog.Error($"{error.Message}\n连接超时，服务器没有响应！线程终结\n{addr}:{port}");
-        IsDown = true;
+        Down = true;
     }
 
     protected void FailToParse(InvalidDataException error) => EngineLog.Error($"{addr}:{port} is out of step: {error.Message}");

@@ -69,7 +69,7 @@ internal sealed class TcpLink : Link
                 EngineLog.Error(error.Message);
             }
 
-            _closed = IsDown = true;
+            _closed = Down = true;
             _socket?.Dispose();
         }
 
@@ -121,7 +121,7 @@ internal sealed class TcpLink : Link
         }
         finally
         {
-            IsDown = true;
+            Down = true;
         }
     }
 }

@@ -8,6 +8,7 @@ public sealed class UDPNet : Connection
     private const int MissedHeartbeatLimit = 3;
 
     private readonly Func<IReliableChannel> _newChannel;
+    private UdpLink? _lastLink;
 
     private UDPNet(string addr, int port, Node trans, Func<IReliableChannel> newChannel) : base(addr, port, trans, MissedHeartbeatLimit) =>
         _newChannel = newChannel;
@@ -28,5 +29,5 @@ public sealed class UDPNet : Connection
     /// <inheritdoc cref="Connection.RegistFunc(int, Action{byte[]})"/>
     public void RegisterFunc(int msgId, Action<byte[]?> func_) => RegistFunc(msgId, func_);
 
-    private protected override Link Open() => new UdpLink(Addr, (ushort)Port, Inbox, _newChannel);
+    private protected override Link Open() => _lastLink = new(Addr, (ushort)Port, Inbox, _newChannel, _lastLink);
 }

@@ -3,10 +3,14 @@ using Brondale.Engine.Diagnostics;
 
 namespace Brondale.Host.Wire;
 
-/// <summary>A link over a reliable-UDP channel, which a thread of its own polls. No failure reaches the caller.</summary>
+/// <summary>
+/// A link over a reliable-UDP channel, which a thread of its own polls. No failure reaches the caller. The lock guards the
+/// channel alone: records are deciphered and read outside it, so that a send or a frame's update on the main thread never
+/// waits for that work.
+/// </summary>
 internal sealed class UdpLink : Link
 {
-    // Bounds how long a close waits for the receive thread.
+    // Bounds how long the receive thread sleeps before it looks at the channel again.
     private static readonly TimeSpan LongestWait = TimeSpan.FromMilliseconds(50);
 
     // How often an inbox that holds back is looked at again.
@@ -14,10 +18,14 @@ internal sealed class UdpLink : Link
     private const int ReadLength = 1200;
 
     private readonly IReliableChannel? _channel;
-    private readonly Thread? receiveThread;
+    /// <summary>The thread that last wrote to the inbox: this link's, or the one before it if this one never started.</summary>
+    private readonly Thread? _writer;
+    private volatile bool _queueing;
 
-    public UdpLink(string addr, ushort port, Inbox inbox, Func<IReliableChannel> newChannel) : base(addr, port)
+    /// <param name="previous">The link that last wrote to the inbox, whose thread the new one lets end first.</param>
+    public UdpLink(string addr, ushort port, Inbox inbox, Func<IReliableChannel> newChannel, UdpLink? previous) : base(addr, port)
     {
+        _writer = previous?._writer;
         try
         {
             _channel = newChannel();
@@ -30,11 +38,13 @@ internal sealed class UdpLink : Link
         }
 
         WasUp = true;
-        inbox.Reset();
-        receiveThread = new(() => Receive(inbox)) { IsBackground = true, Name = "UDP receive" };
+        var last = _writer;
+        var receiveThread = _writer = new Thread(() => Receive(inbox, last)) { IsBackground = true, Name = "UDP receive" };
         receiveThread.Start();
         EngineLog.Info(ConnectedText);
     }
+
+    protected override bool IsQueueing => _queueing;
 
     public override bool Send(byte[] frame) => Use(channel => channel.Send(frame));
 
@@ -45,20 +55,21 @@ internal sealed class UdpLink : Link
         lock (locker)
         {
             Send(Frame.closeBytes);
-            IsDown = true;
+            Down = true;
             _channel?.Dispose();
         }
 
-        // The next link writes to the same inbox.
-        receiveThread?.Join();
         EngineLog.Info("close");
     }
 
-    private void Receive(Inbox inbox)
+    private void Receive(Inbox inbox, Thread? previous)
     {
         try
         {
-            while (!IsDown)
+            // One thread writes to the inbox at a time: the last link's may still be reading what it had received.
+            previous?.Join();
+            inbox.Reset();
+            while (!Down)
             {
                 // While the inbox holds back the channel's window closes, and the server holds back what follows.
                 if (inbox.IsHoldingBack)
@@ -78,20 +89,29 @@ internal sealed class UdpLink : Link
         }
         finally
         {
-            IsDown = true;
+            _queueing = false;
+            Down = true;
         }
     }
 
-    /// <summary>Parses under the lock, so that no other thread can mark the link as down before the frames are queued.</summary>
+    /// <summary>
+    /// Takes the channel's bytes under the lock, and parses them after it. Until they are queued the link does not show as
+    /// down, so that no frame that came before a loss is left behind when the loss is reported.
+    /// </summary>
     private bool ReadFromServer(Inbox inbox)
     {
         var received = 0;
         Use(channel =>
         {
             received = channel.Receive(inbox.Space.Span[..Math.Min(ReadLength, inbox.Space.Length)]);
-            inbox.ReadBuffer(received);
+            _queueing = received > 0;
         });
-        return received > 0;
+        if (received <= 0)
+            return false;
+
+        inbox.ReadBuffer(received);
+        _queueing = false;
+        return true;
     }
 
     /// <summary>Sleeps until the peer sends something or a resend falls due, whichever is sooner.</summary>
@@ -114,26 +134,26 @@ internal sealed class UdpLink : Link
     {
         lock (locker)
         {
-            if (IsDown)
+            if (Down)
                 return false;
 
             try
             {
                 action(_channel!);
-                IsDown = !_channel!.Connected;
+                Down = !_channel!.Connected;
             }
             catch (SocketException error)
             {
                 Lose(error);
             }
 
-            return !IsDown;
+            return !Down;
         }
     }
 
     private void Lose(SocketException error)
     {
         EngineLog.Info(error.Message);
-        IsDown = true;
+        Down = true;
     }
 }

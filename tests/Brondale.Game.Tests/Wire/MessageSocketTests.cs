@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using Brondale.Engine.Scenes;
 using Brondale.Game.Wire;
 using Brondale.Host;
+using Brondale.Host.Wire;
 using Brondale.LocalServer;
 using Brondale.LocalServer.Model;
 using Brondale.Testing;
@@ -16,6 +18,7 @@ public sealed class MessageSocketTests : IDisposable
     private readonly List<string> _seen = [];
     private readonly Func<string, float, Action>? _realMask = MessageSocket.OpenWaitMask;
     private readonly SocketTcp _socket;
+    private Node _node = null!;
 
     public MessageSocketTests()
     {
@@ -47,89 +50,61 @@ public sealed class MessageSocketTests : IDisposable
         Expect("mask", "mask", "unmask", "unmask", "0", "7", "8");
     }
 
-    [Fact]
-    public void An_error_report_can_end_the_wait_and_the_handler_stays_bound()
-    {
-        _socket.RegistFunc<ErrorCode>(
-            MsgIdCommonProtocol.MsgIdErrorInfo, report => _socket.InvokeWaitingEvent(report.RpcCode, true));
-        using (_server.Controls.Refuse<ReqBulletin>("no"))
-        {
-            _socket.SendAndListen<ReqBulletin, ResBulletin>(MsgId.Bulletin, reply => _seen.Add(reply.Line!), true);
-            Expect("mask", "unmask");
-        }
-
-        using var late = _server.Controls.Replace<ReqBulletin>(_ => new ResBulletin { Line = "late" });
-        _socket.SendDataToServer<ReqBulletin>(MsgId.Bulletin, null, false);
-        Expect("late");
-    }
-
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_reply_that_no_request_asked_for_is_dropped_however_bound_and_an_error_report_answers_its_request(bool boundAlone)
+    [InlineData("unasked")]
+    [InlineData("a second reply")]
+    [InlineData("after a refusal")]
+    public void Every_reply_of_a_bound_id_reaches_its_handler_asked_for_or_not(string how)
     {
         _socket.RegistFunc<ErrorCode>(
             MsgIdCommonProtocol.MsgIdErrorInfo, report => _socket.InvokeWaitingEvent(report.RpcCode, true));
-        _socket.RegistFunc<NewClientNotify>(MsgId.NewClientNotify, push => _seen.Add($"push {push.Url}"));
-        using var asked = _server.Controls.Replace<ReqBulletin>(_ => new ResBulletin { Line = "asked" });
-        if (boundAlone)
-        {
-            _socket.RegistFunc<ResBulletin>(MsgId.Bulletin, reply => _seen.Add(reply.Line!));
-            _socket.SendDataToServer<ReqBulletin>(MsgId.Bulletin, null, false);
-        }
-        else
-        {
-            _socket.SendAndListen<ReqBulletin, ResBulletin>(MsgId.Bulletin, reply => _seen.Add(reply.Line!), false);
-        }
-
-        _socket.SendDataToServer<ReqBulletin>(MsgId.Bulletin, null, false);
-        Expect("asked", "asked");
-
-        // Each push comes after the reply before it, so it shows that one handled.
-        _server.Controls.Push(new ResBulletin { Line = "unasked" });
-        _server.Controls.Push(new NewClientNotify { Url = "1" });
-        Expect("push 1");
-        using (_server.Controls.Refuse<ReqBulletin>("no"))
-        {
-            _socket.SendDataToServer<ReqBulletin>(MsgId.Bulletin, null, false);
-            _socket.ListenMsgIdWait((int)MsgId.Bulletin, error => _seen.Add($"refused {error}"));
-            Expect("refused True");
-        }
-
-        _server.Controls.Push(new ResBulletin { Line = "after the refusal" });
-        _server.Controls.Push(new NewClientNotify { Url = "2" });
-        Expect("push 2");
-        Assert.Equal(2, _player.Log.Entries.Count(entry => entry.Message.Contains("2004 answers no request", StringComparison.Ordinal)));
-    }
-
-    [Fact]
-    public void A_request_that_never_left_or_whose_connection_was_closed_waits_for_no_answer()
-    {
-        _socket.RegistFunc<NewClientNotify>(MsgId.NewClientNotify, push => _seen.Add($"push {push.Url}"));
         _socket.RegistFunc<ResBulletin>(MsgId.Bulletin, reply => _seen.Add(reply.Line!));
-        _socket.CloseAll();
-        _socket.SendDataToServer<ReqBulletin>(MsgId.Bulletin, null, true);
-        Reconnect();
-
-        _server.Controls.Push(new ResBulletin { Line = "after a request that never left" });
-        _server.Controls.Push(new NewClientNotify { Url = "1" });
-        Expect("push 1");
-        using (_server.Controls.Replace<ReqBulletin>(_ => null))
+        switch (how)
         {
-            _socket.SendDataToServer<ReqBulletin>(MsgId.Bulletin, null, false);
-            _player.WaitUntil("the request has arrived", () => _server.Controls.Requests<ReqBulletin>().Count == 1);
+            case "a second reply":
+                using (_server.Controls.Replace<ReqBulletin>(_ => new ResBulletin { Line = "asked" }))
+                {
+                    _socket.SendDataToServer<ReqBulletin>(MsgId.Bulletin, null, true);
+                    Expect("mask", "unmask", "asked");
+                }
+
+                break;
+            case "after a refusal":
+                // The report ends the mask without the handler, which stays bound for what comes later.
+                using (_server.Controls.Refuse<ReqBulletin>("no"))
+                {
+                    _socket.SendDataToServer<ReqBulletin>(MsgId.Bulletin, null, true);
+                    Expect("mask", "unmask");
+                }
+
+                break;
         }
 
-        _socket.CloseAll();
-        Reconnect();
-        _server.Controls.Push(new ResBulletin { Line = "after the connection that it left on" });
-        _server.Controls.Push(new NewClientNotify { Url = "2" });
-        Expect("push 2");
-        Assert.Equal(2, _player.Log.Entries.Count(entry => entry.Message.Contains("2004 answers no request", StringComparison.Ordinal)));
+        _server.Controls.Push(new ResBulletin { Line = how });
+
+        Expect(how);
     }
 
     [Fact]
-    public void An_undecipherable_reply_fails_its_waiters_and_never_reaches_the_handler()
+    public void A_reply_queued_before_a_close_reaches_the_handler_bound_after_the_reconnect()
+    {
+        _socket.RegistFunc<ResBulletin>(MsgId.Bulletin, reply => _seen.Add($"old {reply.Line}"));
+        using (_server.Controls.Replace<ReqBulletin>(_ => new ResBulletin { Line = "queued" }))
+        {
+            _socket.SendDataToServer<ReqBulletin>(MsgId.Bulletin, null, false);
+            WaitUntilQueued();
+        }
+
+        // As a report of level 3, a given-up heartbeat or a restart would close it, before any frame handed the reply on.
+        _socket.CloseAll();
+        _socket.RegistFunc<ResBulletin>(MsgId.Bulletin, reply => _seen.Add($"new {reply.Line}"));
+        _socket.Reconnect(() => _seen.Add("up"));
+
+        Expect("up", "new queued");
+    }
+
+    [Fact]
+    public void An_undecipherable_record_ends_its_waiters_and_never_reaches_the_handler()
     {
         var settings = Settings.Current;
         Settings.Current = settings with { CipherKey = "otherkey" };
@@ -141,7 +116,7 @@ public sealed class MessageSocketTests : IDisposable
 
         _server.Controls.Push(new NewClientNotify { Url = "unreadable" });
 
-        Expect("error True");
+        Expect("error False");
         _player.Log.ExpectError("DES failed");
         _player.Log.ExpectError("12000 could not be deciphered");
     }
@@ -159,16 +134,22 @@ public sealed class MessageSocketTests : IDisposable
         Assert.Equal(["inner"], _seen);
     }
 
-    private void Reconnect()
+    /// <summary>Waits, without running frames, until what the server sent has all been received and queued.</summary>
+    private void WaitUntilQueued()
     {
-        _socket.Reconnect(() => _seen.Add("up"));
-        Expect("up");
+        var start = Stopwatch.GetTimestamp();
+        while (_node.Components.OfType<Connection.Updater>().Single().Traffic is not { ToClient: > 0 } atClient
+            || !_server.Controls.Traffic().Contains(atClient))
+        {
+            Assert.True(Stopwatch.GetElapsedTime(start) < TimeSpan.FromSeconds(30), "Waited in vain for the reply.");
+            Thread.Sleep(1);
+        }
     }
 
     private SocketTcp Connect()
     {
         var port = _server.PortOf(Service.Login);
-        var socket = SocketTcp.NewInstance(Server.Address, port, new Node("client"), () => _seen.Add("up"));
+        var socket = SocketTcp.NewInstance(Server.Address, port, _node = new Node("client"), () => _seen.Add("up"));
         Expect("up");
         return socket;
     }

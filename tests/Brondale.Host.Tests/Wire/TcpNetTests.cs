@@ -102,9 +102,11 @@ public sealed class TcpNetTests : IDisposable
     }
 
     [Fact]
-    public void An_answer_still_queued_when_the_fourth_heartbeat_goes_unanswered_comes_too_late()
+    public void An_answer_that_has_arrived_when_the_fourth_heartbeat_goes_unanswered_keeps_the_server()
     {
-        using var peer = Open(out _);
+        using var peer = Open(out var net);
+
+        // The game stands still while the heartbeats go out, as a frame that takes longer than their limit would.
         for (var second = 0; peer.Available < 4 * Frame.heartBeatBytes.Length && second < 200; second++)
         {
             _player.Time.Advance(TimeSpan.FromSeconds(1));
@@ -112,9 +114,36 @@ public sealed class TcpNetTests : IDisposable
         }
 
         peer.Send(Frame.heartBeatBytes);
-        WaitUntil("the answer is queued", () => Updater.HasNews);
+        WaitUntil("the answer has arrived", () => Updater.HasNews);
 
-        Expect("lost");
+        Expect();
+        peer.Send(Message(7, 1));
+        Expect("7:01");
+        net.CloseAll();
+    }
+
+    [Fact]
+    public void A_record_that_takes_long_to_read_holds_up_no_send_frame_or_close_on_the_main_thread()
+    {
+        using var peer = Open(out var net);
+        using var reading = new SemaphoreSlim(0);
+        using var gate = new ManualResetEventSlim();
+        net.RegistFunc(9, _ =>
+        {
+            reading.Release();
+
+            // Had the main thread waited for this, the gate would open only after the time-out.
+            return gate.Wait(TimeSpan.FromSeconds(10)) ? "read" : "read, but the main thread waited";
+        }, message => _seen.Add((string)message!));
+        peer.Send(Message(9, 1));
+        Assert.True(reading.Wait(TimeSpan.FromSeconds(30)), "The record was never read.");
+
+        Assert.True(net.SendDataToServer(Message(7, 2)));
+        _player.Frame(TimeSpan.Zero);
+        gate.Set();
+        Expect("read");
+        Assert.Equal(Message(7, 2).Length, peer.Receive(new byte[64]));
+        net.CloseAll();
     }
 
     [Fact]
@@ -141,6 +170,30 @@ public sealed class TcpNetTests : IDisposable
         }
 
         Assert.Equal([4, 4, 4, 4, 4], perFrame);
+        Assert.Equal(Enumerable.Range(0, Count), order);
+    }
+
+    [Fact]
+    public void A_frame_hands_on_a_bounded_number_of_records_even_when_the_clock_stands_still()
+    {
+        const int Count = 2 * Connection.Updater.MostRecordsAFrame + 100;
+        using var peer = Open(out var net);
+        net.needCode = false;
+        List<int> order = [];
+        net.RegistFunc(9, record => order.Add(BinaryPrimitives.ReadInt32LittleEndian(record)));
+        var burst = Enumerable.Range(0, Count).SelectMany(index => new Frame(9, BitConverter.GetBytes(index)).ToBytes()).ToArray();
+
+        peer.Send(burst);
+        WaitUntil("the burst is queued", () => Updater.Traffic?.ToClient == burst.Length);
+        List<int> perFrame = [];
+        while (order.Count < Count && perFrame.Count < Count)
+        {
+            var before = order.Count;
+            _player.Frame(TimeSpan.Zero);
+            perFrame.Add(order.Count - before);
+        }
+
+        Assert.Equal([Connection.Updater.MostRecordsAFrame, Connection.Updater.MostRecordsAFrame, 100], perFrame);
         Assert.Equal(Enumerable.Range(0, Count), order);
     }
 

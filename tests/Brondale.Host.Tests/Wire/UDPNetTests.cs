@@ -128,6 +128,44 @@ public sealed class UDPNetTests : IDisposable
     }
 
     [Fact]
+    public void A_record_that_takes_long_to_read_holds_up_no_send_frame_or_close_on_the_main_thread()
+    {
+        var channel = new FloodChannel(new Frame(9, [1]).ToBytes());
+        var net = UDPNet.NewInstance("127.0.0.1", Port, new Node("client"), null, () => channel);
+        net.needCode = false;
+        using var reading = new SemaphoreSlim(0);
+        using var gate = new ManualResetEventSlim();
+        List<string> seen = [];
+        net.RegistFunc(9, _ =>
+        {
+            reading.Release();
+
+            // Had the main thread waited for this, the gate would open only after the time-out.
+            return gate.Wait(TimeSpan.FromSeconds(10)) ? "read" : "read, but the main thread waited";
+        }, message => seen.Add((string)message!));
+        channel.IsFlowing = true;
+        Assert.True(reading.Wait(TimeSpan.FromSeconds(30)), "The record was never read.");
+
+        Assert.True(net.SendDataToServer(Frame.heartBeatBytes));
+        _player.Frame(TimeSpan.Zero);
+        Assert.Equal(1, channel.Sent);
+        gate.Set();
+        _player.WaitUntil("the record is handed on", () => seen.Count > 0);
+        Assert.Equal(["read"], seen);
+
+        // The next attempt's thread, not the main thread, waits for this one to end.
+        gate.Reset();
+        channel.Refill(new Frame(9, [2]).ToBytes());
+        Assert.True(reading.Wait(TimeSpan.FromSeconds(30)), "The second record was never read.");
+        net.CloseAll();
+        net.Reconnect(null);
+        gate.Set();
+        _player.WaitUntil("the record read before the close is handed on", () => seen.Count > 1);
+        Assert.Equal(["read", "read"], seen);
+        Assert.Equal(0, _losses);
+    }
+
+    [Fact]
     public void A_socket_that_fails_while_waiting_for_datagrams_is_a_lost_link()
     {
         var net = UDPNet.NewInstance("127.0.0.1", Port, new Node("client"), null, () => new FailingChannel());
@@ -161,12 +199,23 @@ public sealed class UDPNetTests : IDisposable
     /// <summary>A channel that gives one stream as fast as it is read, once flowing, and takes whatever is sent.</summary>
     private sealed class FloodChannel(byte[] stream) : IReliableChannel
     {
+        private byte[] _stream = stream;
         private int _given;
+        private int _sent;
         private volatile bool _isFlowing;
 
         public bool IsFlowing { set => _isFlowing = value; }
 
         public int Given => Volatile.Read(ref _given);
+
+        public int Sent => Volatile.Read(ref _sent);
+
+        /// <summary>Gives another stream once the last has been read.</summary>
+        public void Refill(byte[] next)
+        {
+            lock (this)
+                (_stream, _given) = (next, 0);
+        }
 
         public bool Connected => true;
 
@@ -174,16 +223,17 @@ public sealed class UDPNetTests : IDisposable
         {
         }
 
-        public void Send(ReadOnlySpan<byte> bytes)
-        {
-        }
+        public void Send(ReadOnlySpan<byte> bytes) => Interlocked.Increment(ref _sent);
 
         public int Receive(Span<byte> buffer)
         {
-            var count = _isFlowing ? Math.Min(buffer.Length, stream.Length - _given) : 0;
-            stream.AsSpan(_given, count).CopyTo(buffer);
-            Volatile.Write(ref _given, _given + count);
-            return count;
+            lock (this)
+            {
+                var count = _isFlowing ? Math.Min(buffer.Length, _stream.Length - _given) : 0;
+                _stream.AsSpan(_given, count).CopyTo(buffer);
+                Volatile.Write(ref _given, _given + count);
+                return count;
+            }
         }
 
         public void Update()

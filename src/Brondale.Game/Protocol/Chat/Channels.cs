@@ -46,7 +46,6 @@ public sealed partial class ReqChat
 
 /// <summary>One chat line: the echo of the player's own, another player's, or an entry of a history.</summary>
 [Message]
-[SentUnasked]
 public sealed partial class ResChat
 {
     public string? Msg;
