@@ -34,6 +34,7 @@ public static class DesktopApp
         catch (Exception exception) when (exception is StartException or SettingsException)
         {
             log ??= StartNotice.SpareLog();
+            Release(ref hold);
             StartNotice.Show(exception.Message, log);
             return 1;
         }
@@ -41,6 +42,7 @@ public static class DesktopApp
         {
             log ??= StartNotice.SpareLog();
             log?.Record(new(LogLevel.Error, exception.GetBaseException().Message));
+            Release(ref hold);
             StartNotice.Show(MissingLibrary.Advice(exception), log);
             return 1;
         }
@@ -49,6 +51,13 @@ public static class DesktopApp
             log?.Dispose();
             hold?.Dispose();
         }
+    }
+
+    // The box waits for the player, who may start the game again meanwhile: the folder is not theirs to be refused.
+    private static void Release(ref FolderLock? hold)
+    {
+        hold?.Dispose();
+        hold = null;
     }
 
     /// <summary>Returns when the game has quit.</summary>
