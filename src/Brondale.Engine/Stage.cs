@@ -18,6 +18,8 @@ public sealed class Stage : IDisposable
 {
     private static Stage? s_current;
 
+    private readonly Dictionary<string, AppendedFile> _appendedFiles = [];
+
     /// <summary>Makes a stage and makes it the <see cref="Current"/> one.</summary>
     public Stage(TimeProvider time, StageOptions? options = null)
     {
@@ -85,6 +87,14 @@ public sealed class Stage : IDisposable
 
     public Device Device { get; }
 
+    /// <summary>The file of that name in the data folder that grows at its end; the same one for the same name.</summary>
+    public AppendedFile AppendedFile(string name)
+    {
+        if (!_appendedFiles.TryGetValue(name, out var file))
+            _appendedFiles[name] = file = new(DataFolder is null ? null : Path.Combine(DataFolder, name), Time);
+        return file;
+    }
+
     /// <summary>The generator that all game code shares. Not for secrets.</summary>
     public Random Random { get; }
 
@@ -145,6 +155,8 @@ public sealed class Stage : IDisposable
             root.DestroyNow();
         Preferences.Close();
         ProtectedPreferences.Close();
+        foreach (var file in _appendedFiles.Values)
+            file.Close();
         Web.Dispose();
         View.Dispose();
     }
@@ -153,7 +165,18 @@ public sealed class Stage : IDisposable
     {
         Preferences.Flush(isDurable);
         ProtectedPreferences.Flush(isDurable);
-        if ((Preferences.TakeNewFailure() ?? ProtectedPreferences.TakeNewFailure()) is { } reason)
+        if (isDurable)
+        {
+            foreach (var file in _appendedFiles.Values)
+                file.Sync();
+        }
+
+        // Files of one folder tend to fail together: the player is told once for all of them.
+        var reason = Preferences.TakeNewFailure();
+        reason = ProtectedPreferences.TakeNewFailure() ?? reason;
+        foreach (var file in _appendedFiles.Values)
+            reason = file.TakeNewFailure() ?? reason;
+        if (reason is not null)
             PreferencesUnsaved?.Invoke(reason);
     }
 

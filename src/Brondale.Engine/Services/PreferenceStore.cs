@@ -54,7 +54,10 @@ public sealed class PreferenceStore
             return;
 
         _writer ??= new PreferenceWriter(_path, Encode, _time);
-        _writer.Post(_isChanged ? new Dictionary<string, string>(Values) : null, isDurable);
+        if (_isChanged)
+            _writer.Post(new Dictionary<string, string>(Values));
+        if (isDurable)
+            _writer.Sync();
         _isChanged = false;
     }
 
