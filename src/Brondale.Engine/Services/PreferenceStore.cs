@@ -62,7 +62,7 @@ public sealed class PreferenceStore
     }
 
     /// <summary>The reason why the file could not be written, once for each run of failed writes; null if there is nothing new.</summary>
-    public string? TakeNewFailure() => _writer?.TakeNewFailure();
+    internal string? TakeNewFailure() => _writer?.TakeNewFailure();
 
     /// <summary>
     /// Waits until the writer has written all that it was handed, or has failed to and waits to try again; for at most the given
