@@ -14,6 +14,9 @@ namespace Brondale.Benchmarks;
 internal sealed class BattleSuite : ISuite
 {
     private const double MedianLimit = 4, Percentile99Limit = 8;
+
+    /// <summary>An idle game's field is drawn all day, so what the frame adds to its drawing calls is the player's battery.</summary>
+    private const double AllowedOverhead = 1.2;
     private const int FramesPerRound = 15;
     private const double NodeDrift = 0.05;
     private static readonly TimeSpan LongFight = TimeSpan.FromMinutes(5);
@@ -49,7 +52,7 @@ internal sealed class BattleSuite : ISuite
 
         return
         [
-            cost.AgainstBareReplay("A frame of 30 fighters at 720 x 1280"),
+            cost.AgainstBareReplay("A frame of 30 fighters at 720 x 1280", AllowedOverhead),
             new("Its median", cost.Median, "ms", MedianLimit, "a quarter of a frame at 60 per second"),
             new("Its 99th percentile", cost.Percentile99, "ms", Percentile99Limit, "half a frame at 60 per second"),
             new($"Nodes added by {LongFight.TotalMinutes:0} more minutes of fighting", nodesAfter - nodes, "", nodes * NodeDrift,

@@ -38,8 +38,9 @@ internal readonly record struct FrameCost(double Median, double Percentile99, do
         return new(Percentile(frames, 0.5), Percentile(frames, 0.99), Percentile(replays, 0.5));
     }
 
-    public Figure AgainstBareReplay(string name) =>
-        new(name, Median, "ms", BareReplay * AllowedOverhead, $"{AllowedOverhead} x the bare replay of its drawing calls");
+    /// <param name="allowedOverhead">How many times its bare replay the median frame may take.</param>
+    public Figure AgainstBareReplay(string name, double allowedOverhead = AllowedOverhead) =>
+        new(name, Median, "ms", BareReplay * allowedOverhead, $"{allowedOverhead} x the bare replay of its drawing calls");
 
     private static double Percentile(List<double> values, double share) => values.Order().ElementAt((int)(values.Count * share));
 }

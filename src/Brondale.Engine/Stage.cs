@@ -18,6 +18,8 @@ public sealed class Stage : IDisposable
 {
     private static Stage? s_current;
 
+    private readonly Dictionary<string, AppendedFile> _appendedFiles = [];
+
     /// <summary>Makes a stage and makes it the <see cref="Current"/> one.</summary>
     public Stage(TimeProvider time, StageOptions? options = null)
     {
@@ -32,8 +34,8 @@ public sealed class Stage : IDisposable
         Animating += Tweens.Step;
         (DataFolder, ShippedFolder) = (options.DataFolder, options.ShippedFolder);
         Web = new WebService(time, options);
-        Preferences = PreferenceStore.Plain(DataFolder);
-        ProtectedPreferences = PreferenceStore.Protected(DataFolder);
+        Preferences = PreferenceStore.Plain(DataFolder, time);
+        ProtectedPreferences = PreferenceStore.Protected(DataFolder, time);
         Device = new Device(Preferences);
         Random = options.RandomSeed is { } seed ? new(seed) : new();
         Layouts = new LayoutLibrary(Packages);
@@ -42,6 +44,12 @@ public sealed class Stage : IDisposable
 
     /// <summary>Raised every frame between the components' per-frame calls and their late ones.</summary>
     public event Action? Animating;
+
+    /// <summary>
+    /// Raised at the end of a frame with the reason when preferences could not be written, once until a write succeeds again.
+    /// They are kept, and written when the disk lets them.
+    /// </summary>
+    public event Action<string>? PreferencesUnsaved;
 
     public static Stage Current => s_current ?? throw new InvalidOperationException("No stage is running.");
 
@@ -78,6 +86,14 @@ public sealed class Stage : IDisposable
     public PreferenceStore ProtectedPreferences { get; }
 
     public Device Device { get; }
+
+    /// <summary>The file of that name in the data folder that grows at its end; the same one for the same name.</summary>
+    public AppendedFile AppendedFile(string name)
+    {
+        if (!_appendedFiles.TryGetValue(name, out var file))
+            _appendedFiles[name] = file = new(DataFolder is null ? null : Path.Combine(DataFolder, name), Time);
+        return file;
+    }
 
     /// <summary>The generator that all game code shares. Not for secrets.</summary>
     public Random Random { get; }
@@ -122,30 +138,46 @@ public sealed class Stage : IDisposable
         Broadcast(component => component.OnFocus(focused));
     }
 
-    /// <summary>Tells every component, then writes the preferences: a paused application may be ended without warning.</summary>
+    /// <summary>Tells every component, then has the preferences synced: a paused application may be ended without warning.</summary>
     public void SetPaused(bool paused)
     {
         Broadcast(component => component.OnPause(paused));
-        FlushPreferences();
+        FlushPreferences(isDurable: true);
     }
 
     public void Quit() => IsQuitRequested = true;
 
-    /// <summary>Tells every component that the application quits, then destroys all nodes.</summary>
+    /// <summary>Tells every component that the application quits, destroys all nodes and waits for the preferences' last write.</summary>
     public void Dispose()
     {
         Broadcast(component => component.OnQuit());
         foreach (var root in Scenes.Roots.ToArray())
             root.DestroyNow();
-        FlushPreferences();
+        Preferences.Close();
+        ProtectedPreferences.Close();
+        foreach (var file in _appendedFiles.Values)
+            file.Close();
         Web.Dispose();
         View.Dispose();
     }
 
-    private void FlushPreferences()
+    private void FlushPreferences(bool isDurable = false)
     {
-        Preferences.Flush();
-        ProtectedPreferences.Flush();
+        Preferences.Flush(isDurable);
+        ProtectedPreferences.Flush(isDurable);
+        if (isDurable)
+        {
+            foreach (var file in _appendedFiles.Values)
+                file.Sync();
+        }
+
+        // Files of one folder tend to fail together: the player is told once for all of them.
+        var reason = Preferences.TakeNewFailure();
+        reason = ProtectedPreferences.TakeNewFailure() ?? reason;
+        foreach (var file in _appendedFiles.Values)
+            reason = file.TakeNewFailure() ?? reason;
+        if (reason is not null)
+            PreferencesUnsaved?.Invoke(reason);
     }
 
     private void Broadcast(Action<Component> call)

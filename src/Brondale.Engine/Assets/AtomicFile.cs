@@ -6,7 +6,7 @@ namespace Brondale.Engine.Assets;
 /// <summary>
 /// Writes files that appear whole or not at all, also when the process ends midway, and that are on the disk once written:
 /// the new file is synced before it is renamed over the old one, and on Linux and macOS its folder is synced after, so that a
-/// power cut cannot leave the rename without the data.
+/// power cut cannot leave the rename without the data. <see cref="WriteOnce"/> may leave the syncing out.
 /// </summary>
 public static partial class AtomicFile
 {
@@ -29,29 +29,28 @@ public static partial class AtomicFile
     /// <param name="isPrivate">Lets only the user read it. On Windows the rights of the user's folders see to that.</param>
     /// <param name="previous">Where the file that is replaced is kept, if it is to be kept.</param>
     /// <exception cref="IOException">It could not be written, or another program held it for longer than a few tries.</exception>
-    public static void Write(string path, ReadOnlySpan<byte> content, bool isPrivate = false, string? previous = null)
-    {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
-        var partial = $"{path}.{Guid.NewGuid():n}";
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-        if (isPrivate && !OperatingSystem.IsWindows())
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        try
-        {
-            using (var file = new FileStream(partial, options))
-            {
-                file.Write(content);
-                file.Flush(flushToDisk: true);
-            }
+    public static void Write(string path, ReadOnlySpan<byte> content, bool isPrivate = false, string? previous = null) =>
+        WriteFile(path, content, isPrivate, previous, isDurable: true, waitsWhileHeld: true);
 
-            Replace(partial, path, previous is null ? null : (from, to) => MoveKeeping(from, to, previous));
-            SyncFolder(folder);
-        }
-        finally
-        {
-            File.Delete(partial);
-        }
+    /// <summary>
+    /// Replaces the file with one try, which never waits for another program to let go of it: for a caller that must not be
+    /// held up, and tries again later itself. It still appears whole or not at all when the process ends midway.
+    /// </summary>
+    /// <param name="isDurable">
+    /// Syncs the file and its folder, as <see cref="Write(string, ReadOnlySpan{byte}, bool, string?)"/> does. Without that, a
+    /// power cut soon after may lose the write.
+    /// </param>
+    /// <exception cref="IOException">It could not be written.</exception>
+    public static void WriteOnce(string path, ReadOnlySpan<byte> content, bool isDurable) =>
+        WriteFile(path, content, isPrivate: false, previous: null, isDurable, waitsWhileHeld: false);
+
+    /// <summary>Makes a file that <see cref="WriteOnce"/> wrote without syncing it durable, as if it had.</summary>
+    /// <exception cref="IOException">It could not be synced.</exception>
+    public static void Sync(string path)
+    {
+        using (var file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite))
+            file.Flush(flushToDisk: true);
+        SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
 
     /// <summary>
@@ -76,7 +75,10 @@ public static partial class AtomicFile
     /// file open, so a refusal of that kind is tried again a few times over a few hundred milliseconds.
     /// </summary>
     /// <param name="move">Does the renaming; by default <see cref="File.Move(string, string, bool)"/>, overwriting.</param>
-    public static void Replace(string source, string destination, Action<string, string>? move = null)
+    public static void Replace(string source, string destination, Action<string, string>? move = null) =>
+        Replace(source, destination, move, Pauses.Length);
+
+    private static void Replace(string source, string destination, Action<string, string>? move, int retries)
     {
         move ??= static (from, to) => File.Move(from, to, overwrite: true);
         for (var attempt = 0; ; attempt++)
@@ -86,7 +88,7 @@ public static partial class AtomicFile
                 move(source, destination);
                 return;
             }
-            catch (Exception exception) when (IsHeldElsewhere(exception) && attempt < Pauses.Length)
+            catch (Exception exception) when (IsHeldElsewhere(exception) && attempt < retries)
             {
                 Thread.Sleep(Pauses[attempt]);
             }
@@ -94,6 +96,34 @@ public static partial class AtomicFile
             {
                 throw new IOException($"{destination} could not be replaced: {exception.Message}", exception);
             }
+        }
+    }
+
+    private static void WriteFile(
+        string path, ReadOnlySpan<byte> content, bool isPrivate, string? previous, bool isDurable, bool waitsWhileHeld)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(folder);
+        var partial = $"{path}.{Guid.NewGuid():n}";
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (isPrivate && !OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        try
+        {
+            using (var file = new FileStream(partial, options))
+            {
+                file.Write(content);
+                file.Flush(flushToDisk: isDurable);
+            }
+
+            var move = previous is null ? null : (Action<string, string>)((from, to) => MoveKeeping(from, to, previous));
+            Replace(partial, path, move, waitsWhileHeld ? Pauses.Length : 0);
+            if (isDurable)
+                SyncFolder(folder);
+        }
+        finally
+        {
+            File.Delete(partial);
         }
     }
 

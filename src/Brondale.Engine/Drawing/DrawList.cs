@@ -40,6 +40,9 @@ internal sealed class DrawList
     private readonly List<DrawItem> _items = [];
     private readonly List<long> _sortKeys = [];
 
+    /// <summary>Where a group's items are put in their order, which is quicker than sorting the large items themselves.</summary>
+    private DrawItem[] _sorted = [];
+
     public Span<DrawItem> Items => CollectionsMarshal.AsSpan(_items);
 
     public void Clear() => _items.Clear();
@@ -174,7 +177,18 @@ internal sealed class DrawList
                 items[i] = items[i] with { State = state with { Order = outerOrder } };
         }
 
-        if (!isSorted)
-            CollectionsMarshal.AsSpan(_sortKeys).Sort(items);
+        if (isSorted)
+            return;
+
+        // Each key ends with its item's place, so the keys alone tell the order.
+        var keys = CollectionsMarshal.AsSpan(_sortKeys);
+        keys.Sort();
+        if (_sorted.Length < items.Length)
+            _sorted = new DrawItem[Math.Max(items.Length, _sorted.Length * 2)];
+        var sorted = _sorted.AsSpan(0, items.Length);
+        for (var i = 0; i < keys.Length; i++)
+            sorted[i] = items[(int)(uint)keys[i]];
+        sorted.CopyTo(items);
+        sorted.Clear();
     }
 }

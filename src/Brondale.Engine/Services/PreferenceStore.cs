@@ -5,19 +5,27 @@ using Brondale.Engine.Diagnostics;
 namespace Brondale.Engine.Services;
 
 /// <summary>
-/// Texts by key that survive a restart. Changes replace the file when the stage flushes the store, at the end of the frame
-/// in which they were made, on a pause and on quitting, so that many changes in one frame write the file once. A file that
-/// cannot be read is logged as a warning and one that cannot be written as an error; either way the store goes on in memory,
-/// and changes that could not be written stay pending until a later flush writes them.
+/// Texts by key that survive a restart. They are read from memory, so what was set is what is read. The stage flushes the
+/// store at the end of every frame, which hands the values to the store's writer if they changed, so that many changes in one
+/// frame are one write; the writer writes the file on its own thread, only the latest values if more came meanwhile. Such a
+/// write is not synced to the disk: a pause and quitting write the values synced, and quitting waits for that write. A file
+/// that cannot be read is logged as a warning and one that cannot be written as an error; either way the store goes on in
+/// memory, and the writer tries again a second later, until the disk lets it.
 /// </summary>
 public sealed class PreferenceStore
 {
     private readonly string? _path;
     private readonly PreferenceCipher? _cipher;
-    private bool _isChanged;
-    private bool _hasFailed;
+    private readonly TimeProvider _time;
 
-    private PreferenceStore(string? path, PreferenceCipher? cipher) => (_path, _cipher) = (path, cipher);
+    /// <summary>The enciphered text of each value as last written or read, so that a write enciphers only what changed.</summary>
+    private readonly Dictionary<string, (string Value, string Stored)> _stored = [];
+
+    private PreferenceWriter? _writer;
+    private bool _isChanged;
+
+    private PreferenceStore(string? path, PreferenceCipher? cipher, TimeProvider time) =>
+        (_path, _cipher, _time) = (path, cipher, time);
 
     private Dictionary<string, string> Values => field ??= Load();
 
@@ -36,19 +44,45 @@ public sealed class PreferenceStore
 
     public void Remove(string key) => _isChanged |= Values.Remove(key);
 
-    /// <summary>Writes the changes since the last flush, if there are any.</summary>
-    public void Flush()
+    /// <summary>Hands the changes since the last flush to the writer, if there are any. It does not wait for the disk.</summary>
+    /// <param name="isDurable">Has what the file holds synced to the disk, also when nothing changed since it was written.</param>
+    public void Flush(bool isDurable = false)
     {
+        if (_path is null || !_isChanged && !isDurable)
+            return;
+        if (_writer is null && !_isChanged)
+            return;
+
+        _writer ??= new PreferenceWriter(_path, Encode, _time);
         if (_isChanged)
-            _isChanged = !Save();
+            _writer.Post(new Dictionary<string, string>(Values));
+        if (isDurable)
+            _writer.Sync();
+        _isChanged = false;
     }
 
-    internal static PreferenceStore Plain(string? folder) =>
-        new(folder is null ? null : Path.Combine(folder, "preferences.json"), null);
+    /// <summary>The reason why the file could not be written, once for each run of failed writes; null if there is nothing new.</summary>
+    internal string? TakeNewFailure() => _writer?.TakeNewFailure();
 
-    internal static PreferenceStore Protected(string? folder) => folder is null
-        ? new(null, null)
-        : new(Path.Combine(folder, "protected.json"), new(Path.Combine(folder, "protected.key")));
+    /// <summary>
+    /// Waits until the writer has written all that it was handed, or has failed to and waits to try again; for at most the given
+    /// real time. Whether it got there.
+    /// </summary>
+    public bool WaitForWriter(TimeSpan most) => _writer?.WaitUntilIdle(most) ?? true;
+
+    /// <summary>Writes what is pending, synced, and waits for it, for a short while at most.</summary>
+    internal void Close()
+    {
+        Flush(isDurable: true);
+        _writer?.Dispose();
+    }
+
+    internal static PreferenceStore Plain(string? folder, TimeProvider time) =>
+        new(folder is null ? null : Path.Combine(folder, "preferences.json"), null, time);
+
+    internal static PreferenceStore Protected(string? folder, TimeProvider time) => folder is null
+        ? new(null, null, time)
+        : new(Path.Combine(folder, "protected.json"), new(Path.Combine(folder, "protected.key")), time);
 
     private Dictionary<string, string> Load()
     {
@@ -63,32 +97,32 @@ public sealed class PreferenceStore
             foreach (var (key, stored) in JsonSerializer.Deserialize<Dictionary<string, string?>>(File.ReadAllText(_path)) ?? [])
             {
                 if (stored is not null && (_cipher is null ? stored : _cipher.Decipher(key, stored)) is { } value)
+                {
                     values[key] = value;
+                    _stored[key] = (value, stored);
+                }
             }
         });
         return values;
     }
 
-    /// <summary>Whether the file holds the values now. A failure is logged once, until a save succeeds again.</summary>
-    private bool Save()
+    /// <summary>The file's bytes. It runs on the writer's thread, which alone uses <see cref="_stored"/> once the writer is made.</summary>
+    private byte[] Encode(IReadOnlyDictionary<string, string> values)
     {
-        if (_path is null)
-            return true;
+        if (_cipher is null)
+            return JsonSerializer.SerializeToUtf8Bytes(values);
 
-        try
+        foreach (var key in _stored.Keys.Where(key => !values.ContainsKey(key)).ToList())
+            _stored.Remove(key);
+        var file = new Dictionary<string, string>(values.Count);
+        foreach (var (key, value) in values)
         {
-            var stored = Values.ToDictionary(each => each.Key, each => _cipher?.Encipher(each.Key, each.Value) ?? each.Value);
-            AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(stored));
-            _hasFailed = false;
-            return true;
+            if (!_stored.TryGetValue(key, out var kept) || kept.Value != value)
+                _stored[key] = kept = (value, _cipher.Encipher(key, value));
+            file[key] = kept.Stored;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            if (!_hasFailed)
-                EngineLog.Error($"Preferences could not be saved in {_path}, and are kept until they can be: {exception.Message}");
-            _hasFailed = true;
-            return false;
-        }
+
+        return JsonSerializer.SerializeToUtf8Bytes(file);
     }
 
     private void Attempt(Action access)

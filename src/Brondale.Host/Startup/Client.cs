@@ -1,3 +1,4 @@
+using Brondale.Host.Toolkit;
 using ScriptAdapter;
 
 namespace Brondale.Host.Startup;
@@ -16,6 +17,7 @@ public static class Client
     public static void Start(Stage stage)
     {
         stage.Layouts.ComponentFinder = ScriptHost.FindComponent;
+        UnsavedSettingsNotice.Watch(stage);
         stage.Scenes.Register(FirstScene, BuildFirstScene);
         stage.Scenes.Register(MainScene, () => BuildMainScene(stage));
         stage.Scenes.Load(FirstScene);

@@ -1,11 +1,15 @@
 using System.Runtime.Versioning;
+using System.Text.Json;
 using Brondale.Engine.Services;
 using Brondale.Testing;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Brondale.Engine.Tests.Services;
 
 public sealed class PreferenceStoreTests : IDisposable
 {
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
     private readonly TemporaryFolder _folder = new();
     private readonly LogWatcher _log = new();
     private Stage? _stage;
@@ -38,24 +42,51 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Changes_of_one_frame_are_written_together_at_its_end_and_a_pause_writes_at_once()
+    public void Changes_are_read_back_at_once_and_written_off_the_frame_the_latest_only_and_a_pause_writes_at_once()
     {
         var stage = Restart();
         for (var i = 0; i < 1000; i++)
-            stage.ProtectedPreferences.Set("历史红包", $"{i}#1");
+        {
+            stage.ProtectedPreferences.Set("gameVolume", $"{i}");
+            Assert.Equal($"{i}", stage.ProtectedPreferences.Get("gameVolume"));
+            if (i % 10 == 0)
+                stage.RunFrame();
+        }
+
         stage.Preferences.Set("Version", "1");
-        Assert.False(Directory.Exists(_folder["data"]));
-
         stage.RunFrame();
+        Settle(stage);
         var written = File.GetLastWriteTimeUtc(_folder["data/protected.json"]);
-        Assert.Equal(("999#1", "1"), (Reread("protected.json").Get("历史红包"), Reread("preferences.json").Get("Version")));
+        Assert.Equal(("999", "1"), (Reread("protected.json").Get("gameVolume"), Reread("preferences.json").Get("Version")));
 
         stage.RunFrame();
+        Settle(stage);
         Assert.Equal(written, File.GetLastWriteTimeUtc(_folder["data/protected.json"]));
 
         stage.Preferences.Remove("Version");
         stage.SetPaused(true);
+        Settle(stage);
         Assert.False(Reread("preferences.json").Has("Version"));
+    }
+
+    [Fact]
+    public void A_write_enciphers_only_the_values_that_changed()
+    {
+        var stage = Restart();
+        stage.ProtectedPreferences.Set("a", "1");
+        stage.ProtectedPreferences.Set("b", "2");
+        stage.RunFrame();
+        Settle(stage);
+        var before = StoredTexts();
+
+        stage.ProtectedPreferences.Set("b", "3");
+        stage.RunFrame();
+        Settle(stage);
+        var after = StoredTexts();
+
+        Assert.Equal(before["a"], after["a"]);
+        Assert.NotEqual(before["b"], after["b"]);
+        Assert.Equal(("1", "3"), (Restart().ProtectedPreferences.Get("a"), _stage!.ProtectedPreferences.Get("b")));
     }
 
     [Fact]
@@ -65,6 +96,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var stage = Restart();
         stage.ProtectedPreferences.Set("userPwd", "open-sesame");
         stage.RunFrame();
+        Settle(stage);
 
         Assert.DoesNotContain("open-sesame", File.ReadAllText(_folder["data/protected.json"]));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(_folder["data/protected.key"]));
@@ -83,6 +115,7 @@ public sealed class PreferenceStoreTests : IDisposable
         stage.ProtectedPreferences.Set("a", "1");
         stage.ProtectedPreferences.Set("b", "2");
         stage.RunFrame();
+        Settle(stage);
         _folder.Write("data/protected.json", File.ReadAllText(_folder["data/protected.json"]).Replace(text, damage));
 
         var store = Restart().ProtectedPreferences;
@@ -101,6 +134,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         stage.Preferences.Set("a", "1");
         stage.RunFrame();
+        Settle(stage);
 
         Assert.Equal("1", stage.Preferences.Get("a"));
         Assert.True(_log.Contains("preferences.json"));
@@ -109,21 +143,42 @@ public sealed class PreferenceStoreTests : IDisposable
             _log.ExpectError("could not be saved");
     }
 
+    /// <summary>The frames go on at 60 a second meanwhile; none of them waits for the disk or tries the file itself.</summary>
     [Fact]
-    public void A_change_that_could_not_be_written_is_written_by_a_later_frame_once_the_disk_allows()
+    public void A_failing_file_is_tried_once_a_second_told_once_and_written_once_the_disk_allows()
     {
+        var time = new FakeTimeProvider();
         _folder.Write("data", "a file where the folder belongs");
-        var stage = Restart();
+        var stage = Restart(time);
+        List<string> told = [];
+        stage.PreferencesUnsaved += told.Add;
         stage.Preferences.Set("Version", "1");
-        for (var frame = 0; frame < 3; frame++)
-            stage.RunFrame();
+        stage.RunFrame();
+        Settle(stage);
+
+        RunFrames(stage, time, TimeSpan.FromSeconds(0.5));
+        stage.Preferences.Set("Version", "2");
+        RunFrames(stage, time, TimeSpan.FromSeconds(0.3));
+        File.Delete(_folder["data"]);
+        RunFrames(stage, time, TimeSpan.FromSeconds(0.1));
+        Assert.False(Directory.Exists(_folder["data"]));
+
+        RunFrames(stage, time, TimeSpan.FromSeconds(0.1));
+        Assert.Equal("2", Reread("preferences.json").Get("Version"));
         _log.ExpectError("could not be saved");
         Assert.Single(_log.Entries, entry => entry.ToString().Contains("could not be saved", StringComparison.Ordinal));
+        Assert.Contains("data", Assert.Single(told));
+    }
 
-        File.Delete(_folder["data"]);
+    [Fact]
+    public void Quitting_waits_for_the_last_write_and_a_change_made_on_quitting_is_kept()
+    {
+        var stage = Restart();
+        stage.Preferences.Set("a", "1");
         stage.RunFrame();
+        stage.Preferences.Set("a", "2");
 
-        Assert.Equal("1", Reread("preferences.json").Get("Version"));
+        Assert.Equal("2", Restart().Preferences.Get("a"));
     }
 
     [Fact]
@@ -145,9 +200,26 @@ public sealed class PreferenceStoreTests : IDisposable
         return file == "protected.json" ? reader.ProtectedPreferences : reader.Preferences;
     }
 
-    private Stage Restart()
+    private Stage Restart(TimeProvider? time = null)
     {
         _stage?.Dispose();
-        return _stage = new Stage(TimeProvider.System, new() { DataFolder = _folder["data"] });
+        return _stage = new Stage(time ?? TimeProvider.System, new() { DataFolder = _folder["data"] });
     }
+
+    /// <summary>Waits for the writers of both stores, which write on a thread of their own.</summary>
+    private static void Settle(Stage stage) => Assert.True(
+        stage.Preferences.WaitForWriter(Patience) && stage.ProtectedPreferences.WaitForWriter(Patience), "A writer hangs.");
+
+    private static void RunFrames(Stage stage, FakeTimeProvider time, TimeSpan length)
+    {
+        for (var left = length; left > TimeSpan.Zero; left -= Player.FrameTime)
+        {
+            time.Advance(Player.FrameTime);
+            stage.RunFrame();
+            Settle(stage);
+        }
+    }
+
+    private Dictionary<string, string> StoredTexts() =>
+        JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(_folder["data/protected.json"]))!;
 }

@@ -3,6 +3,7 @@ using Brondale.Engine.Scenes;
 using Brondale.Engine.Widgets;
 using Brondale.Game.Pages.Social.Menu;
 using Brondale.Game.Pages.Social.RedPackets;
+using Brondale.Gameplay.Tests.Social;
 using Brondale.Host.Toolkit;
 using LogicSer;
 
@@ -142,7 +143,7 @@ public sealed class FloodTests
         game.Wait(1);
 
         Assert.Equal("1000", game.Screen.TextOf("RedPaper/btn/Text"));
-        Assert.Equal(1_000, PlayerCache.Restore<string>(RedPaperNotify.key)!.Split(',').Length);
+        Assert.Equal(1_000, RedPacketTests.StoredHistory(game).Split(',').Length);
     }
 
     private static LogicSer.Mail MailOf(Node row) => ServerData.mailBox[RowIndex(row)];

@@ -80,9 +80,8 @@ public sealed class RedPacketTests
         using var game = GameSession.EnterAsDemo();
         game.Push(new HongBaoNotify { Uid = 7, SendRoleName = "铁心", Count = 3 });
         game.Push(new HongBaoNotify { Uid = 9, SendRoleName = "小雨点", Count = 2 });
-        Assert.Equal("7#3", PlayerCache.Restore<string>(RedPaperNotify.key));
-        game.Wait(1);
-        Assert.Equal("7#3,9#2", PlayerCache.Restore<string>(RedPaperNotify.key));
+        Assert.Equal("7#3,9#2", StoredHistory(game));
+        Assert.Equal(",7#3,9#2", game.Stage.AppendedFile(RedPaperNotify.HistoryFile).Read());
 
         using (game.Controls.Refuse<ReqTakeRedPaper>("红包领取失败"))
             game.Tap("RedPaper/btn");
@@ -100,8 +99,32 @@ public sealed class RedPacketTests
             }
 
             again.WaitUntil("the take is answered", () => again.Screen.TextOf("RedPaper/btn/Text") == "4");
-            Assert.Equal("11#4", PlayerCache.Restore<string>(RedPaperNotify.key));
+            Assert.Equal("11#4", StoredHistory(again));
         });
+    }
+
+    [IsolatedFact]
+    public void A_history_that_an_earlier_version_kept_as_a_preference_is_shown_and_moves_to_the_file()
+    {
+        using var game = GameSession.EnterAsDemo();
+        game.Restart(static again =>
+        {
+            PlayerCache.Store(RedPaperNotify.key, "5#2,7#1");
+            again.EnterGame();
+            Assert.Equal("3", again.Screen.TextOf("RedPaper/btn/Text"));
+            Assert.Equal("5#2,7#1", StoredHistory(again));
+
+            again.Push(new HongBaoNotify { Uid = 9, SendRoleName = "小雨点", Count = 4 });
+            Assert.Equal("5#2,7#1,9#4", StoredHistory(again));
+        });
+    }
+
+    /// <summary>The history as its file holds it, once its writer is done.</summary>
+    internal static string StoredHistory(GameSession game)
+    {
+        var file = game.Stage.AppendedFile(RedPaperNotify.HistoryFile);
+        Assert.True(file.WaitForWriter(TimeSpan.FromSeconds(30)), "The history's writer hangs.");
+        return RedPacketHistory.Parse(file.Read()).Format();
     }
 
     [IsolatedFact]

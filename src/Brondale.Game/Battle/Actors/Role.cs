@@ -35,6 +35,9 @@ public sealed partial class Role : Component
     private Node _info = null!;
     private System.Numerics.Vector2 _plateAt;
     private float _headLift, _plateAbove, _plateHalfWidth;
+
+    /// <summary>What the plate was last placed for; null once the plate's size has changed. While it stays, so does the plate.</summary>
+    private (System.Numerics.Vector2 Feet, Plates.Plate? Own, Rect? Bounds)? _placedFor;
     private long battleRoleUid;
     private bool load_;
     private SpawnRole? roleNetBean;
@@ -206,10 +209,16 @@ public sealed partial class Role : Component
     /// <summary>Lower figures stand nearer and are drawn in front; the own one in front of all.</summary>
     private int FigureOrder(float y) => IsOwn ? BattleRules.OwnFigureOrder : BattleRules.DepthOrder(y);
 
+    /// <summary>Places the plate anew only when the figure, the own plate or the field's bounds have moved since it was placed.</summary>
     private void PlacePlate()
     {
         var own = IsOwn ? null : manager.FindRoleInMap(ServerData.GetRoleUid())?.Plate;
-        var lift = Plates.Lift(Node.LocalPosition, _headLift, _plateHalfWidth, _plateAbove, own, manager.PlateBounds);
+        var placing = (Node.LocalPosition, own, manager.PlateBounds);
+        if (_placedFor == placing)
+            return;
+
+        _placedFor = placing;
+        var lift = Plates.Lift(placing.LocalPosition, _headLift, _plateHalfWidth, _plateAbove, own, placing.PlateBounds);
         // The plate's anchor is its actor's feet, so its anchored position is its place; setting that rearranges nothing.
         if (lift != _plateAt.Y)
             _info.AnchoredPosition = _plateAt = _plateAt with { Y = lift };
@@ -221,6 +230,7 @@ public sealed partial class Role : Component
         var guild = guildName.Text.Length > 0 ? guildName : null;
         _plateAbove = Plates.NamesAbove + (roleName.PreferredHeight + (guild?.PreferredHeight ?? 0)) * NameScale;
         _plateHalfWidth = MathF.Max(Plates.HalfBarWidth, MathF.Max(roleName.PreferredWidth, guild?.PreferredWidth ?? 0) * NameScale / 2);
+        _placedFor = null;
         _info.SortOrder = IsOwn ? OwnInfoOrder : InfoOrder;
     }
 

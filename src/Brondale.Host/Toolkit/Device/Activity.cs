@@ -5,7 +5,7 @@ namespace Brondale.Host.Toolkit;
 /// <summary>The window around the game, in the role of a phone's activity: it shows toasts above every scene.</summary>
 public sealed class Activity : Component
 {
-    private const string ToastLayout = "activity_toast";
+    internal const string ToastLayout = "activity_toast";
     private const float ToastSeconds = 2;
     private const float FadeSeconds = 0.25f;
 

@@ -4,10 +4,14 @@ namespace Brondale.Game.Pages.Social.RedPackets;
 
 /// <summary>
 /// The red packets that have been announced and not yet opened: a count for each packet's uid, in the order of their first
-/// announcement. It is stored as "uid#count" pieces joined by ",".
+/// announcement. It is stored as "uid#count" pieces joined by ",", to which later announcements are added as ",uid#count":
+/// a uid that comes again keeps its place and takes the later count, and a piece cut short by a failed write, which is then
+/// written again whole, yields to it.
 /// </summary>
 public sealed class RedPacketHistory
 {
+    public const char Separator = ',';
+
     private readonly OrderedDictionary<long, int> _counts = [];
 
     public bool IsEmpty => _counts.Count == 0;
@@ -21,7 +25,7 @@ public sealed class RedPacketHistory
     public static RedPacketHistory Parse(string? stored)
     {
         var history = new RedPacketHistory();
-        foreach (var piece in (stored ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var piece in (stored ?? "").Split(Separator, StringSplitOptions.RemoveEmptyEntries))
         {
             if (piece.Split('#') is [var uid, var count])
                 history.Announce(ParseOr0<long>(uid), ParseOr0<int>(count));
@@ -46,8 +50,10 @@ public sealed class RedPacketHistory
         }
     }
 
-    public string Format() =>
-        string.Join(',', _counts.Select(entry => string.Create(CultureInfo.InvariantCulture, $"{entry.Key}#{entry.Value}")));
+    public string Format() => string.Join(Separator, _counts.Select(entry => Piece(entry.Key, entry.Value)));
+
+    /// <summary>How one packet is stored.</summary>
+    public static string Piece(long uid, int count) => string.Create(CultureInfo.InvariantCulture, $"{uid}#{count}");
 
     private static T ParseOr0<T>(string text) where T : struct, IParsable<T> =>
         T.TryParse(text, CultureInfo.InvariantCulture, out var value) ? value : default;

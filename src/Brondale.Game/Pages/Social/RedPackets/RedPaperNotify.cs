@@ -1,4 +1,5 @@
 using Brondale.Engine.Drawing;
+using Brondale.Engine.Services;
 using Brondale.Engine.Tweening;
 using Brondale.Game.Core;
 using Brondale.Game.Pages.Social.Chat;
@@ -9,13 +10,17 @@ namespace Brondale.Game.Pages.Social.RedPackets;
 
 /// <summary>
 /// Announces the red packets that anyone sends to the whole server: a line in the chat, a rain of packets over the screen,
-/// and a button that opens all of those waiting at once. What waits is stored, so it can still be opened after a restart.
-/// A burst of announcements stores the history once a second at most, and rains as long as its last announcement.
+/// and a button that opens all of those waiting at once. What waits is stored, so it can still be opened after a restart:
+/// each announcement adds its piece at the end of the history's file, which costs what it adds however long the history
+/// is. A burst of announcements rains as long as its last announcement.
 /// </summary>
 public sealed class RedPaperNotify : Component
 {
-    /// <summary>The preference that keeps the packets waiting.</summary>
+    /// <summary>The preference that kept the packets waiting before they had a file of their own; it is read once, then dropped.</summary>
     public const string key = "历史红包";
+
+    /// <summary>The file of the data folder that keeps the packets waiting.</summary>
+    public const string HistoryFile = "red-packets.txt";
 
     /// <summary>No more images than this fall for one announcement, one every <see cref="RainGapMilliseconds"/>.</summary>
     public const int MostFallingPackets = 500;
@@ -28,12 +33,6 @@ public sealed class RedPaperNotify : Component
     /// </summary>
     public const int MostPacketsInTheAir = 140;
 
-    /// <summary>
-    /// The history is stored at most this often while announcements come: its text grows with it, and a burst of them would
-    /// otherwise write it whole in every frame. It is stored at once when the game is paused or quits.
-    /// </summary>
-    private static readonly TimeSpan StorePause = TimeSpan.FromSeconds(1);
-
     /// <summary>Below the bottom edge of the design area, where a falling packet ends out of sight.</summary>
     private const float LandingY = -200;
 
@@ -45,7 +44,7 @@ public sealed class RedPaperNotify : Component
     private int packetsMade;
 
     private RedPacketHistory hongBaoHistory = new();
-    private PacedWork historyStore = null!;
+    private AppendedFile historyFile = null!;
     private Node paper = null!;
     private Node button = null!;
     private Label countText = null!;
@@ -54,8 +53,8 @@ public sealed class RedPaperNotify : Component
 
     public RedPacketHistory History => hongBaoHistory;
 
-    /// <summary>Stores what waits, in its order.</summary>
-    public void StoreMap() => PlayerCache.Store(key, hongBaoHistory.Format());
+    /// <summary>Stores what waits, in its order, in place of what was stored.</summary>
+    public void StoreMap() => historyFile.Rewrite(hongBaoHistory.Format());
 
     /// <summary>Drops one packet from a random place along the top of the screen, unless too many are falling.</summary>
     public void FlyRedPaper()
@@ -80,11 +79,22 @@ public sealed class RedPaperNotify : Component
 
     protected override void OnCreated()
     {
-        if (PlayerCache.HasKey(key))
+        historyFile = Stage.AppendedFile(HistoryFile);
+        if (historyFile.Exists)
+        {
+            hongBaoHistory = RedPacketHistory.Parse(historyFile.Read());
+            if (PlayerCache.HasKey(key))
+                PlayerCache.RemoveKey(key);
+        }
+        else if (PlayerCache.HasKey(key))
+        {
+            // Kept by an earlier version: it moves to the file, and the preference goes once the file has been read back.
             hongBaoHistory = RedPacketHistory.Parse(PlayerCache.Restore<string>(key));
+            StoreMap();
+        }
+
         paper = Node.Find("Paper");
         countText = Node.Find<Label>("btn/Text");
-        historyStore = new(this, StoreMap, StorePause);
     }
 
     protected override void OnFirstFrame()
@@ -95,18 +105,12 @@ public sealed class RedPaperNotify : Component
         LogicService.Net.RegistFunc<HongBaoNotify>(MsgId.HongBaoNotify, OnAnnounced);
     }
 
-    protected override void OnPause(bool paused) => historyStore.Flush();
-
-    protected override void OnQuit() => historyStore.Flush();
-
-    protected override void OnDestroyed() => historyStore.Flush();
-
     private void OnAnnounced(HongBaoNotify notice)
     {
         ChatPage.AddSystemMsg($"{notice.SendRoleName}大佬发送全服红包{notice.Count} 个红包");
         EventManager.Invoke(ChatPage.SystemMessageEvent);
         hongBaoHistory.Announce(notice.Uid, notice.Count);
-        historyStore.Ask();
+        historyFile.Append(RedPacketHistory.Separator + RedPacketHistory.Piece(notice.Uid, notice.Count));
         if (flyRed && notice.Count >= 1)
             rain.Start(Math.Min(notice.Count, MostFallingPackets));
 
