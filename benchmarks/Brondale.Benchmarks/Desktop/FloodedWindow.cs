@@ -27,6 +27,9 @@ internal sealed partial class FloodedWindow : ISuite
     private const double MostOfBefore = 1.5;
     private const double MostAfterLeaving = 1.2;
 
+    /// <summary>How many pushes the server sends in one piece of work, so that its own cost does not pace the flood.</summary>
+    private const int PushesAtOnce = 1_000;
+
     /// <summary>Room in a frame for its header and the cipher's padding.</summary>
     private const int FrameMargin = 64;
 
@@ -77,7 +80,8 @@ internal sealed partial class FloodedWindow : ISuite
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var sending = Task.Run(() =>
         {
-            messages.ForEach(controls.Push);
+            foreach (var burst in messages.Chunk(PushesAtOnce))
+                controls.PushAll(burst);
             controls.Push(new ZeroTimeInvokeNotify());
         });
         var peak = before;

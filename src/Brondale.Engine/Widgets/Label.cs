@@ -56,6 +56,12 @@ public sealed class Label : Graphic, IMeasurable
 
     public TextOverflow Overflow { get; set => Reset(ref field, value); }
 
+    /// <summary>
+    /// The most characters that are laid out, for a box that shows fewer than the bound of its overflow, such as a row of a
+    /// list a few lines high; what is longer is cut with an ellipsis. Zero keeps the bound of the overflow.
+    /// </summary>
+    public int MostCharacters { get; set => Reset(ref field, Math.Max(0, value)); }
+
     /// <summary>The text as the player reads it, without its tags.</summary>
     public string PlainText => string.Concat(Shaped.Glyphs.ToArray().Select(glyph => glyph.Character));
 
@@ -77,8 +83,9 @@ public sealed class Label : Graphic, IMeasurable
         {
             if (_shaped?.Style != Style)
                 Forget();
-            return _shaped ??= new ShapedText(
-                Text, Style, IsRich, Overflow == TextOverflow.Wrap ? MostWrappedCharacters : MostLineCharacters);
+            return _shaped ??= new ShapedText(Text, Style, IsRich, MostCharacters > 0
+                ? MostCharacters
+                : Overflow == TextOverflow.Wrap ? MostWrappedCharacters : MostLineCharacters);
         }
     }
 

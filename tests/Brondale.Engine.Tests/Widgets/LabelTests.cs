@@ -138,14 +138,16 @@ public sealed class LabelTests : IDisposable
 
     // What a label lays out is bounded, whatever a server sends; whoever reads the text still gets it whole.
     [Theory]
-    [InlineData("", "甲", 4000)]
-    [InlineData("shrink", "甲", 500)]
-    [InlineData("ellipsis", "<color=red>甲</color>", 500)]
-    [InlineData("visible", "<size=30>甲</size>", 500)]
-    [InlineData("", "<b>甲</b>", 4000)]
-    public void A_text_longer_than_any_real_one_is_laid_out_up_to_its_bound_and_kept_whole(string overflow, string piece, int bound)
+    [InlineData("", "", "甲", 4000)]
+    [InlineData("shrink", "", "甲", 500)]
+    [InlineData("ellipsis", "", "<color=red>甲</color>", 500)]
+    [InlineData("visible", "", "<size=30>甲</size>", 500)]
+    [InlineData("", "", "<b>甲</b>", 4000)]
+    [InlineData("", "200", "<color=red>甲</color>", 200)]
+    public void A_text_longer_than_any_real_one_is_laid_out_up_to_its_bound_and_kept_whole(
+        string overflow, string most, string piece, int bound)
     {
-        var label = _bench.Show($"""<Text overflow="{overflow}" at="center" w="400" h="40"/>""").Get<Label>();
+        var label = _bench.Show($"""<Text overflow="{overflow}" most="{most}" at="center" w="400" h="40"/>""").Get<Label>();
         var text = string.Concat(Enumerable.Repeat(piece, 100_000));
         label.Text = text;
 

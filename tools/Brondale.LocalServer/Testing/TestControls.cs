@@ -76,6 +76,16 @@ public sealed class TestControls
     public void Push(ISerializable message) =>
         ForEach(MessageRoute.Of(message.GetType()).Service, session => session.Push(message));
 
+    /// <summary>
+    /// Sends messages in one piece of work, as a burst that no change of the world comes between: a flood then costs the
+    /// server one look at what changed, not one for each message.
+    /// </summary>
+    public void PushAll(IEnumerable<ISerializable> messages) => _world.Run(() =>
+    {
+        foreach (var message in messages)
+            Push(message);
+    });
+
     /// <summary>Sends an error report that answers no request.</summary>
     public void Report(Service service, string text, ErrorLevel level) =>
         ForEach(service, session => session.Report(text, level));
