@@ -24,6 +24,9 @@ public sealed record Flood(string Name, Func<int, ISerializable> Push, Func<int,
 
     private static readonly TimeSpan Settling = TimeSpan.FromSeconds(1);
 
+    /// <summary>How many pushes the server sends in one piece of work, so that its own cost does not pace the burst.</summary>
+    private const int PushesAtOnce = 1_000;
+
     public static readonly Flood ShownItems = new("item changes shown, one gold each",
         _ => new ItemChangeNotify { Show = true, List = [Goods.Gold(1)] },
         pushes => Counting(() => ServerData.GoldCnt, pushes));
@@ -78,8 +81,8 @@ public sealed record Flood(string Name, Func<int, ISerializable> Push, Func<int,
         var before = Resident();
         var (peak, longest, handling) = (before, TimeSpan.Zero, TimeSpan.Zero);
         var drain = Stopwatch.StartNew();
-        for (var index = 0; index < pushes; index++)
-            game.Controls.Push(Push(index));
+        foreach (var burst in Enumerable.Range(0, pushes).Chunk(PushesAtOnce))
+            game.Controls.PushAll(burst.Select(Push));
         if (Closing is not null)
             game.Controls.Push(Closing);
 
