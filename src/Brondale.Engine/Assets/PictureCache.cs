@@ -76,6 +76,32 @@ public sealed class PictureCache(long budgetBytes)
     }
 
     /// <summary>
+    /// Decodes the pictures of sprites of files, all needed in the current frame, side by side on the processor's cores, and
+    /// keeps them as <see cref="Get"/> would: a page shown for the first time has a score of them, each a millisecond or more.
+    /// A picture that cannot be decoded is left for <see cref="Get"/>, which tells why when the sprite is drawn.
+    /// </summary>
+    /// <remarks>Returns once all are done; the calling thread decodes too.</remarks>
+    internal static void DecodeAll(IReadOnlyList<Sprite> sprites) => Parallel.For(0, sprites.Count, index =>
+    {
+        var sprite = sprites[index];
+        if (sprite.IsDecoded)
+            return;
+
+        SKImage decoded;
+        try
+        {
+            decoded = sprite.Decode();
+        }
+        catch (Exception)
+        {
+            // The drawing decodes it again, and reports the fault where it always has.
+            return;
+        }
+
+        sprite.Cache.Keep(sprite, decoded);
+    });
+
+    /// <summary>
     /// Tells that the sprite's picture is kept at the size at which it is shown, so that its own is needed only to draw that
     /// again: it goes before those drawn from each frame.
     /// </summary>
@@ -83,6 +109,22 @@ public sealed class PictureCache(long budgetBytes)
     {
         lock (_lock)
             _kept.MarkFleeting(sprite);
+    }
+
+    /// <summary>Keeps a picture decoded elsewhere, unless another thread has kept one meanwhile.</summary>
+    private void Keep(Sprite sprite, SKImage decoded)
+    {
+        lock (_lock)
+        {
+            if (_kept.Holds(sprite))
+            {
+                decoded.Dispose();
+                return;
+            }
+
+            _kept.Add(sprite, decoded);
+            _kept.Trim();
+        }
     }
 
     /// <summary>Ends the current frame, after which its pictures may go too. The painter calls it for the shared cache.</summary>

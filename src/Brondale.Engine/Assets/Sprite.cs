@@ -47,6 +47,9 @@ public sealed class Sprite : Asset
 
     internal EncodedPicture Encoded { get; }
 
+    /// <summary>Whether <see cref="Image"/> is at hand without decoding.</summary>
+    internal bool IsDecoded => _image is not null || Cache.Holds(this);
+
     /// <summary>Known once the picture has been decoded.</summary>
     private SKSizeI PixelSize => _pixels.IsEmpty ? new(Image.Width, Image.Height) : _pixels;
 

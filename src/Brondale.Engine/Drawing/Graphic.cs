@@ -1,3 +1,4 @@
+using Brondale.Engine.Assets;
 using Brondale.Engine.Scenes;
 using SkiaSharp;
 
@@ -39,6 +40,16 @@ public abstract class Graphic : Component
     /// whether it has been drawn so before. False for a graphic that cannot be described so briefly.
     /// </summary>
     internal virtual bool Describe(ref PictureDigest digest, Style style) => false;
+
+    /// <summary>The sprite that <see cref="Draw"/> would draw into the node's rectangle, and where; null if none.</summary>
+    internal virtual Sprite? PictureIn(Rect rect, out Rect drawn)
+    {
+        drawn = rect;
+        return null;
+    }
+
+    /// <summary>Whether <see cref="Draw"/> would draw a box of the style into the node's rectangle.</summary>
+    internal virtual bool HasBoxIn(Rect rect, Style style) => false;
 
     /// <summary>Draws into the node's rectangle, in the node's space.</summary>
     internal abstract void Draw(Painter painter, Rect rect, Style style);

@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace Brondale.Engine.Drawing;
 
 /// <summary>Puts a draw list on a canvas, and gives graphics the few things that they draw with, in their node's space.</summary>
-internal sealed class Painter : IDisposable
+internal sealed partial class Painter : IDisposable
 {
     private const int LargestRaster = 4096;
 
@@ -55,6 +55,7 @@ internal sealed class Painter : IDisposable
         (_canvas, _viewport, WasHasty) = (canvas, viewport, false);
         var screenToPixels = viewport.ScreenToPixels;
         var clip = default(Rect);
+        PrepareAhead(items, screenToPixels);
         _backdrop.Draw(canvas, viewport);
         canvas.Save();
         foreach (ref readonly var item in items)

@@ -33,6 +33,9 @@ internal sealed class RasterCache : IDisposable
     /// <inheritdoc cref="KeptPictures{TKey}.Bytes"/>
     public long Bytes => _kept.Bytes;
 
+    /// <summary>Whether a picture is kept under the key, without counting it as used.</summary>
+    public bool Holds(Key key) => _kept.Holds(key);
+
     /// <inheritdoc cref="KeptPictures{TKey}.Find"/>
     public SKImage? Find(Key key) => _kept.Find(key);
 

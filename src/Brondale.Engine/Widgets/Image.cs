@@ -56,6 +56,15 @@ public sealed class Image : Graphic, IMeasurable
             painter.EndClip();
     }
 
+    internal override Sprite? PictureIn(Rect rect, out Rect drawn)
+    {
+        drawn = Sprite is { } sprite ? Fitted(sprite, rect) : rect;
+        return rect.IsEmpty || FillAmount == 0 ? null : Sprite;
+    }
+
+    internal override bool HasBoxIn(Rect rect, Style style) =>
+        Sprite is null && !rect.IsEmpty && FillAmount != 0 && style.Fill.Length > 0;
+
     private Rect Fitted(Sprite sprite, Rect rect)
     {
         if (Fit == ImageFit.Stretch || sprite.Slice != Vector4.Zero)

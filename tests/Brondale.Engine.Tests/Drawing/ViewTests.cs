@@ -131,6 +131,34 @@ public sealed class ViewTests : IDisposable
     }
 
     /// <summary>How many pixels are plainly red, and plainly green, and the strongest green.</summary>
+    [Fact]
+    public void Boxes_rendered_side_by_side_for_their_first_drawing_look_as_each_one_drawn_alone()
+    {
+        // Shadows and studs reach past the box, by a margin that grows with the scale of the screen; none of them meet.
+        string[] boxes =
+        [
+            """<Node at="top-left" size="300 200" margin="80" box="dialog"/>""",
+            """<Node at="bottom-right" size="250 400" margin="80" box="toast"/>""",
+            """<Node at="bottom-left" size="90" margin="80" box="knob"/>""",
+        ];
+        var viewport = new Viewport(1080, 1920);
+        var empty = Pixels(viewport);
+        var alone = boxes.Select(box => Pixels(viewport, box)).ToArray();
+
+        var expected = empty.Select((pixel, index) => alone.Select(picture => picture[index]).FirstOrDefault(own => own != pixel, pixel));
+        Assert.Equal(expected, Pixels(viewport, boxes));
+    }
+
+    private static SKColor[] Pixels(Viewport viewport, params string[] boxes)
+    {
+        using var bench = new Workbench();
+        bench.Show($"<Node>{string.Concat(boxes)}</Node>");
+        using var bitmap = new SKBitmap(viewport.PixelWidth, viewport.PixelHeight);
+        using (var canvas = new SKCanvas(bitmap))
+            bench.Stage.View.Draw(canvas, viewport);
+        return bitmap.Pixels;
+    }
+
     private (int Red, int Green, int Strongest) Ink()
     {
         using var picture = _bench.Screen.Render();
