@@ -77,8 +77,10 @@ public sealed class WebServiceTests : IDisposable
     [InlineData("Transfer-Encoding: chunked\r\n\r\n6\r\nabcdef\r\n3\r\nghi\r\n0\r\n\r\n")]
     public void A_body_longer_than_its_bound_fails_as_soon_as_that_is_known(string response)
     {
-        foreach (var transfer in new[] { Web.Get(Address, most: 8), Web.Download(Address, _folder["body"], most: 8) })
+        // One after the other, so that each is the one that the peer answers.
+        foreach (var start in new Func<Transfer>[] { () => Web.Get(Address, most: 8), () => Web.Download(Address, _folder["body"], most: 8) })
         {
+            var transfer = start();
             Answer($"200 OK\r\n{response}").Dispose();
             Await(() => transfer.IsDone);
 
