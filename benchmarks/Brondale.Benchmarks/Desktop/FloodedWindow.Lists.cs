@@ -2,7 +2,6 @@ using Brondale.Engine.Scenes;
 using Brondale.Game.Pages.Social.Menu;
 using Brondale.Gameplay.Tests.Harness;
 using Brondale.Host.Toolkit;
-using Brondale.Host.Wire;
 using Chat;
 using LogicSer;
 using Serializer;
@@ -94,14 +93,6 @@ internal sealed partial class FloodedWindow
         Succeed = true,
         HistoryChat = [.. Enumerable.Range(0, HistoryLines).Select(index => new ResChat { Msg = $"{index}" })],
     });
-
-    private static T InOneFrame<T>(T record) where T : ISerializable
-    {
-        var length = Proto.Marshal(record).Length;
-        return length < FrameReader.Capacity - FrameMargin
-            ? record
-            : throw new InvalidOperationException($"A record of {length:N0} bytes is longer than a frame of the connection may be.");
-    }
 
     /// <summary>World lines whose text and sender's name are each <paramref name="length"/> letters long.</summary>
     private static IEnumerable<ISerializable> ChatLines(int lines, int length) => Enumerable.Range(0, lines).Select(index => new ResChat

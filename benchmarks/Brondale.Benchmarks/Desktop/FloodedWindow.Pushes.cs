@@ -2,7 +2,6 @@ using Brondale.Engine.Scenes;
 using Brondale.Game.Core;
 using HeadlessFlood = Brondale.Gameplay.Tests.HardUse.Flood;
 using Brondale.Gameplay.Tests.Harness;
-using Brondale.Host.Wire;
 using Brondale.LocalServer;
 using LogicSer;
 using Serializer;
@@ -63,7 +62,7 @@ internal sealed partial class FloodedWindow
     private static NewMailNotify Mails()
     {
         const string Letters = "0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ";
-        var push = new NewMailNotify
+        return InOneFrame(new NewMailNotify
         {
             MailList = [.. Enumerable.Range(0, MailsInOnePush).Select(index => new LogicSer.Mail
             {
@@ -71,10 +70,6 @@ internal sealed partial class FloodedWindow
                     Letters[index % Letters.Length]),
                 EndTime = long.MaxValue / 2,
             })],
-        };
-        var length = Proto.Marshal(push).Length;
-        return length < FrameReader.Capacity - FrameMargin
-            ? push
-            : throw new InvalidOperationException($"A push of {length:N0} bytes is longer than a frame of the connection may be.");
+        });
     }
 }

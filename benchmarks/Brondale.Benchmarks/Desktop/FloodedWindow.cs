@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Brondale.Engine.Scenes;
 using Brondale.Gameplay.Tests.Harness;
+using Brondale.Host.Wire;
 using Brondale.LocalServer;
 using Brondale.Testing;
 using Brondale.Testing.Isolation;
@@ -125,6 +126,15 @@ internal sealed partial class FloodedWindow : ISuite
             game.Click(point.X, point.Y);
             Thread.Sleep(PerClick);
         }
+    }
+
+    /// <summary>The record, which a hostile server sends whole: it must fit in one frame of the connection.</summary>
+    private static T InOneFrame<T>(T record) where T : ISerializable
+    {
+        var length = Proto.Marshal(record).Length;
+        return length < FrameReader.Capacity - FrameMargin
+            ? record
+            : throw new InvalidOperationException($"A record of {length:N0} bytes is longer than a frame of the connection may be.");
     }
 
     private static double Longest(IEnumerable<string> lines) => lines.Select(LongestFrame).DefaultIfEmpty(double.NaN).Max();
