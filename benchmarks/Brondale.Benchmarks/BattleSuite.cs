@@ -50,11 +50,15 @@ internal sealed class BattleSuite : ISuite
             Advance();
         var (nodesAfter, heapAfter) = (field.NodeCount, Heap());
 
+        // By now every look has struck, died and dropped loot many times over, and the kept pictures fill their budget.
+        var later = FrameCost.Measure(bench.Stage, new(720, 1280), Advance);
+
         return
         [
             cost.AgainstBareReplay("A frame of 30 fighters at 720 x 1280", AllowedOverhead),
             new("Its median", cost.Median, "ms", MedianLimit, "a quarter of a frame at 60 per second"),
             new("Its 99th percentile", cost.Percentile99, "ms", Percentile99Limit, "half a frame at 60 per second"),
+            later.AgainstBareReplay($"A frame after {(Settling + LongFight).TotalMinutes:0} minutes of fighting", AllowedOverhead),
             new($"Nodes added by {LongFight.TotalMinutes:0} more minutes of fighting", nodesAfter - nodes, "", nodes * NodeDrift,
                 $"flat: {NodeDrift:P0} of the {nodes} nodes, as the largest crowd of a look still creeps up"),
             new($"Heap added by {LongFight.TotalMinutes:0} more minutes of fighting", (heapAfter - heap) / 1024.0, "KiB", 256,

@@ -55,7 +55,9 @@ internal sealed class FloodSuite : ISuite
             game.OpenMenu("email");
         else if (page == Bag)
             game.Tap("bottomUI/backpackBtn");
-        var cost = Flood.All.Single(each => each.Name == flood).Run(game, pushes);
+        var kind = Flood.All.Single(each => each.Name == flood);
+        kind.Introduce(game, pushes);
+        var cost = kind.Run(game, pushes);
         results.AddRange([cost.LongestFrame.TotalMilliseconds, cost.Drain.TotalSeconds, cost.ResidentBefore, cost.PeakResident,
             cost.PerPush.TotalMicroseconds]);
     }

@@ -124,10 +124,7 @@ internal sealed partial class Painter : IDisposable
     }
 
     /// <param name="unit">The length of one of the sprite's units in the node's space.</param>
-    /// <param name="isFleeting">
-    /// Whether the sprite is soon replaced, as the frames of a flipbook are, so that its picture goes first.
-    /// </param>
-    public void DrawSprite(Sprite sprite, Rect rect, Color tint, float unit = 1, bool isFleeting = false)
+    public void DrawSprite(Sprite sprite, Rect rect, Color tint, float unit = 1)
     {
         var paint = Prepare(Color.White with { A = tint.A }, tint);
         if (TryPlaceOnPixels(rect, sprite, out var target))
@@ -143,7 +140,7 @@ internal sealed partial class Painter : IDisposable
 
             var key = new RasterCache.Key(sprite, target.Width, target.Height);
             var image = _rasters.Find(key)
-                ?? _rasters.Add(key, RenderSprite(sprite, target.Size, unit * _toPixels.M11), isFleeting);
+                ?? _rasters.Add(key, RenderSprite(sprite, target.Size, unit * _toPixels.M11));
             Copy(image, target.Left, target.Top, paint);
             return;
         }

@@ -40,7 +40,7 @@ internal sealed class RasterCache : IDisposable
     public SKImage? Find(Key key) => _kept.Find(key);
 
     /// <inheritdoc cref="KeptPictures{TKey}.Add"/>
-    public SKImage Add(Key key, SKImage image, bool isFleeting = false) => _kept.Add(key, image, isFleeting);
+    public SKImage Add(Key key, SKImage image) => _kept.Add(key, image);
 
     /// <inheritdoc cref="KeptPictures{TKey}.EndFrame"/>
     public void EndFrame() => _kept.EndFrame();

@@ -16,12 +16,6 @@ public sealed class SpriteRenderer : Graphic
     /// <summary>Reaches a smaller <see cref="Width"/> by cutting the sprite's right side off, not by squeezing it.</summary>
     public bool Crops { get; set => Restyle(ref field, value); }
 
-    /// <summary>
-    /// Whether the sprite is one frame of a flipbook, each soon replaced by the next: the pictures of such frames at their
-    /// shown size are the first to go, so that they never crowd out those that are shown again and again.
-    /// </summary>
-    public bool IsFlipbook { get; set; }
-
     /// <summary>Whether the renderer was on the screen at the end of the last frame, drawn or not.</summary>
     public bool IsVisible { get; private set; }
 
@@ -52,7 +46,7 @@ public sealed class SpriteRenderer : Graphic
         if (Crops)
             painter.BeginClip(bounds);
         var shown = Crops ? bounds with { Max = bounds.Min + NativeSize } : bounds;
-        painter.DrawSprite(Sprite, shown, ColorIn(style), 1 / SpriteUnitsPerWorldUnit, IsFlipbook);
+        painter.DrawSprite(Sprite, shown, ColorIn(style), 1 / SpriteUnitsPerWorldUnit);
         if (Crops)
             painter.EndClip();
     }

@@ -27,6 +27,9 @@ public sealed record Flood(string Name, Func<int, ISerializable> Push, Func<int,
     /// <summary>How many pushes the server sends in one piece of work, so that its own cost does not pace the burst.</summary>
     private const int PushesAtOnce = 1_000;
 
+    /// <summary>The most kinds of push that a burst has, taken in turn: the mixed one's.</summary>
+    private const int KindsInABurst = 4;
+
     public static readonly Flood ShownItems = new("item changes shown, one gold each",
         _ => new ItemChangeNotify { Show = true, List = [Goods.Gold(1)] },
         pushes => Counting(() => ServerData.GoldCnt, pushes));
@@ -73,6 +76,17 @@ public sealed record Flood(string Name, Func<int, ISerializable> Push, Func<int,
     public static IReadOnlyList<Flood> All => [ShownItems, Mail, PkPoints, RedPackets, FullRedPackets, Equipment, Mixed];
 
     public static RedPaperNotify Rain => UIManager.root.Find("RedPaper").Get<RedPaperNotify>();
+
+    /// <summary>
+    /// Has the client handle a push of each of the burst's kinds, past the burst's own indices so that the burst is still new
+    /// to it: what the first push of a kind costs once, its code compiled and a writer started, is then not divided among the
+    /// pushes of a short burst.
+    /// </summary>
+    public void Introduce(GameSession game, int pushes)
+    {
+        foreach (var index in Enumerable.Range(pushes, KindsInABurst))
+            game.Push(Push(index));
+    }
 
     public FloodCost Run(GameSession game, int pushes)
     {

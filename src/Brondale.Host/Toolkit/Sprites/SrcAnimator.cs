@@ -35,14 +35,9 @@ public sealed class SrcAnimator : Component
 
         // A replay shows sprite renderers inside a page, so what the node has counts for more than where it is.
         if (Node.TryGet<Image>() is null && (Node.Space == Space.World || Node.TryGet<SpriteRenderer>() is not null))
-        {
             render = Node.GetOrAdd<SpriteRenderer>();
-            render.IsFlipbook = true;
-        }
         else
-        {
             image = Node.GetOrAdd<Image>();
-        }
 
         if (!string.IsNullOrEmpty(path) && Stage.Packages.Find<Atlas>(path) is { Sprites: var sprites })
             SetClips(sprites, PathCyclesPerSecond * sprites.Count, loop: true);
