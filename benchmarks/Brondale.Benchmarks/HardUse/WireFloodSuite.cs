@@ -85,6 +85,7 @@ internal sealed class WireFloodSuite : ISuite
                 // As the game sets its collector (in hexadecimal here) and its C library's allocator.
                 ["DOTNET_GCConserveMemory"] = "7",
                 ["DOTNET_GCgen0MaxBudget"] = "400000",
+                ["DOTNET_GCLOHThreshold"] = "100000",
                 ["MALLOC_MMAP_THRESHOLD_"] = "131072",
                 ["MALLOC_TRIM_THRESHOLD_"] = "1048576",
                 ["MALLOC_ARENA_MAX"] = "2",

@@ -25,7 +25,7 @@ public sealed class Label : Graphic, IMeasurable
     private const float OutlineShare = 0.19f;
 
     /// <summary>The most characters of a text that wraps that are laid out: more than any letter or notice of the game has.</summary>
-    private const int MostWrappedCharacters = 4000;
+    public const int MostWrappedCharacters = 4000;
 
     /// <summary>The most characters of a text that does not wrap that are laid out: more than the widest line shows.</summary>
     private const int MostLineCharacters = 500;
@@ -61,6 +61,14 @@ public sealed class Label : Graphic, IMeasurable
     /// list a few lines high; what is longer is cut with an ellipsis. Zero keeps the bound of the overflow.
     /// </summary>
     public int MostCharacters { get; set => Reset(ref field, Math.Max(0, value)); }
+
+    /// <summary>
+    /// As much of a text as a label that lays out at most <paramref name="most"/> characters shows, and more, so that the label
+    /// still cuts it with an ellipsis: for keeping or joining a server's texts at the cost of what is shown, whatever their
+    /// length. A character takes at most two units of a text.
+    /// </summary>
+    public static string Showable(string? text, int most = MostWrappedCharacters) =>
+        text is { Length: var length } && length > 2 * (most + 1) ? text[..(2 * (most + 1))] : text ?? "";
 
     /// <summary>The text as the player reads it, without its tags.</summary>
     public string PlainText => string.Concat(Shaped.Glyphs.ToArray().Select(glyph => glyph.Character));

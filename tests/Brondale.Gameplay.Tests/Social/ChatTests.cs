@@ -2,6 +2,7 @@ using Brondale.Engine.Drawing;
 using Brondale.Engine.Widgets;
 using Brondale.Game.Pages.Social.Chat;
 using Brondale.Game.Pages.Social.Guild;
+using Brondale.Host.Toolkit;
 using Brondale.LocalServer.Features;
 using Brondale.LocalServer.Testing;
 using Chat;
@@ -33,6 +34,28 @@ public sealed class ChatTests
         Assert.True(game.Screen.Reads("铁心: *"));
         game.Wait(3);
         game.SavePicture("chat-world");
+    }
+
+    [IsolatedFact]
+    public void A_line_of_any_length_shows_what_its_row_holds_is_kept_as_far_as_shown_and_its_whole_sender_is_copied()
+    {
+        using var game = GameSession.EnterAsDemo();
+        OpenTab(game, "world");
+        var (name, text) = (new string('名', 100_000), "来" + new string('字', 100_000));
+        game.Push(new ResChat { Kind = ChatService.WorldKind, SelfName = name, Msg = text, Time = game.Time.GetUtcNow().ToUnixTimeSeconds() });
+        game.Wait(1);
+
+        var row = ChatPage.GetInstance()!.Node.Find<InfinityScrollView>("list").content.Children
+            .Single(row => row.Active && row.Find<Label>("text").Text.Contains('名'));
+        var label = row.Find<Label>("text");
+        Assert.Equal((label.MostCharacters + 1, '…'), (label.PlainText.Length, label.PlainText[^1]));
+        Assert.True(label.Text.Length < 4 * label.MostCharacters + 100, $"The row holds {label.Text.Length:N0} units of text.");
+        var kept = ChatService.hisChat_world[^1].Msg ?? "";
+        Assert.True(kept.Length <= 2 * (Label.MostWrappedCharacters + 1) && text.StartsWith(kept, StringComparison.Ordinal));
+
+        game.Tap(row);
+        Assert.Equal(name, game.Stage.Input.Clipboard.Text);
+        game.SavePicture("chat-longest-line");
     }
 
     [IsolatedFact]

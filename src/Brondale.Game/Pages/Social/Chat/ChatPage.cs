@@ -54,7 +54,8 @@ public sealed partial class ChatPage : Component
             return;
         _list.ShowRows(lines ?? [], (row, line) =>
         {
-            row.Find<Label>("text").Text = type == ChatMsgType.Guild ? GuildLine(line) : WorldLine(line);
+            var text = row.Find<Label>("text");
+            text.Text = type == ChatMsgType.Guild ? GuildLine(line, text.MostCharacters) : WorldLine(line, text.MostCharacters);
             row.Btn(() => (line.SelfName ?? "").CopyToClibord());
         });
         ToNewest();
@@ -99,22 +100,30 @@ public sealed partial class ChatPage : Component
         _list.InternalReload();
     }
 
-    private static string WorldLine(ResChat line) =>
-        Heading(string.IsNullOrEmpty(line.GuildName) ? null : line.GuildName.ColorText("green"), timeStamp(line.Time), line);
+    /// <param name="most">The most characters that the row shows, or zero for no bound.</param>
+    private static string WorldLine(ResChat line, int most) =>
+        Heading(string.IsNullOrEmpty(line.GuildName) ? null : Shown(line.GuildName, most).ColorText("green"), timeStamp(line.Time), line, most);
 
     /// <summary>The sender's post is known once the guild page holds the member list.</summary>
-    private static string GuildLine(ResChat line) =>
-        Heading(timeStamp(line.Time), GuildPage.GetInstance()?.GetPostName(line.SelfUid), line);
+    /// <inheritdoc cref="WorldLine"/>
+    private static string GuildLine(ResChat line, int most) =>
+        Heading(timeStamp(line.Time), GuildPage.GetInstance()?.GetPostName(line.SelfUid), line, most);
 
     /// <summary>
     /// The words before the sender's name, a space between each, and none for a missing one: a line that began with a space
     /// would wrap out of line with its second row.
     /// </summary>
-    private static string Heading(string? first, string? second, ResChat line)
+    private static string Heading(string? first, string? second, ResChat line, int most)
     {
-        string?[] parts = [first, second, $"{line.SelfName.ColorText("yellow")}: {line.Msg}"];
+        string?[] parts = [first, second, $"{Shown(line.SelfName, most).ColorText("yellow")}: {Shown(line.Msg, most)}"];
         return string.Join(' ', parts.Where(part => !string.IsNullOrEmpty(part)));
     }
+
+    /// <summary>
+    /// What a row can show of a text: a row that joined whole texts of any length anew at every redraw would cost what they
+    /// hold, not what it shows.
+    /// </summary>
+    private static string Shown(string? text, int most) => most > 0 ? Label.Showable(text, most) : text ?? "";
 
     private void ChooseTab(ChatMsgType type)
     {

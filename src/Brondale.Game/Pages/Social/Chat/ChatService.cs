@@ -128,8 +128,9 @@ public sealed partial class ChatService : Component
         chatcall = null;
         pending?.Invoke();
 
+        // Filtered whole, then kept as far as a label shows it: a history of long lines would hold what nobody reads.
         if (!string.IsNullOrEmpty(line.Msg))
-            line.Msg = maskWords(line.Msg, out _);
+            line.Msg = Label.Showable(maskWords(line.Msg, out _));
         // The page redraws its tab once at the end of the frame. Until it exists nobody has joined a guild's channel, so
         // there is nothing to add a guild's line to.
         if (line.Kind != GuildKind)
