@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Brondale.Engine.Scenes;
 
@@ -7,13 +8,16 @@ namespace Brondale.Engine.Scenes;
 public sealed class TransientAttribute : Attribute;
 
 /// <summary>
-/// A public field or settable property of a component, other than a callback. Settings are looked up afresh each
-/// time: a cache keyed by type would keep replaced script code from being collected.
+/// A public field or settable property of a component, other than a callback. The settings of a type are kept for as long
+/// as the type lives, and no longer: replaced script code is still collected.
 /// </summary>
 internal sealed record ComponentSetting(string Name, Type Type, Func<object, object?> Get, Action<object, object?> Set)
 {
-    public static IEnumerable<ComponentSetting> AllOf(Type component) =>
-        component.GetMembers(BindingFlags.Public | BindingFlags.Instance).Select(From).OfType<ComponentSetting>();
+    private static readonly ConditionalWeakTable<Type, ComponentSetting[]> s_settings = [];
+
+    /// <summary>Every setting of a component type: a list's rows are copies, so looking them up must cost little.</summary>
+    public static ComponentSetting[] AllOf(Type component) => s_settings.GetValue(component,
+        static type => [.. type.GetMembers(BindingFlags.Public | BindingFlags.Instance).Select(From).OfType<ComponentSetting>()]);
 
     public static ComponentSetting? Find(Type component, string name) =>
         component.GetMember(name, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase)

@@ -16,7 +16,7 @@ public sealed partial class GuildPage
     /// <summary>Fetches the guilds again and shows those whose name holds the search text.</summary>
     public void RefreshGuildList() => LogicService.Net.SendAndListen<ReqGuildList, ResGuildList>(
         MsgId.GuildList,
-        reply => _list.ShowRows(reply.List.Where(Matches).ToList(), (row, info) => FillGuild(row, info, reply.Max)),
+        reply => _list.ShowRows(Matching(reply.List), (row, info) => FillGuild(row, info, reply.Max)),
         needWait: false);
 
     private void CreateList()
@@ -31,8 +31,10 @@ public sealed partial class GuildPage
         _guildList.Btn("createBtn", () => CreateGuildPage.OpenCreateGuildPage(OnFounded));
     }
 
-    private bool Matches(GuildBaseInfo info) =>
-        _searchStr.Length == 0 || (info.GuildName?.Contains(_searchStr, StringComparison.Ordinal) ?? false);
+    /// <summary>The guilds whose names hold what is searched for: without a search, the list itself, however long.</summary>
+    private List<GuildBaseInfo> Matching(List<GuildBaseInfo> guilds) => _searchStr.Length == 0 ? guilds : [.. guilds.Where(Matches)];
+
+    private bool Matches(GuildBaseInfo info) => info.GuildName?.Contains(_searchStr, StringComparison.Ordinal) ?? false;
 
     private static void FillGuild(Node row, GuildBaseInfo info, int max)
     {
