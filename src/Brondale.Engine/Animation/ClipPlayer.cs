@@ -19,6 +19,9 @@ public sealed class ClipPlayer : Component
     private double _announcedUntil;
     private bool _blends;
 
+    /// <summary>The time of the step whose pose the parts hold, if the figure steps and has held it since it was shown.</summary>
+    private double _shownStep = double.NaN;
+
     /// <summary>The clip files' paths, with blanks between them. A later clip replaces one of the same name.</summary>
     public string Clips { get; set; } = "";
 
@@ -28,7 +31,8 @@ public sealed class ClipPlayer : Component
     /// <summary>
     /// How many poses a second the clips step through; 0 moves the parts on every frame. A figure that comes back to the same
     /// few poses can be drawn from pictures kept of them (see <see cref="Widgets.Flattened"/>). A stepping figure goes from
-    /// one clip to the next without blending, which would be a step or two of poses seen only once.
+    /// one clip to the next without blending, which would be a step or two of poses seen only once. Between its steps such
+    /// a figure's parts are left as they are, so that a crowd costs in proportion to the figures that step.
     /// </summary>
     public double PosesPerSecond { get; set; }
 
@@ -53,14 +57,14 @@ public sealed class ClipPlayer : Component
             return state;
 
         _blends = PosesPerSecond == 0 && _current is not null && !HasEnded;
-        (_current, _startTime, _announcedUntil) = (state, Stage.Clock.FrameTime, double.NegativeInfinity);
+        (_current, _startTime, _announcedUntil, _shownStep) = (state, Stage.Clock.FrameTime, double.NegativeInfinity, double.NaN);
         foreach (var bone in _bones)
             bone.Release();
         return state;
     }
 
     /// <summary>Leaves the figure as it stands.</summary>
-    public void Stop() => _current = null;
+    public void Stop() => (_current, _shownStep) = (null, double.NaN);
 
     protected override void OnCreated()
     {
@@ -69,7 +73,11 @@ public sealed class ClipPlayer : Component
     }
 
     // A figure that is shown again after this frame's clips have run must not be drawn as it was hidden.
-    protected override void OnEnabled() => Show();
+    protected override void OnEnabled()
+    {
+        _shownStep = double.NaN;
+        Show();
+    }
 
     private ClipState StateOf(string name) =>
         States.GetValueOrDefault(name) ?? throw new KeyNotFoundException($"\"{Node.Path}\" has no clip \"{name}\".");
@@ -108,17 +116,31 @@ public sealed class ClipPlayer : Component
     {
         var (since, now) = (_announcedUntil, Elapsed);
         _announcedUntil = now;
-        foreach (var mark in clip.Events.Where(IsPassed).OrderBy(mark => mark.Time).ToArray())
+
+        // Most frames pass no mark, and they look for one without making anything.
+        foreach (var mark in clip.Events)
+        {
+            if (IsPassed(clip, mark, since, now))
+            {
+                Announce(clip, since, now);
+                return;
+            }
+        }
+    }
+
+    private void Announce(Clip clip, double since, double now)
+    {
+        foreach (var mark in clip.Events.Where(mark => IsPassed(clip, mark, since, now)).OrderBy(mark => mark.Time).ToArray())
         {
             foreach (var listener in Node.Components.Where(component => component is IClipListener).ToArray())
                 listener.Notify(component => ((IClipListener)component).OnClipEvent(mark.Function));
         }
+    }
 
-        bool IsPassed(ClipEvent mark)
-        {
-            var last = clip.Loops ? mark.Time + Math.Floor((now - mark.Time) / clip.Length) * clip.Length : mark.Time;
-            return now >= mark.Time && last > since;
-        }
+    private static bool IsPassed(Clip clip, ClipEvent mark, double since, double now)
+    {
+        var last = clip.Loops ? mark.Time + Math.Floor((now - mark.Time) / clip.Length) * clip.Length : mark.Time;
+        return now >= mark.Time && last > since;
     }
 
     private void Show()
@@ -127,6 +149,10 @@ public sealed class ClipPlayer : Component
             return;
 
         var time = PosesPerSecond > 0 ? Math.Floor(Elapsed * PosesPerSecond) / PosesPerSecond : Elapsed;
+        if (time == _shownStep)
+            return;
+
+        _shownStep = PosesPerSecond > 0 ? time : double.NaN;
         _current.Sample(time, PosesPerSecond);
         var blend = _blends ? (float)Math.Min(time / BlendTime, 1) : 1;
         foreach (var bone in _bones)

@@ -35,8 +35,11 @@ public sealed class View : IDisposable
     /// <summary>The bytes of the pictures kept at the size at which they are shown, which a budget sized to the window holds.</summary>
     public long KeptPictureBytes => _painter.KeptBytes;
 
-    /// <summary>The frontmost node that takes the pointer at a point of the screen.</summary>
-    public Node? HitTest(Vector2 point) => Current().HitTest(point);
+    /// <summary>
+    /// The frontmost node that takes the pointer at a point of the screen. Everything is cut to the screen, so a pointer
+    /// that is away from it, as it is until it is first seen, finds nothing without the picture being brought up to date.
+    /// </summary>
+    public Node? HitTest(Vector2 point) => Screen.Contains(point) ? Current().HitTest(point) : null;
 
     /// <summary>Draws the scene over the whole of a canvas that has no transform or clip.</summary>
     public void Draw(SKCanvas canvas, Viewport viewport)

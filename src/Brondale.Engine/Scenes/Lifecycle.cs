@@ -1,9 +1,18 @@
+using System.Reflection;
+
 namespace Brondale.Engine.Scenes;
 
-/// <summary>Keeps the running components and gives them their first-frame and per-frame calls, in the order they started.</summary>
+/// <summary>
+/// Keeps the running components and gives them their first-frame and per-frame calls, in the order they started. Only
+/// the kinds of component that have a per-frame call of their own are called each frame: most, such as sprite renderers
+/// and labels, have none, and a crowded scene has them by the thousand.
+/// </summary>
 internal sealed class Lifecycle
 {
-    private readonly List<Component> _ticked = [];
+    private static readonly Dictionary<Type, (bool Updates, bool LateUpdates)> s_calls = [];
+
+    private readonly List<Component> _updated = [];
+    private readonly List<Component> _lateUpdated = [];
     private readonly Queue<Component> _awaitingFirstFrame = new();
     private readonly Queue<Action> _destructions = new();
 
@@ -12,9 +21,15 @@ internal sealed class Lifecycle
     {
         if (!component.HadFirstFrame)
             _awaitingFirstFrame.Enqueue(component);
-        if (!component.IsTicked)
-            _ticked.Add(component);
-        component.IsTicked = true;
+        if (component.IsTicked)
+            return;
+
+        var (updates, lateUpdates) = CallsOf(component.GetType());
+        if (updates)
+            _updated.Add(component);
+        if (lateUpdates)
+            _lateUpdated.Add(component);
+        component.IsTicked = updates || lateUpdates;
     }
 
     public void AtEndOfFrame(Action destruction) => _destructions.Enqueue(destruction);
@@ -30,12 +45,13 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunUpdates() => Tick(static component => component.OnUpdate());
+    public void RunUpdates() => Tick(_updated, static component => component.OnUpdate());
 
     public void RunLateUpdates()
     {
-        Tick(static component => component.OnLateUpdate());
-        _ticked.RemoveAll(static component => !(component.IsTicked = component.IsRunning));
+        Tick(_lateUpdated, static component => component.OnLateUpdate());
+        _updated.RemoveAll(static component => !(component.IsTicked = component.IsRunning));
+        _lateUpdated.RemoveAll(static component => !(component.IsTicked = component.IsRunning));
     }
 
     public void DestroyDoomed()
@@ -44,12 +60,24 @@ internal sealed class Lifecycle
             destroy();
     }
 
-    private void Tick(Action<Component> callback)
+    /// <summary>Which of the per-frame calls a kind of component has of its own.</summary>
+    private static (bool Updates, bool LateUpdates) CallsOf(Type type)
+    {
+        if (!s_calls.TryGetValue(type, out var calls))
+            s_calls[type] = calls = (IsOwn(nameof(Component.OnUpdate)), IsOwn(nameof(Component.OnLateUpdate)));
+        return calls;
+
+        bool IsOwn(string name) =>
+            type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)!
+                .DeclaringType != typeof(Component);
+    }
+
+    private void Tick(List<Component> components, Action<Component> callback)
     {
         RunFirstFrames();
-        for (var i = 0; i < _ticked.Count; i++)
+        for (var i = 0; i < components.Count; i++)
         {
-            if (_ticked[i] is { IsRunning: true, HadFirstFrame: true } component)
+            if (components[i] is { IsRunning: true, HadFirstFrame: true } component)
                 component.Notify(callback);
         }
     }

@@ -135,6 +135,29 @@ public sealed class ClipPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_stepping_figure_shows_a_new_clip_or_its_return_at_once_within_the_step_that_it_held()
+    {
+        var (player, arm) = Figure("""<Clips> <lift length="1"> <arm y="5 5"/> </lift> </Clips>""");
+        player.PosesPerSecond = 10;
+        player.Play("wave");
+        Run(0.01);
+
+        player.Play("lift");
+        Run(0.01);
+        Assert.Equal(new Vector2(10, 25), arm.AnchoredPosition);
+
+        player.Stop();
+        player.Play("wave");
+        Run(0.01);
+        Assert.Equal(new Vector2(10, 20), arm.AnchoredPosition);
+
+        player.Node.Active = false;
+        arm.AnchoredPosition = Vector2.Zero;
+        player.Node.Active = true;
+        Assert.Equal(new Vector2(10, 20), arm.AnchoredPosition);
+    }
+
+    [Fact]
     public void A_destroyed_figure_runs_no_end_action()
     {
         var (player, _) = Figure();

@@ -100,6 +100,26 @@ public sealed class LifecycleTests : IDisposable
         Assert.Same(kept, scenes.FindRoot("kept"));
     }
 
+    [Fact]
+    public void Per_frame_calls_come_in_starting_order_to_the_kinds_that_have_them_however_they_got_them()
+    {
+        Watched("first");
+        new Node("late").Add(new LateWitness(_calls));
+        new Node("both").Add(new BothWitness(_calls));
+        _player.Frame();
+        Expect("first created", "first enabled", "both created", "both enabled", "first first", "both first",
+            "first update", "both update", "late late", "both late");
+
+        var both = _player.Stage.Scenes.FindRoot("both")!;
+        both.Active = false;
+        both.Active = true;
+        _player.Frame();
+        Expect("both disabled", "both enabled", "first update", "both update", "late late", "both late");
+        both.Active = false;
+        _player.Frame();
+        Expect("both disabled", "first update", "late late");
+    }
+
     private Node Watched(string name, Node? parent = null, bool active = true)
     {
         var node = new Node(name, parent, active);
@@ -134,5 +154,27 @@ public sealed class LifecycleTests : IDisposable
             calls.Add($"{Node.Name} {call}");
             Then.GetValueOrDefault(call)?.Invoke();
         }
+    }
+
+    /// <summary>A kind with only the late call, which it does not note as created or enabled.</summary>
+    private class LateWitness(List<string> calls) : Component
+    {
+        protected List<string> Calls { get; } = calls;
+
+        protected override void OnLateUpdate() => Calls.Add($"{Node.Name} late");
+    }
+
+    /// <summary>Has the late call of the kind it comes from, and an update and the rest of its own.</summary>
+    private sealed class BothWitness(List<string> calls) : LateWitness(calls)
+    {
+        protected override void OnCreated() => Calls.Add($"{Node.Name} created");
+
+        protected override void OnEnabled() => Calls.Add($"{Node.Name} enabled");
+
+        protected override void OnDisabled() => Calls.Add($"{Node.Name} disabled");
+
+        protected override void OnFirstFrame() => Calls.Add($"{Node.Name} first");
+
+        protected override void OnUpdate() => Calls.Add($"{Node.Name} update");
     }
 }
