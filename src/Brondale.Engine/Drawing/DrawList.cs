@@ -31,7 +31,11 @@ internal readonly record struct DrawItem(Node Node, Graphic? Graphic, Rect Rect,
     public Style Style => State.IsOn ? Graphic!.Style.On ?? Graphic.Style : Graphic!.Style;
 }
 
-/// <summary>Everything on the screen from back to front. Drawing and hit-testing both read it, so they cannot disagree.</summary>
+/// <summary>
+/// Everything on the screen from back to front. Drawing and hit-testing both read it, so they cannot disagree. Each node
+/// with children keeps what it added, which is added again while nothing under it has changed and it is given the same
+/// place, clip and look: a frame walks only the branches in which something changed.
+/// </summary>
 internal sealed class DrawList
 {
     /// <summary>The clip of a flattened subtree, which is drawn whole.</summary>
@@ -43,9 +47,16 @@ internal sealed class DrawList
     /// <summary>Where a group's items are put in their order, which is quicker than sorting the large items themselves.</summary>
     private DrawItem[] _sorted = [];
 
+    /// <summary>How many times the list has been made anew, by which kept items tell how often they change.</summary>
+    private long _walk;
+
     public Span<DrawItem> Items => CollectionsMarshal.AsSpan(_items);
 
-    public void Clear() => _items.Clear();
+    public void Clear()
+    {
+        _items.Clear();
+        _walk++;
+    }
 
     public void AddTree(Node root, Matrix3x2 toScreen) => Add(root, new DrawState(toScreen, View.Screen));
 
@@ -71,7 +82,7 @@ internal sealed class DrawList
     /// </summary>
     public Rect GatherFlattened(Node node, Rect rect)
     {
-        _items.Clear();
+        Clear();
         var state = new DrawState(Matrix3x2.Identity, Everywhere) { TakesInput = false };
         AddGraphics(node, rect, state);
         foreach (var child in node.ChildList)
@@ -94,7 +105,30 @@ internal sealed class DrawList
             return;
 
         var rect = Rect.Around(node.Pivot, node.ArrangedSize);
-        state.Transform = node.LocalToParent * state.Transform;
+        var toParent = node.LocalToParent;
+        var hasChanged = node.HasChangedSinceDrawn;
+        node.HasChangedSinceDrawn = false;
+        if (node.ChildList.Count == 0)
+        {
+            AddAfresh(node, state, rect, toParent, hasChanged);
+            return;
+        }
+
+        var kept = node.KeptItems ??= new();
+        if (!hasChanged && kept.TryReuse(state, toParent, rect, out var items))
+        {
+            _items.AddRange(items);
+            return;
+        }
+
+        var first = _items.Count;
+        AddAfresh(node, state, rect, toParent, hasChanged);
+        kept.Keep(state, toParent, rect, Items[first..], _walk, wasUnchanged: !hasChanged);
+    }
+
+    private void AddAfresh(Node node, DrawState state, Rect rect, in Matrix3x2 toParent, bool hasChanged)
+    {
+        state.Transform = toParent * state.Transform;
         state.Order = node.SortOrder ?? state.Order;
         var (first, outerOrder) = (_items.Count, state.Order);
         var sorts = node.IsSortGroup || node.Parent is null;
@@ -105,7 +139,7 @@ internal sealed class DrawList
         if (takesPointer && state.TakesInput && rect.Transform(state.Transform).Touches(state.Clip))
             _items.Add(new(node, null, rect, state));
         if (FlattenedOn(node) is { } flattened)
-            AddFlattened(node, flattened, state);
+            AddFlattened(node, flattened, state, rect, hasChanged);
         else
         {
             AddGraphics(node, rect, state);
@@ -156,9 +190,16 @@ internal sealed class DrawList
         }
     }
 
-    private void AddFlattened(Node node, Flattened flattened, DrawState state)
+    private void AddFlattened(Node node, Flattened flattened, DrawState state, Rect rect, bool hasChanged)
     {
-        var covered = flattened.Content.GatherFlattened(node, Rect.Around(node.Pivot, node.ArrangedSize));
+        // A figure that holds its pose while it walks or others around it move is not gathered again.
+        if (hasChanged || flattened.Gathered is not { } gathered || gathered.Rect != rect)
+        {
+            gathered = (rect, flattened.Content.GatherFlattened(node, rect));
+            flattened.Gathered = gathered;
+        }
+
+        var covered = gathered.Covered;
         if (!covered.IsEmpty && covered.Transform(state.Transform).Touches(state.Clip))
             _items.Add(new(node, flattened, covered, state));
     }

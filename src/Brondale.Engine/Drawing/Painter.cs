@@ -173,7 +173,7 @@ internal sealed partial class Painter : IDisposable
         // A figure that faces the other way is its picture mirrored.
         var shown = isSteady ? scale : steady;
         shown.X = Math.Abs(shown.X);
-        if (shown == default || !TryDescribe(content, shown, out var digest))
+        if (shown == default || Describe(flattened, shown) is not { } digest)
         {
             DrawGathered(content, _toPixels);
             return;
@@ -280,6 +280,17 @@ internal sealed partial class Painter : IDisposable
         var (min, max) = (Vector2.Min(a, b), Vector2.Max(a, b));
         return SKRectI.Create((int)MathF.Floor(min.X), (int)MathF.Floor(min.Y),
             (int)MathF.Ceiling(max.X) - (int)MathF.Floor(min.X), (int)MathF.Ceiling(max.Y) - (int)MathF.Floor(min.Y));
+    }
+
+    /// <summary>The digest of what a flattened subtree gathered at a pixel scale, worked out once for each gathering and scale.</summary>
+    private static long? Describe(Flattened flattened, Vector2 scale)
+    {
+        if (flattened.Digest is { } kept && kept.Scale == scale)
+            return kept.Value;
+
+        long? digest = TryDescribe(flattened.Content.Items, scale, out var value) ? value : null;
+        flattened.Digest = (scale, digest);
+        return digest;
     }
 
     /// <summary>Sums up a gathered subtree as drawn at a pixel scale; false if any of its graphics can't be summed up.</summary>

@@ -1,3 +1,5 @@
+using Brondale.Engine.Drawing;
+
 namespace Brondale.Engine.Scenes;
 
 /// <summary>What the coordinates of a tree of nodes mean.</summary>
@@ -36,10 +38,27 @@ public sealed partial class Node
     /// <summary>Keeps the pointer from what lies behind the rectangle, even when nothing is drawn or handled here.</summary>
     public bool BlocksInput { get => _blocksInput; set => Restyle(ref _blocksInput, value); }
 
+    /// <summary>
+    /// Whether this node, or one under it, may look otherwise than when the draw list last went through it, so that what it
+    /// added then no longer holds. A change flags every ancestor too, so that a node that is not flagged holds no change.
+    /// </summary>
+    internal bool HasChangedSinceDrawn { get; set; } = true;
+
+    /// <summary>What this node and those under it last added to a draw list, to be added again while nothing there changes.</summary>
+    internal KeptItems? KeptItems { get; set; }
+
     internal void Redraw()
     {
+        MarkChanged();
         if (ActiveInHierarchy)
             Stage.View.Invalidate();
+    }
+
+    /// <summary>Flags this node and every ancestor, shown or not, so that a change under a hidden node shows with it.</summary>
+    private void MarkChanged()
+    {
+        for (var node = this; node is not null; node = node.Parent)
+            node.HasChangedSinceDrawn = true;
     }
 
     internal void CopyPlacementAndLook(Node source)

@@ -14,6 +14,23 @@ public sealed class Flattened : Graphic
     /// <summary>What the subtree draws, in the node's space, as of the last time that the scene was gathered.</summary>
     internal DrawList Content { get; } = new();
 
+    /// <summary>The node's rectangle that <see cref="Content"/> was gathered in, and what the content covers in it.</summary>
+    internal (Rect Rect, Rect Covered)? Gathered
+    {
+        get;
+        set
+        {
+            field = value;
+            Digest = null;
+        }
+    }
+
+    /// <summary>
+    /// The digest of <see cref="Content"/> at a pixel scale, or null if it can't be summed up, as of its last gathering:
+    /// whatever the digest sums up marks the node changed when it changes, which has the content gathered again.
+    /// </summary>
+    internal (Vector2 Scale, long? Value)? Digest { get; set; }
+
     /// <summary>The pixel scale of the last frame, and the last one that held for two frames in a row.</summary>
     internal (Vector2 Last, Vector2 Steady) PixelScale { get; set; }
 

@@ -130,6 +130,104 @@ public sealed class ViewTests : IDisposable
         Assert.InRange(shorter.Green, green.Green / 6, green.Green / 2);
     }
 
+    /// <summary>
+    /// Changes to a scene that its draw list, which each branch keeps while nothing in it changes, must not miss. Steps are
+    /// drawn one after another, while a ticker beside them changes in every frame and so has the list made anew; the scene
+    /// built with all of them before its first frame is the yardstick.
+    /// </summary>
+    public static TheoryData<string> KeptListChanges => [.. s_keptListChanges.Keys];
+
+    private static readonly Dictionary<string, Action<Node>[]> s_keptListChanges = new()
+    {
+        ["a member moved"] = [scene => Part(scene, "a").LocalPosition += new Vector2(37, -12)],
+        ["a member's child moved"] = [scene => Part(scene, "a1").LocalPosition += new Vector2(-20, 15)],
+        ["a member hidden"] = [scene => Part(scene, "b").Active = false],
+        ["a member hidden and shown again"] = [scene => Part(scene, "b").Active = false, scene => Part(scene, "b").Active = true],
+        ["a member changed while its group was hidden"] =
+        [
+            scene => Part(scene, "group").Active = false,
+            scene => (Part(scene, "a1").Rotation, Part(scene, "c1").Scale) = (30, new(0.5f)),
+            scene => Part(scene, "group").Active = true,
+        ],
+        ["a child put under another member"] = [scene => Part(scene, "a1").SetParent(Part(scene, "b"))],
+        ["a member put out of its group"] = [scene => Part(scene, "a").SetParent(scene)],
+        ["a member sorted behind another"] = [scene => Part(scene, "a").SortOrder = 0],
+        ["a member put first among its siblings"] = [scene => Part(scene, "c").SiblingIndex = 0],
+        ["a group that no longer sorts"] = [scene => Part(scene, "group").IsSortGroup = false],
+        ["a clip let go"] = [scene => Part(scene, "c").Clips = false],
+        ["a group faded"] = [scene => Part(scene, "group").Add<CanvasGroup>().Alpha = 0.4f],
+        ["a group resized"] = [scene => Part(scene, "group").Size = new(300, 200)],
+        ["a member destroyed"] = [scene => Part(scene, "b").DestroyNow()],
+        ["a sprite swapped"] = [scene => Part(scene, "torso").Get<SpriteRenderer>().Sprite = Part(scene, "head").Get<SpriteRenderer>().Sprite],
+        ["a figure posed, moved and posed back"] =
+        [
+            scene => Part(scene, "arm").Rotation = 40,
+            scene => Part(scene, "figure").LocalPosition += new Vector2(0.4f, 0.1f),
+            scene => Part(scene, "arm").Rotation = 10,
+        ],
+        ["a part of a figure hidden"] = [scene => Part(scene, "arm").Active = false],
+        ["a figure no longer flattened"] = [scene => Part(scene, "figure").Get<Flattened>().Enabled = false],
+    };
+
+    [Theory]
+    [MemberData(nameof(KeptListChanges))]
+    public void A_scene_that_changed_looks_and_is_hit_as_the_same_scene_drawn_for_the_first_time(string change)
+    {
+        const string Scene = """
+            <Node name="scene" size="600">
+              <Node name="group" sorts="true" size="500">
+                <Node name="a" box="line" size="160" x="-60" order="2"> <Node name="a1" box="goldLine" size="60" x="30"/> </Node>
+                <Node name="b" box="dialog" size="180" x="40" y="30" order="1"/>
+                <Node name="c" size="200" y="-120" clip="true"> <Node name="c1" box="toast" size="300"/> </Node>
+              </Node>
+              <Node name="ticker" box="knob" size="40" x="-250" y="250"/>
+              <Node scale="100" y="-200">
+                <Node name="figure" component="Flattened">
+                  <Sprite name="torso" sprite="img_p/actors:warlock/torso"/>
+                  <Node name="arm" x=".13" y=".56" rotation="10"> <Sprite sprite="img_p/actors:warlock/arm"/> </Node>
+                  <Node x=".02" y=".64"> <Sprite name="head" sprite="img_p/actors:warlock/head"/> </Node>
+                </Node>
+              </Node>
+            </Node>
+            """;
+        const int Ticks = 3;
+        var steps = s_keptListChanges[change];
+        var kept = _bench.Show(Scene);
+        foreach (var step in steps)
+        {
+            for (var tick = 0; tick < Ticks; tick++)
+            {
+                Part(kept, "ticker").Rotation += 5;
+                _bench.Frame();
+                _bench.Screen.Render().Dispose();
+            }
+
+            step(kept);
+            _bench.Frame();
+        }
+
+        var (keptLook, keptHits) = Look(_bench);
+        using var afresh = new Workbench();
+        var scene = afresh.Define("scene", Scene).Instantiate(afresh.Canvas);
+        Part(scene, "ticker").Rotation = 5 * Ticks * steps.Length;
+        foreach (var step in steps)
+            step(scene);
+        afresh.Frame();
+
+        var (look, hits) = Look(afresh);
+        Assert.Equal(hits, keptHits);
+        Assert.True(look.SequenceEqual(keptLook), $"{change}: the pictures differ.");
+
+        static (SKColor[] Look, string?[] Hits) Look(Workbench bench)
+        {
+            // A picture of a size that has just changed is drawn once more to be sharp.
+            bench.Screen.Render().Dispose();
+            using var picture = bench.Screen.Render();
+            var points = from x in Enumerable.Range(0, 36) from y in Enumerable.Range(0, 64) select new Vector2(x * 20 + 5, y * 20 + 5);
+            return (picture.Pixels, [.. points.Select(point => bench.Stage.View.HitTest(point)?.Path)]);
+        }
+    }
+
     /// <summary>How many pixels are plainly red, and plainly green, and the strongest green.</summary>
     [Fact]
     public void Boxes_rendered_side_by_side_for_their_first_drawing_look_as_each_one_drawn_alone()
@@ -148,6 +246,8 @@ public sealed class ViewTests : IDisposable
         var expected = empty.Select((pixel, index) => alone.Select(picture => picture[index]).FirstOrDefault(own => own != pixel, pixel));
         Assert.Equal(expected, Pixels(viewport, boxes));
     }
+
+    private static Node Part(Node scene, string name) => scene.Subtree().First(node => node.Name == name);
 
     private static SKColor[] Pixels(Viewport viewport, params string[] boxes)
     {
