@@ -105,7 +105,14 @@ public sealed partial class Node
         }
     }
 
-    private Vector2 AnchorPoint => ParentRect.Min + ParentRect.Size * (_anchorMin + (_anchorMax - _anchorMin) * _pivot);
+    private Vector2 AnchorPoint
+    {
+        get
+        {
+            var parent = ParentRect;
+            return parent.Min + parent.Size * (_anchorMin + (_anchorMax - _anchorMin) * _pivot);
+        }
+    }
 
     public Vector2 ToWorld(Vector2 local) => Vector2.Transform(local, LocalToWorld);
 

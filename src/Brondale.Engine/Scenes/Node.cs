@@ -27,7 +27,16 @@ public sealed partial class Node
 
     public IReadOnlyList<Node> Children => _children;
 
-    public Node Root => Parent?.Root ?? this;
+    public Node Root
+    {
+        get
+        {
+            var root = this;
+            while (root.Parent is { } parent)
+                root = parent;
+            return root;
+        }
+    }
 
     /// <summary>The names from the scene's root down to this node.</summary>
     public string Path => Parent is null ? Name : Name.Length == 0 ? Parent.Path : $"{Parent.Path}/{Name}";
