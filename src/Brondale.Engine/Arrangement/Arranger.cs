@@ -36,7 +36,8 @@ internal static class Arranger
     /// <summary>Gives a node its size and, in a layout group, its place; then arranges what lies under it.</summary>
     public static void Arrange(Node node, Vector2 size, Vector2? fromTopLeft = null)
     {
-        var unchanged = node.Measures.IsArranged && node.ArrangedSize == size;
+        var isSameSize = node.ArrangedSize == size;
+        var unchanged = node.Measures.IsArranged && isSameSize;
         node.Arranged(size, fromTopLeft);
         if (unchanged)
             return;
@@ -44,9 +45,14 @@ internal static class Arranger
         node.Measures.IsArranged = true;
         var group = node.TryGet<LayoutGroup>();
         group?.Arrange(size);
+
+        // A node that keeps its size gives each child the room it gave it before, so only a child that changed itself can
+        // come out otherwise: a crowd of which one member changed is not gone through. A layout group places its children
+        // by one another's sizes, and goes through them all.
+        var onlyChanged = isSameSize && group is null;
         foreach (var child in node.ChildList)
         {
-            if (group is null || !LayoutGroup.Places(child))
+            if ((group is null || !LayoutGroup.Places(child)) && !(onlyChanged && child.Measures.IsArranged))
                 ArrangeByAnchors(child);
         }
     }

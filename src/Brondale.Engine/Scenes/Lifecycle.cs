@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Brondale.Engine.Scenes;
 
@@ -9,7 +10,8 @@ namespace Brondale.Engine.Scenes;
 /// </summary>
 internal sealed class Lifecycle
 {
-    private static readonly Dictionary<Type, (bool Updates, bool LateUpdates)> s_calls = [];
+    /// <summary>Kept while the type lives, so that code that is loaded and let go again can be collected.</summary>
+    private static readonly ConditionalWeakTable<Type, Calls> s_calls = [];
 
     private readonly List<Component> _updated = [];
     private readonly List<Component> _lateUpdated = [];
@@ -61,16 +63,16 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Which of the per-frame calls a kind of component has of its own.</summary>
-    private static (bool Updates, bool LateUpdates) CallsOf(Type type)
+    private static Calls CallsOf(Type type) => s_calls.GetValue(type, static type =>
     {
-        if (!s_calls.TryGetValue(type, out var calls))
-            s_calls[type] = calls = (IsOwn(nameof(Component.OnUpdate)), IsOwn(nameof(Component.OnLateUpdate)));
-        return calls;
+        return new(IsOwn(nameof(Component.OnUpdate)), IsOwn(nameof(Component.OnLateUpdate)));
 
         bool IsOwn(string name) =>
             type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)!
                 .DeclaringType != typeof(Component);
-    }
+    });
+
+    private sealed record Calls(bool Updates, bool LateUpdates);
 
     private void Tick(List<Component> components, Action<Component> callback)
     {
