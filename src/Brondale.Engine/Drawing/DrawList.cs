@@ -50,12 +50,21 @@ internal sealed class DrawList
     /// <summary>How many times the list has been made anew, by which kept items tell how often they change.</summary>
     private long _walk;
 
+    /// <summary>How many graphics and pointer areas the clip has cut in this walk, by which a branch tells that it is whole.</summary>
+    private int _culled;
+
+    /// <summary>
+    /// Whether the list gathers a flattened subtree, whose pictures are known again by their transforms: a moved branch's
+    /// transforms, worked out another way, could differ in the last bit, so its branches are walked whenever they move.
+    /// </summary>
+    private bool _gathers;
+
     public Span<DrawItem> Items => CollectionsMarshal.AsSpan(_items);
 
     public void Clear()
     {
         _items.Clear();
-        _walk++;
+        (_walk, _culled) = (_walk + 1, 0);
     }
 
     public void AddTree(Node root, Matrix3x2 toScreen) => Add(root, new DrawState(toScreen, View.Screen));
@@ -83,6 +92,7 @@ internal sealed class DrawList
     public Rect GatherFlattened(Node node, Rect rect)
     {
         Clear();
+        _gathers = true;
         var state = new DrawState(Matrix3x2.Identity, Everywhere) { TakesInput = false };
         AddGraphics(node, rect, state);
         foreach (var child in node.ChildList)
@@ -118,12 +128,16 @@ internal sealed class DrawList
         if (!hasChanged && kept.TryReuse(state, toParent, rect, out var items))
         {
             _items.AddRange(items);
+            _culled += kept.Culled;
             return;
         }
 
-        var first = _items.Count;
+        if (!hasChanged && !_gathers && kept.TryMove(state, toParent, rect, _items))
+            return;
+
+        var (first, culled) = (_items.Count, _culled);
         AddAfresh(node, state, rect, toParent, hasChanged);
-        kept.Keep(state, toParent, rect, Items[first..], _walk, wasUnchanged: !hasChanged);
+        kept.Keep(state, toParent, rect, Items[first..], _walk, wasUnchanged: !hasChanged, _culled - culled);
     }
 
     private void AddAfresh(Node node, DrawState state, Rect rect, in Matrix3x2 toParent, bool hasChanged)
@@ -135,9 +149,8 @@ internal sealed class DrawList
         if (sorts)
             state.Order = 0;
 
-        var takesPointer = Influence(node, rect, ref state);
-        if (takesPointer && state.TakesInput && rect.Transform(state.Transform).Touches(state.Clip))
-            _items.Add(new(node, null, rect, state));
+        if (Influence(node, rect, ref state) && state.TakesInput)
+            AddInView(new(node, null, rect, state));
         if (FlattenedOn(node) is { } flattened)
             AddFlattened(node, flattened, state, rect, hasChanged);
         else
@@ -184,9 +197,8 @@ internal sealed class DrawList
     {
         foreach (var component in node.ComponentList)
         {
-            if (component is Graphic { Enabled: true } graphic and not Flattened
-                && graphic.Extent(rect).Transform(state.Transform).Touches(state.Clip))
-                _items.Add(new(node, graphic, rect, state));
+            if (component is Graphic { Enabled: true } graphic and not Flattened)
+                AddInView(new(node, graphic, rect, state));
         }
     }
 
@@ -199,9 +211,24 @@ internal sealed class DrawList
             flattened.Gathered = gathered;
         }
 
-        var covered = gathered.Covered;
-        if (!covered.IsEmpty && covered.Transform(state.Transform).Touches(state.Clip))
-            _items.Add(new(node, flattened, covered, state));
+        if (!gathered.Covered.IsEmpty)
+            AddInView(new(node, flattened, gathered.Covered, state));
+    }
+
+    /// <summary>What an item may cover in its own space: a graphic's extent, or the rectangle that takes the pointer.</summary>
+    internal static Rect Reach(in DrawItem item) => item.Graphic switch
+    {
+        null or Flattened => item.Rect,
+        var graphic => graphic.Extent(item.Rect),
+    };
+
+    /// <summary>Adds an item unless it lies wholly outside its clip.</summary>
+    private void AddInView(in DrawItem item)
+    {
+        if (Reach(item).Transform(item.State.Transform).Touches(item.State.Clip))
+            _items.Add(item);
+        else
+            _culled++;
     }
 
     /// <summary>Sorts a group's items by order, ties staying in tree order, and gives them all the group's own order.</summary>

@@ -54,6 +54,20 @@ public sealed partial class Node
             Stage.View.Invalidate();
     }
 
+    /// <summary>
+    /// Stores a setting that places the node in its parent: what the node and those under it draw in its own space stays
+    /// as it was, so only the ancestors are flagged, and what the branch added is moved to its new place.
+    /// </summary>
+    private void Move<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        Parent?.MarkChanged();
+        if (ActiveInHierarchy)
+            Stage.View.Invalidate();
+    }
+
     /// <summary>Flags this node and every ancestor, shown or not, so that a change under a hidden node shows with it.</summary>
     private void MarkChanged()
     {

@@ -56,7 +56,7 @@ public sealed partial class Node
     public Rect Rect => Rect.Around(_pivot, Size);
 
     /// <summary>The pivot's distance from its place between the anchors.</summary>
-    public Vector2 AnchoredPosition { get => Settled()._anchoredPosition; set => Restyle(ref _anchoredPosition, value); }
+    public Vector2 AnchoredPosition { get => Settled()._anchoredPosition; set => Move(ref _anchoredPosition, value); }
 
     /// <summary>The lower left corner's distance from the lower left anchor.</summary>
     public Vector2 OffsetMin { get => AnchoredPosition - SizeDelta * _pivot; set => SetOffsets(value, OffsetMax); }
@@ -74,10 +74,10 @@ public sealed partial class Node
     /// <summary>The pivot's place in the tree's <see cref="Space"/>.</summary>
     public Vector2 Position { get => ToWorld(Vector2.Zero); set => LocalPosition = Parent?.ToLocal(value) ?? value; }
 
-    public Vector2 Scale { get => _scale; set => Restyle(ref _scale, value); }
+    public Vector2 Scale { get => _scale; set => Move(ref _scale, value); }
 
     /// <summary>In degrees, anticlockwise.</summary>
-    public float Rotation { get => _rotation; set => Restyle(ref _rotation, value); }
+    public float Rotation { get => _rotation; set => Move(ref _rotation, value); }
 
     public Matrix3x2 LocalToWorld => Parent is null ? Settled().LocalToParent : Settled().LocalToParent * Parent.LocalToWorld;
 

@@ -140,6 +140,28 @@ public sealed class ViewTests : IDisposable
     private static readonly Dictionary<string, Action<Node>[]> s_keptListChanges = new()
     {
         ["a member moved"] = [scene => Part(scene, "a").LocalPosition += new Vector2(37, -12)],
+        ["a member moved step by step"] =
+        [
+            scene => Part(scene, "a").LocalPosition += new Vector2(3.3f, -1.7f),
+            scene => Part(scene, "a").LocalPosition += new Vector2(3.3f, -1.7f),
+            scene => Part(scene, "a").LocalPosition += new Vector2(3.3f, -1.7f),
+        ],
+        ["a group moved, turned and scaled"] =
+            [scene => (Part(scene, "group").LocalPosition, Part(scene, "group").Rotation, Part(scene, "group").Scale) = (new(21, 13), 12, new(0.8f))],
+        ["a group moved partly off the screen and back"] =
+        [
+            scene => Part(scene, "group").LocalPosition += new Vector2(-330, 0),
+            scene => Part(scene, "group").LocalPosition += new Vector2(-90, 40),
+            scene => Part(scene, "group").LocalPosition += new Vector2(420, -40),
+        ],
+        ["a clipping member moved"] = [scene => Part(scene, "c").LocalPosition += new Vector2(25, 10)],
+        ["a member moved and changed"] =
+            [scene => Part(scene, "a").LocalPosition += new Vector2(-15, 5), scene => Part(scene, "a1").Get<Box>().Alpha = 0.5f],
+        ["a figure moved step by step"] =
+        [
+            scene => Part(scene, "figure").LocalPosition += new Vector2(0.25f, 0),
+            scene => Part(scene, "figure").LocalPosition += new Vector2(0.25f, 0.05f),
+        ],
         ["a member's child moved"] = [scene => Part(scene, "a1").LocalPosition += new Vector2(-20, 15)],
         ["a member hidden"] = [scene => Part(scene, "b").Active = false],
         ["a member hidden and shown again"] = [scene => Part(scene, "b").Active = false, scene => Part(scene, "b").Active = true],
