@@ -66,7 +66,7 @@ public sealed partial class LogicService
 
     private static void OnMail(NewMailNotify mail)
     {
-        mail.MailList.ForEach(ServerData.PutMail);
+        ServerData.PutMails(mail.MailList);
         Invoke(EType.NewMail_Received);
     }
 

@@ -23,6 +23,15 @@ public sealed class MailBox : Collection<Mail>
             Add(mail);
     }
 
+    /// <summary>Puts each of the mails as <see cref="Put"/> does, with room made for them all at once.</summary>
+    public void PutAll(IReadOnlyCollection<Mail> mails)
+    {
+        _placeOfId.EnsureCapacity(Count + mails.Count);
+        ((List<Mail>)Items).EnsureCapacity(Count + mails.Count);
+        foreach (var mail in mails)
+            Put(mail);
+    }
+
     /// <summary>Refills the box in place. The mails may be drawn from the box itself.</summary>
     public void ReplaceWith(IEnumerable<Mail> mails)
     {
