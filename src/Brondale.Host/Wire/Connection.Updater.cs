@@ -84,7 +84,7 @@ public abstract partial class Connection
 
             Interlocked.Exchange(ref connected, null)?.Invoke();
             var handedOn = StartToReadMsg(out var drained);
-            if (handedOn == 0)
+            if (handedOn == 0 && _connection.LeftOver is null)
                 HeapReturn.Idle(_time);
             if (drained && lost)
                 ReportLoss();
@@ -118,15 +118,31 @@ public abstract partial class Connection
             }
         }
 
-        /// <summary>Hands on queued records in arrival order until the frame's budget or its number is spent.</summary>
-        /// <returns>How many records were handed on.</returns>
+        /// <summary>
+        /// Goes on with the work that a record left, then hands on queued records in arrival order, until the frame's budget
+        /// or its number of records is spent.
+        /// </summary>
+        /// <returns>How many records were handed on or went on with.</returns>
         private int StartToReadMsg(out bool drained)
         {
             var inbox = _connection.Inbox;
             var start = _time.GetTimestamp();
             var handedOn = 0;
-            while (IsCurrent && inbox.TryTake(out var item))
+            while (IsCurrent)
             {
+                if (_connection.LeftOver is { } work)
+                {
+                    Volatile.Write(ref HeartBeatNoReply, 0);
+                    if (!GoOn(work))
+                        (_connection.LeftOver = null)?.Dispose();
+                    if (_time.GetElapsedTime(start) >= DispatchBudget)
+                        break;
+                    continue;
+                }
+
+                if (!inbox.TryTake(out var item))
+                    break;
+
                 // A server whose records are being handed on is alive, whatever the heartbeat answers waiting behind them.
                 Volatile.Write(ref HeartBeatNoReply, 0);
                 _connection.dataReceiveInvoke?.Invoke();
@@ -134,7 +150,7 @@ public abstract partial class Connection
                 HeapReturn.HandedOn(item.Length, _time);
                 try
                 {
-                    _connection.Dispatch(item);
+                    _connection.LeftOver = RecordWork.Dispatch(() => _connection.Dispatch(item));
                 }
                 finally
                 {
@@ -145,8 +161,23 @@ public abstract partial class Connection
                     break;
             }
 
-            drained = inbox.IsEmpty;
+            drained = inbox.IsEmpty && _connection.LeftOver is null;
             return handedOn;
+        }
+
+        /// <summary>Takes the next step of a record's work; a step that fails ends the work, as a failing handler would.</summary>
+        private bool GoOn(IEnumerator<object?> work)
+        {
+            try
+            {
+                return work.MoveNext();
+            }
+            catch
+            {
+                _connection.LeftOver = null;
+                work.Dispose();
+                throw;
+            }
         }
 
         /// <summary>Runs on the timer's thread, from which nothing may escape.</summary>

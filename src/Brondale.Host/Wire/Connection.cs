@@ -31,6 +31,9 @@ public abstract partial class Connection
 
     private protected Inbox Inbox { get; }
 
+    /// <summary>What the last record's handler left to do, which goes before any later record, on this attempt or the next.</summary>
+    private IEnumerator<object?>? LeftOver { get; set; }
+
     private protected string Addr { get; private set; }
 
     private protected int Port { get; private set; }

@@ -174,6 +174,42 @@ public sealed class TcpNetTests : IDisposable
     }
 
     [Fact]
+    public void Work_that_a_record_leaves_goes_on_over_frames_within_the_budget_before_any_later_record()
+    {
+        using var peer = Open(out var net);
+        List<string> done = [];
+        net.RegistFunc(9, _ => RecordWork.Spread(Steps()));
+        net.RegistFunc(7, record => done.Add($"record {record![0]}"));
+        byte[] records = [.. Message(9, 0), .. Message(7, 1)];
+
+        peer.Send(records);
+        WaitUntil("both records are queued", () => Updater.Traffic?.ToClient == records.Length);
+        List<string> perFrame = [];
+        for (var frame = 0; frame < 5; frame++)
+        {
+            _player.Frame(TimeSpan.Zero);
+            perFrame.Add(string.Join(", ", done));
+            done.Clear();
+        }
+
+        Assert.Equal(["step 1", "step 2", "step 3", "end, record 1", ""], perFrame);
+        net.CloseAll();
+
+        // Each step spends a frame's budget.
+        IEnumerable<object?> Steps()
+        {
+            for (var step = 1; step <= 3; step++)
+            {
+                done.Add($"step {step}");
+                _player.Time.Advance(TimeSpan.FromMilliseconds(4));
+                yield return null;
+            }
+
+            done.Add("end");
+        }
+    }
+
+    [Fact]
     public void A_frame_hands_on_a_bounded_number_of_records_even_when_the_clock_stands_still()
     {
         const int Count = 2 * Connection.Updater.MostRecordsAFrame + 100;

@@ -1,6 +1,7 @@
 using Brondale.Engine.Diagnostics;
 using Brondale.Game.Battle;
 using Brondale.Game.Pages.Character.Role;
+using Brondale.Host.Wire;
 using LogicSer;
 using static Brondale.Game.Core.EventManager;
 
@@ -9,6 +10,9 @@ namespace Brondale.Game.Core;
 // What the game server sends unasked.
 public sealed partial class LogicService
 {
+    /// <summary>How many mails of a record are put in the box at a time: a few hundred microseconds' work.</summary>
+    private const int MailsAStep = 2000;
+
     /// <summary>Binds the handlers, which outlast every reconnect.</summary>
     public static void RegistNotify()
     {
@@ -64,9 +68,17 @@ public sealed partial class LogicService
         ShowItems(kill.ItemList, $"您击杀{kill.DeadRole}斩获下列装备");
     }
 
-    private static void OnMail(NewMailNotify mail)
+    private static void OnMail(NewMailNotify mail) => RecordWork.Spread(PutMails(mail.MailList));
+
+    /// <summary>A box's worth of mails a step, so that a record of very many is put in over some frames.</summary>
+    private static IEnumerable<object?> PutMails(List<Mail> mails)
     {
-        ServerData.PutMails(mail.MailList);
+        for (var first = 0; first < mails.Count; first += MailsAStep)
+        {
+            ServerData.PutMails(mails.GetRange(first, Math.Min(MailsAStep, mails.Count - first)));
+            yield return null;
+        }
+
         Invoke(EType.NewMail_Received);
     }
 
