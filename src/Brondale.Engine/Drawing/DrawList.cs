@@ -34,7 +34,8 @@ internal readonly record struct DrawItem(Node Node, Graphic? Graphic, Rect Rect,
 /// <summary>
 /// Everything on the screen from back to front. Drawing and hit-testing both read it, so they cannot disagree. Each node
 /// with children keeps what it added, which is added again while nothing under it has changed and it is given the same
-/// place, clip and look: a frame walks only the branches in which something changed.
+/// place, clip and look, or moved with it while only its place on the screen changed: a frame walks only the branches in
+/// which something changed.
 /// </summary>
 internal sealed class DrawList
 {
