@@ -17,9 +17,10 @@ public static class RecordWork
     public static void Spread(IEnumerable<object?> steps)
     {
         var work = steps.GetEnumerator();
-        if (s_isDispatching && s_spread is null)
+        if (s_isDispatching)
         {
-            s_spread = work;
+            // A handler that spreads twice has its works done in the order in which it spread them.
+            s_spread = s_spread is { } earlier ? OneAfterTheOther(earlier, work) : work;
             return;
         }
 
@@ -28,6 +29,18 @@ public static class RecordWork
             while (work.MoveNext())
             {
             }
+        }
+    }
+
+    private static IEnumerator<object?> OneAfterTheOther(IEnumerator<object?> first, IEnumerator<object?> second)
+    {
+        using (first)
+        using (second)
+        {
+            while (first.MoveNext())
+                yield return first.Current;
+            while (second.MoveNext())
+                yield return second.Current;
         }
     }
 

@@ -178,7 +178,11 @@ public sealed class TcpNetTests : IDisposable
     {
         using var peer = Open(out var net);
         List<string> done = [];
-        net.RegistFunc(9, _ => RecordWork.Spread(Steps()));
+        net.RegistFunc(9, _ =>
+        {
+            RecordWork.Spread(Steps());
+            RecordWork.Spread(Then());
+        });
         net.RegistFunc(7, record => done.Add($"record {record![0]}"));
         byte[] records = [.. Message(9, 0), .. Message(7, 1)];
 
@@ -192,7 +196,7 @@ public sealed class TcpNetTests : IDisposable
             done.Clear();
         }
 
-        Assert.Equal(["step 1", "step 2", "step 3", "end, record 1", ""], perFrame);
+        Assert.Equal(["step 1", "step 2", "step 3", "end, then, record 1", ""], perFrame);
         net.CloseAll();
 
         // Each step spends a frame's budget.
@@ -206,6 +210,12 @@ public sealed class TcpNetTests : IDisposable
             }
 
             done.Add("end");
+        }
+
+        IEnumerable<object?> Then()
+        {
+            done.Add("then");
+            yield break;
         }
     }
 
