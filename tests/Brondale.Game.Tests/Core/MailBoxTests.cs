@@ -1,4 +1,5 @@
 using Brondale.Game.Core;
+using LogicSer;
 
 namespace Brondale.Game.Tests.Core;
 
@@ -11,7 +12,9 @@ public sealed class MailBoxTests
         box.Put(new() { MailId = "a", Title = "old a" });
         box.Put(new() { MailId = "b", Title = "b" });
 
-        box.PutAll([new() { MailId = "c", Title = "c" }, new() { MailId = "a", Title = "new a" }, new() { MailId = "c", Title = "new c" }]);
+        box.MakeRoom(3);
+        foreach (var mail in new Mail[] { new() { MailId = "c", Title = "c" }, new() { MailId = "a", Title = "new a" }, new() { MailId = "c", Title = "new c" } })
+            box.Put(mail);
 
         Assert.Equal(["new a", "b", "new c"], box.Select(mail => mail.Title));
         Assert.Equal(("new a", "new c"), (box.Find("a")?.Title, box.Find("c")?.Title));

@@ -70,13 +70,15 @@ public sealed partial class LogicService
 
     private static void OnMail(NewMailNotify mail) => RecordWork.Spread(PutMails(mail.MailList));
 
-    /// <summary>A box's worth of mails a step, so that a record of very many is put in over some frames.</summary>
+    /// <summary>So many mails a step, so that a record of very many is put in the box over some frames.</summary>
     private static IEnumerable<object?> PutMails(List<Mail> mails)
     {
-        for (var first = 0; first < mails.Count; first += MailsAStep)
+        ServerData.MakeRoomForMails(mails.Count);
+        for (var put = 0; put < mails.Count; put++)
         {
-            ServerData.PutMails(mails.GetRange(first, Math.Min(MailsAStep, mails.Count - first)));
-            yield return null;
+            ServerData.PutMail(mails[put]);
+            if ((put + 1) % MailsAStep == 0)
+                yield return null;
         }
 
         Invoke(EType.NewMail_Received);

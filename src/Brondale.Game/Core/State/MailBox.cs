@@ -23,13 +23,11 @@ public sealed class MailBox : Collection<Mail>
             Add(mail);
     }
 
-    /// <summary>Puts each of the mails as <see cref="Put"/> does, with room made for them all at once.</summary>
-    public void PutAll(IReadOnlyCollection<Mail> mails)
+    /// <summary>Makes room at once for so many more mails, as a record of many brings, rather than at every few put.</summary>
+    public void MakeRoom(int more)
     {
-        _placeOfId.EnsureCapacity(Count + mails.Count);
-        ((List<Mail>)Items).EnsureCapacity(Count + mails.Count);
-        foreach (var mail in mails)
-            Put(mail);
+        _placeOfId.EnsureCapacity(Count + more);
+        ((List<Mail>)Items).EnsureCapacity(Count + more);
     }
 
     /// <summary>Refills the box in place. The mails may be drawn from the box itself.</summary>

@@ -48,8 +48,11 @@ public static partial class ServerData
 
     public static Mail? FindMail(string? uid) => mailBox.Find(uid);
 
-    /// <inheritdoc cref="MailBox.PutAll"/>
-    public static void PutMails(IReadOnlyCollection<Mail> mails) => mailBox.PutAll(mails);
+    /// <inheritdoc cref="MailBox.Put"/>
+    public static void PutMail(Mail mail) => mailBox.Put(mail);
+
+    /// <inheritdoc cref="MailBox.MakeRoom"/>
+    public static void MakeRoomForMails(int more) => mailBox.MakeRoom(more);
 
     public static void DeleteMail(string? uid)
     {
