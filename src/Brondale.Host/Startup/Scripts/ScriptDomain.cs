@@ -7,11 +7,13 @@ namespace ScriptAdapter;
 internal sealed class ScriptDomain : IDisposable
 {
     private readonly Context? _context;
+    private readonly AheadCompiler? _compiler;
 
     /// <summary>Wraps code that is loaded already, and stays so.</summary>
     public ScriptDomain(Assembly code) => (Code, Components) = (code, new(code));
 
-    private ScriptDomain(Context context, Assembly code) : this(code) => _context = context;
+    private ScriptDomain(Context context, Assembly code) : this(code) =>
+        (_context, _compiler) = (context, AheadCompiler.Start(code));
 
     public Assembly Code { get; }
 
@@ -34,7 +36,11 @@ internal sealed class ScriptDomain : IDisposable
         }
     }
 
-    public void Dispose() => _context?.Unload();
+    public void Dispose()
+    {
+        _compiler?.Dispose();
+        _context?.Unload();
+    }
 
     /// <summary>Shares all other assemblies with the host, whichever context that was loaded into.</summary>
     private sealed class Context() : AssemblyLoadContext(ScriptLoader.ScriptName, isCollectible: true)
