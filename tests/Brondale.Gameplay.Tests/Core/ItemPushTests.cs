@@ -56,6 +56,40 @@ public sealed class ItemPushTests
         Assert.Equal(["您击杀敌人0斩获下列装备", .. Enumerable.Range(992, 8).Select(i => $"您击杀敌人{i}斩获下列装备")], read);
     }
 
+    [IsolatedFact]
+    public void The_bag_s_tabs_keep_its_order_as_pushes_add_and_take_entries()
+    {
+        using var game = GameSession.EnterAsDemo();
+        var kinds = ServerData.Bag.Where(item => item.IsEquip()).DistinctBy(item => item.ItemId).Take(3).ToList();
+        _ = ServerData.BagTab(equipment: true);
+        var added = Enumerable.Range(0, 30).Select(index =>
+        {
+            var piece = kinds[index % kinds.Count].Clone();
+            (piece.ItemUUID, piece.Star, piece.ChangeType) = (900_000 + index, index % 7, ChangeType.Add);
+            return piece;
+        }).ToList();
+        game.Push(new ItemChangeNotify { List = [.. added, Goods.Of(ItemIds.GoldOre, 3), Goods.Of(ItemIds.StaminaPill, 2)] });
+        var ore = ServerData.GetItemCountByItemId(ItemIds.GoldOre);
+        game.Push(new ItemChangeNotify
+        {
+            List = [Taken(added[4]), Taken(added[17]), Taken(kinds[0]), Taken(Goods.Of(ItemIds.GoldOre, ore)), Taken(Goods.Of(ItemIds.StaminaPill, 1))],
+        });
+
+        Assert.DoesNotContain(ServerData.Bag, item => item.ItemId == ItemIds.GoldOre || item.ItemUUID == added[4].ItemUUID);
+        Assert.Equal(ServerData.Bag.Where(item => item.IsEquip()), ServerData.BagTab(equipment: true));
+        Assert.Equal(ServerData.Bag.Where(item => !item.IsEquip()), ServerData.BagTab(equipment: false));
+        Assert.Equal(
+            ServerData.Bag.Where(item => item.IsEquip()).OrderByDescending(item => item.ItemPoint()).Select(item => item.ItemUUID),
+            ServerData.BagTab(equipment: true).Select(item => item.ItemUUID));
+
+        static Item Taken(Item item)
+        {
+            var taken = item.Clone();
+            taken.ChangeType = ChangeType.Del;
+            return taken;
+        }
+    }
+
     private static string[] CountsShown(GameSession game) =>
         [.. game.Screen.Find("window/itemList").GetAllInSubtree<ItemCnf>().Where(cell => cell.Node.ActiveInHierarchy)
             .Select(cell => cell.Node.Find<Label>("count").PlainText)];

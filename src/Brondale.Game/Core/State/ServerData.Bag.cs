@@ -21,6 +21,30 @@ public static partial class ServerData
     /// <summary>The bag that is known to be in order, by <see cref="Extend.ItemPoint"/> from the highest.</summary>
     private static List<Item>? sortedBag;
 
+    /// <summary>The bag's equipment and its other entries, each in the bag's order, kept beside it as entries come and go.</summary>
+    private static readonly List<Item> equipmentTab = [], goodsTab = [];
+
+    /// <summary>The bag that the tabs were drawn from; null once it has been reordered.</summary>
+    private static List<Item>? tabbedBag;
+
+    /// <summary>
+    /// The bag's equipment, or all its other entries, in the bag's order. It is drawn from the bag once and then kept as the
+    /// store adds and takes entries, so that a page redrawn at every push of a burst does not go through a long bag each time.
+    /// </summary>
+    public static IReadOnlyList<Item> BagTab(bool equipment)
+    {
+        if (!AreTabsCurrent(Bag))
+        {
+            tabbedBag = Bag;
+            equipmentTab.Clear();
+            goodsTab.Clear();
+            foreach (var item in tabbedBag)
+                TabOf(item).Add(item);
+        }
+
+        return equipment ? equipmentTab : goodsTab;
+    }
+
     /// <summary>
     /// An item that needs a new entry becomes that entry itself, in its place in the order: after the entries that rank as
     /// high, as a stable sort of the whole bag would put it.
@@ -86,7 +110,7 @@ public static partial class ServerData
     private static void SortBag()
     {
         Bag.ReplaceWith(Bag.OrderByDescending(item => item.ItemPoint()));
-        sortedBag = Bag;
+        (sortedBag, tabbedBag) = (Bag, null);
     }
 
     private static void AddEntry(Item item)
@@ -95,19 +119,37 @@ public static partial class ServerData
         if (!ReferenceEquals(bag, sortedBag))
             SortBag();
 
+        var areTabsCurrent = AreTabsCurrent(bag);
+        bag.Insert(PlaceInOrder(bag, item), item);
+        if (areTabsCurrent)
+        {
+            var tab = TabOf(item);
+            tab.Insert(PlaceInOrder(tab, item), item);
+        }
+    }
+
+    /// <summary>After the entries that rank as high, as a stable sort of the whole list would put it.</summary>
+    private static int PlaceInOrder(List<Item> sorted, Item item)
+    {
         var point = item.ItemPoint();
-        var (low, high) = (0, bag.Count);
+        var (low, high) = (0, sorted.Count);
         while (low < high)
         {
             var middle = (low + high) / 2;
-            if (bag[middle].ItemPoint() >= point)
+            if (sorted[middle].ItemPoint() >= point)
                 low = middle + 1;
             else
                 high = middle;
         }
 
-        bag.Insert(low, item);
+        return low;
     }
+
+    // The tabs are a split of the bag in its own order, so the tab of a sorted bag is sorted too.
+    private static bool AreTabsCurrent(List<Item> bag) =>
+        ReferenceEquals(bag, tabbedBag) && equipmentTab.Count + goodsTab.Count == bag.Count;
+
+    private static List<Item> TabOf(Item item) => item.IsEquip() ? equipmentTab : goodsTab;
 
     private static void Add(Item item)
     {
@@ -156,7 +198,10 @@ public static partial class ServerData
     private static void Reduce(Item entry, long count)
     {
         entry.Count -= count;
-        if (entry.Count <= 0)
-            Bag.Remove(entry);
+        if (entry.Count > 0)
+            return;
+        var areTabsCurrent = AreTabsCurrent(Bag);
+        if (Bag.Remove(entry) && areTabsCurrent)
+            TabOf(entry).Remove(entry);
     }
 }

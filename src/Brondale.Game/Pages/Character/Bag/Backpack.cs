@@ -28,7 +28,7 @@ public sealed partial class Backpack : Component
     public void Show()
     {
         shown.Clear();
-        shown.AddRange(ServerData.Bag.Where(item => item.IsEquip() == (packType == EquipmentTab)));
+        shown.AddRange(ServerData.BagTab(equipment: packType == EquipmentTab));
         endlessScroll.ShowCells(shown, (cell, item) => cell.Show(item).Node.Btn(() => Open(item)), LeastRows);
         empty.Active = shown.Count == 0;
         empty.SetText("text", packType == EquipmentTab ? "暂无装备" : "暂无道具");
