@@ -1,17 +1,14 @@
 using Brondale.Benchmarks;
 
-var filter = args.FirstOrDefault() ?? "";
-var suites = typeof(ISuite).Assembly.GetTypes()
-    .Where(type => type.IsClass && type.IsAssignableTo(typeof(ISuite)))
-    .Where(type => type.Name.Contains(filter, StringComparison.OrdinalIgnoreCase))
-    .OrderBy(type => type.Name, StringComparer.Ordinal)
-    .ToList();
-
-if (suites.Count == 0)
+string[] filters = args is [] ? [""] : args;
+var all = typeof(ISuite).Assembly.GetTypes().Where(type => type.IsClass && type.IsAssignableTo(typeof(ISuite))).ToList();
+if (filters.FirstOrDefault(filter => !all.Any(type => Names(type, filter))) is { } unknown)
 {
-    Console.Error.WriteLine($"No benchmark suite has \"{filter}\" in its name.");
+    Console.Error.WriteLine($"No benchmark suite has \"{unknown}\" in its name.");
     return 1;
 }
+
+var suites = all.Where(type => filters.Any(filter => Names(type, filter))).OrderBy(type => type.Name, StringComparer.Ordinal).ToList();
 
 foreach (var type in suites)
 {
@@ -21,3 +18,5 @@ foreach (var type in suites)
 }
 
 return 0;
+
+static bool Names(Type suite, string filter) => suite.Name.Contains(filter, StringComparison.OrdinalIgnoreCase);
