@@ -90,11 +90,15 @@ public sealed partial class LogicService
         ServerData.ZeroTime();
     }
 
-    private static void OnItems(ItemChangeNotify change)
+    private static void OnItems(ItemChangeNotify change) => RecordWork.Spread(TakeItems(change));
+
+    /// <summary>A long list of items is put in the bag over some frames, and the pages hear of it once it is there.</summary>
+    private static IEnumerable<object?> TakeItems(ItemChangeNotify change)
     {
         if (change.Show)
             ShowItems(change.List, "恭喜获得");
-        ServerData.ReadItemChange(change.List);
+        foreach (var step in ServerData.ReadItemChangeInSteps(change.List))
+            yield return step;
         Invoke(EType.ItemChangeChange);
     }
 
