@@ -55,18 +55,16 @@ public sealed partial class LogicService
     private static void OnKilled(BeingKilledNotify death)
     {
         ServerData.roleInfo.Equip.ReplaceWith(death.List);
-        ServerData.ReadItemChange(death.ItemList);
-
-        // The dialog leaves out what is marked as taken.
-        death.ItemList.ForEach(item => item.ChangeType = ChangeType.Add);
-        ShowItems(death.ItemList, $"您被击杀{death.Killer}，掉落下列装备");
+        ServerData.ReadItemChange(death.ItemList, () =>
+        {
+            // The dialog leaves out what is marked as taken.
+            death.ItemList.ForEach(item => item.ChangeType = ChangeType.Add);
+            ShowItems(death.ItemList, $"您被击杀{death.Killer}，掉落下列装备");
+        });
     }
 
-    private static void OnKill(KilledPersonNotify kill)
-    {
-        ServerData.ReadItemChange(kill.ItemList);
-        ShowItems(kill.ItemList, $"您击杀{kill.DeadRole}斩获下列装备");
-    }
+    private static void OnKill(KilledPersonNotify kill) =>
+        ServerData.ReadItemChange(kill.ItemList, () => ShowItems(kill.ItemList, $"您击杀{kill.DeadRole}斩获下列装备"));
 
     private static void OnMail(NewMailNotify mail) => RecordWork.Spread(PutMails(mail.MailList));
 
@@ -128,12 +126,11 @@ public sealed partial class LogicService
         Invoke(FreeEvents.EquipmentWorn);
     }
 
-    private static void OnPurchase(ChargeNotify purchase)
+    private static void OnPurchase(ChargeNotify purchase) => ServerData.ReadItemChange(purchase.Item, () =>
     {
-        ServerData.ReadItemChange(purchase.Item);
         Invoke(FreeEvents.Charged);
         ShowItems(purchase.Item, "购买成功");
-    }
+    });
 
     private static void ShowItems(List<Item> items, string line) => TipsManager.GetInstance().ShowPushedItems(items, line);
 }

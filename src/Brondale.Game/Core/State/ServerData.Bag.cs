@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brondale.Host.Wire;
 using LogicSer;
 
 namespace Brondale.Game.Core;
@@ -21,9 +22,15 @@ public static partial class ServerData
     }
 
     /// <summary>
-    /// Applies a list of changes as <see cref="ReadItemChange"/> does, in steps of bounded work however long the list and the
-    /// bag, for a record's handler to spread over frames. Until the last step, the bag lacks the new entries, and an entry
-    /// that is used up stays in it with nothing left. Nothing else may change the bag meanwhile.
+    /// Applies a list of changes as <see cref="ReadItemChange(IReadOnlyList{Item})"/> does and then runs
+    /// <paramref name="then"/>: in a record's handler, over as many frames as a long list takes, before any later record.
+    /// </summary>
+    public static void ReadItemChange(IReadOnlyList<Item> list, Action then) => RecordWork.Spread(ReadItemChangeThen(list, then));
+
+    /// <summary>
+    /// Applies a list of changes as <see cref="ReadItemChange(IReadOnlyList{Item})"/> does, in steps of bounded work however
+    /// long the list and the bag, for a record's handler to spread over frames. Until the last step, the bag lacks the new
+    /// entries, and an entry that is used up stays in it with nothing left. Nothing else may change the bag meanwhile.
     /// </summary>
     public static IEnumerable<object?> ReadItemChangeInSteps(IReadOnlyList<Item> list)
     {
@@ -40,6 +47,13 @@ public static partial class ServerData
 
         if (list.Any(item => item.ItemType == EquipType.ItemTypeDRUG))
             EventManager.Invoke(EventManager.EType.DrugChange);
+    }
+
+    private static IEnumerable<object?> ReadItemChangeThen(IReadOnlyList<Item> list, Action then)
+    {
+        foreach (var step in ReadItemChangeInSteps(list))
+            yield return step;
+        then();
     }
 
     /// <summary>The bag that is known to be in order, by <see cref="Extend.ItemPoint"/> from the highest.</summary>
