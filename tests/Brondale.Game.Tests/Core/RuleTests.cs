@@ -71,7 +71,8 @@ public sealed class RuleTests
         }
 
         Assert.Equal(before.OrderByDescending(entry => entry.Key), entries);
-        Assert.InRange(steps, count / StepwiseSort.EntriesAStep, Math.Max(1, 2 * count * (1 + (int)Math.Log2(count + 1)) / StepwiseSort.EntriesAStep));
+        var mostWork = 2 * count * (1 + (int)Math.Log2(count + 1));
+        Assert.InRange(steps, count / StepwiseSort.EntriesAStep, Math.Max(1, mostWork / StepwiseSort.EntriesAStep));
     }
 
     [Theory]

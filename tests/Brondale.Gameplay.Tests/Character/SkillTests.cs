@@ -110,7 +110,11 @@ public sealed class SkillTests
             .Where(row => row.SkillType == 1).OrderByDescending(row => row.Id).Select(row => row.MagName).ToList();
         game.Push(new ResOpenSkillPanel
         {
-            Info = [.. Enumerable.Range(0, 30_000).Select(index => learned[index % learned.Count]).Select(skill => new SkillInfo { SkillId = skill.SkillId, Level = skill.Level })],
+            Info =
+            [
+                .. Enumerable.Range(0, 30_000).Select(index => learned[index % learned.Count])
+                    .Select(skill => new SkillInfo { SkillId = skill.SkillId, Level = skill.Level }),
+            ],
         });
         game.Log.ExpectError("is learned twice");
         game.Log.ExpectError("more learned skills are left out");
@@ -118,7 +122,8 @@ public sealed class SkillTests
         Assert.InRange(game.Log.Entries.Count(entry => entry.Level == LogLevel.Error), 2, 6);
         Assert.Equal(active, Listed(game).Select(Name));
         game.Tap("btnGroup/talentBtn");
-        Assert.Equal(active, game.Screen.Find("talentPage/list").Get<ScrollView>().Content.Children.Where(cell => cell.Active).Select(Name));
+        var talentCells = game.Screen.Find("talentPage/list").Get<ScrollView>().Content.Children;
+        Assert.Equal(active, talentCells.Where(cell => cell.Active).Select(Name));
     }
 
     [IsolatedFact]

@@ -236,5 +236,9 @@ public sealed class LongListTests
     /// <param name="Check">Asserts that a row shows the entries of its index.</param>
     /// <param name="PerRow">How many entries a row shows.</param>
     private sealed record LongList(
-        Action<GameSession> Arrange, Action<GameSession> Open, Func<GameSession, InfinityScrollView> List, Action<Node, int> Check, int PerRow = 1);
+        Action<GameSession> Arrange,
+        Action<GameSession> Open,
+        Func<GameSession, InfinityScrollView> List,
+        Action<Node, int> Check,
+        int PerRow = 1);
 }
