@@ -28,6 +28,12 @@ public sealed class InputField : Control, ITextTarget
     /// <summary>Characters shown on each side of the caret in a line: more than the widest field holds of the narrowest.</summary>
     private const int ShownAroundCaret = 256;
 
+    /// <summary>
+    /// A field with a limit lays out at most so many times the characters that the player may enter, with what is being
+    /// composed: a longer text that code sets, such as a server's, is cut with an ellipsis, and costs no more to show.
+    /// </summary>
+    private const int ShownPerLimit = 2;
+
     private TextBuffer _buffer = new("");
     private (string Text, int Caret) _composition = ("", 0);
     private double _lastEditTime;
@@ -200,6 +206,7 @@ public sealed class InputField : Control, ITextTarget
     {
         var shown = IsComposing ? _buffer.Insert(_composition.Text) : _buffer;
         (Label.IsRich, Label.Overflow) = (false, Kind == InputKind.Lines ? TextOverflow.Wrap : TextOverflow.Visible);
+        Label.MostCharacters = Limit > 0 ? (ShownPerLimit * Limit) + _composition.Text.Length : 0;
         var (from, to) = Kind == InputKind.Lines ? (0, shown.Text.Length) : AroundCaret(shown.Text);
         _shownFrom = from;
         Label.Text = IsMasked ? new string(MaskCharacter, to - from) : shown.Text[from..to];

@@ -60,6 +60,22 @@ public sealed class InputFieldTests : IDisposable
         Assert.Equal((expected, expected), (field.Text, field.Label.PlainText));
     }
 
+    [Theory]
+    [InlineData("lines")]
+    [InlineData("line")]
+    public void A_text_longer_than_the_field_takes_is_kept_whole_and_laid_out_only_to_twice_its_limit(string kind)
+    {
+        const string Ten = "一二三四五六七八九十";
+        var field = Show($"""kind="{kind}" limit="6" """);
+        field.Text = Ten + "壹贰";
+        Assert.Equal(Ten + "壹贰", field.Label.PlainText);
+
+        field.Text = string.Concat(Enumerable.Repeat(Ten, 100_000));
+        Assert.Equal(1_000_000, field.Text.Length);
+        Assert.StartsWith(Ten, field.Label.PlainText, StringComparison.Ordinal);
+        Assert.InRange(field.Label.PlainText.Length, 12, 13);
+    }
+
     [Fact]
     public void A_password_is_neither_shown_nor_copied()
     {

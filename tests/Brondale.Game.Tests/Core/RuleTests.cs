@@ -53,6 +53,29 @@ public sealed class RuleTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(StepwiseSort.EntriesAStep - 1)]
+    [InlineData((3 * StepwiseSort.EntriesAStep) + 7)]
+    public void A_sort_in_steps_orders_as_a_stable_sort_and_changes_the_list_only_at_its_last_step(int count)
+    {
+        var random = new Random(count);
+        List<(long Key, int Place)> entries = [.. Enumerable.Range(0, count).Select(place => ((long)random.Next(-50, 50), place))];
+        var before = entries.ToList();
+
+        var steps = 0;
+        foreach (var _ in StepwiseSort.Descending(entries, entry => entry.Key))
+        {
+            Assert.Equal(before, entries);
+            steps++;
+        }
+
+        Assert.Equal(before.OrderByDescending(entry => entry.Key), entries);
+        var mostWork = 2 * count * (1 + (int)Math.Log2(count + 1));
+        Assert.InRange(steps, count / StepwiseSort.EntriesAStep, Math.Max(1, mostWork / StepwiseSort.EntriesAStep));
+    }
+
+    [Theory]
     [InlineData(-1, "#4e7776", "5a5a5a")]
     [InlineData(3, "#e150eb", "ffcc00")]
     [InlineData(7, "#ffdd00", "e5353e")]

@@ -61,6 +61,22 @@ public sealed class BagTests
     }
 
     [IsolatedFact]
+    public void A_ring_is_compared_once_with_each_ring_slot_of_a_list_that_names_them_over_and_over_with_the_same_piece()
+    {
+        using var game = OpenBag(role => role.GiveQuietly(Goods.Of(RingOf(role))));
+        var rings = ServerData.roleInfo.Equip.Where(worn => worn.Item?.ItemType == EquipType.ItemTypeRING).ToList();
+        Assert.Equal(2, rings.Count);
+        game.Push(new EquipListFlashNotify
+        {
+            List = [.. Enumerable.Range(0, 10_000).Select(index => new Equip { Index = rings[index % 2].Index, Item = rings[1].Item })],
+        });
+
+        Open(game, ServerData.Bag.First(item => item.ItemType == EquipType.ItemTypeRING));
+        Assert.Equal(2, game.Screen.Find("itemShow/content").Children[1].Children.Count(panel => panel.Active));
+        Assert.Superset(new HashSet<string> { "出售", "穿左", "穿右" }, game.Screen.Texts.ToHashSet());
+    }
+
+    [IsolatedFact]
     public void A_special_ring_goes_to_its_own_slot_unless_the_server_refuses()
     {
         using var game = OpenBag(role => Hold(role, Goods.Of(SpecialRing)));
@@ -208,6 +224,8 @@ public sealed class BagTests
             game.Tap("yesBtn");
         }
     }
+
+    private static int RingOf(Role role) => role.Info.Equip.Single(worn => worn.Index == EquipIndex.RingTwo).Item!.ItemId;
 
     private static GameSession OpenBag(Action<Role> arrange, string tab = "equipageBtn")
     {

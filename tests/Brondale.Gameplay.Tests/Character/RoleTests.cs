@@ -148,6 +148,36 @@ public sealed class RoleTests
         Assert.False(game.Screen.Shows("battleCntFly"));
     }
 
+    [IsolatedFact]
+    public void A_long_list_of_worn_pieces_shows_in_each_slot_the_last_piece_for_it_and_logs_only_the_first_few_strays()
+    {
+        using var game = OpenSheet();
+        const int Pieces = 30_000;
+        var worn = ServerData.roleInfo.Equip.Where(slot => slot.Item is not null && slot.Index < EquipIndex.SpecialRing0).ToList();
+        game.Push(new EquipListFlashNotify
+        {
+            List =
+            [
+                .. Enumerable.Range(0, Pieces).Select(index => worn[index % worn.Count])
+                    .Select((slot, index) => new Equip { Index = slot.Index, Item = Piece(slot.Item!, 1_000_000 + index) }),
+                .. Enumerable.Range(0, 100).Select(stray => new Equip { Index = (EquipIndex)(1_000 + stray), Item = worn[0].Item }),
+            ],
+        });
+        Push(game, _ => { });
+        game.Log.ExpectError("not find slot");
+        game.Log.ExpectError("more worn pieces find no slot");
+
+        Assert.InRange(game.Log.Entries.Count(entry => entry.Level == Brondale.Engine.Diagnostics.LogLevel.Error), 2, 6);
+        foreach (var (place, slot) in worn.Index())
+        {
+            var last = 1_000_000 + ((Pieces - 1 - place) / worn.Count * worn.Count) + place;
+            var name = $"{slot.Index}";
+            Assert.Equal(last, CellIn(game, char.ToLowerInvariant(name[0]) + name[1..])!.GetItem()!.ItemUUID);
+        }
+    }
+
+    private static Item Piece(Item kind, long uuid) => new() { ItemUUID = uuid, ItemId = kind.ItemId, ItemType = kind.ItemType, Count = 1 };
+
     private static GameSession OpenSheet(Action<Role>? arrange = null)
     {
         var game = GameSession.EnterAsDemo(arrange);

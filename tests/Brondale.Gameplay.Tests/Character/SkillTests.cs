@@ -1,3 +1,4 @@
+using Brondale.Engine.Diagnostics;
 using Brondale.Engine.Scenes;
 using Brondale.Engine.Widgets;
 using LogicSer;
@@ -98,6 +99,31 @@ public sealed class SkillTests
         Assert.Equal(6, Listed(game).Count);
         Assert.Equal("等级：3", Text(Listed(game)[0], "grade"));
         Assert.False(Slot(game, 4).Find("icon").Active);
+    }
+
+    [IsolatedFact]
+    public void A_list_that_repeats_the_skills_over_and_over_shows_each_once_and_logs_only_the_first_few_left_out()
+    {
+        using var game = OpenSkills();
+        var learned = ServerData.roleInfo.SkillList.ConvertAll(skill => (skill.SkillId, skill.Level));
+        var active = learned.Select(skill => PlanTable.ConfigManager.GetConfigById<PlanTable.Magic>(skill.SkillId)!)
+            .Where(row => row.SkillType == 1).OrderByDescending(row => row.Id).Select(row => row.MagName).ToList();
+        game.Push(new ResOpenSkillPanel
+        {
+            Info =
+            [
+                .. Enumerable.Range(0, 30_000).Select(index => learned[index % learned.Count])
+                    .Select(skill => new SkillInfo { SkillId = skill.SkillId, Level = skill.Level }),
+            ],
+        });
+        game.Log.ExpectError("is learned twice");
+        game.Log.ExpectError("more learned skills are left out");
+
+        Assert.InRange(game.Log.Entries.Count(entry => entry.Level == LogLevel.Error), 2, 6);
+        Assert.Equal(active, Listed(game).Select(Name));
+        game.Tap("btnGroup/talentBtn");
+        var talentCells = game.Screen.Find("talentPage/list").Get<ScrollView>().Content.Children;
+        Assert.Equal(active, talentCells.Where(cell => cell.Active).Select(Name));
     }
 
     [IsolatedFact]

@@ -90,6 +90,65 @@ public sealed class ItemPushTests
         }
     }
 
+    [IsolatedFact]
+    public void A_long_list_of_changes_leaves_the_bag_and_the_gold_as_its_changes_one_by_one_would()
+    {
+        using var game = GameSession.EnterAsDemo();
+        ServerData.BagOrderChanged();
+        var (bag, gold) = (ServerData.Bag.ConvertAll(item => item.Clone()), ServerData.GoldCnt);
+        var changes = LongChanges(bag);
+        Assert.InRange(changes.Count, 80, 200);
+        _ = ServerData.BagTab(equipment: true);
+
+        game.Push(new ItemChangeNotify { List = changes.ConvertAll(item => item.Clone()) });
+        var (pushed, pushedGold) = (Contents(ServerData.Bag), ServerData.GoldCnt);
+        Assert.Equal(ServerData.Bag.Where(item => item.IsEquip()), ServerData.BagTab(equipment: true));
+        Assert.Equal(ServerData.Bag.Where(item => !item.IsEquip()), ServerData.BagTab(equipment: false));
+
+        ServerData.Bag.ReplaceWith(bag.ConvertAll(item => item.Clone()));
+        ServerData.GoldCnt = gold;
+        ServerData.BagOrderChanged();
+        ServerData.AddItemToPackage(changes.Where(item => item.ChangeType == ChangeType.Add).Select(item => item.Clone()));
+        ServerData.TakeItemFromPackage(changes.Where(item => item.ChangeType == ChangeType.Del).Select(item => item.Clone()));
+
+        Assert.Equal(Contents(ServerData.Bag), pushed);
+        Assert.Equal(ServerData.GoldCnt, pushedGold);
+        Assert.NotEqual(Contents(bag), pushed);
+    }
+
+    /// <summary>
+    /// New pieces of equipment of the kinds held, of equal ranks among them and with the bag's; more of stacks held and of a
+    /// new one; gold; and takings of pieces held and just gained, of a stack in part and of another whole, and of what is not held.
+    /// </summary>
+    private static List<Item> LongChanges(List<Item> bag)
+    {
+        var pieces = bag.Where(item => item.IsEquip()).ToList();
+        var stacks = bag.Where(item => !item.IsEquip()).ToList();
+        var newStack = PlanTable.ConfigManager.GetConfigList<PlanTable.Item>()!
+            .Select(row => row.Id).First(id => id > ItemIds.BoundYuanbao && id.GetItemType() > EquipType.ItemTypeRecoverRock
+                && bag.TrueForAll(item => item.ItemId != id));
+        List<Item> gained =
+        [
+            .. Enumerable.Range(0, 60).Select(index => new Item
+            {
+                ItemUUID = 500_000 + index, ItemId = pieces[index % pieces.Count].ItemId, ItemType = pieces[index % pieces.Count].ItemType,
+                Star = pieces[index % pieces.Count].Star + (index % 3) - 1, Count = 1,
+            }),
+            .. stacks.Take(20).Select(stack => Goods.Of(stack.ItemId, 3)),
+            Goods.Of(newStack, 2), Goods.Gold(70), Goods.Of(newStack, 5), Goods.Gold(30),
+        ];
+        Item[] taken =
+        [
+            pieces[0], gained[7], gained[8], Goods.Of(stacks[0].ItemId, 1), Goods.Of(stacks[1].ItemId, stacks[1].Count + 3),
+            Goods.Of(newStack, 7), new() { ItemUUID = 999_999_999, ItemType = pieces[0].ItemType, ItemId = pieces[0].ItemId },
+            Goods.Gold(5),
+        ];
+        return [.. gained, .. taken.Select(item => item.Clone()).Select(item => { item.ChangeType = ChangeType.Del; return item; })];
+    }
+
+    private static List<(int, long, long, int)> Contents(List<Item> bag) =>
+        bag.ConvertAll(item => (item.ItemId, item.ItemUUID, item.Count, item.Star));
+
     private static string[] CountsShown(GameSession game) =>
         [.. game.Screen.Find("window/itemList").GetAllInSubtree<ItemCnf>().Where(cell => cell.Node.ActiveInHierarchy)
             .Select(cell => cell.Node.Find<Label>("count").PlainText)];

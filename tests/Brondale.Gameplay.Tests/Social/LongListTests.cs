@@ -2,6 +2,7 @@ using Brondale.Engine.Scenes;
 using Brondale.Engine.Widgets;
 using Brondale.Game.Pages.Social.Chat;
 using Brondale.Game.Pages.Social.Guild;
+using Brondale.Game.Pages.Social.Menu;
 using Brondale.Host.Toolkit;
 using Brondale.LocalServer.Features;
 using Chat;
@@ -18,8 +19,11 @@ public sealed class LongListTests
     private const int Entries = 30_000;
     private const string Guild = "青龙会";
 
-    /// <summary>More than a screen of rows, however small, and far fewer than the entries.</summary>
+    /// <summary>More than a screen of rows of one entry, however small, and far fewer than the entries.</summary>
     private const int MostRowNodes = 400;
+
+    private const int MarketCells = 4;
+    private const int GainedCells = 4;
 
     private static readonly Dictionary<string, LongList> Lists = new()
     {
@@ -84,6 +88,80 @@ public sealed class LongListTests
             },
             game => game.Screen.Find("mailInfoPage/content/list").Get<InfinityScrollView>(),
             (row, index) => Assert.Equal(index + 1, row.GetAllInSubtree<ItemCnf>().Single(cell => cell.IsRunning).GetItem()!.Count)),
+        ["rivals for a post"] = new(
+            game =>
+            {
+                var self = game.Server.Run(world =>
+                {
+                    GuildHall.Join(GuildHall.Find(world, Guild)!, world.Demo);
+                    return world.Demo.Uid;
+                });
+                game.Controls.Replace<ReqGuildPage>(_ => new ResGuildPage
+                {
+                    GuildName = Guild,
+                    GuildId = 1,
+                    PersonList =
+                    [
+                        new() { Name = "云游法师", RoleId = self, ActiveCount = int.MaxValue },
+                        .. Enumerable.Range(0, Entries).Select(index => new GuildPerson
+                        {
+                            Name = $"对手{index}", RoleId = 1_000_000 + index, TypeOfPerson = GuildPersonType.GuilderFu, BattleCnt = Entries - index,
+                        }),
+                    ],
+                });
+            },
+            game =>
+            {
+                game.OpenCity("guild");
+                game.Tap("tiaoZhanBtn");
+            },
+            game => game.Screen.Find("guildTiaoZhanPage/list").Get<InfinityScrollView>(),
+            (row, index) => Assert.Equal($"对手{index}", row.Find<Label>("info/name").Text)),
+        ["market listings"] = new(
+            game => game.Controls.Replace<ReqShowShopItemList>(request => new ResShowShopItemList
+            {
+                List = [.. Enumerable.Range(0, Entries).Select(index => new SellBean
+                {
+                    Good = new() { ItemId = 2077, ItemType = request.Tp, Count = 1 }, Price = new() { Count = index + 1 },
+                })],
+            }),
+            game =>
+            {
+                game.OpenCity("dealSystem");
+                game.Tap("btnGroup/3");
+            },
+            game => game.Screen.Find("dealSystemPage/list").Get<InfinityScrollView>(),
+            (row, index) => Assert.Equal(
+                Enumerable.Range(1 + (MarketCells * index), MarketCells).Select(price => $"元宝：{price}"),
+                row.Children.Select(slot => slot.Children[0].Find<Label>("price").Text)),
+            MarketCells),
+        ["gained items"] = new(
+            _ => { },
+            game =>
+            {
+                var piece = ServerData.Bag.First(item => item.IsEquip());
+                game.Push(new ItemChangeNotify
+                {
+                    Show = true,
+                    List = [.. Enumerable.Range(0, Entries).Select(index => new Item
+                    {
+                        ItemUUID = 1_000_000 + index, ItemId = piece.ItemId, ItemType = piece.ItemType, Star = index % 5, Count = 1,
+                    })],
+                });
+            },
+            game => game.Screen.Find("window/itemList").Get<InfinityScrollView>(),
+            (row, index) => Assert.Equal(
+                Enumerable.Range(1_000_000 + (GainedCells * index), GainedCells).Select(uuid => (long)uuid),
+                row.GetAllInSubtree<ItemCnf>().Select(cell => cell.GetItem()!.ItemUUID)),
+            GainedCells),
+        ["rankings"] = new(
+            game => game.Controls.Replace<ReqRanKList>(_ => new ResRanKList
+            {
+                RankList = [.. Enumerable.Range(0, Entries).Select(index => new RankBean { Name = $"第{index}名", Val = Entries - index })],
+            }),
+            game => game.OpenMenu("wanJiaPaiHang"),
+            _ => GameMenuPage.PageDic["wanJiaPaiHang"].Find("list").Get<InfinityScrollView>(),
+            (row, index) => Assert.Equal(($"第{index}名", $"{index + 1}"), (row.Find<Label>("name").Text, row.Find<Label>("num").Text))),
     };
 
     [IsolatedTheory]
@@ -93,6 +171,10 @@ public sealed class LongListTests
     [InlineData("guild log")]
     [InlineData("world chat")]
     [InlineData("attachments")]
+    [InlineData("rivals for a post")]
+    [InlineData("market listings")]
+    [InlineData("gained items")]
+    [InlineData("rankings")]
     public void A_long_list_shows_its_own_entries_at_the_start_in_the_middle_and_at_the_end_from_a_few_rows(string name)
     {
         var shape = Lists[name];
@@ -101,8 +183,9 @@ public sealed class LongListTests
         game.Wait(1);
         var list = shape.List(game);
         var nodes = list.Node.Subtree().Count();
-        Assert.Equal(Entries, list.totalNumberItem);
-        Assert.InRange(nodes, 1, MostRowNodes);
+        var rows = (Entries + shape.PerRow - 1) / shape.PerRow;
+        Assert.Equal(rows, list.totalNumberItem);
+        Assert.InRange(nodes, 1, MostRowNodes * shape.PerRow);
 
         foreach (var (share, place) in new[] { (0f, "start"), (0.5f, "middle"), (1f, "end") })
         {
@@ -112,7 +195,7 @@ public sealed class LongListTests
             Assert.NotEmpty(shown);
             Assert.All(shown, row => shape.Check(row, IndexOf(row)));
             var middle = IndexOf(shown[shown.Count / 2]);
-            Assert.InRange(middle, (int)(share * Entries) - shown.Count, (int)(share * Entries) + shown.Count);
+            Assert.InRange(middle, (int)(share * rows) - shown.Count, (int)(share * rows) + shown.Count);
             Assert.Equal(nodes, list.Node.Subtree().Count());
             game.SavePicture($"long-list-{name.Replace(' ', '-')}-{place}");
         }
@@ -150,6 +233,12 @@ public sealed class LongListTests
 
     /// <param name="Arrange">Done to the server before the client starts.</param>
     /// <param name="List">The recycling list, once the page is open.</param>
-    /// <param name="Check">Asserts that a row shows the entry of an index.</param>
-    private sealed record LongList(Action<GameSession> Arrange, Action<GameSession> Open, Func<GameSession, InfinityScrollView> List, Action<Node, int> Check);
+    /// <param name="Check">Asserts that a row shows the entries of its index.</param>
+    /// <param name="PerRow">How many entries a row shows.</param>
+    private sealed record LongList(
+        Action<GameSession> Arrange,
+        Action<GameSession> Open,
+        Func<GameSession, InfinityScrollView> List,
+        Action<Node, int> Check,
+        int PerRow = 1);
 }

@@ -60,6 +60,30 @@ public sealed class TaskTests
         Assert.True(game.Screen.Reads("暂无任务"));
     }
 
+    [IsolatedFact]
+    public void A_long_list_shows_one_step_of_each_chain_wherever_it_stands_in_the_list()
+    {
+        var rows = PlanTable.ConfigManager.GetConfigList<PlanTable.Task>()!.Where(row => row.TaskType == 1).ToList();
+        using var game = GameSession.EnterAsDemo(beforeStart: game => game.Controls.Replace<ReqDailyTaskList>(_ => new ResDailyTaskList
+        {
+            DailyTasks =
+            [
+                .. Enumerable.Range(0, 30_000).Select(index => rows[index % rows.Count])
+                    .Select(row => new DailyTaskData { CnfId = row.Id, Cnt = row.RequireCount, Take = true }),
+                .. rows.Where(row => row.Sign == 3).Select(row => new DailyTaskData { CnfId = row.Id, Cnt = 7 }),
+            ],
+        }));
+        game.OpenCity("task");
+        var third = rows.Where(row => row.Sign == 3).Select(row => $"{row.TaskDes}\n\n进度：7/{row.RequireCount}").ToList();
+        Assert.Equal(third, Steps().Select(About));
+
+        game.Tap(Page.Find("btnGroup/2"));
+        Assert.Empty(Steps());
+        game.Tap(Page.Find("btnGroup/1"));
+        Assert.Equal(third, Steps().Select(About));
+        Assert.Equal(rows.Count / 5, Page.Find<ScrollView>("list").Content.Children.Count);
+    }
+
     private static Node Page => CityPage.PageDic["task"];
 
     private static List<Node> Steps() => [.. Page.Find<ScrollView>("list").Content.Children.Where(step => step.Active)];

@@ -55,18 +55,16 @@ public sealed partial class LogicService
     private static void OnKilled(BeingKilledNotify death)
     {
         ServerData.roleInfo.Equip.ReplaceWith(death.List);
-        ServerData.ReadItemChange(death.ItemList);
-
-        // The dialog leaves out what is marked as taken.
-        death.ItemList.ForEach(item => item.ChangeType = ChangeType.Add);
-        ShowItems(death.ItemList, $"您被击杀{death.Killer}，掉落下列装备");
+        ServerData.ReadItemChange(death.ItemList, () =>
+        {
+            // The dialog leaves out what is marked as taken.
+            death.ItemList.ForEach(item => item.ChangeType = ChangeType.Add);
+            ShowItems(death.ItemList, $"您被击杀{death.Killer}，掉落下列装备");
+        });
     }
 
-    private static void OnKill(KilledPersonNotify kill)
-    {
-        ServerData.ReadItemChange(kill.ItemList);
-        ShowItems(kill.ItemList, $"您击杀{kill.DeadRole}斩获下列装备");
-    }
+    private static void OnKill(KilledPersonNotify kill) =>
+        ServerData.ReadItemChange(kill.ItemList, () => ShowItems(kill.ItemList, $"您击杀{kill.DeadRole}斩获下列装备"));
 
     private static void OnMail(NewMailNotify mail) => RecordWork.Spread(PutMails(mail.MailList));
 
@@ -90,11 +88,15 @@ public sealed partial class LogicService
         ServerData.ZeroTime();
     }
 
-    private static void OnItems(ItemChangeNotify change)
+    private static void OnItems(ItemChangeNotify change) => RecordWork.Spread(TakeItems(change));
+
+    /// <summary>A long list of items is put in the bag over some frames, and the pages hear of it once it is there.</summary>
+    private static IEnumerable<object?> TakeItems(ItemChangeNotify change)
     {
         if (change.Show)
             ShowItems(change.List, "恭喜获得");
-        ServerData.ReadItemChange(change.List);
+        foreach (var step in ServerData.ReadItemChangeInSteps(change.List))
+            yield return step;
         Invoke(EType.ItemChangeChange);
     }
 
@@ -124,12 +126,11 @@ public sealed partial class LogicService
         Invoke(FreeEvents.EquipmentWorn);
     }
 
-    private static void OnPurchase(ChargeNotify purchase)
+    private static void OnPurchase(ChargeNotify purchase) => ServerData.ReadItemChange(purchase.Item, () =>
     {
-        ServerData.ReadItemChange(purchase.Item);
         Invoke(FreeEvents.Charged);
         ShowItems(purchase.Item, "购买成功");
-    }
+    });
 
     private static void ShowItems(List<Item> items, string line) => TipsManager.GetInstance().ShowPushedItems(items, line);
 }

@@ -75,11 +75,8 @@ public sealed partial class UIManager
     // The reward is counted as it arrives: a reconnect while its window is open brings a role that already holds it.
     private static void AskForOfflineReward() => LogicService.Net.SendAndListen<ReqOfflineReward, ResOfflineReward>(
         MsgId.OfflineReward,
-        reward =>
-        {
-            ServerData.ReadItemChange(reward.List);
-            TipsManager.GetInstance().ItemShowWindows(reward.List, $"挂机时长{UtilsExtend.GetDay(reward.Long)}");
-        },
+        reward => ServerData.ReadItemChange(
+            reward.List, () => TipsManager.GetInstance().ItemShowWindows(reward.List, $"挂机时长{UtilsExtend.GetDay(reward.Long)}")),
         needWait: false);
 
     private void ShowLoadingPage()

@@ -10,10 +10,5 @@ public static partial class Extend
         + person.ActiveCount * 100L + person.BattleCnt * 10L;
 
     /// <summary>Puts the highest <see cref="GuildPoint"/> first; equal members keep their order.</summary>
-    public static void SortGuildPerson(this List<GuildPerson> list)
-    {
-        var sorted = list.OrderByDescending(GuildPoint).ToArray();
-        list.Clear();
-        list.AddRange(sorted);
-    }
+    public static void SortGuildPerson(this List<GuildPerson> list) => list.SortDescending(GuildPoint);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brondale.Host.Wire;
 using LogicSer;
 
 namespace Brondale.Game.Core;
@@ -9,13 +10,50 @@ public static partial class ServerData
     /// <summary>The bag's entries in the order in which pages show them. Currencies are not among them.</summary>
     public static List<Item> Bag => IsSignedIn ? (roleInfo.Package ??= new()).Items : [];
 
+    /// <summary>Up to so many changes are applied one by one; a longer list looks its entries up and puts them in place at once.</summary>
+    private const int ChangesOneByOne = 64;
+
     /// <summary>Applies a list of changes from the server: first all that add, then all that take.</summary>
     public static void ReadItemChange(IReadOnlyList<Item> list)
     {
-        AddItemToPackage(list.Where(item => item.ChangeType == ChangeType.Add));
-        TakeItemFromPackage(list.Where(item => item.ChangeType == ChangeType.Del));
+        foreach (var _ in ReadItemChangeInSteps(list))
+        {
+        }
+    }
+
+    /// <summary>
+    /// Applies a list of changes as <see cref="ReadItemChange(IReadOnlyList{Item})"/> does and then runs
+    /// <paramref name="then"/>: in a record's handler, over as many frames as a long list takes, before any later record.
+    /// </summary>
+    public static void ReadItemChange(IReadOnlyList<Item> list, Action then) => RecordWork.Spread(ReadItemChangeThen(list, then));
+
+    /// <summary>
+    /// Applies a list of changes as <see cref="ReadItemChange(IReadOnlyList{Item})"/> does, in steps of bounded work however
+    /// long the list and the bag, for a record's handler to spread over frames. Until the last step, the bag lacks the new
+    /// entries, and an entry that is used up stays in it with nothing left. Nothing else may change the bag meanwhile.
+    /// </summary>
+    public static IEnumerable<object?> ReadItemChangeInSteps(IReadOnlyList<Item> list)
+    {
+        if (list.Count <= ChangesOneByOne)
+        {
+            AddItemToPackage(list.Where(item => item.ChangeType == ChangeType.Add));
+            TakeItemFromPackage(list.Where(item => item.ChangeType == ChangeType.Del));
+        }
+        else
+        {
+            foreach (var step in new LongChange(Bag).Apply(list))
+                yield return step;
+        }
+
         if (list.Any(item => item.ItemType == EquipType.ItemTypeDRUG))
             EventManager.Invoke(EventManager.EType.DrugChange);
+    }
+
+    private static IEnumerable<object?> ReadItemChangeThen(IReadOnlyList<Item> list, Action then)
+    {
+        foreach (var step in ReadItemChangeInSteps(list))
+            yield return step;
+        then();
     }
 
     /// <summary>The bag that is known to be in order, by <see cref="Extend.ItemPoint"/> from the highest.</summary>
@@ -203,5 +241,151 @@ public static partial class ServerData
         var areTabsCurrent = AreTabsCurrent(Bag);
         if (Bag.Remove(entry) && areTabsCurrent)
             TabOf(entry).Remove(entry);
+    }
+
+    /// <summary>
+    /// A long list of changes, applied as one change after the other would be, but with the bag's entries looked up by id and
+    /// the new entries put in place together: inserting each after the entries that rank as high is a stable merge of the
+    /// sorted bag with the new entries, sorted stably themselves.
+    /// </summary>
+    private sealed class LongChange(List<Item> bag)
+    {
+        private readonly List<Item> _added = [];
+        private readonly HashSet<Item> _usedUp = [];
+        private Dictionary<int, Item> _stacks = [];
+        private Dictionary<long, Item> _pieces = [];
+        private int _work;
+
+        public IEnumerable<object?> Apply(IReadOnlyList<Item> list)
+        {
+            foreach (var step in Index())
+                yield return step;
+            foreach (var item in list)
+            {
+                if (item.ChangeType == ChangeType.Add)
+                    Add(item);
+                if (Worked())
+                    yield return null;
+            }
+
+            foreach (var step in PutAdded())
+                yield return step;
+            foreach (var item in list)
+            {
+                if (item.ChangeType == ChangeType.Del)
+                    Take(item);
+                if (Worked())
+                    yield return null;
+            }
+
+            if (_usedUp.Count > 0)
+            {
+                bag.RemoveAll(_usedUp.Contains);
+                tabbedBag = null;
+            }
+        }
+
+        /// <summary>The first entry of each item id and of each item UUID, in the order of the bag.</summary>
+        private IEnumerable<object?> Index()
+        {
+            (_stacks, _pieces) = (new(bag.Count), new(bag.Count));
+            foreach (var entry in bag)
+            {
+                _stacks.TryAdd(entry.ItemId, entry);
+                _pieces.TryAdd(entry.ItemUUID, entry);
+                if (Worked())
+                    yield return null;
+            }
+        }
+
+        private void Add(Item item)
+        {
+            if (item.ItemId == gameExpId)
+                AddExp(item.Count);
+            else if (item.IsEquip())
+                AddEntry(item);
+            else if (item.ItemId == gameCoinId)
+            {
+                UIManager.PlaySound(ResourcesLoader.GetSound("gold"));
+                GoldCnt = Sum(GoldCnt, item.Count);
+            }
+            else if (item.ItemId == gameGoldId)
+                DiamondCnt = Sum(DiamondCnt, item.Count);
+            else if (item.ItemId == bangYuanId)
+                BangYuanCnt = Sum(BangYuanCnt, item.Count);
+            else if (_stacks.TryGetValue(item.ItemId, out var stack))
+                stack.Count = Sum(stack.Count, item.Count);
+            else
+                AddEntry(item);
+        }
+
+        private void AddEntry(Item item)
+        {
+            _added.Add(item);
+            _stacks.TryAdd(item.ItemId, item);
+            _pieces.TryAdd(item.ItemUUID, item);
+        }
+
+        private IEnumerable<object?> PutAdded()
+        {
+            if (_added.Count == 0)
+                yield break;
+            if (!ReferenceEquals(bag, sortedBag))
+            {
+                foreach (var step in StepwiseSort.Descending(bag, entry => entry.ItemPoint()))
+                    yield return step;
+                (sortedBag, tabbedBag) = (bag, null);
+            }
+
+            foreach (var step in StepwiseSort.Descending(_added, entry => entry.ItemPoint()))
+                yield return step;
+
+            var merged = new List<Item>(bag.Count + _added.Count);
+            var (old, added) = (0, 0);
+            while (old < bag.Count || added < _added.Count)
+            {
+                var fromBag = added == _added.Count || (old < bag.Count && bag[old].ItemPoint() >= _added[added].ItemPoint());
+                merged.Add(fromBag ? bag[old++] : _added[added++]);
+                if (Worked())
+                    yield return null;
+            }
+
+            bag.Clear();
+            bag.AddRange(merged);
+            tabbedBag = null;
+        }
+
+        private void Take(Item item)
+        {
+            if (item.IsEquip())
+            {
+                if (Entry(_pieces, item.ItemUUID) is { } piece)
+                    Reduce(piece, piece.Count);
+            }
+            else if (item.ItemId == gameCoinId)
+                GoldCnt -= item.Count;
+            else if (item.ItemId == bangYuanId)
+                BangYuanCnt -= item.Count;
+            else if (item.ItemId == gameGoldId)
+            {
+                DiamondCnt -= item.Count;
+                roleInfo.DiamondUseCnt += item.Count;
+            }
+            else if (Entry(_stacks, item.ItemId) is { } stack)
+                Reduce(stack, item.Count);
+        }
+
+        /// <summary>The entry of a key that is still in the bag.</summary>
+        private Item? Entry<TKey>(Dictionary<TKey, Item> entries, TKey key) where TKey : notnull =>
+            entries.TryGetValue(key, out var entry) && !_usedUp.Contains(entry) ? entry : null;
+
+        private void Reduce(Item entry, long count)
+        {
+            entry.Count -= count;
+            if (entry.Count <= 0)
+                _usedUp.Add(entry);
+        }
+
+        private bool Worked() => ++_work % StepwiseSort.EntriesAStep == 0;
     }
 }

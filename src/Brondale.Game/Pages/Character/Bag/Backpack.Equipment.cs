@@ -8,18 +8,21 @@ public sealed partial class Backpack
 {
     private const int PutOn = 1;
 
-    /// <summary>Opens the piece's details beside those of the worn pieces that it could replace.</summary>
+    /// <summary>
+    /// Opens the piece's details beside those of the worn pieces that it could replace: of a slot that the role's list names
+    /// more than once, the last, which the role's page shows.
+    /// </summary>
     private void OpenEquipment(Item piece, PlanTable.Item row)
     {
         var specialSlot = GetTeJieIndex(row);
         var isSpecial = specialSlot != EquipIndex.NoneEquip;
         var rivals = ServerData.roleInfo.Equip
             .Where(worn => worn.Item?.ItemType == piece.ItemType && (!isSpecial || worn.Index == specialSlot))
+            .GroupBy(worn => worn.Index, (_, named) => named.Last())
             .OrderBy(worn => worn.Index)
             .ToList();
-        var panel = ItemShow.instance.OpenDailog(
-            [piece, .. rivals.Select(worn => worn.Item!)],
-            isSpecial ? null : rivals.ToDictionary(worn => worn.Item!.ItemUUID, worn => worn.Index));
+        var slots = rivals.DistinctBy(worn => worn.Item!.ItemUUID).ToDictionary(worn => worn.Item!.ItemUUID, worn => worn.Index);
+        var panel = ItemShow.instance.OpenDailog([piece, .. rivals.Select(worn => worn.Item!)], isSpecial ? null : slots);
 
         panel.AddBtnEvent(() => Sell(piece, piece.Count), "出售");
         switch (SlotsOf(row, piece.ItemType))

@@ -56,9 +56,11 @@ public sealed class EquipSplitPage : SubPage
             return;
         }
 
-        ServerData.ReadItemChange(reply.List);
-        TipsManager.GetInstance().ItemShowWindows(reply.List.Where(change => change.ChangeType == ChangeType.Add), "分解获得");
-        Backpack.GetInstance()?.Show();
-        Hide();
+        ServerData.ReadItemChange(reply.List, () =>
+        {
+            TipsManager.GetInstance().ItemShowWindows(reply.List.Where(change => change.ChangeType == ChangeType.Add), "分解获得");
+            Backpack.GetInstance()?.Show();
+            Hide();
+        });
     }
 }

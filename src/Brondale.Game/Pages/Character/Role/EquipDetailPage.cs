@@ -10,31 +10,40 @@ public sealed partial class EquipDetailPage : Component
 {
     private const int TakeOff = 2;
 
+    /// <summary>How many of the pieces that name no slot of the page are logged one by one.</summary>
+    private const int MostLoggedStrays = 5;
+
     private readonly Dictionary<EquipIndex, Node> _equipSlotDic = [];
     private readonly Dictionary<string, Label?> _attributeInfoDic = [];
     private Node _attributeLabelGo = null!, _attributeGo = null!, _attributeRoot = null!;
     private Node _specialRings = null!;
     private float _height;
 
-    /// <summary>Draws the slots and the attributes from the player's state.</summary>
+    /// <summary>
+    /// Draws the slots and the attributes from the player's state. A slot shows the last piece that the role's list puts in
+    /// it, and is filled once, however often the list names it.
+    /// </summary>
     public void RefreshInfo()
     {
         foreach (var slot in _equipSlotDic.Values)
             slot.CloseAllChild();
 
+        var shown = new Dictionary<EquipIndex, Equip>();
+        var strays = 0;
         foreach (var worn in ServerData.roleInfo.Equip)
         {
             if (worn.Item is null)
                 continue;
-            if (!_equipSlotDic.TryGetValue(worn.Index, out var slot))
-            {
+            if (_equipSlotDic.ContainsKey(worn.Index))
+                shown[worn.Index] = worn;
+            else if (strays++ < MostLoggedStrays)
                 EngineLog.Error($"{worn.Index} not find slot");
-                continue;
-            }
-
-            ItemCnf.In(slot).Show(worn.Item).ClickEventOpenDialog(() => TakeOffEquip(worn), "卸下");
         }
 
+        if (strays > MostLoggedStrays)
+            EngineLog.Error($"{strays - MostLoggedStrays} more worn pieces find no slot");
+        foreach (var (index, worn) in shown)
+            ItemCnf.In(_equipSlotDic[index]).Show(worn.Item!).ClickEventOpenDialog(() => TakeOffEquip(worn), "卸下");
         RefreshAttributes();
     }
 

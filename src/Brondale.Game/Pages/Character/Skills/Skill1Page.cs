@@ -3,6 +3,7 @@ using Brondale.Engine.Diagnostics;
 using Brondale.Game.Core;
 using Brondale.Game.Pages.Shared;
 using Brondale.Host.Toolkit;
+using Brondale.Host.Wire;
 using LogicSer;
 
 namespace Brondale.Game.Pages.Character.Skills;
@@ -17,7 +18,13 @@ public sealed partial class Skill1Page : Component
     private const int NoSkill = 0;
     private const string IconAtlas = "img_p/skillIcon";
 
+    /// <summary>How many of the skills that are left out of a list are logged one by one.</summary>
+    private const int MostLoggedLeftOut = 5;
+
     private static Skill1Page? instance;
+
+    /// <summary>The list of the role's that <see cref="KnownSkills"/> was worked out from, its length then, and the result.</summary>
+    private static (List<SkillInfo> From, int Count, List<(SkillInfo Info, PlanTable.Magic Row)> Known)? s_known;
 
     private Node _activeBtnGroup = null!, _activeCheckContent = null!, listContent = null!;
 
@@ -27,22 +34,33 @@ public sealed partial class Skill1Page : Component
     public static void GetNewSkillList() =>
         LogicService.Net.SendDataToServer<ReqOpenSkillPanel>(MsgId.OpenSkillPanel, null, needWait: false);
 
-    /// <summary>The learned skills that pages can show: those with a row, each id once. Others are logged and left out.</summary>
-    public static List<(SkillInfo Info, PlanTable.Magic Row)> KnownSkills()
+    /// <summary>
+    /// The learned skills that pages can show: those with a row, each id once. Others are left out, the first few of them
+    /// logged. Worked out once for each list of the role's.
+    /// </summary>
+    public static IReadOnlyList<(SkillInfo Info, PlanTable.Magic Row)> KnownSkills()
     {
-        var known = new List<(SkillInfo, PlanTable.Magic)>();
-        var ids = new HashSet<int>();
-        foreach (var skill in ServerData.roleInfo.SkillList)
+        var skills = ServerData.roleInfo.SkillList;
+        if (s_known is not { } kept || kept.From != skills || kept.Count != skills.Count)
         {
-            if (PlanTable.extendOfConfig.GetConfigById<PlanTable.Magic>(skill.SkillId) is not { } row)
-                EngineLog.Error($"{skill.SkillId} not find skillCnf");
-            else if (!ids.Add(skill.SkillId))
-                EngineLog.Error($"{skill.SkillId} is learned twice");
-            else
-                known.Add((skill, row));
+            foreach (var _ in Know(skills))
+            {
+            }
         }
 
-        return known;
+        return s_known!.Value.Known;
+    }
+
+    /// <summary>The learned skill of that id that pages show, or null.</summary>
+    public static SkillInfo? KnownSkill(int? skillId)
+    {
+        foreach (var (info, _) in KnownSkills())
+        {
+            if (info.SkillId == skillId)
+                return info;
+        }
+
+        return null;
     }
 
     /// <summary>The learned active skills, in the order of the role's list.</summary>
@@ -200,9 +218,45 @@ public sealed partial class Skill1Page : Component
 
     private static void FreeSlot(int slot) => SetOnPos(NoSkill, slot, placed => placed.Remove(slot));
 
-    private void OnSkillList(ResOpenSkillPanel reply)
+    private void OnSkillList(ResOpenSkillPanel reply) => RecordWork.Spread(TakeSkills(reply.Info));
+
+    /// <summary>Puts the skills highest id first and works out those that pages show, over as many frames as a long list takes.</summary>
+    private IEnumerable<object?> TakeSkills(List<SkillInfo> skills)
     {
-        ServerData.roleInfo.SkillList = [.. reply.Info.OrderByDescending(skill => skill.SkillId)];
+        foreach (var step in StepwiseSort.Descending(skills, skill => skill.SkillId))
+            yield return step;
+        foreach (var step in Know(skills))
+            yield return step;
+        ServerData.roleInfo.SkillList = skills;
         RefreshSkillList();
+    }
+
+    /// <summary>Works out <see cref="KnownSkills"/> for a list in steps, and keeps the result for it.</summary>
+    private static IEnumerable<object?> Know(List<SkillInfo> skills)
+    {
+        var known = new List<(SkillInfo, PlanTable.Magic)>();
+        var ids = new HashSet<int>();
+        var leftOut = 0;
+        foreach (var (index, skill) in skills.Index())
+        {
+            if (PlanTable.extendOfConfig.GetConfigById<PlanTable.Magic>(skill.SkillId) is not { } row)
+                LeftOut($"{skill.SkillId} not find skillCnf");
+            else if (!ids.Add(skill.SkillId))
+                LeftOut($"{skill.SkillId} is learned twice");
+            else
+                known.Add((skill, row));
+            if ((index + 1) % StepwiseSort.EntriesAStep == 0)
+                yield return null;
+        }
+
+        if (leftOut > MostLoggedLeftOut)
+            EngineLog.Error($"{leftOut - MostLoggedLeftOut} more learned skills are left out");
+        s_known = (skills, skills.Count, known);
+
+        void LeftOut(string why)
+        {
+            if (leftOut++ < MostLoggedLeftOut)
+                EngineLog.Error(why);
+        }
     }
 }

@@ -76,7 +76,7 @@ public sealed class TalentPage : Component
         ShowMaterial();
     }
 
-    private SkillInfo? CurrentSkill() => ServerData.roleInfo.SkillList.Find(skill => skill.SkillId == _curSkillId);
+    private SkillInfo? CurrentSkill() => Skill1Page.KnownSkill(_curSkillId);
 
     private void ShowMaterial() => _demandText.Text = $"{ServerData.GetItemCountByItemId(_material.Id)}";
 
@@ -182,7 +182,7 @@ public sealed class TalentPage : Component
             request => (request.SkillId, request.LockedRune) = (skillId, new(_lockedTalent)),
             reply =>
             {
-                ServerData.roleInfo.SkillList.Find(skill => skill.SkillId == skillId)?.Runes = [.. reply.NewSlotId];
+                Skill1Page.KnownSkill(skillId)?.Runes = [.. reply.NewSlotId];
                 RefreshList();
                 ShowMaterial();
                 "洗练成功".Fly();

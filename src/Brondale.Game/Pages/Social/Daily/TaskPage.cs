@@ -19,8 +19,11 @@ public sealed class TaskPage : Component
     private Label _title = null!;
     private Label _time = null!;
     private bool isWeek;
-    private List<DailyTaskData> _dailyTasks = [];
-    private List<DailyTaskData> _weekTasks = [];
+
+    /// <summary>The steps that each tab lists, picked once for each reply, however long its lists.</summary>
+    private List<(TaskRow Row, DailyTaskData Task)> _dailySteps = [];
+
+    private List<(TaskRow Row, DailyTaskData Task)> _weekSteps = [];
     private int _weekLeft;
     private bool _hasAnswer;
 
@@ -42,7 +45,8 @@ public sealed class TaskPage : Component
 
     private void OnTasks(ResDailyTaskList reply)
     {
-        (_dailyTasks, _weekTasks, _weekLeft, _hasAnswer) = (reply.DailyTasks, reply.WeeklyTasks, reply.WeekLeft, true);
+        (_dailySteps, _weekSteps) = ([.. TaskChains.CurrentSteps(reply.DailyTasks)], [.. TaskChains.CurrentSteps(reply.WeeklyTasks)]);
+        (_weekLeft, _hasAnswer) = (reply.WeekLeft, true);
         RefreshList();
     }
 
@@ -62,7 +66,7 @@ public sealed class TaskPage : Component
         _time.Node.Active = isWeek;
         if (isWeek)
             _time.Text = $"结束剩余时长：{UtilsExtend.GetDay(_weekLeft)}";
-        _content.ShowRows(TaskChains.CurrentSteps(isWeek ? _weekTasks : _dailyTasks), (cell, step) => Fill(cell, step.Row, step.Task));
+        _content.ShowRows(isWeek ? _weekSteps : _dailySteps, (cell, step) => Fill(cell, step.Row, step.Task));
     }
 
     private static void Fill(Node cell, TaskRow row, DailyTaskData task)

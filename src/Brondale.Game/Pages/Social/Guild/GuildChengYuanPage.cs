@@ -16,7 +16,6 @@ public sealed class GuildChengYuanPage : GuildTab
 
     private InfinityScrollView _list = null!;
     private Label _count = null!;
-    private List<GuildPerson>? _sorted;
 
     /// <summary>The name of a post; every value that is none of the guild's posts reads as a plain member.</summary>
     public static string GetText(GuildPersonType post) => post switch
@@ -52,16 +51,8 @@ public sealed class GuildChengYuanPage : GuildTab
 
     protected override void Draw(ResGuildPage guild)
     {
+        // The guild page has put them in order, once for the reply.
         _count.Text = $"人数 {guild.PersonList.Count}/{MemberLimit(guild)}";
-
-        // The kept list stays in this order, which the challenge page and the post names then follow. Sorting it again would
-        // give the same order, so a redraw of the same guild goes without.
-        if (!ReferenceEquals(_sorted, guild.PersonList))
-        {
-            guild.PersonList.SortGuildPerson();
-            _sorted = guild.PersonList;
-        }
-
         _list.ShowRows(guild.PersonList, FillMember);
     }
 

@@ -28,15 +28,15 @@ public sealed class GuildDonatePage : Component
         _action = action;
     }
 
-    /// <summary>The stacks of the bag that can be given, in bag order, with their rows.</summary>
-    public static List<(Item Stack, PlanTable.Item Row)> Donatable()
+    /// <summary>The first stacks of the bag that can be given, in bag order, with their rows: all of them, or so many.</summary>
+    public static List<(Item Stack, PlanTable.Item Row)> Donatable(int most = int.MaxValue)
     {
         var stacks = new List<(Item, PlanTable.Item)>();
         ServerData.AllPackageItem(item =>
         {
             if (item.Row() is { Active: > 0 } row)
                 stacks.Add((item, row));
-            return true;
+            return stacks.Count < most;
         });
         return stacks;
     }
@@ -67,7 +67,7 @@ public sealed class GuildDonatePage : Component
     /// <summary>Draws the bag's stacks as they are; the ticks of those still offered stay, worth what they hold now.</summary>
     private void Redraw()
     {
-        var offers = Donatable().Take(Cells).ToList();
+        var offers = Donatable(Cells);
         _checkItems.RemoveAll(ticked => !offers.Exists(offer => offer.Stack == ticked));
         _countNumber = offers.Where(offer => _checkItems.Contains(offer.Stack)).Sum(offer => Worth(offer.Stack, offer.Row));
         RefreshCount();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brondale.Game.Core;
 using Brondale.Host.Toolkit;
+using Brondale.Host.Wire;
 using LogicSer;
 
 namespace Brondale.Game.Pages.Social.Guild;
@@ -16,6 +17,9 @@ public sealed partial class GuildPage : Component
     public static GuildPage instance = null!;
 
     private ResGuildPage? _resGuildPage;
+
+    /// <summary>The members of the kept reply by their role ids, the first of each id in the order shown.</summary>
+    private Dictionary<long, GuildPerson> _members = [];
     private Toggle _curToggle = null!;
     private Node _guildList = null!;
     private Node _guildContent = null!;
@@ -31,31 +35,21 @@ public sealed partial class GuildPage : Component
     /// <summary>The last guild reply; null before the first one and after leaving.</summary>
     public ResGuildPage? GetResGuildPage() => _resGuildPage;
 
-    /// <summary>Reloads the guild, redraws the current tab and then runs <paramref name="action"/>.</summary>
+    /// <summary>
+    /// Reloads the guild, redraws the current tab and then runs <paramref name="action"/>. The members and the applicants are
+    /// put in the order that the tabs show once for each reply, over as many frames as a long guild takes.
+    /// </summary>
     public void RefreshGuildContent(Action? action = null)
     {
         PersonType = GuildPersonType.Member;
         LogicService.Net.SendAndListen<ReqGuildPage, ResGuildPage>(
-            MsgId.GuildPage,
-            reply =>
-            {
-                _resGuildPage = reply;
-                if (reply.PersonList.Find(person => person.RoleId == ServerData.GetRoleUid()) is { } self)
-                    (Person, PersonType) = (self, self.TypeOfPerson);
-
-                if (_curToggle.IsOn)
-                    TabOf(_curToggle).Redraw();
-                else
-                    _curToggle.IsOn = true;
-                action?.Invoke();
-            },
-            needWait: false);
+            MsgId.GuildPage, reply => RecordWork.Spread(Take(reply, action)), needWait: false);
     }
 
     /// <summary>The post of a member as coloured rich text, or the empty text for anyone else.</summary>
     /// <param name="roleId">The member's role id in decimal.</param>
     public string GetPostName(string? roleId) =>
-        RoleIdOf(roleId) is { } id && _resGuildPage?.PersonList.Find(person => person.RoleId == id) is { } member
+        RoleIdOf(roleId) is { } id && _members.GetValueOrDefault(id) is { } member
             ? GuildChengYuanPage.GetText(member.TypeOfPerson).ColorText(member.TypeOfPerson.GuildStrColor())
             : "";
 
@@ -72,7 +66,7 @@ public sealed partial class GuildPage : Component
         }
 
         // What was kept is the former guild's, which no tab may show again.
-        (_resGuildPage, Person, PersonType) = (null, null, GuildPersonType.Member);
+        (_resGuildPage, _members, Person, PersonType) = (null, [], null, GuildPersonType.Member);
         RefreshGuildList();
     }
 
@@ -99,6 +93,33 @@ public sealed partial class GuildPage : Component
     }
 
     protected override void OnEnabled() => Show();
+
+    private IEnumerable<object?> Take(ResGuildPage reply, Action? action)
+    {
+        var self = reply.PersonList.Find(person => person.RoleId == ServerData.GetRoleUid());
+        foreach (var step in StepwiseSort.Descending(reply.PersonList, Extend.GuildPoint))
+            yield return step;
+        foreach (var step in StepwiseSort.Descending(reply.RequestList, applicant => applicant.BattleCnt))
+            yield return step;
+
+        var members = new Dictionary<long, GuildPerson>(reply.PersonList.Count);
+        foreach (var (index, member) in reply.PersonList.Index())
+        {
+            members.TryAdd(member.RoleId, member);
+            if ((index + 1) % StepwiseSort.EntriesAStep == 0)
+                yield return null;
+        }
+
+        (_resGuildPage, _members) = (reply, members);
+        if (self is not null)
+            (Person, PersonType) = (self, self.TypeOfPerson);
+
+        if (_curToggle.IsOn)
+            TabOf(_curToggle).Redraw();
+        else
+            _curToggle.IsOn = true;
+        action?.Invoke();
+    }
 
     private void OnTab(Toggle toggle, bool isOn)
     {

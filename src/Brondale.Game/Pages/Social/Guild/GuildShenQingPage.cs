@@ -11,6 +11,9 @@ public sealed class GuildShenQingPage : GuildTab
     /// <summary>The ticked applicants, in the order ticked.</summary>
     private readonly List<long> _checkRoleUid = [];
 
+    /// <summary>The same, for a row to tell at once whether its applicant is ticked.</summary>
+    private readonly HashSet<long> _ticked = [];
+
     private Image _checkImg = null!;
     private InfinityScrollView _list = null!;
 
@@ -29,19 +32,17 @@ public sealed class GuildShenQingPage : GuildTab
             _ =>
             {
                 "审批成功".Fly();
-                _checkRoleUid.Clear();
+                ClearTicks();
                 _guildPage.RefreshGuildContent(RefreshList);
             },
             needWait: false);
     }
 
-    /// <summary>Redraws the list from the kept guild, with the ticks that are set.</summary>
+    /// <summary>Redraws the list from the kept guild, which the guild page has put in order, with the ticks that are set.</summary>
     public void RefreshList()
     {
-        if (_guildPage.GetResGuildPage() is not { } guild)
-            return;
-        guild.RequestList.Sort((a, b) => b.BattleCnt.CompareTo(a.BattleCnt));
-        _list.ShowRows(guild.RequestList, FillApplicant);
+        if (_guildPage.GetResGuildPage() is { } guild)
+            _list.ShowRows(guild.RequestList, FillApplicant);
     }
 
     protected override void OnCreated()
@@ -57,7 +58,7 @@ public sealed class GuildShenQingPage : GuildTab
     protected override void OnEnabled()
     {
         _checkImg.Enabled = false;
-        _checkRoleUid.Clear();
+        ClearTicks();
         base.OnEnabled();
     }
 
@@ -70,25 +71,40 @@ public sealed class GuildShenQingPage : GuildTab
         row.SetText("zhanLi", applicant.BattleCnt.NumShowChinese());
         row.SetText("isOnLine", GuildChengYuanPage.Presence(applicant));
         var check = row.Find("check");
-        check.Active = _checkRoleUid.Contains(applicant.RoleId);
+        check.Active = _ticked.Contains(applicant.RoleId);
         row.Btn(() => check.Active = Flip(applicant.RoleId));
     }
 
     /// <returns>Whether the applicant is ticked now.</returns>
     private bool Flip(long roleId)
     {
-        if (_checkRoleUid.Remove(roleId))
+        if (_ticked.Remove(roleId))
+        {
+            _checkRoleUid.RemoveAll(ticked => ticked == roleId);
             return false;
+        }
+
+        _ticked.Add(roleId);
         _checkRoleUid.Add(roleId);
         return true;
     }
 
     private void SelectAll()
     {
-        _checkRoleUid.Clear();
+        ClearTicks();
         if (!_checkImg.Enabled && _guildPage.GetResGuildPage() is { } guild)
+        {
             _checkRoleUid.AddRange(guild.RequestList.Select(applicant => applicant.RoleId));
+            _ticked.UnionWith(_checkRoleUid);
+        }
+
         _checkImg.Enabled = !_checkImg.Enabled;
         RefreshList();
+    }
+
+    private void ClearTicks()
+    {
+        _checkRoleUid.Clear();
+        _ticked.Clear();
     }
 }

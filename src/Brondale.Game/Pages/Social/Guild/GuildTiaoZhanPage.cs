@@ -20,6 +20,9 @@ public sealed class GuildTiaoZhanPage : Component
 
     private InfinityScrollView _list = null!;
 
+    /// <summary>The rivals of the last showing, kept with the guild reply and the post that they were picked from.</summary>
+    private (ResGuildPage Guild, GuildPersonType Target, List<GuildPerson> Rivals)? _rivals;
+
     /// <param name="action">Runs after a won challenge.</param>
     public static void OpenPage(GuildPersonType personType, Action? action)
     {
@@ -29,10 +32,18 @@ public sealed class GuildTiaoZhanPage : Component
 
     protected override void OnCreated() => _list = Node.Find<InfinityScrollView>("list");
 
+    /// <summary>The rivals are picked again only for another guild reply or another post, not at every showing.</summary>
     protected override void OnEnabled()
     {
-        if (GuildPage.instance.GetResGuildPage() is { } guild)
-            _list.ShowRows(guild.PersonList.Where(member => GuildPosts.IsRival(member, _tiaoZhanType)).ToList(), FillRival);
+        if (GuildPage.instance.GetResGuildPage() is not { } guild)
+            return;
+        if (_rivals is not var (kept, target, rivals) || kept != guild || target != _tiaoZhanType)
+        {
+            rivals = guild.PersonList.FindAll(member => GuildPosts.IsRival(member, _tiaoZhanType));
+            _rivals = (guild, _tiaoZhanType, rivals);
+        }
+
+        _list.ShowRows(rivals, FillRival);
     }
 
     private static void FillRival(Node row, GuildPerson member)

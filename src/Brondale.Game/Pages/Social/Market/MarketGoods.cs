@@ -44,12 +44,15 @@ public static class MarketGoods
         && item.Row() is { Shop: true }
         && !(item.IsEquip() && item.Star < LeastStarOfEquipment);
 
-    /// <summary>The entries whose item name holds the search text, blanks left out; all of them for an empty search.</summary>
-    public static List<SellBean> Search(IReadOnlyList<SellBean> entries, string? text)
+    /// <summary>
+    /// The entries whose item name holds the search text, blanks left out; for an empty search, the entries themselves, however
+    /// many.
+    /// </summary>
+    public static IReadOnlyList<SellBean> Search(IReadOnlyList<SellBean> entries, string? text)
     {
         var wanted = (text ?? "").Replace(" ", "", StringComparison.Ordinal);
         return wanted.Length == 0
-            ? [.. entries]
+            ? entries
             : [.. entries.Where(entry => (entry.Good?.ItemId.ItemCnfName() ?? "").Contains(wanted, StringComparison.Ordinal))];
     }
 }

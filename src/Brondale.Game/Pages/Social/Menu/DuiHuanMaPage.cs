@@ -34,7 +34,6 @@ public sealed class DuiHuanMaPage : Component
     private void OnRedeemed(ResCdKeyReward reply)
     {
         _input.Text = "";
-        ServerData.ReadItemChange(reply.List);
-        TipsManager.GetInstance().ItemShowWindows(reply.List, "获得奖励");
+        ServerData.ReadItemChange(reply.List, () => TipsManager.GetInstance().ItemShowWindows(reply.List, "获得奖励"));
     }
 }

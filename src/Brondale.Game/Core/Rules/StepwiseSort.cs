@@ -1,0 +1,59 @@
+namespace Brondale.Game.Core;
+
+/// <summary>
+/// Sorts a list in steps of bounded work, so that a record's handler can spread the sorting of a list of any length over
+/// frames with <see cref="Brondale.Host.Wire.RecordWork.Spread"/>. The list changes only at the last step.
+/// </summary>
+public static class StepwiseSort
+{
+    /// <summary>How many entries a step keys or moves: a few hundred microseconds' work.</summary>
+    public const int EntriesAStep = 20_000;
+
+    /// <summary>
+    /// Puts the entries of the highest key first; entries of equal keys keep their order, as a stable sort leaves them. A
+    /// merge sort from the bottom up, which reads each key once.
+    /// </summary>
+    public static IEnumerable<object?> Descending<T>(List<T> list, Func<T, long> key)
+    {
+        var count = list.Count;
+        var (items, keys) = (list.ToArray(), new long[count]);
+        var work = 0;
+        for (var i = 0; i < count; i++)
+        {
+            keys[i] = key(items[i]);
+            if (++work % EntriesAStep == 0)
+                yield return null;
+        }
+
+        var (toItems, toKeys) = (new T[count], new long[count]);
+        for (var width = 1; width < count; width *= 2)
+        {
+            for (var start = 0; start < count; start += 2 * width)
+            {
+                var (left, middle) = (start, Math.Min(start + width, count));
+                var (right, end) = (middle, Math.Min(start + (2 * width), count));
+                for (var place = start; place < end; place++)
+                {
+                    var fromLeft = left < middle && (right == end || keys[left] >= keys[right]);
+                    var from = fromLeft ? left++ : right++;
+                    (toItems[place], toKeys[place]) = (items[from], keys[from]);
+                    if (++work % EntriesAStep == 0)
+                        yield return null;
+                }
+            }
+
+            (items, toItems, keys, toKeys) = (toItems, items, toKeys, keys);
+        }
+
+        list.Clear();
+        list.AddRange(items);
+    }
+
+    /// <summary>Sorts at once, as <see cref="Descending"/> does over its steps.</summary>
+    public static void SortDescending<T>(this List<T> list, Func<T, long> key)
+    {
+        foreach (var _ in Descending(list, key))
+        {
+        }
+    }
+}
