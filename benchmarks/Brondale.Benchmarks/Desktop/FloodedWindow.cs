@@ -43,7 +43,7 @@ internal sealed partial class FloodedWindow : ISuite
     private static readonly TimeSpan LastReport = TimeSpan.FromSeconds(2.5);
 
     /// <summary>Every flood of the suite, each with a name of its own.</summary>
-    private static IEnumerable<Flood> Floods() => [.. PushFloods(), .. ListFloods(), .. TextFloods()];
+    private static IEnumerable<Flood> Floods() => [.. PushFloods(), .. ListFloods(), .. TextFloods(), .. PageFloods()];
 
     public IEnumerable<Figure> Measure()
     {

@@ -20,6 +20,22 @@ public static partial class ServerData
 
     public static void TakeOffEquip(Equip equip) => SlotAt(equip.Index)?.Item = null;
 
+    /// <summary>
+    /// The piece in each slot that has one, as the pages show them: of a slot that the role's list names more than once, the
+    /// last piece that the list puts in it. In the order in which the list first names the slots.
+    /// </summary>
+    public static Dictionary<EquipIndex, Equip> WornBySlot()
+    {
+        var worn = new Dictionary<EquipIndex, Equip>();
+        foreach (var slot in roleInfo.Equip)
+        {
+            if (slot.Item is not null)
+                worn[slot.Index] = slot;
+        }
+
+        return worn;
+    }
+
     /// <summary>Visits the slots, empty ones too, until the visitor answers false.</summary>
     public static void AllEquipedItem(Func<Equip, bool> visit) => roleInfo.Equip.Each(visit);
 

@@ -8,17 +8,13 @@ public sealed partial class Backpack
 {
     private const int PutOn = 1;
 
-    /// <summary>
-    /// Opens the piece's details beside those of the worn pieces that it could replace: of a slot that the role's list names
-    /// more than once, the last, which the role's page shows.
-    /// </summary>
+    /// <summary>Opens the piece's details beside those of the worn pieces that it could replace, one for each slot.</summary>
     private void OpenEquipment(Item piece, PlanTable.Item row)
     {
         var specialSlot = GetTeJieIndex(row);
         var isSpecial = specialSlot != EquipIndex.NoneEquip;
-        var rivals = ServerData.roleInfo.Equip
-            .Where(worn => worn.Item?.ItemType == piece.ItemType && (!isSpecial || worn.Index == specialSlot))
-            .GroupBy(worn => worn.Index, (_, named) => named.Last())
+        var rivals = ServerData.WornBySlot().Values
+            .Where(worn => worn.Item!.ItemType == piece.ItemType && (!isSpecial || worn.Index == specialSlot))
             .OrderBy(worn => worn.Index)
             .ToList();
         var slots = rivals.DistinctBy(worn => worn.Item!.ItemUUID).ToDictionary(worn => worn.Item!.ItemUUID, worn => worn.Index);

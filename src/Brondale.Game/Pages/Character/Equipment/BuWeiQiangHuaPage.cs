@@ -94,7 +94,7 @@ public sealed class BuWeiQiangHuaPage : SubPage
 
     protected override void OnEnabled()
     {
-        var worn = ServerData.roleInfo.Equip.Where(slot => slot.Item is not null && equipSlotDic.ContainsKey(slot.Index)).ToList();
+        var worn = ServerData.WornBySlot().Values.Where(slot => equipSlotDic.ContainsKey(slot.Index)).ToList();
         foreach (var (item, slot) in worn.Select(slot => (slot.Item!, slot.Index)))
         {
             var cell = ItemCnf.In(equipSlotDic[slot]);

@@ -20,30 +20,25 @@ public sealed partial class EquipDetailPage : Component
     private float _height;
 
     /// <summary>
-    /// Draws the slots and the attributes from the player's state. A slot shows the last piece that the role's list puts in
-    /// it, and is filled once, however often the list names it.
+    /// Draws the slots and the attributes from the player's state. Each slot is filled once, however often the role's list
+    /// names it.
     /// </summary>
     public void RefreshInfo()
     {
         foreach (var slot in _equipSlotDic.Values)
             slot.CloseAllChild();
 
-        var shown = new Dictionary<EquipIndex, Equip>();
         var strays = 0;
-        foreach (var worn in ServerData.roleInfo.Equip)
+        foreach (var (index, worn) in ServerData.WornBySlot())
         {
-            if (worn.Item is null)
-                continue;
-            if (_equipSlotDic.ContainsKey(worn.Index))
-                shown[worn.Index] = worn;
+            if (_equipSlotDic.TryGetValue(index, out var slot))
+                ItemCnf.In(slot).Show(worn.Item!).ClickEventOpenDialog(() => TakeOffEquip(worn), "卸下");
             else if (strays++ < MostLoggedStrays)
-                EngineLog.Error($"{worn.Index} not find slot");
+                EngineLog.Error($"{index} not find slot");
         }
 
         if (strays > MostLoggedStrays)
             EngineLog.Error($"{strays - MostLoggedStrays} more worn pieces find no slot");
-        foreach (var (index, worn) in shown)
-            ItemCnf.In(_equipSlotDic[index]).Show(worn.Item!).ClickEventOpenDialog(() => TakeOffEquip(worn), "卸下");
         RefreshAttributes();
     }
 
