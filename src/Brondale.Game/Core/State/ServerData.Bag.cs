@@ -189,12 +189,15 @@ public static partial class ServerData
 
     private static List<Item> TabOf(Item item) => item.IsEquip() ? equipmentTab : goodsTab;
 
-    private static void Add(Item item)
+    private static void Add(Item item) => Add(item, StackOf, AddEntry);
+
+    /// <summary>Adds an item as a change from the server does, with the bag's stacks found and its entries added as given.</summary>
+    private static void Add(Item item, Func<int, Item?> stackOf, Action<Item> addEntry)
     {
         if (item.ItemId == gameExpId)
             AddExp(item.Count);
         else if (item.IsEquip())
-            AddEntry(item);
+            addEntry(item);
         else if (item.ItemId == gameCoinId)
         {
             UIManager.PlaySound(ResourcesLoader.GetSound("gold"));
@@ -204,10 +207,10 @@ public static partial class ServerData
             DiamondCnt = Sum(DiamondCnt, item.Count);
         else if (item.ItemId == bangYuanId)
             BangYuanCnt = Sum(BangYuanCnt, item.Count);
-        else if (StackOf(item.ItemId) is { } stack)
+        else if (stackOf(item.ItemId) is { } stack)
             stack.Count = Sum(stack.Count, item.Count);
         else
-            AddEntry(item);
+            addEntry(item);
     }
 
     private static void Take(Item item)
@@ -298,26 +301,8 @@ public static partial class ServerData
             }
         }
 
-        private void Add(Item item)
-        {
-            if (item.ItemId == gameExpId)
-                AddExp(item.Count);
-            else if (item.IsEquip())
-                AddEntry(item);
-            else if (item.ItemId == gameCoinId)
-            {
-                UIManager.PlaySound(ResourcesLoader.GetSound("gold"));
-                GoldCnt = Sum(GoldCnt, item.Count);
-            }
-            else if (item.ItemId == gameGoldId)
-                DiamondCnt = Sum(DiamondCnt, item.Count);
-            else if (item.ItemId == bangYuanId)
-                BangYuanCnt = Sum(BangYuanCnt, item.Count);
-            else if (_stacks.TryGetValue(item.ItemId, out var stack))
-                stack.Count = Sum(stack.Count, item.Count);
-            else
-                AddEntry(item);
-        }
+        private void Add(Item item) =>
+            ServerData.Add(item, itemId => _stacks.GetValueOrDefault(itemId), AddEntry);
 
         private void AddEntry(Item item)
         {
