@@ -12,10 +12,17 @@ internal sealed unsafe class FrameLoop(Stage stage, GameWindow window, FrameRepo
 {
     private const double FrameSeconds = 1.0 / 60;
 
+    /// <summary>
+    /// The longest that the last picture stays on the screen while the pictures of a new one are decoded beside the frames;
+    /// past it, the frame draws and decodes what is left itself.
+    /// </summary>
+    private const double LongestWaitSeconds = 0.25;
+
     private readonly InputTranslator _input = new(stage.Input, window);
     private readonly TextInput _textInput = new(window);
     private bool _isWindowStale = true;
     private bool _isMinimised;
+    private double? _waitingSince;
 
     public void Run()
     {
@@ -58,11 +65,27 @@ internal sealed unsafe class FrameLoop(Stage stage, GameWindow window, FrameRepo
         stage.RunFrame();
         _textInput.Follow(stage.Input.Focus);
         window.KeepsScreenAwake = stage.Device.KeepsScreenAwake;
-        if ((_isWindowStale || stage.View.NeedsRedraw) && window.IsVisible)
+        if ((_isWindowStale || stage.View.NeedsRedraw) && window.IsVisible && IsReadyToDraw())
         {
             window.Draw(stage.View);
             _isWindowStale = false;
         }
+    }
+
+    /// <summary>
+    /// Whether to draw now, rather than wait some frames for the pictures that a page shown for the first time decodes, each of
+    /// a backdrop's size a frame or two long. A window that lost its picture is drawn at once.
+    /// </summary>
+    private bool IsReadyToDraw()
+    {
+        var now = stage.Clock.RealTime;
+        if (_isWindowStale || window.IsReadyToDraw(stage.View) || now - (_waitingSince ??= now) >= LongestWaitSeconds)
+        {
+            _waitingSince = null;
+            return true;
+        }
+
+        return false;
     }
 
     private void Handle(in SDL_Event next)

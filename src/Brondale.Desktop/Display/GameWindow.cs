@@ -95,6 +95,9 @@ internal sealed unsafe class GameWindow : IDisposable
         SDL_DestroySurface(pixels);
     }
 
+    /// <inheritdoc cref="View.IsReadyToDraw"/>
+    public bool IsReadyToDraw(View view) => view.IsReadyToDraw(Viewport);
+
     public void Draw(View view)
     {
         var viewport = Viewport;

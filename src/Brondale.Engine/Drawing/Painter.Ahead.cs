@@ -15,7 +15,58 @@ internal sealed partial class Painter
     private readonly HashSet<RasterCache.Key> _unrendered = [];
     private readonly List<BoxToRender> _rendering = [];
 
+    /// <summary>What <see cref="MakeBeside"/> is making on other threads: the boxes it renders, in their order.</summary>
+    private (Task<SKImage[]> Images, BoxToRender[] Boxes)? _making;
+
+    /// <summary>Whether what the next drawing is to make is gathered already, by <see cref="MakeBeside"/> just before it.</summary>
+    private bool _isGathered;
+
+    /// <summary>
+    /// Whether the list can be drawn now. Not while the pictures to decode first hold one large enough to take a frame or more,
+    /// such as a backdrop's: all that drawing the list would make first is then made on other threads, beside the frames, and
+    /// this tells so until it is done. A caller that waits for it meanwhile shows the last picture a few frames longer, rather
+    /// than holding up one frame for as long as the decoding takes. Call it just before <see cref="Paint"/>, if at all.
+    /// </summary>
+    public bool MakeBeside(ReadOnlySpan<DrawItem> items, in Matrix3x2 screenToPixels)
+    {
+        if (_making is { Images.IsCompleted: false })
+            return false;
+
+        TakeMade();
+        Gather(items, screenToPixels);
+        if (!_decoding.Exists(IsLarge))
+            return _isGathered = true;
+
+        var (sprites, boxes) = (_decoding.ToArray(), _rendering.ToArray());
+        ForgetGathered();
+        _making = (Task.Run(() =>
+        {
+            PictureCache.DecodeAll(sprites);
+            return Render(boxes);
+        }), boxes);
+        return false;
+    }
+
     private void PrepareAhead(ReadOnlySpan<DrawItem> items, in Matrix3x2 screenToPixels)
+    {
+        TakeMade();
+        if (!_isGathered)
+            Gather(items, screenToPixels);
+        if (_decoding.Count > 1)
+            PictureCache.DecodeAll(_decoding);
+        if (_rendering.Count > 1)
+            Keep(_rendering, Render(_rendering));
+        ForgetGathered();
+    }
+
+    /// <summary>
+    /// Whether a sprite covers a sixth of the screen or more, in design units: its picture, with more pixels than that, takes
+    /// some tens of milliseconds to decode, and only one core can decode it.
+    /// </summary>
+    private static bool IsLarge(Sprite sprite) => sprite.Size.X * sprite.Size.Y >= View.Screen.Width * View.Screen.Height / 6;
+
+    /// <summary>The sprites that drawing the list would decode, and the boxes that it would render at their size.</summary>
+    private void Gather(ReadOnlySpan<DrawItem> items, in Matrix3x2 screenToPixels)
     {
         foreach (ref readonly var item in items)
         {
@@ -30,21 +81,39 @@ internal sealed partial class Painter
                 && UnrenderedBox(item.Rect, item.Style, toPixels) is { } box && _unrendered.Add(box.Key))
                 _rendering.Add(box);
         }
+    }
 
-        if (_decoding.Count > 1)
-            PictureCache.DecodeAll(_decoding);
-        if (_rendering.Count > 1)
-        {
-            var rendered = new SKImage[_rendering.Count];
-            Parallel.For(0, rendered.Length, index => rendered[index] = _rendering[index].Render());
-            for (var index = 0; index < rendered.Length; index++)
-                _rasters.Add(_rendering[index].Key, rendered[index]);
-        }
-
+    private void ForgetGathered()
+    {
+        _isGathered = false;
         _undecoded.Clear();
         _decoding.Clear();
         _unrendered.Clear();
         _rendering.Clear();
+    }
+
+    private static SKImage[] Render(IReadOnlyList<BoxToRender> boxes)
+    {
+        var rendered = new SKImage[boxes.Count];
+        Parallel.For(0, rendered.Length, index => rendered[index] = boxes[index].Render());
+        return rendered;
+    }
+
+    private void Keep(IReadOnlyList<BoxToRender> boxes, SKImage[] rendered)
+    {
+        for (var index = 0; index < rendered.Length; index++)
+            _rasters.Add(boxes[index].Key, rendered[index]);
+    }
+
+    /// <summary>Keeps what <see cref="MakeBeside"/> made, once it is made; waits for it if it is not.</summary>
+    /// <exception cref="AggregateException">Rendering a box failed, as it would have while drawing.</exception>
+    private void TakeMade()
+    {
+        if (_making is not var (images, boxes))
+            return;
+
+        _making = null;
+        Keep(boxes, images.GetAwaiter().GetResult());
     }
 
     /// <summary>Whether the sprite is kept at the size at which it would be copied upright to the pixels.</summary>

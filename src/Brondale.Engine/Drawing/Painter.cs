@@ -256,6 +256,7 @@ internal sealed partial class Painter : IDisposable
 
     public void Dispose()
     {
+        TakeMade();
         _rasters.Dispose();
         _backdrop.Dispose();
         _filters.Dispose();

@@ -48,6 +48,13 @@ public sealed class View : IDisposable
         NeedsRedraw = _painter.WasHasty;
     }
 
+    /// <summary>
+    /// Whether the scene can be drawn now without first decoding pictures or rendering boxes at their size, as a page shown for
+    /// the first time needs, a backdrop's picture some tens of milliseconds. If not, they are being made on other threads, and
+    /// this tells so until they are.
+    /// </summary>
+    public bool IsReadyToDraw(Viewport viewport) => _painter.MakeBeside(Current().Items, viewport.ScreenToPixels);
+
     public void Dispose() => _painter.Dispose();
 
     internal void Invalidate() => _isStale = NeedsRedraw = true;

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using Brondale.Engine.Assets;
 using Brondale.Engine.Drawing;
 using Brondale.Engine.Input;
 using Brondale.Engine.Scenes;
@@ -267,6 +269,55 @@ public sealed class ViewTests : IDisposable
 
         var expected = empty.Select((pixel, index) => alone.Select(picture => picture[index]).FirstOrDefault(own => own != pixel, pixel));
         Assert.Equal(expected, Pixels(viewport, boxes));
+    }
+
+    [Fact]
+    public void A_backdrop_s_picture_is_decoded_beside_the_frames_and_then_drawn_as_it_would_have_been_at_once()
+    {
+        var viewport = new Viewport(540, 960);
+        var (icon, backdrop) = (Picture("icon", 96, SKColors.Teal), Picture("backdrop", 600, SKColors.Brown));
+        var scene = _bench.Show("""<Node><Node name="icon" at="top-left" size="96"/><Node name="backdrop" at="bottom" size="600"/></Node>""");
+        Part(scene, "icon").Add<Image>().Sprite = icon;
+        var view = _bench.Stage.View;
+
+        Assert.True(view.IsReadyToDraw(viewport));
+        Assert.False(icon.Cache.Holds(icon));
+        Part(scene, "backdrop").Add<Image>().Sprite = backdrop;
+        _bench.Frame();
+        var waited = Stopwatch.StartNew();
+        Assert.False(view.IsReadyToDraw(viewport));
+        while (!view.IsReadyToDraw(viewport))
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "The pictures were never made.");
+            Thread.Sleep(1);
+        }
+
+        Assert.True(icon.Cache.Holds(icon) && backdrop.Cache.Holds(backdrop));
+        using var bitmap = new SKBitmap(viewport.PixelWidth, viewport.PixelHeight);
+        using (var canvas = new SKCanvas(bitmap))
+            view.Draw(canvas, viewport);
+        using var fresh = new Workbench();
+        var again = fresh.Show("""<Node><Node name="icon" at="top-left" size="96"/><Node name="backdrop" at="bottom" size="600"/></Node>""");
+        Part(again, "icon").Add<Image>().Sprite = Picture("icon", 96, SKColors.Teal);
+        Part(again, "backdrop").Add<Image>().Sprite = Picture("backdrop", 600, SKColors.Brown);
+        using var atOnce = new SKBitmap(viewport.PixelWidth, viewport.PixelHeight);
+        using (var canvas = new SKCanvas(atOnce))
+            fresh.Stage.View.Draw(canvas, viewport);
+        Assert.Equal(atOnce.Pixels, bitmap.Pixels);
+        Assert.Contains(SKColors.Brown, bitmap.Pixels);
+        Assert.Contains(SKColors.Teal, bitmap.Pixels);
+    }
+
+    /// <summary>A sprite of a PNG file in one colour, with a white stripe, its own cache leaving it undecoded until it is drawn.</summary>
+    private static Sprite Picture(string name, int side, SKColor color)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(side, side));
+        surface.Canvas.Clear(color);
+        using var paint = new SKPaint { Color = SKColors.White };
+        surface.Canvas.DrawRect(side / 3, 0, side / 6, side, paint);
+        using var picture = surface.Snapshot();
+        using var file = picture.Encode(SKEncodedImageFormat.Png, 100);
+        return new Sprite(name, file.ToArray(), new Vector2(side)) { Cache = new PictureCache(64 << 20) };
     }
 
     private static Node Part(Node scene, string name) => scene.Subtree().First(node => node.Name == name);
