@@ -154,6 +154,30 @@ public sealed class LongListTests
                 Enumerable.Range(1_000_000 + (GainedCells * index), GainedCells).Select(uuid => (long)uuid),
                 row.GetAllInSubtree<ItemCnf>().Select(cell => cell.GetItem()!.ItemUUID)),
             GainedCells),
+        ["fight rewards"] = new(
+            game =>
+            {
+                var kind = game.Server.Run(world => world.Demo.Bag.First(item => item.IsEquip()));
+                game.Controls.Replace<ReqEnterWorldBoss>(_ => new ResEnterWorldBoss
+                {
+                    Dmg = 1,
+                    Reward = [.. Enumerable.Range(0, Entries).Select(index => new Item
+                    {
+                        ItemUUID = 1_000_000 + index, ItemId = kind.ItemId, ItemType = kind.ItemType, Count = 1,
+                    })],
+                });
+            },
+            game =>
+            {
+                game.OpenMap("kuaFuBOSS");
+                game.Tap("btn");
+                game.WaitUntil("the fight has been played", () => game.Screen.Reads("战斗结束，本轮共造成"), 120);
+            },
+            game => game.Screen.Find("window/itemList").Get<InfinityScrollView>(),
+            (row, index) => Assert.Equal(
+                Enumerable.Range(1_000_000 + (GainedCells * index), GainedCells).Select(uuid => (long)uuid),
+                row.GetAllInSubtree<ItemCnf>().Select(cell => cell.GetItem()!.ItemUUID)),
+            GainedCells),
         ["rankings"] = new(
             game => game.Controls.Replace<ReqRanKList>(_ => new ResRanKList
             {
@@ -174,6 +198,7 @@ public sealed class LongListTests
     [InlineData("rivals for a post")]
     [InlineData("market listings")]
     [InlineData("gained items")]
+    [InlineData("fight rewards")]
     [InlineData("rankings")]
     public void A_long_list_shows_its_own_entries_at_the_start_in_the_middle_and_at_the_end_from_a_few_rows(string name)
     {

@@ -1,4 +1,5 @@
 using Brondale.Engine.Arrangement;
+using Brondale.Engine.Routines;
 using Brondale.Host.Toolkit;
 using LogicSer;
 
@@ -18,7 +19,7 @@ public sealed partial class TipsNode
     public void ItemShowWindows(IEnumerable<Item?>? items, string? line, Action? afterCall, Action? cancelCall)
     {
         ShowItemWindow(line, afterCall, cancelCall);
-        loadList(Shown(items), OpensDetails);
+        LoadShown(items, OpensDetails);
     }
 
     /// <summary>
@@ -42,7 +43,7 @@ public sealed partial class TipsNode
         (int Index, Item Item)? selection = null;
         ShowWindow(line, forItems: true);
         Ask(Submit, cancelCall);
-        loadList(Shown(items), (cell, index) =>
+        LoadShown(items, (cell, index) =>
         {
             // Cells are recycled as the list scrolls, so the tick goes by the item's place.
             cell.SetCheck(index == selection?.Index);
@@ -70,8 +71,34 @@ public sealed partial class TipsNode
 
     private static void OpensDetails(ItemCnf cell, int index) => cell.ClickEventOpenDialog();
 
-    private static Item[] Shown(IEnumerable<Item?>? items) =>
-        [.. (items ?? []).OfType<Item>().Where(item => item is { ChangeType: not ChangeType.Del, Count: > 0 })];
+    /// <summary>
+    /// Shows the items apart from those taken away. A frame looks through a step of a long list at most: the window shows the
+    /// first items at once and takes the rest over the next frames, each adding at the end, while the player may scroll.
+    /// </summary>
+    private void LoadShown(IEnumerable<Item?>? items, Action<ItemCnf, int> slotFunc)
+    {
+        StartRoutine(Load());
+
+        IEnumerator<Wait> Load()
+        {
+            var shown = new List<Item>();
+            using var each = (items ?? []).GetEnumerator();
+            var isLeft = true;
+            for (var isFirst = true; ; isFirst = false)
+            {
+                for (var looked = 0; looked < StepwiseSort.EntriesAStep && (isLeft = each.MoveNext()); looked++)
+                {
+                    if (each.Current is { ChangeType: not ChangeType.Del, Count: > 0 } item)
+                        shown.Add(item);
+                }
+
+                loadList(shown, slotFunc, keepPosition: !isFirst);
+                if (!isLeft)
+                    yield break;
+                yield return Wait.NextFrame;
+            }
+        }
+    }
 
     private void ShowItemWindow(string? line, Action? afterCall, Action? cancelCall)
     {
