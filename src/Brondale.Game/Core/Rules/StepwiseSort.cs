@@ -6,8 +6,11 @@ namespace Brondale.Game.Core;
 /// </summary>
 public static class StepwiseSort
 {
-    /// <summary>How many entries a step keys or moves: a few hundred microseconds' work.</summary>
-    public const int EntriesAStep = 20_000;
+    /// <summary>
+    /// How many entries a step keys, moves or looks through: a few hundred microseconds' work, and a few milliseconds' where
+    /// each entry is a new record's, far from the processor's caches, and put in place in a long list.
+    /// </summary>
+    public const int EntriesAStep = 5_000;
 
     /// <summary>
     /// Puts the entries of the highest key first; entries of equal keys keep their order, as a stable sort leaves them. A
