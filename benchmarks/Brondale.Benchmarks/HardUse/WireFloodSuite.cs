@@ -83,7 +83,6 @@ internal sealed class WireFloodSuite : ISuite
                 [FloodVariable] = flood,
 
                 // As the game sets its collector (in hexadecimal here) and its C library's allocator.
-                ["DOTNET_GCConserveMemory"] = "7",
                 ["DOTNET_GCgen0MaxBudget"] = "400000",
                 ["DOTNET_GCLOHThreshold"] = "100000",
                 ["MALLOC_MMAP_THRESHOLD_"] = "131072",
