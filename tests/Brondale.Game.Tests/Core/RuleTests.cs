@@ -76,6 +76,20 @@ public sealed class RuleTests
     }
 
     [Theory]
+    [InlineData(StepwiseSort.EntriesAStep - 1, 0)]
+    [InlineData((2 * StepwiseSort.EntriesAStep) + 3, 2)]
+    public void A_pick_in_steps_adds_the_kept_entries_in_order_a_step_of_the_list_at_a_time(int count, int steps)
+    {
+        var picked = new List<int>();
+        var seen = new List<int>();
+        foreach (var _ in StepwiseSort.Pick(Enumerable.Range(0, count), entry => entry % 3 == 0, picked))
+            seen.Add(picked.Count);
+
+        Assert.Equal([.. Enumerable.Range(1, steps).Select(step => ((step * StepwiseSort.EntriesAStep) + 2) / 3)], seen);
+        Assert.Equal(Enumerable.Range(0, count).Where(entry => entry % 3 == 0), picked);
+    }
+
+    [Theory]
     [InlineData(-1, "#4e7776", "5a5a5a")]
     [InlineData(3, "#e150eb", "ffcc00")]
     [InlineData(7, "#ffdd00", "e5353e")]

@@ -1,8 +1,8 @@
 namespace Brondale.Game.Core;
 
 /// <summary>
-/// Sorts a list in steps of bounded work, so that a record's handler can spread the sorting of a list of any length over
-/// frames with <see cref="Brondale.Host.Wire.RecordWork.Spread"/>. The list changes only at the last step.
+/// Sorts a list, or picks from it, in steps of bounded work, so that a record's handler can spread the work on a list of any
+/// length over frames with <see cref="Brondale.Host.Wire.RecordWork.Spread"/>, and a page over the frames after it opens.
 /// </summary>
 public static class StepwiseSort
 {
@@ -50,6 +50,22 @@ public static class StepwiseSort
 
         list.Clear();
         list.AddRange(items);
+    }
+
+    /// <summary>
+    /// Adds the entries that are kept to a list, in their order, a step of them at a time: a page can show what the list
+    /// holds after each step, and its first entries at once.
+    /// </summary>
+    public static IEnumerable<object?> Pick<T>(IEnumerable<T> entries, Func<T, bool> keep, List<T> into)
+    {
+        var looked = 0;
+        foreach (var entry in entries)
+        {
+            if (keep(entry))
+                into.Add(entry);
+            if (++looked % EntriesAStep == 0)
+                yield return null;
+        }
     }
 
     /// <summary>Sorts at once, as <see cref="Descending"/> does over its steps.</summary>

@@ -82,23 +82,19 @@ public sealed partial class TipsNode
         IEnumerator<Wait> Load()
         {
             var shown = new List<Item>();
-            using var each = (items ?? []).GetEnumerator();
-            var isLeft = true;
-            for (var isFirst = true; ; isFirst = false)
+            var isFirst = true;
+            foreach (var _ in StepwiseSort.Pick((items ?? []).OfType<Item>(), IsShown, shown))
             {
-                for (var looked = 0; looked < StepwiseSort.EntriesAStep && (isLeft = each.MoveNext()); looked++)
-                {
-                    if (each.Current is { ChangeType: not ChangeType.Del, Count: > 0 } item)
-                        shown.Add(item);
-                }
-
                 loadList(shown, slotFunc, keepPosition: !isFirst);
-                if (!isLeft)
-                    yield break;
+                isFirst = false;
                 yield return Wait.NextFrame;
             }
+
+            loadList(shown, slotFunc, keepPosition: !isFirst);
         }
     }
+
+    private static bool IsShown(Item item) => item is { ChangeType: not ChangeType.Del, Count: > 0 };
 
     private void ShowItemWindow(string? line, Action? afterCall, Action? cancelCall)
     {

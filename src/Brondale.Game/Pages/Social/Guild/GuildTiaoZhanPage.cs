@@ -1,3 +1,4 @@
+using Brondale.Engine.Routines;
 using Brondale.Game.Battle;
 using Brondale.Game.Core;
 using Brondale.Game.Pages.Shared;
@@ -23,6 +24,8 @@ public sealed class GuildTiaoZhanPage : Component
     /// <summary>The rivals of the last showing, kept with the guild reply and the post that they were picked from.</summary>
     private (ResGuildPage Guild, GuildPersonType Target, List<GuildPerson> Rivals)? _rivals;
 
+    private Routine? _picking;
+
     /// <param name="action">Runs after a won challenge.</param>
     public static void OpenPage(GuildPersonType personType, Action? action)
     {
@@ -32,17 +35,33 @@ public sealed class GuildTiaoZhanPage : Component
 
     protected override void OnCreated() => _list = Node.Find<InfinityScrollView>("list");
 
-    /// <summary>The rivals are picked again only for another guild reply or another post, not at every showing.</summary>
+    /// <summary>
+    /// The rivals are picked again only for another guild reply or another post, not at every showing; from a long guild, a
+    /// step of its members in each frame, the list showing those found so far.
+    /// </summary>
     protected override void OnEnabled()
     {
         if (GuildPage.instance.GetResGuildPage() is not { } guild)
             return;
-        if (_rivals is not var (kept, target, rivals) || kept != guild || target != _tiaoZhanType)
+        if (_rivals is var (kept, target, rivals) && kept == guild && target == _tiaoZhanType)
+            _list.ShowRows(rivals, FillRival);
+        else
         {
-            rivals = guild.PersonList.FindAll(member => GuildPosts.IsRival(member, _tiaoZhanType));
-            _rivals = (guild, _tiaoZhanType, rivals);
+            _picking?.Stop();
+            _picking = StartRoutine(Pick(guild, _tiaoZhanType));
+        }
+    }
+
+    private IEnumerator<Wait> Pick(ResGuildPage guild, GuildPersonType target)
+    {
+        var rivals = new List<GuildPerson>();
+        foreach (var _ in StepwiseSort.Pick(guild.PersonList, member => GuildPosts.IsRival(member, target), rivals))
+        {
+            _list.ShowRows(rivals, FillRival);
+            yield return Wait.NextFrame;
         }
 
+        _rivals = (guild, target, rivals);
         _list.ShowRows(rivals, FillRival);
     }
 
