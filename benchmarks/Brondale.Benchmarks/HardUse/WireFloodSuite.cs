@@ -238,7 +238,6 @@ internal sealed class WireFloodSuite : ISuite
 
             for (var settle = Stopwatch.StartNew(); settle.Elapsed < Settling;)
                 Frame();
-            var info = GC.GetGCMemoryInfo();
             return Environment.WorkingSet;
         }
 
