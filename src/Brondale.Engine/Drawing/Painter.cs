@@ -25,6 +25,12 @@ internal sealed partial class Painter : IDisposable
     private readonly RasterCache _rasters = new();
     private readonly ColorFilters _filters = new();
     private readonly SKPaint _paint = new() { StrokeJoin = SKStrokeJoin.Round };
+
+    /// <summary>What <see cref="_paint"/> was last given: most graphics draw in white without a filter, as the one before.</summary>
+    private SKColor? _paintColor;
+
+    private SKColorFilter? _paintFilter;
+
     private SKCanvas _canvas = null!;
     private Graphic _graphic = null!;
     private Viewport _viewport;
@@ -444,8 +450,12 @@ internal sealed partial class Painter : IDisposable
 
     private SKPaint Prepare(Color color, Color tint)
     {
-        _paint.Color = (color with { A = color.A * _alpha }).ToSkia();
-        _paint.ColorFilter = _filters.For(tint, _emphasis);
+        var ink = (color with { A = color.A * _alpha }).ToSkia();
+        if (ink != _paintColor)
+            (_paint.Color, _paintColor) = (ink, ink);
+        var filter = _filters.For(tint, _emphasis);
+        if (filter != _paintFilter)
+            (_paint.ColorFilter, _paintFilter) = (filter, filter);
         return _paint;
     }
 

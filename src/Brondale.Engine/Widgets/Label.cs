@@ -44,6 +44,12 @@ public sealed class Label : Graphic, IMeasurable
     private TextBlock? _fitted;
     private float _fittedWidth;
 
+    /// <summary>
+    /// The block last laid out for a rectangle in a style, and where it stands in it: the list asks for its extent and the
+    /// painter draws it in every frame, while it seldom changes.
+    /// </summary>
+    private (Rect Rect, Style Style, TextBlock Block, Matrix3x2 ToNode)? _placed;
+
     /// <summary>Rich text may nest <c>b</c>, <c>size=N</c> and <c>color=…</c> tags. Null is taken as empty.</summary>
     [System.Diagnostics.CodeAnalysis.AllowNull]
     public string Text { get; set => Reset(ref field, value ?? ""); } = "";
@@ -52,7 +58,7 @@ public sealed class Label : Graphic, IMeasurable
 
     public Alignment Align { get; set => Reset(ref field, value); }
 
-    public Alignment VerticalAlign { get; set => Restyle(ref field, value); } = Alignment.Center;
+    public Alignment VerticalAlign { get; set => Replace(ref field, value); } = Alignment.Center;
 
     public TextOverflow Overflow { get; set => Reset(ref field, value); }
 
@@ -83,7 +89,7 @@ public sealed class Label : Graphic, IMeasurable
     public int LineCount => BlockAt(Node.Width).LineCount;
 
     /// <summary>Moves the text within the node, as an input field does to keep its caret in view.</summary>
-    internal Vector2 Shift { get; set => Restyle(ref field, value); }
+    internal Vector2 Shift { get; set => Replace(ref field, value); }
 
     private ShapedText Shaped
     {
@@ -109,24 +115,32 @@ public sealed class Label : Graphic, IMeasurable
     public float PreferredHeightAt(float width) => BlockAt(width).Size.Y;
 
     /// <summary>The box of the character at an index, in the node's space.</summary>
-    internal Rect BoxAt(int index, Rect rect) => BlockAt(rect.Width).BoxAt(index).Transform(BlockToNode(rect));
+    internal Rect BoxAt(int index, Rect rect)
+    {
+        var (block, toNode) = PlaceIn(rect);
+        return block.BoxAt(index).Transform(toNode);
+    }
 
     /// <summary>The place in the text that is nearest to a point of the node's space.</summary>
     internal int IndexAt(Vector2 point)
     {
-        Matrix3x2.Invert(BlockToNode(Node.Rect), out var toBlock);
-        return BlockAt(Node.Width).IndexAt(Vector2.Transform(point, toBlock));
+        var (block, toNode) = PlaceIn(Node.Rect);
+        Matrix3x2.Invert(toNode, out var toBlock);
+        return block.IndexAt(Vector2.Transform(point, toBlock));
     }
 
-    internal override Rect Extent(Rect rect) => base.Extent(new Rect(default, BlockAt(rect.Width).Size).Transform(BlockToNode(rect)));
+    internal override Rect Extent(Rect rect)
+    {
+        var (block, toNode) = PlaceIn(rect);
+        return base.Extent(new Rect(default, block.Size).Transform(toNode));
+    }
 
     internal override void Draw(Painter painter, Rect rect, Style style)
     {
-        var block = BlockAt(rect.Width);
+        var (block, toNode) = PlaceIn(rect);
         if (block.Ink.IsEmpty)
             return;
 
-        var toNode = BlockToNode(rect);
         var color = ColorIn(style);
         var outline = style.Outline.A > 0 ? style.Size * OutlineShare : 0;
         var bounds = block.Ink.Grow(outline + style.Size * InkMargin).Transform(toNode);
@@ -167,17 +181,25 @@ public sealed class Label : Graphic, IMeasurable
             return _fitted;
 
         _fitted?.Release();
+        _placed = null;
         _fittedWidth = width;
         return _fitted = new TextBlock(Shaped, room, Share(Align), elides: Overflow != TextOverflow.Wrap);
     }
 
-    private Matrix3x2 BlockToNode(Rect rect)
+    /// <summary>The block laid out for a rectangle of the node, and the mapping from its space, right and down, to the node's.</summary>
+    private (TextBlock Block, Matrix3x2 ToNode) PlaceIn(Rect rect)
     {
-        var size = BlockAt(rect.Width).Size;
+        if (_placed is { } placed && placed.Rect == rect && placed.Style == Style)
+            return (placed.Block, placed.ToNode);
+
+        var block = BlockAt(rect.Width);
+        var size = block.Size;
         var scale = Overflow == TextOverflow.Shrink && size.X > rect.Width && rect.Width > 0 ? rect.Width / size.X : 1;
         var spare = rect.Size - size * scale;
-        return new(
+        var toNode = new Matrix3x2(
             scale, 0, 0, -scale, rect.Min.X + spare.X * Share(Align) + Shift.X, rect.Max.Y - spare.Y * Share(VerticalAlign) + Shift.Y);
+        _placed = (rect, Style, block, toNode);
+        return (block, toNode);
     }
 
     private void Reset<T>(ref T setting, T value)
@@ -186,10 +208,17 @@ public sealed class Label : Graphic, IMeasurable
             Forget();
     }
 
+    /// <summary>Stores a setting that moves the laid-out text within the node.</summary>
+    private void Replace<T>(ref T setting, T value)
+    {
+        if (Restyle(ref setting, value))
+            _placed = null;
+    }
+
     private void Forget()
     {
         _unbounded?.Release();
         _fitted?.Release();
-        (_shaped, _unbounded, _fitted) = (null, null, null);
+        (_shaped, _unbounded, _fitted, _placed) = (null, null, null, null);
     }
 }

@@ -1,3 +1,4 @@
+using Brondale.Engine.Arrangement;
 using Brondale.Engine.Widgets;
 using Brondale.Testing;
 using CsCheck;
@@ -93,6 +94,45 @@ public sealed class LabelTests : IDisposable
         // A copy lands on whole pixels, which moves a few edge pixels; a glyph cut by the picture's edge moves scores.
         var differing = Differences(kept, drawn) * kept.Width * kept.Height;
         Assert.True(differing < 10, $"{differing} pixels differ.");
+    }
+
+    public static TheoryData<string> LaterChanges => [.. s_laterChanges.Keys];
+
+    private static readonly Dictionary<string, Action<Label>> s_laterChanges = new()
+    {
+        ["new words"] = label => label.Text = "丁戊 wide words",
+        ["aligned to the right"] = label => label.Align = Alignment.End,
+        ["aligned to the top"] = label => label.VerticalAlign = Alignment.Start,
+        ["made narrower"] = label => label.Node.Width = 70,
+        ["shrunk to fit"] = label => label.Overflow = TextOverflow.Shrink,
+        ["narrower, then back and aligned to the bottom"] =
+            label => (label.Node.Width, label.Node.Width, label.VerticalAlign) = (70, 160, Alignment.End),
+    };
+
+    [Theory]
+    [MemberData(nameof(LaterChanges))]
+    public void A_label_changed_after_it_was_drawn_looks_as_one_made_so(string change)
+    {
+        const string Xml = """<Text at="center" w="160" h="120"/>""";
+        var label = _bench.Show(Xml).Get<Label>();
+        label.Text = "甲乙丙 words";
+        _bench.Screen.Render().Dispose();
+        s_laterChanges[change](label);
+
+        using var made = new Workbench();
+        var other = made.Show(Xml).Get<Label>();
+        other.Text = "甲乙丙 words";
+        s_laterChanges[change](other);
+        Assert.True(Look(_bench).SequenceEqual(Look(made)), $"{change}: the pictures differ.");
+
+        // A picture of a size that has just changed is drawn once more to be sharp.
+        static SKColor[] Look(Workbench bench)
+        {
+            bench.Frame();
+            bench.Screen.Render().Dispose();
+            using var picture = bench.Screen.Render();
+            return picture.Pixels;
+        }
     }
 
     [Fact]
