@@ -1,3 +1,5 @@
+using Brondale.Engine.Routines;
+
 namespace Brondale.Game.Core;
 
 /// <summary>
@@ -66,6 +68,23 @@ public static class StepwiseSort
             if (++looked % EntriesAStep == 0)
                 yield return null;
         }
+    }
+
+    /// <summary>
+    /// Takes the steps in a routine, one a frame, and shows what they have made after each of them and once they are done.
+    /// </summary>
+    /// <param name="show">Told whether it shows for the first time.</param>
+    public static IEnumerator<Wait> OneAFrame(IEnumerable<object?> steps, Action<bool> show)
+    {
+        var isFirst = true;
+        foreach (var _ in steps)
+        {
+            show(isFirst);
+            isFirst = false;
+            yield return Wait.NextFrame;
+        }
+
+        show(isFirst);
     }
 
     /// <summary>Sorts at once, as <see cref="Descending"/> does over its steps.</summary>

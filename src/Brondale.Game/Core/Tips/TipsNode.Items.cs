@@ -1,5 +1,4 @@
 using Brondale.Engine.Arrangement;
-using Brondale.Engine.Routines;
 using Brondale.Host.Toolkit;
 using LogicSer;
 
@@ -77,21 +76,9 @@ public sealed partial class TipsNode
     /// </summary>
     private void LoadShown(IEnumerable<Item?>? items, Action<ItemCnf, int> slotFunc)
     {
-        StartRoutine(Load());
-
-        IEnumerator<Wait> Load()
-        {
-            var shown = new List<Item>();
-            var isFirst = true;
-            foreach (var _ in StepwiseSort.Pick((items ?? []).OfType<Item>(), IsShown, shown))
-            {
-                loadList(shown, slotFunc, keepPosition: !isFirst);
-                isFirst = false;
-                yield return Wait.NextFrame;
-            }
-
-            loadList(shown, slotFunc, keepPosition: !isFirst);
-        }
+        var shown = new List<Item>();
+        StartRoutine(StepwiseSort.OneAFrame(
+            StepwiseSort.Pick((items ?? []).OfType<Item>(), IsShown, shown), isFirst => loadList(shown, slotFunc, keepPosition: !isFirst)));
     }
 
     private static bool IsShown(Item item) => item is { ChangeType: not ChangeType.Del, Count: > 0 };

@@ -37,32 +37,23 @@ public sealed class GuildTiaoZhanPage : Component
 
     /// <summary>
     /// The rivals are picked again only for another guild reply or another post, not at every showing; from a long guild, a
-    /// step of its members in each frame, the list showing those found so far.
+    /// step of its members in each frame, the list showing those found so far. A pick goes on while the page is closed.
     /// </summary>
     protected override void OnEnabled()
     {
         if (GuildPage.instance.GetResGuildPage() is not { } guild)
             return;
         if (_rivals is var (kept, target, rivals) && kept == guild && target == _tiaoZhanType)
-            _list.ShowRows(rivals, FillRival);
-        else
-        {
-            _picking?.Stop();
-            _picking = StartRoutine(Pick(guild, _tiaoZhanType));
-        }
-    }
-
-    private IEnumerator<Wait> Pick(ResGuildPage guild, GuildPersonType target)
-    {
-        var rivals = new List<GuildPerson>();
-        foreach (var _ in StepwiseSort.Pick(guild.PersonList, member => GuildPosts.IsRival(member, target), rivals))
         {
             _list.ShowRows(rivals, FillRival);
-            yield return Wait.NextFrame;
+            return;
         }
 
-        _rivals = (guild, target, rivals);
-        _list.ShowRows(rivals, FillRival);
+        var (post, picked) = (_tiaoZhanType, new List<GuildPerson>());
+        _rivals = (guild, post, picked);
+        _picking?.Stop();
+        _picking = StartRoutine(StepwiseSort.OneAFrame(
+            StepwiseSort.Pick(guild.PersonList, member => GuildPosts.IsRival(member, post), picked), _ => _list.ShowRows(picked, FillRival)));
     }
 
     private static void FillRival(Node row, GuildPerson member)
