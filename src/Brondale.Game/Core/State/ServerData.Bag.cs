@@ -213,12 +213,15 @@ public static partial class ServerData
             addEntry(item);
     }
 
-    private static void Take(Item item)
+    private static void Take(Item item) => Take(item, GetEquipByItemUid, StackOf, Reduce);
+
+    /// <summary>Takes an item as a change from the server does, with the bag's pieces and stacks found and reduced as given.</summary>
+    private static void Take(Item item, Func<long, Item?> pieceOf, Func<int, Item?> stackOf, Action<Item, long> reduce)
     {
         if (item.IsEquip())
         {
-            if (GetEquipByItemUid(item.ItemUUID) is { } piece)
-                Reduce(piece, piece.Count);
+            if (pieceOf(item.ItemUUID) is { } piece)
+                reduce(piece, piece.Count);
         }
         else if (item.ItemId == gameCoinId)
             GoldCnt -= item.Count;
@@ -229,8 +232,8 @@ public static partial class ServerData
             DiamondCnt -= item.Count;
             roleInfo.DiamondUseCnt += item.Count;
         }
-        else if (StackOf(item.ItemId) is { } stack)
-            Reduce(stack, item.Count);
+        else if (stackOf(item.ItemId) is { } stack)
+            reduce(stack, item.Count);
     }
 
     /// <summary>A sum that stops at the largest or smallest count instead of wrapping round, as the server's does.</summary>
@@ -340,25 +343,8 @@ public static partial class ServerData
             tabbedBag = null;
         }
 
-        private void Take(Item item)
-        {
-            if (item.IsEquip())
-            {
-                if (Entry(_pieces, item.ItemUUID) is { } piece)
-                    Reduce(piece, piece.Count);
-            }
-            else if (item.ItemId == gameCoinId)
-                GoldCnt -= item.Count;
-            else if (item.ItemId == bangYuanId)
-                BangYuanCnt -= item.Count;
-            else if (item.ItemId == gameGoldId)
-            {
-                DiamondCnt -= item.Count;
-                roleInfo.DiamondUseCnt += item.Count;
-            }
-            else if (Entry(_stacks, item.ItemId) is { } stack)
-                Reduce(stack, item.Count);
-        }
+        private void Take(Item item) =>
+            ServerData.Take(item, uuid => Entry(_pieces, uuid), itemId => Entry(_stacks, itemId), Reduce);
 
         /// <summary>The entry of a key that is still in the bag.</summary>
         private Item? Entry<TKey>(Dictionary<TKey, Item> entries, TKey key) where TKey : notnull =>
