@@ -45,7 +45,7 @@ public class FrameParsing : ISuite
     private int Parse(ReadOnlySpan<byte> stream, int readLength)
     {
         var frames = 0;
-        Action<Frame> count = _ => frames++;
+        FrameHandler count = (_, _) => frames++;
         while (!stream.IsEmpty)
         {
             // As a socket does, a read fills at most the room that the reader offers.

@@ -11,14 +11,28 @@ namespace Serializer;
 /// ones named <c>Read…</c> take the next presence bit of the current record and give the absent value when it is clear.
 /// Whatever would reach outside the payload throws <see cref="ArgumentOutOfRangeException"/>.
 /// </summary>
-public sealed partial class BinaryReader(byte[] buffer, ByteOrder byteOrder) : RecordCursor
+public sealed partial class BinaryReader : RecordCursor
 {
-    private readonly bool _swapsBytes = (byteOrder == ByteOrder.LittleEndian) != BitConverter.IsLittleEndian;
-    private readonly byte[] mBuffer = buffer;
+    private readonly bool _swapsBytes;
+
+    /// <summary>The payload's array, when it lies in one: the quick way to its bytes, taken for every value.</summary>
+    private readonly byte[]? _array;
+    private readonly int _offset;
+
+    /// <summary>Written never: the type is the one that the shared number runs take.</summary>
+    private readonly Memory<byte> mBuffer;
     private long mPosition;
 
+    public BinaryReader(ReadOnlyMemory<byte> buffer, ByteOrder byteOrder)
+    {
+        _swapsBytes = (byteOrder == ByteOrder.LittleEndian) != BitConverter.IsLittleEndian;
+        mBuffer = MemoryMarshal.AsMemory(buffer);
+        if (MemoryMarshal.TryGetArray(buffer, out var segment))
+            (_array, _offset) = (segment.Array, segment.Offset);
+    }
+
     /// <summary>The bytes from the cursor on; none when it stands outside the payload.</summary>
-    private Span<byte> Rest => (ulong)mPosition < (ulong)mBuffer.Length ? mBuffer.AsSpan((int)mPosition) : [];
+    private Span<byte> Rest => (ulong)mPosition < (ulong)mBuffer.Length ? Slice((int)mPosition, mBuffer.Length - (int)mPosition) : [];
 
     /// <summary>A second reader in the same state, which moves on by itself.</summary>
     public BinaryReader Backup() => (BinaryReader)MemberwiseClone();
@@ -102,12 +116,20 @@ public sealed partial class BinaryReader(byte[] buffer, ByteOrder byteOrder) : R
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ReadOnlySpan<byte> Take(int count)
     {
-        var (bytes, position) = (mBuffer, mPosition);
-        if (position < 0 || position > bytes.Length - count)
+        var position = mPosition;
+        if (position < 0 || position > mBuffer.Length - count)
             ThrowEndsEarly(position);
         mPosition = position + count;
-        return bytes.AsSpan((int)position, count);
+        return Slice((int)position, count);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Span<byte> Slice(int start, int length) =>
+        _array is { } array ? array.AsSpan(_offset + start, length) : SliceElsewhere(start, length);
+
+    // Kept out of line, so that the reads of an array stay small enough to be inlined where they are taken.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Span<byte> SliceElsewhere(int start, int length) => mBuffer.Span.Slice(start, length);
 
     [DoesNotReturn]
     private static void ThrowEndsEarly(long position) =>

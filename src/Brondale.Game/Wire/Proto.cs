@@ -19,7 +19,7 @@ public static class Proto
 
     /// <summary>Reads the record that the payload starts with; null if that is the missing record.</summary>
     /// <exception cref="ArgumentOutOfRangeException">The payload ends early, or its counts or sizes cannot be right.</exception>
-    public static void Unmarshal<T>(byte[] data, out T? serializable) where T : class, ISerializable, new() =>
+    public static void Unmarshal<T>(ReadOnlyMemory<byte> data, out T? serializable) where T : class, ISerializable, new() =>
         serializable = new BinaryReader(data, ByteOrder.LittleEndian).readStruct<T>();
 
     /// <summary>Copies a message to any depth by writing and reading it, so null and empty texts change places.</summary>

@@ -64,7 +64,7 @@ public abstract partial class Connection
 
         // What arrived before any decoder is read now. A record that was read for another decoder cannot be read again.
         invokeFuncPool[msgId] = item =>
-            func_(item.decoder == decoder ? item.message : ReceiveData.Read(decoder, item.MsgId, item.data));
+            func_(item.decoder == decoder ? item.message : item.ReadWith(decoder));
     }
 
     /// <summary>

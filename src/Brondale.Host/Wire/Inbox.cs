@@ -92,18 +92,21 @@ internal sealed class Inbox(PayloadCipher cipher, IReadOnlyDictionary<int, Decod
 
     private static long CostOf(in ReceiveData item) => RecordCost + item.Length;
 
-    private void Enqueue(Frame frame)
+    /// <summary>Deciphers and reads a frame where it lies in the reader's buffer, so that a long one leaves no copies behind.</summary>
+    private void Enqueue(int msgId, Memory<byte> payload)
     {
-        if (frame.MsgId == Frame.heartBeatId)
+        if (msgId == Frame.heartBeatId)
         {
             Interlocked.Increment(ref _heartbeatAnswers);
             return;
         }
 
-        var data = needCode ? cipher.Decipher(frame.Payload) : frame.Payload;
-        var item = decoders.TryGetValue(frame.MsgId, out var decoder)
-            ? ReceiveData.Decoded(frame.MsgId, data, decoder)
-            : new ReceiveData(frame.MsgId, data);
+        ReadOnlyMemory<byte>? record = payload;
+        if (needCode)
+            record = cipher.Decipher(payload.Span) is { } length ? payload[..length] : (ReadOnlyMemory<byte>?)null;
+        var item = decoders.TryGetValue(msgId, out var decoder)
+            ? ReceiveData.Decoded(msgId, record, decoder)
+            : new ReceiveData(msgId, record?.ToArray());
 
         // Held back before the record can be taken, so that the main thread that takes it sees that it must wake the reader.
         if (Interlocked.Add(ref _queuedBytes, CostOf(item)) > QueueBound)

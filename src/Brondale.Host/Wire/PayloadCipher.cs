@@ -17,8 +17,11 @@ public sealed class PayloadCipher(Settings settings)
     public byte[] Encipher(byte[] record) => record.EncryptFromBytes(key, iv)
         ?? throw new CryptographicException("The payload could not be enciphered.");
 
-    /// <summary>The record in a payload, or null after logging why not. An empty payload is never enciphered.</summary>
-    public byte[]? Decipher(byte[] payload) => payload.Length == 0 ? payload : payload.DecryptFromBytes(key, iv);
+    /// <summary>
+    /// Deciphers a payload where it lies: the record is as many of its first bytes as the length returned, or null after
+    /// logging why not. An empty payload is never enciphered.
+    /// </summary>
+    public int? Decipher(Span<byte> payload) => payload.IsEmpty ? 0 : payload.DecryptInPlace(key, iv);
 
     /// <summary>One line that says why no message could be sent from this machine, or null. Ask at start.</summary>
     public string? FindFault()

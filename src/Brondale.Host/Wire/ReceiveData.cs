@@ -15,18 +15,21 @@ internal readonly record struct ReceiveData(int MsgId, byte[]? data, int Length,
     }
 
     /// <summary>Reads the record with the decoder of its id, which keeps no bytes.</summary>
-    public static ReceiveData Decoded(int msgId, byte[]? data, Decoder decoder) =>
+    public static ReceiveData Decoded(int msgId, ReadOnlyMemory<byte>? data, Decoder decoder) =>
         new(msgId, null, data?.Length ?? 0, decoder, Read(decoder, msgId, data));
 
+    /// <summary>Reads the bytes kept of a record that arrived before its decoder.</summary>
+    public object? ReadWith(Decoder decoder) => Read(decoder, MsgId, data is { } bytes ? new ReadOnlyMemory<byte>(bytes) : null);
+
     /// <summary>Reads the record with the decoder of its id. A record that cannot be read is logged and gives null.</summary>
-    public static object? Read(Decoder decoder, int msgId, byte[]? data)
+    public static object? Read(Decoder decoder, int msgId, ReadOnlyMemory<byte>? data)
     {
-        if (data is null)
+        if (data is not { } record)
             return null;
 
         try
         {
-            return decoder(data);
+            return decoder(record);
         }
         catch (Exception error)
         {

@@ -63,7 +63,7 @@ public sealed class CatalogueTests
         var payload = Proto.Marshal(account);
 
         for (var length = 0; length < payload.Length; length++)
-            Assert.Throws<ArgumentOutOfRangeException>(() => Proto.Unmarshal(payload[..length], out LogicSer.AccountInfo? _));
+            Assert.Throws<ArgumentOutOfRangeException>(() => Proto.Unmarshal(payload.AsMemory(0, length), out LogicSer.AccountInfo? _));
     }
 
     /// <summary>

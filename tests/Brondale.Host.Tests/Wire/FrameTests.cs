@@ -17,6 +17,30 @@ public sealed class FrameTests
         Assert.Equal("14000000" + "64000000" + "bfc2059554b9a9ce00a2a1f5803ebcd0", frame.ToBytes().ByesToHex());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(1_000_003)]
+    public void A_payload_is_deciphered_where_it_lies_into_the_record_that_was_enciphered(int length)
+    {
+        var cipher = new PayloadCipher(new());
+        var record = Enumerable.Range(0, length).Select(i => (byte)(i * 7)).ToArray();
+        var payload = length == 0 ? [] : cipher.Encipher(record);
+
+        var plain = cipher.Decipher(payload);
+
+        Assert.Equal(record, payload[..plain!.Value]);
+    }
+
+    [Fact]
+    public void A_payload_of_another_cipher_is_not_deciphered()
+    {
+        var payload = new PayloadCipher(new() { CipherKey = "Zx4vNq8m" }).Encipher([.. "a record"u8]);
+
+        Assert.Null(new PayloadCipher(new()).Decipher(payload));
+    }
+
     [Fact]
     public void A_cipher_that_cannot_work_is_found_before_anything_is_sent()
     {
@@ -75,7 +99,7 @@ public sealed class FrameTests
     {
         var firstLength = _reader.BufferLength;
         var largest = 0;
-        var stream = new[] { 300_000, 20, 90_000 }.SelectMany(length => new Frame(7, new byte[length]).ToBytes()).ToArray();
+        var stream = new[] { 300_000, 20, 90_000 }.SelectMany(length => new Frame(7, Pattern(length)).ToBytes()).ToArray();
 
         for (var sent = 0; sent < stream.Length;)
         {
@@ -83,22 +107,24 @@ public sealed class FrameTests
             Assert.False(space.IsEmpty, $"No room is offered after {sent} bytes.");
             var count = Math.Min(Math.Min(space.Length, 50_000), stream.Length - sent);
             stream.AsSpan(sent, count).CopyTo(space.Span);
-            _reader.ReadBuffer(count, frame => _frames.Add($"{frame.MsgId}:{frame.Payload.Length}"));
+            _reader.ReadBuffer(count, (msgId, payload) => _frames.Add($"{msgId}:{payload.Length}:{payload.Span.SequenceEqual(Pattern(payload.Length))}"));
             sent += count;
             largest = Math.Max(largest, _reader.BufferLength);
         }
 
-        Assert.Equal(["7:300000", "7:20", "7:90000"], _frames);
+        Assert.Equal(["7:300000:True", "7:20:True", "7:90000:True"], _frames);
         Assert.True(largest > 300_000, $"The buffer held only {largest} bytes.");
         Assert.Equal(firstLength, _reader.BufferLength);
     }
+
+    private static byte[] Pattern(int length) => [.. Enumerable.Range(0, length).Select(i => (byte)(i % 251))];
 
     private void Read(params byte[][] reads)
     {
         foreach (var bytes in reads)
         {
             bytes.CopyTo(_reader.Space);
-            _reader.ReadBuffer(bytes.Length, frame => _frames.Add($"{frame.MsgId}:{frame.Payload.ByesToHex()}"));
+            _reader.ReadBuffer(bytes.Length, (msgId, payload) => _frames.Add($"{msgId}:{payload.ToArray().ByesToHex()}"));
         }
     }
 }

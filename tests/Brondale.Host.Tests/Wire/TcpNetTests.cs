@@ -373,7 +373,8 @@ public sealed class TcpNetTests : IDisposable
             record =>
             {
                 readOnMain += Environment.CurrentManagedThreadId == main ? 1 : 0;
-                return record[0] == 0 ? throw new ArgumentOutOfRangeException(nameof(record), "no such record") : $"read {record[0]}";
+                var first = record.Span[0];
+                return first == 0 ? throw new ArgumentOutOfRangeException(nameof(record), "no such record") : $"read {first}";
             },
             message => _seen.Add(message as string ?? "unreadable"));
 
@@ -426,7 +427,7 @@ public sealed class TcpNetTests : IDisposable
         var reader = new FrameReader();
         peer.ReceiveTimeout = 30_000;
         while (peer.Receive(reader.Space.Span) is > 0 and var count)
-            reader.ReadBuffer(count, frame => ids.Add(frame.MsgId));
+            reader.ReadBuffer(count, (msgId, _) => ids.Add(msgId));
         return ids;
     }
 

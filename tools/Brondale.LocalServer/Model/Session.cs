@@ -101,7 +101,7 @@ public sealed class Session
         {
             while (await _socket.ReceiveAsync(reader.Space).ConfigureAwait(false) is > 0 and var count)
             {
-                reader.ReadBuffer(count, frame => received(Decipher(frame)));
+                reader.ReadBuffer(count, (msgId, payload) => received(Deciphered(msgId, payload)));
                 Interlocked.Add(ref _bytesHandled, count);
             }
         }
@@ -134,6 +134,7 @@ public sealed class Session
         }
     }
 
-    private Frame Decipher(Frame frame) =>
-        frame with { Payload = _cipher.Decipher(frame.Payload) ?? throw new InvalidDataException("its cipher is another.") };
+    private Frame Deciphered(int msgId, Memory<byte> payload) => _cipher.Decipher(payload.Span) is { } length
+        ? new(msgId, payload[..length].ToArray())
+        : throw new InvalidDataException("its cipher is another.");
 }

@@ -116,7 +116,7 @@ public sealed class ProtocolClient : IDisposable
     }
 
     private T Read<T>(Frame frame) where T : class, ISerializable, new() =>
-        MessageRoute.Read<T>(_cipher.Decipher(frame.Payload)!);
+        MessageRoute.Read<T>(frame.Payload[..(_cipher.Decipher(frame.Payload) ?? throw new InvalidDataException("A reply is not deciphered."))]);
 
     private Frame WaitFor(params int[] ids)
     {
@@ -126,7 +126,7 @@ public sealed class ProtocolClient : IDisposable
             var received = _socket.Receive(_reader.Space.Span);
             if (received == 0)
                 throw new EndOfStreamException("The server closed the connection.");
-            _reader.ReadBuffer(received, _unread.Add);
+            _reader.ReadBuffer(received, (msgId, payload) => _unread.Add(new(msgId, payload.ToArray())));
         }
 
         var found = _unread[index];

@@ -9,17 +9,23 @@ public static partial class UtilsExtend
 {
     /// <summary>DES in CBC mode with PKCS#7 padding. A failure is logged and gives null.</summary>
     public static byte[]? EncryptFromBytes(this byte[] cryptBytes, byte[] tmpkey, byte[] tmpiv) =>
-        TransformWithDes(cryptBytes, tmpkey, tmpiv, static (des, bytes, iv) => des.EncryptCbc(bytes, iv));
+        TransformWithDes<byte[]>(cryptBytes, tmpkey, tmpiv, static (des, bytes, iv) => des.EncryptCbc(bytes, iv));
 
     /// <inheritdoc cref="EncryptFromBytes"/>
-    public static byte[]? DecryptFromBytes(this byte[] cryptBytes, byte[] tmpkey, byte[] tmpiv) =>
-        TransformWithDes(cryptBytes, tmpkey, tmpiv, static (des, bytes, iv) =>
-        {
-            // Into an array of our own: the form that returns one keeps a pooled buffer as long as the input on every
-            // thread that used it, megabytes for as long as the game runs after one long message.
-            var plain = GC.AllocateUninitializedArray<byte>(bytes.Length);
-            return plain.AsSpan(0, des.DecryptCbc(bytes, iv, plain)).ToArray();
-        });
+    public static byte[]? DecryptFromBytes(this byte[] cryptBytes, byte[] tmpkey, byte[] tmpiv)
+    {
+        // Into an array of our own: the form that returns one keeps a pooled buffer as long as the input on every thread
+        // that used it, megabytes for as long as the game runs after one long message.
+        var plain = cryptBytes.ToArray();
+        return DecryptInPlace(plain, tmpkey, tmpiv) is { } length ? plain[..length] : null;
+    }
+
+    /// <summary>
+    /// Deciphers DES in CBC mode with PKCS#7 padding where the bytes lie, so that a long message needs no second buffer.
+    /// The plain bytes are the first of them, as many as the length returned. A failure is logged and gives null.
+    /// </summary>
+    public static int? DecryptInPlace(this Span<byte> cryptBytes, byte[] tmpkey, byte[] tmpiv) =>
+        TransformWithDes<int?>(cryptBytes, tmpkey, tmpiv, static (des, bytes, iv) => des.DecryptCbc(bytes, iv, bytes));
 
     /// <summary>The MD5 digest of a text, with its bytes read as UTF-8. It is not hex, and not unique to the digest.</summary>
     [SuppressMessage("Security", "CA5351", Justification = "The digest is what callers ask for; it protects nothing.")]
@@ -27,7 +33,7 @@ public static partial class UtilsExtend
         Encoding.UTF8.GetString(MD5.HashData(Encoding.UTF8.GetBytes(strText)));
 
     [SuppressMessage("Security", "CA5351", Justification = "The servers speak DES.")]
-    private static byte[]? TransformWithDes(byte[] bytes, byte[] key, byte[] iv, Func<DES, byte[], byte[], byte[]> transform)
+    private static T? TransformWithDes<T>(Span<byte> bytes, byte[] key, byte[] iv, DesTransform<T> transform)
     {
         try
         {
@@ -38,7 +44,9 @@ public static partial class UtilsExtend
         catch (Exception error) when (error is CryptographicException or ArgumentException or PlatformNotSupportedException)
         {
             EngineLog.Error($"DES failed: {error.Message}");
-            return null;
+            return default;
         }
     }
+
+    private delegate T DesTransform<out T>(DES des, Span<byte> bytes, byte[] iv);
 }
