@@ -2,6 +2,7 @@ using System.Collections;
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
+using Brondale.Engine.Buffers;
 using Brondale.Game.Tests.Wire;
 using Serializer;
 using BinaryReader = Serializer.BinaryReader;
@@ -27,6 +28,26 @@ public sealed class CatalogueTests
             var padded = $"{expected} {new string('F', random.Next(2) * 600)}";
             var readBack = Catalogue.ReaderOf(type)(Hex.Reader(padded, order: order));
             Assert.Equal((type, normalised), (type, Hex.Of(reference.Of(readBack))));
+        }
+    }
+
+    [Fact]
+    public void Every_message_reads_the_same_from_a_part_of_an_array_and_from_the_system_s_pages()
+    {
+        var (random, reference) = (new Random(4), new ReferenceEncoding(ByteOrder.LittleEndian));
+        using var pages = new SystemMemory(64 * 1024);
+        foreach (var type in Catalogue.Messages)
+        {
+            var payload = Proto.Marshal(Catalogue.Fill(type, random));
+            var expected = Hex.Of(reference.Of(Catalogue.ReaderOf(type)(new BinaryReader(payload, ByteOrder.LittleEndian))));
+            byte[] inArray = [1, 2, 3, .. payload, 4];
+            payload.CopyTo(pages.Memory.Span[5..]);
+
+            foreach (var record in new[] { inArray.AsMemory(3, payload.Length), pages.Memory.Slice(5, payload.Length) })
+            {
+                var read = Catalogue.ReaderOf(type)(new BinaryReader(record, ByteOrder.LittleEndian));
+                Assert.Equal((type, expected), (type, Hex.Of(reference.Of(read))));
+            }
         }
     }
 
