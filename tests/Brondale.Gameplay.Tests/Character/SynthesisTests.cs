@@ -1,4 +1,5 @@
 using Brondale.Engine.Widgets;
+using Brondale.Host.Toolkit;
 using Brondale.Game.Pages.Social.Menu;
 using LogicSer;
 using ItemIds = PlanTable.ItemIds;
@@ -74,6 +75,30 @@ public sealed class SynthesisTests
         game.Tap("manyBtn");
         Assert.Equal(Enumerable.Repeat(true, 1), game.Requests<ReqEquipSynth>().Select(request => request.IsBatch));
         Assert.Equal((0, 1), (Count(Helmet), Count(NextHelmet)));
+    }
+
+    [IsolatedFact]
+    public void A_long_bag_is_listed_a_step_a_frame_and_listed_again_after_a_change_meanwhile()
+    {
+        const int helmets = 12_000;
+        using var game = OpenSynthesis(Helmet, helmets, Ring, 4);
+        var grid = CityPage.PageDic["equipSynth"].Find<InfinityScrollView>("equipList");
+        var columns = grid.rowTemplate!.Children.Count;
+        game.WaitUntil("the helmets are listed", () => grid.totalNumberItem == RowsOf(helmets));
+
+        game.OnServer(role => role.Give(Goods.Of(Ring, 1)));
+        Assert.Equal(RowsOf(helmets), grid.totalNumberItem);
+        game.OnServer(role => role.Take(role.Bag.First(item => item.ItemId == Helmet)));
+        game.WaitUntil("the rings are listed", () => grid.totalNumberItem == RowsOf(helmets + 4));
+        game.Wait(0.5);
+        List<long> pieces = [.. ServerData.Bag.Where(item => item.ItemId is Helmet or Ring).Select(item => item.ItemUUID).Order()];
+
+        game.Tap("manyBtn");
+        var uuids = Assert.Single(game.Requests<ReqEquipSynth>()).Uuids;
+        Assert.Equal(helmets + 4, uuids.Count);
+        Assert.Equal(pieces, uuids.Order());
+
+        int RowsOf(int pieces) => (pieces + columns - 1) / columns;
     }
 
     private static GameSession OpenSynthesis(params int[] idsAndCounts)

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Brondale.Engine.Routines;
 using Brondale.Game.Core;
 using Brondale.Game.Pages.Shared;
 using Brondale.Host.Toolkit;
@@ -22,8 +24,14 @@ public sealed class EquipSynthPage : SubPage
 
     private readonly Dictionary<string, EquipTf> _checkTfs = [];
     private readonly List<long> _checkEquipUuids = [];
-    private readonly OrderedDictionary<long, Item> _curItems = [];
     private readonly Dictionary<int, EquipSynth> equipSynths = [];
+
+    /// <summary>The candidates shown, by their uids in the bag's order, and as the list that the grid shows.</summary>
+    private OrderedDictionary<long, Item> _curItems = [];
+    private List<Item> _shownItems = [];
+
+    private Routine? _listing;
+    private bool _isListingStale;
 
     private InfinityScrollView _equipScroll = null!;
     private Node _empty = null!;
@@ -100,17 +108,59 @@ public sealed class EquipSynthPage : SubPage
 
     protected override void OnDisabled() => _checkEquipUuids.Clear();
 
-    /// <summary>Lists the candidates anew, and lets go of selected pieces that are no longer among them.</summary>
+    /// <summary>
+    /// Lists the candidates anew, and lets go of selected pieces that are no longer among them. A long bag is gone through a
+    /// step of its equipment in each frame, the list shown before staying until then; a change meanwhile lists them once
+    /// more after, so that a burst of pushes costs each frame a step however long the bag.
+    /// </summary>
     private void ShowRefresh()
     {
-        var pieces = ServerData.Bag.Where(item => item.IsEquip()).ToList();
-        var counts = pieces.CountBy(piece => piece.ItemId).ToDictionary();
-        _curItems.Clear();
-        foreach (var piece in pieces.Where(piece => counts[piece.ItemId] >= Needed && equipSynths.ContainsKey(piece.ItemId)))
-            _curItems.TryAdd(piece.ItemUUID, piece);
-        _checkEquipUuids.RemoveAll(uid => !_curItems.ContainsKey(uid));
+        if (_listing is { IsDone: false })
+        {
+            _isListingStale = true;
+            return;
+        }
 
-        _equipScroll.ShowCells([.. _curItems.Values], (cell, piece) =>
+        _listing = StartRoutine(Listing());
+    }
+
+    private IEnumerator<Wait> Listing()
+    {
+        do
+        {
+            _isListingStale = false;
+
+            // Read by place, as the bag may change between the steps; a list read across a change is listed again.
+            var pieces = ServerData.BagTab(equipment: true);
+            var counts = new Dictionary<int, int>();
+            for (var at = 0; at < pieces.Count; at++)
+            {
+                CollectionsMarshal.GetValueRefOrAddDefault(counts, pieces[at].ItemId, out _)++;
+                if ((at + 1) % StepwiseSort.EntriesAStep == 0)
+                    yield return Wait.NextFrame;
+            }
+
+            var (candidates, shown) = (new OrderedDictionary<long, Item>(), new List<Item>());
+            for (var at = 0; at < pieces.Count; at++)
+            {
+                var piece = pieces[at];
+                if (counts.GetValueOrDefault(piece.ItemId) >= Needed && equipSynths.ContainsKey(piece.ItemId)
+                    && candidates.TryAdd(piece.ItemUUID, piece))
+                    shown.Add(piece);
+                if ((at + 1) % StepwiseSort.EntriesAStep == 0)
+                    yield return Wait.NextFrame;
+            }
+
+            Show(candidates, shown);
+        }
+        while (_isListingStale);
+    }
+
+    private void Show(OrderedDictionary<long, Item> candidates, List<Item> shown)
+    {
+        (_curItems, _shownItems) = (candidates, shown);
+        _checkEquipUuids.RemoveAll(uid => !_curItems.ContainsKey(uid));
+        _equipScroll.ShowCells(_shownItems, (cell, piece) =>
         {
             cell.Show(piece).SetCheck2(_checkEquipUuids.Contains(piece.ItemUUID), ChosenMark);
             cell.Node.Btn(() => RefreshInfo(piece));
