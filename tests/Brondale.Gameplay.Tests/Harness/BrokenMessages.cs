@@ -46,7 +46,7 @@ public static class BrokenMessages
     private static ISerializable Copy(ISerializable message)
     {
         var read = typeof(Proto).GetMethod(nameof(Proto.Unmarshal))!.MakeGenericMethod(message.GetType());
-        object?[] arguments = [Proto.Marshal(message), null];
+        object?[] arguments = [new ReadOnlyMemory<byte>(Proto.Marshal(message)), null];
         read.Invoke(null, arguments);
         return (ISerializable)arguments[1]!;
     }
