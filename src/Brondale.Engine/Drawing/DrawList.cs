@@ -150,9 +150,10 @@ internal sealed class DrawList
         if (sorts)
             state.Order = 0;
 
-        if (Influence(node, rect, ref state) && state.TakesInput)
+        var kinds = KindsOf(node);
+        if (((kinds & Kinds.Influences) != 0 ? Influence(node, rect, ref state) : node.BlocksInput) && state.TakesInput)
             AddInView(new(node, null, rect, state));
-        if (FlattenedOn(node) is { } flattened)
+        if ((kinds & Kinds.Flattened) != 0 && FlattenedOn(node) is { } flattened)
             AddFlattened(node, flattened, state, rect, hasChanged);
         else
         {
@@ -165,6 +166,29 @@ internal sealed class DrawList
 
         if (sorts)
             Sort(Items[first..], outerOrder);
+    }
+
+    /// <summary>
+    /// What kinds of component that the list goes by a node has, looked up once until its components change: most nodes
+    /// have none of some kinds, and a type test of each component costs more than all else that a node is given.
+    /// </summary>
+    private static Kinds KindsOf(Node node)
+    {
+        var kinds = (Kinds)node.DrawKinds;
+        if (kinds != 0)
+            return kinds;
+
+        kinds = Kinds.Known;
+        foreach (var component in node.ComponentList)
+        {
+            if (component is Graphic)
+                kinds |= component is Flattened ? Kinds.Flattened : Kinds.Graphics;
+            if (component is IPointerHandler or Control or CanvasGroup)
+                kinds |= Kinds.Influences;
+        }
+
+        node.DrawKinds = (byte)kinds;
+        return kinds;
     }
 
     private static Flattened? FlattenedOn(Node node)
@@ -196,6 +220,9 @@ internal sealed class DrawList
 
     private void AddGraphics(Node node, Rect rect, DrawState state)
     {
+        if ((KindsOf(node) & Kinds.Graphics) == 0)
+            return;
+
         foreach (var component in node.ComponentList)
         {
             if (component is Graphic { Enabled: true } graphic and not Flattened)
@@ -259,5 +286,17 @@ internal sealed class DrawList
             sorted[i] = items[(int)(uint)keys[i]];
         sorted.CopyTo(items);
         sorted.Clear();
+    }
+    [Flags]
+    private enum Kinds : byte
+    {
+        Known = 1,
+
+        /// <summary>Graphics other than <see cref="Widgets.Flattened"/>.</summary>
+        Graphics = 2,
+        Flattened = 4,
+
+        /// <summary>Components that take the pointer or pass on a fading or a look.</summary>
+        Influences = 8,
     }
 }
