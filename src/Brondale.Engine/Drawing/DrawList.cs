@@ -45,9 +45,6 @@ internal sealed class DrawList
     private readonly List<DrawItem> _items = [];
     private readonly List<long> _sortKeys = [];
 
-    /// <summary>Where a group's items are put in their order, which is quicker than sorting the large items themselves.</summary>
-    private DrawItem[] _sorted = [];
-
     /// <summary>How many times the list has been made anew, by which kept items tell how often they change.</summary>
     private long _walk;
 
@@ -276,17 +273,31 @@ internal sealed class DrawList
         if (isSorted)
             return;
 
-        // Each key ends with its item's place, so the keys alone tell the order.
+        // Each key ends with its item's place, so the keys alone tell the order. The items are then moved along the cycles of
+        // that order, each once, rather than through a second array and back: a sort group holds a crowd's hundreds of items.
         var keys = CollectionsMarshal.AsSpan(_sortKeys);
         keys.Sort();
-        if (_sorted.Length < items.Length)
-            _sorted = new DrawItem[Math.Max(items.Length, _sorted.Length * 2)];
-        var sorted = _sorted.AsSpan(0, items.Length);
-        for (var i = 0; i < keys.Length; i++)
-            sorted[i] = items[(int)(uint)keys[i]];
-        sorted.CopyTo(items);
-        sorted.Clear();
+        for (var start = 0; start < keys.Length; start++)
+        {
+            if (From(keys[start]) == start)
+                continue;
+
+            var first = items[start];
+            var to = start;
+            for (var from = From(keys[to]); from != start; from = From(keys[to]))
+            {
+                items[to] = items[from];
+                keys[to] = to;
+                to = from;
+            }
+
+            items[to] = first;
+            keys[to] = to;
+        }
+
+        static int From(long key) => (int)(uint)key;
     }
+
     [Flags]
     private enum Kinds : byte
     {

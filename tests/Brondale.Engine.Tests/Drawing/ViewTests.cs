@@ -51,6 +51,24 @@ public sealed class ViewTests : IDisposable
     }
 
     [Fact]
+    public void A_crowded_sort_group_stands_by_order_and_ties_by_tree_order_as_its_members_leave_one_by_one()
+    {
+        int[] orders = [2, 0, 1, 2, 1, 0, 2, 0, 1, 3, -1, 1, 0, 2];
+        var members = string.Concat(orders.Select((order, i) => $"""<Node name="m{i}" box="line" order="{order}"/>"""));
+        _bench.Show($"""<Node><Node sorts="true">{members}</Node></Node>""");
+
+        // Each member that leaves has the rest sorted again, in another order than before.
+        var fronts = new List<string>();
+        while (_bench.Stage.View.HitTest(new(100)) is { } front)
+        {
+            fronts.Add(front.Name);
+            front.Active = false;
+        }
+
+        Assert.Equal(orders.Select((order, i) => (order, i)).OrderByDescending(m => m.order).ThenByDescending(m => m.i).Select(m => $"m{m.i}"), fronts);
+    }
+
+    [Fact]
     public void A_button_looks_different_when_hovered_pressed_and_disabled()
     {
         var button = _bench.Show("""<Button w="200" style="primary"/>""").Get<Button>();
