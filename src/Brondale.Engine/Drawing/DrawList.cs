@@ -220,9 +220,11 @@ internal sealed class DrawList
         if ((KindsOf(node) & Kinds.Graphics) == 0)
             return;
 
+        // A blank graphic is left out of the list, not cut by the clip, so the branch stays whole; a gathered one stays in the
+        // digest of its figure's look.
         foreach (var component in node.ComponentList)
         {
-            if (component is Graphic { Enabled: true } graphic and not Flattened)
+            if (component is Graphic { Enabled: true } graphic and not Flattened && (_gathers || !graphic.IsBlankIn(rect)))
                 AddInView(new(node, graphic, rect, state));
         }
     }

@@ -45,10 +45,10 @@ public sealed class Label : Graphic, IMeasurable
     private float _fittedWidth;
 
     /// <summary>
-    /// The block last laid out for a rectangle in a style, and where it stands in it: the list asks for its extent and the
-    /// painter draws it in every frame, while it seldom changes.
+    /// The block last laid out for a rectangle in a style, where it stands in it and what it may touch there: the list asks
+    /// for its extent and the painter draws it in every frame, while it seldom changes.
     /// </summary>
-    private (Rect Rect, Style Style, TextBlock Block, Matrix3x2 ToNode)? _placed;
+    private (Rect Rect, Style Style, TextBlock Block, Matrix3x2 ToNode, Rect Extent)? _placed;
 
     /// <summary>Rich text may nest <c>b</c>, <c>size=N</c> and <c>color=…</c> tags. Null is taken as empty.</summary>
     [System.Diagnostics.CodeAnalysis.AllowNull]
@@ -131,9 +131,11 @@ public sealed class Label : Graphic, IMeasurable
 
     internal override Rect Extent(Rect rect)
     {
-        var (block, toNode) = PlaceIn(rect);
-        return base.Extent(new Rect(default, block.Size).Transform(toNode));
+        _ = PlaceIn(rect);
+        return _placed!.Value.Extent;
     }
+
+    internal override bool IsBlankIn(Rect rect) => PlaceIn(rect).Block.Ink.IsEmpty;
 
     internal override void Draw(Painter painter, Rect rect, Style style)
     {
@@ -198,7 +200,7 @@ public sealed class Label : Graphic, IMeasurable
         var spare = rect.Size - size * scale;
         var toNode = new Matrix3x2(
             scale, 0, 0, -scale, rect.Min.X + spare.X * Share(Align) + Shift.X, rect.Max.Y - spare.Y * Share(VerticalAlign) + Shift.Y);
-        _placed = (rect, Style, block, toNode);
+        _placed = (rect, Style, block, toNode, base.Extent(new Rect(default, size).Transform(toNode)));
         return (block, toNode);
     }
 

@@ -200,6 +200,9 @@ public sealed class ViewTests : IDisposable
         ["a group faded"] = [scene => Part(scene, "group").Add<CanvasGroup>().Alpha = 0.4f],
         ["a group resized"] = [scene => Part(scene, "group").Size = new(300, 200)],
         ["a member destroyed"] = [scene => Part(scene, "b").DestroyNow()],
+        ["a blank text written and cleared"] =
+            [scene => Part(scene, "b1").Get<Label>().Text = "墨", scene => Part(scene, "b1").Get<Label>().Text = " "],
+        ["a blank text written"] = [scene => Part(scene, "b1").Get<Label>().Text = "墨迹"],
         ["a sprite swapped"] = [scene => Part(scene, "torso").Get<SpriteRenderer>().Sprite = Part(scene, "head").Get<SpriteRenderer>().Sprite],
         ["a figure posed, moved and posed back"] =
         [
@@ -219,7 +222,7 @@ public sealed class ViewTests : IDisposable
             <Node name="scene" size="600">
               <Node name="group" sorts="true" size="500">
                 <Node name="a" box="line" size="160" x="-60" order="2"> <Node name="a1" box="goldLine" size="60" x="30"/> </Node>
-                <Node name="b" box="dialog" size="180" x="40" y="30" order="1"/>
+                <Node name="b" box="dialog" size="180" x="40" y="30" order="1"> <Text name="b1" w="160"/> </Node>
                 <Node name="c" size="200" y="-120" clip="true"> <Node name="c1" box="toast" size="300"/> </Node>
               </Node>
               <Node name="ticker" box="knob" size="40" x="-250" y="250"/>
