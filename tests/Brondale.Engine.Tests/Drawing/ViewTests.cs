@@ -204,6 +204,7 @@ public sealed class ViewTests : IDisposable
             [scene => Part(scene, "b1").Get<Label>().Text = "墨", scene => Part(scene, "b1").Get<Label>().Text = " "],
         ["a blank text written"] = [scene => Part(scene, "b1").Get<Label>().Text = "墨迹"],
         ["a sprite swapped"] = [scene => Part(scene, "torso").Get<SpriteRenderer>().Sprite = Part(scene, "head").Get<SpriteRenderer>().Sprite],
+        ["a sprite widened"] = [scene => Part(scene, "torso").Get<SpriteRenderer>().Width = 1.5f],
         ["a figure posed, moved and posed back"] =
         [
             scene => Part(scene, "arm").Rotation = 40,
