@@ -45,9 +45,6 @@ internal sealed class DrawList
     private readonly List<DrawItem> _items = [];
     private readonly List<long> _sortKeys = [];
 
-    /// <summary>Where a group's items are put in their order, which is quicker than sorting the large items themselves.</summary>
-    private DrawItem[] _sorted = [];
-
     /// <summary>How many times the list has been made anew, by which kept items tell how often they change.</summary>
     private long _walk;
 
@@ -150,9 +147,10 @@ internal sealed class DrawList
         if (sorts)
             state.Order = 0;
 
-        if (Influence(node, rect, ref state) && state.TakesInput)
+        var kinds = KindsOf(node);
+        if (((kinds & Kinds.Influences) != 0 ? Influence(node, rect, ref state) : node.BlocksInput) && state.TakesInput)
             AddInView(new(node, null, rect, state));
-        if (FlattenedOn(node) is { } flattened)
+        if ((kinds & Kinds.Flattened) != 0 && FlattenedOn(node) is { } flattened)
             AddFlattened(node, flattened, state, rect, hasChanged);
         else
         {
@@ -165,6 +163,29 @@ internal sealed class DrawList
 
         if (sorts)
             Sort(Items[first..], outerOrder);
+    }
+
+    /// <summary>
+    /// What kinds of component that the list goes by a node has, looked up once until its components change: most nodes
+    /// have none of some kinds, and a type test of each component costs more than all else that a node is given.
+    /// </summary>
+    private static Kinds KindsOf(Node node)
+    {
+        var kinds = (Kinds)node.DrawKinds;
+        if (kinds != 0)
+            return kinds;
+
+        kinds = Kinds.Known;
+        foreach (var component in node.ComponentList)
+        {
+            if (component is Graphic)
+                kinds |= component is Flattened ? Kinds.Flattened : Kinds.Graphics;
+            if (component is IPointerHandler or Control or CanvasGroup)
+                kinds |= Kinds.Influences;
+        }
+
+        node.DrawKinds = (byte)kinds;
+        return kinds;
     }
 
     private static Flattened? FlattenedOn(Node node)
@@ -196,9 +217,14 @@ internal sealed class DrawList
 
     private void AddGraphics(Node node, Rect rect, DrawState state)
     {
+        if ((KindsOf(node) & Kinds.Graphics) == 0)
+            return;
+
+        // A blank graphic is left out of the list, not cut by the clip, so the branch stays whole; a gathered one stays in the
+        // digest of its figure's look.
         foreach (var component in node.ComponentList)
         {
-            if (component is Graphic { Enabled: true } graphic and not Flattened)
+            if (component is Graphic { Enabled: true } graphic and not Flattened && (_gathers || !graphic.IsBlankIn(rect)))
                 AddInView(new(node, graphic, rect, state));
         }
     }
@@ -249,15 +275,41 @@ internal sealed class DrawList
         if (isSorted)
             return;
 
-        // Each key ends with its item's place, so the keys alone tell the order.
+        // Each key ends with its item's place, so the keys alone tell the order. The items are then moved along the cycles of
+        // that order, each once, rather than through a second array and back: a sort group holds a crowd's hundreds of items.
         var keys = CollectionsMarshal.AsSpan(_sortKeys);
         keys.Sort();
-        if (_sorted.Length < items.Length)
-            _sorted = new DrawItem[Math.Max(items.Length, _sorted.Length * 2)];
-        var sorted = _sorted.AsSpan(0, items.Length);
-        for (var i = 0; i < keys.Length; i++)
-            sorted[i] = items[(int)(uint)keys[i]];
-        sorted.CopyTo(items);
-        sorted.Clear();
+        for (var start = 0; start < keys.Length; start++)
+        {
+            if (From(keys[start]) == start)
+                continue;
+
+            var first = items[start];
+            var to = start;
+            for (var from = From(keys[to]); from != start; from = From(keys[to]))
+            {
+                items[to] = items[from];
+                keys[to] = to;
+                to = from;
+            }
+
+            items[to] = first;
+            keys[to] = to;
+        }
+
+        static int From(long key) => (int)(uint)key;
+    }
+
+    [Flags]
+    private enum Kinds : byte
+    {
+        Known = 1,
+
+        /// <summary>Graphics other than <see cref="Widgets.Flattened"/>.</summary>
+        Graphics = 2,
+        Flattened = 4,
+
+        /// <summary>Components that take the pointer or pass on a fading or a look.</summary>
+        Influences = 8,
     }
 }

@@ -35,6 +35,9 @@ public abstract class Graphic : Component
     /// <summary>Everything that the graphic may touch, in its node's space.</summary>
     internal virtual Rect Extent(Rect rect) => rect.Grow(Overhang);
 
+    /// <summary>Whether the graphic draws nothing into the node's rectangle, as a label without ink does: it is then not listed.</summary>
+    internal virtual bool IsBlankIn(Rect rect) => false;
+
     /// <summary>
     /// Feeds everything that decides the drawing, but the node's placement, into a digest, by which a flattened subtree tells
     /// whether it has been drawn so before. False for a graphic that cannot be described so briefly.

@@ -5,8 +5,8 @@ namespace Brondale.Engine.Drawing;
 /// <summary>Notices which sprite renderers have entered the picture and which have left it.</summary>
 internal sealed class VisibilityTracker
 {
-    private readonly List<SpriteRenderer> _visible = [];
-    private readonly List<SpriteRenderer> _previous = [];
+    private List<SpriteRenderer> _visible = [];
+    private List<SpriteRenderer> _previous = [];
     private long _pass;
     private bool _isStale;
 
@@ -19,8 +19,7 @@ internal sealed class VisibilityTracker
 
         _isStale = false;
         _pass++;
-        _previous.AddRange(_visible);
-        _visible.Clear();
+        (_previous, _visible) = (_visible, _previous);
         See(items);
 
         foreach (var renderer in _previous)

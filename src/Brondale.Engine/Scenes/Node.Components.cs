@@ -8,6 +8,9 @@ public sealed partial class Node
 
     internal List<Component> ComponentList => _components;
 
+    /// <summary>What kinds of component the draw list found on the node, 0 until it looks again after a change of them.</summary>
+    internal byte DrawKinds { get; set; }
+
     /// <summary>Adds a component. On an active node it is created and enabled before this returns.</summary>
     public T Add<T>() where T : Component, new() => Add(new T());
 
@@ -17,6 +20,7 @@ public sealed partial class Node
         ObjectDisposedException.ThrowIf(IsDestroyed, this);
         component.Attach(this);
         _components.Add(component);
+        DrawKinds = 0;
         InvalidateLayout();
         component.FollowActivity();
         return component;
@@ -48,6 +52,7 @@ public sealed partial class Node
     internal void Remove(Component component)
     {
         _components.Remove(component);
+        DrawKinds = 0;
         InvalidateLayout();
     }
 }

@@ -45,10 +45,10 @@ public sealed class Label : Graphic, IMeasurable
     private float _fittedWidth;
 
     /// <summary>
-    /// The block last laid out for a rectangle in a style, and where it stands in it: the list asks for its extent and the
-    /// painter draws it in every frame, while it seldom changes.
+    /// The block last laid out for a rectangle in a style, where it stands in it and what it may touch there: the list asks
+    /// for its extent and the painter draws it in every frame, while it seldom changes.
     /// </summary>
-    private (Rect Rect, Style Style, TextBlock Block, Matrix3x2 ToNode)? _placed;
+    private Placing? _placed;
 
     /// <summary>Rich text may nest <c>b</c>, <c>size=N</c> and <c>color=…</c> tags. Null is taken as empty.</summary>
     [System.Diagnostics.CodeAnalysis.AllowNull]
@@ -117,27 +117,25 @@ public sealed class Label : Graphic, IMeasurable
     /// <summary>The box of the character at an index, in the node's space.</summary>
     internal Rect BoxAt(int index, Rect rect)
     {
-        var (block, toNode) = PlaceIn(rect);
+        var (_, _, block, toNode, _) = PlaceIn(rect);
         return block.BoxAt(index).Transform(toNode);
     }
 
     /// <summary>The place in the text that is nearest to a point of the node's space.</summary>
     internal int IndexAt(Vector2 point)
     {
-        var (block, toNode) = PlaceIn(Node.Rect);
+        var (_, _, block, toNode, _) = PlaceIn(Node.Rect);
         Matrix3x2.Invert(toNode, out var toBlock);
         return block.IndexAt(Vector2.Transform(point, toBlock));
     }
 
-    internal override Rect Extent(Rect rect)
-    {
-        var (block, toNode) = PlaceIn(rect);
-        return base.Extent(new Rect(default, block.Size).Transform(toNode));
-    }
+    internal override Rect Extent(Rect rect) => PlaceIn(rect).Extent;
+
+    internal override bool IsBlankIn(Rect rect) => PlaceIn(rect).Block.Ink.IsEmpty;
 
     internal override void Draw(Painter painter, Rect rect, Style style)
     {
-        var (block, toNode) = PlaceIn(rect);
+        var (_, _, block, toNode, _) = PlaceIn(rect);
         if (block.Ink.IsEmpty)
             return;
 
@@ -187,10 +185,10 @@ public sealed class Label : Graphic, IMeasurable
     }
 
     /// <summary>The block laid out for a rectangle of the node, and the mapping from its space, right and down, to the node's.</summary>
-    private (TextBlock Block, Matrix3x2 ToNode) PlaceIn(Rect rect)
+    private Placing PlaceIn(Rect rect)
     {
         if (_placed is { } placed && placed.Rect == rect && placed.Style == Style)
-            return (placed.Block, placed.ToNode);
+            return placed;
 
         var block = BlockAt(rect.Width);
         var size = block.Size;
@@ -198,8 +196,7 @@ public sealed class Label : Graphic, IMeasurable
         var spare = rect.Size - size * scale;
         var toNode = new Matrix3x2(
             scale, 0, 0, -scale, rect.Min.X + spare.X * Share(Align) + Shift.X, rect.Max.Y - spare.Y * Share(VerticalAlign) + Shift.Y);
-        _placed = (rect, Style, block, toNode);
-        return (block, toNode);
+        return _placed = new(rect, Style, block, toNode, base.Extent(new Rect(default, size).Transform(toNode)));
     }
 
     private void Reset<T>(ref T setting, T value)
@@ -221,4 +218,7 @@ public sealed class Label : Graphic, IMeasurable
         _fitted?.Release();
         (_shaped, _unbounded, _fitted, _placed) = (null, null, null, null);
     }
+
+    /// <param name="Extent">What the text may touch in the node's space.</param>
+    private sealed record Placing(Rect Rect, Style Style, TextBlock Block, Matrix3x2 ToNode, Rect Extent);
 }

@@ -8,10 +8,10 @@ public sealed class SpriteRenderer : Graphic
 {
     public const float SpriteUnitsPerWorldUnit = 100;
 
-    public Sprite? Sprite { get; set => Restyle(ref field, value); }
+    public Sprite? Sprite { get; set => Resize(ref field, value); }
 
     /// <summary>The drawn width in world units; null for the sprite's own.</summary>
-    public float? Width { get; set => Restyle(ref field, value); }
+    public float? Width { get; set => Resize(ref field, value); }
 
     /// <summary>Reaches a smaller <see cref="Width"/> by cutting the sprite's right side off, not by squeezing it.</summary>
     public bool Crops { get; set => Restyle(ref field, value); }
@@ -20,9 +20,12 @@ public sealed class SpriteRenderer : Graphic
     public bool IsVisible { get; private set; }
 
     /// <summary>What the sprite covers, in the node's space.</summary>
-    public Rect Bounds => Sprite is { } sprite ? Rect.Around(sprite.Pivot, new(Width ?? NativeSize.X, NativeSize.Y)) : default;
+    public Rect Bounds => _bounds ??= Sprite is { } sprite ? Rect.Around(sprite.Pivot, new(Width ?? NativeSize.X, NativeSize.Y)) : default;
 
     internal long LastSeenInPass { get; set; }
+
+    /// <summary>What <see cref="Bounds"/> last worked out: the draw list asks for it in every walk, and a sprite's size never changes.</summary>
+    private Rect? _bounds;
 
     private Vector2 NativeSize => (Sprite?.Size ?? default) / SpriteUnitsPerWorldUnit;
 
@@ -49,6 +52,12 @@ public sealed class SpriteRenderer : Graphic
         painter.DrawSprite(Sprite, shown, ColorIn(style), 1 / SpriteUnitsPerWorldUnit);
         if (Crops)
             painter.EndClip();
+    }
+
+    private void Resize<T>(ref T setting, T value)
+    {
+        if (Restyle(ref setting, value))
+            _bounds = null;
     }
 
     internal void SetVisible(bool visible)

@@ -99,6 +99,7 @@ public sealed partial class BattleInstance
         var pool = PoolOf(info);
         var role = pool.Count > 0 ? pool.Dequeue() : MakeRole(look);
         role.Node.SetParent(_rolePool);
+        _actorsShown.Add(role);
         return role;
     }
 
@@ -110,6 +111,7 @@ public sealed partial class BattleInstance
             return;
         if (lastSelectRole == obj)
             lastSelectRole = null;
+        _actorsShown.Remove(obj);
         obj.Node.SetParent(_recyclePool);
         pool.Enqueue(obj);
     }

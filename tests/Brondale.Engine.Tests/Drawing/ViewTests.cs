@@ -51,6 +51,24 @@ public sealed class ViewTests : IDisposable
     }
 
     [Fact]
+    public void A_crowded_sort_group_stands_by_order_and_ties_by_tree_order_as_its_members_leave_one_by_one()
+    {
+        int[] orders = [2, 0, 1, 2, 1, 0, 2, 0, 1, 3, -1, 1, 0, 2];
+        var members = string.Concat(orders.Select((order, i) => $"""<Node name="m{i}" box="line" order="{order}"/>"""));
+        _bench.Show($"""<Node><Node sorts="true">{members}</Node></Node>""");
+
+        // Each member that leaves has the rest sorted again, in another order than before.
+        var fronts = new List<string>();
+        while (_bench.Stage.View.HitTest(new(100)) is { } front)
+        {
+            fronts.Add(front.Name);
+            front.Active = false;
+        }
+
+        Assert.Equal(orders.Select((order, i) => (order, i)).OrderByDescending(m => m.order).ThenByDescending(m => m.i).Select(m => $"m{m.i}"), fronts);
+    }
+
+    [Fact]
     public void A_button_looks_different_when_hovered_pressed_and_disabled()
     {
         var button = _bench.Show("""<Button w="200" style="primary"/>""").Get<Button>();
@@ -182,7 +200,11 @@ public sealed class ViewTests : IDisposable
         ["a group faded"] = [scene => Part(scene, "group").Add<CanvasGroup>().Alpha = 0.4f],
         ["a group resized"] = [scene => Part(scene, "group").Size = new(300, 200)],
         ["a member destroyed"] = [scene => Part(scene, "b").DestroyNow()],
+        ["a blank text written and cleared"] =
+            [scene => Part(scene, "b1").Get<Label>().Text = "墨", scene => Part(scene, "b1").Get<Label>().Text = " "],
+        ["a blank text written"] = [scene => Part(scene, "b1").Get<Label>().Text = "墨迹"],
         ["a sprite swapped"] = [scene => Part(scene, "torso").Get<SpriteRenderer>().Sprite = Part(scene, "head").Get<SpriteRenderer>().Sprite],
+        ["a sprite widened"] = [scene => Part(scene, "torso").Get<SpriteRenderer>().Width = 1.5f],
         ["a figure posed, moved and posed back"] =
         [
             scene => Part(scene, "arm").Rotation = 40,
@@ -201,7 +223,7 @@ public sealed class ViewTests : IDisposable
             <Node name="scene" size="600">
               <Node name="group" sorts="true" size="500">
                 <Node name="a" box="line" size="160" x="-60" order="2"> <Node name="a1" box="goldLine" size="60" x="30"/> </Node>
-                <Node name="b" box="dialog" size="180" x="40" y="30" order="1"/>
+                <Node name="b" box="dialog" size="180" x="40" y="30" order="1"> <Text name="b1" w="160"/> </Node>
                 <Node name="c" size="200" y="-120" clip="true"> <Node name="c1" box="toast" size="300"/> </Node>
               </Node>
               <Node name="ticker" box="knob" size="40" x="-250" y="250"/>

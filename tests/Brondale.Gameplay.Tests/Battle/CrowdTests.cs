@@ -7,6 +7,7 @@ using Brondale.Game.Battle;
 using LogicSer;
 using SkiaSharp;
 using static Brondale.Gameplay.Tests.Battle.Rounds;
+using Actor = Brondale.Game.Battle.Actors.Role;
 
 namespace Brondale.Gameplay.Tests.Battle;
 
@@ -141,6 +142,48 @@ public sealed class CrowdTests
                 Assert.True(shown.Intersect(part) == part, $"the boss's plate leaves the page with the hero at {(x, y)}");
                 Assert.DoesNotContain(ownPlate, own => own.Touches(part));
             }
+        }
+    }
+
+    [IsolatedFact]
+    public void A_plate_stands_out_from_under_the_own_one_while_either_walks_onto_the_other_and_settles_when_they_part()
+    {
+        using var game = GameSession.EnterAsDemo();
+        game.Push(Push(Spawn(OwnRole(0, 0), Monster(FirstMonster, 3, 3))));
+        game.Frame(Tick);
+        var (own, chicken) = (Field.FindRoleInMap(Own)!, Field.FindRoleInMap(FirstMonster)!);
+        var rest = Lift(chicken);
+
+        // The monster walks onto the own cell, walks back, and then the own role walks onto the monster; last, the monster
+        // walks onto it while another page hides the field, which places the plate once the field is shown again.
+        foreach (var (walker, x, y, isTogether) in new[]
+        {
+            (FirstMonster, 0, 0, true), (FirstMonster, 3, 3, false), (Own, 3, 3, true), (Own, 0, 0, false),
+        })
+        {
+            game.Push(Push(new() { RoleMoving = { [walker] = new() { X = x, Y = y } } }));
+            game.Wait(0.6, Tick);
+            if (isTogether)
+                Assert.True(Lift(chicken) > rest, $"the plate stays under the own one after {walker} walked to {(x, y)}");
+            else
+                Assert.Equal(rest, Lift(chicken), 1e-4f);
+            AssertApart(own, chicken);
+        }
+
+        game.Tap("bottomUI/roleBtn");
+        game.Push(Push(new() { RoleMoving = { [FirstMonster] = new() { X = 0, Y = 0 } } }));
+        game.Frame(Tick);
+        game.Tap("bottomUI/battleBtn");
+        game.Frame(Tick);
+        Assert.True(Lift(chicken) > rest);
+        AssertApart(own, chicken);
+
+        static float Lift(Actor actor) => actor.Node.Find("info").LocalPosition.Y;
+
+        static void AssertApart(Actor own, Actor other)
+        {
+            var ownPlate = PlateParts(own.Node).Select(part => part.ScreenBounds).ToList();
+            Assert.All(PlateParts(other.Node), part => Assert.DoesNotContain(ownPlate, mine => mine.Touches(part.ScreenBounds)));
         }
     }
 

@@ -23,6 +23,9 @@ public sealed partial class Role
     private bool _isDie;
     private Tween? shakeTween;
 
+    /// <summary>What the tweens of place call at every step, made once for the actor's life.</summary>
+    private Action _moved = null!;
+
     /// <summary>The blows of lunges that are under way. Each lands even if its lunge is cut short.</summary>
     private readonly List<Action> _pendingBlows = [];
 
@@ -32,6 +35,7 @@ public sealed partial class Role
         StopMotion();
         Node.LocalPosition = position;
         Node.SortOrder = FigureOrder(position.Y);
+        Moved();
     }
 
     public void TakeDmg(int dmg, bool criticl, long curHp)
@@ -71,12 +75,13 @@ public sealed partial class Role
             // A lunge under way ends here, and its blow lands.
             StopMotion();
             Node.LocalPosition = target;
+            Moved();
             return;
         }
 
         if (!_isStopAnim)
             PlayThenIdle(_animationList.move);
-        Node.MoveLocalTo(target, StepSeconds).Eased(Ease.Linear);
+        Node.MoveLocalTo(target, StepSeconds).Eased(Ease.Linear).OnStep(_moved);
     }
 
     /// <summary>Runs at the target and back; the blow lands as the actor reaches it.</summary>
@@ -91,11 +96,11 @@ public sealed partial class Role
         var home = manager.GetPostionByXY(cell.Convert());
         var lungePoint = BattleRules.LungePoint(home, target.Node.LocalPosition);
         _pendingBlows.Add(afterCall);
-        Node.MoveLocalTo(lungePoint, LungeSeconds).Eased(Ease.Linear).OnComplete(() =>
+        Node.MoveLocalTo(lungePoint, LungeSeconds).Eased(Ease.Linear).OnStep(_moved).OnComplete(() =>
         {
             if (_pendingBlows.Remove(afterCall))
                 afterCall();
-            Node.MoveLocalTo(home, ReturnSeconds);
+            Node.MoveLocalTo(home, ReturnSeconds).OnStep(_moved);
         });
     }
 

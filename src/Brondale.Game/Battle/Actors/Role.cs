@@ -36,8 +36,6 @@ public sealed partial class Role : Component
     private System.Numerics.Vector2 _plateAt;
     private float _headLift, _plateAbove, _plateHalfWidth;
 
-    /// <summary>What the plate was last placed for; null once the plate's size has changed. While it stays, so does the plate.</summary>
-    private (System.Numerics.Vector2 Feet, Plates.Plate? Own, Rect? Bounds)? _placedFor;
     private long battleRoleUid;
     private bool load_;
     private SpawnRole? roleNetBean;
@@ -198,31 +196,31 @@ public sealed partial class Role : Component
     /// <summary>What the actor's names and bars cover on the field, as they stand.</summary>
     public Plates.Plate Plate => new(Node.LocalPosition + _plateAt, _plateHalfWidth, _plateAbove);
 
-    protected override void OnLateUpdate()
+    /// <summary>Whether the field is to place the plate and the depth order anew at the end of the frame.</summary>
+    internal bool IsDueToPlace { get; set; }
+
+    /// <summary>
+    /// Orders the figure by its depth and places its plate out from under <paramref name="own"/>, the own role's plate, and
+    /// inside <paramref name="bounds"/>. The field calls it only when the figure, the own plate or the bounds have moved.
+    /// </summary>
+    internal void PlacePlate(Plates.Plate? own, Rect? bounds)
     {
-        var order = FigureOrder(Node.LocalPosition.Y);
+        var feet = Node.LocalPosition;
+        var order = FigureOrder(feet.Y);
         if (Node.SortOrder != order)
             Node.SortOrder = order;
-        PlacePlate();
+
+        var lift = Plates.Lift(feet, _headLift, _plateHalfWidth, _plateAbove, IsOwn ? null : own, bounds);
+        // The plate's anchor is its actor's feet, so its anchored position is its place; setting that rearranges nothing.
+        if (lift != _plateAt.Y)
+            _info.AnchoredPosition = _plateAt = _plateAt with { Y = lift };
     }
 
     /// <summary>Lower figures stand nearer and are drawn in front; the own one in front of all.</summary>
     private int FigureOrder(float y) => IsOwn ? BattleRules.OwnFigureOrder : BattleRules.DepthOrder(y);
 
-    /// <summary>Places the plate anew only when the figure, the own plate or the field's bounds have moved since it was placed.</summary>
-    private void PlacePlate()
-    {
-        var own = IsOwn ? null : manager.FindRoleInMap(ServerData.GetRoleUid())?.Plate;
-        var placing = (Node.LocalPosition, own, manager.PlateBounds);
-        if (_placedFor == placing)
-            return;
-
-        _placedFor = placing;
-        var lift = Plates.Lift(placing.LocalPosition, _headLift, _plateHalfWidth, _plateAbove, own, placing.PlateBounds);
-        // The plate's anchor is its actor's feet, so its anchored position is its place; setting that rearranges nothing.
-        if (lift != _plateAt.Y)
-            _info.AnchoredPosition = _plateAt = _plateAt with { Y = lift };
-    }
+    /// <summary>Has the field place the plate anew, as the figure has moved or the plate has changed its size.</summary>
+    private void Moved() => manager.PlaceAnew(this);
 
     /// <summary>Notes how far the names reach, which changes only with the role that the actor shows.</summary>
     private void MeasurePlate()
@@ -230,8 +228,8 @@ public sealed partial class Role : Component
         var guild = guildName.Text.Length > 0 ? guildName : null;
         _plateAbove = Plates.NamesAbove + (roleName.PreferredHeight + (guild?.PreferredHeight ?? 0)) * NameScale;
         _plateHalfWidth = MathF.Max(Plates.HalfBarWidth, MathF.Max(roleName.PreferredWidth, guild?.PreferredWidth ?? 0) * NameScale / 2);
-        _placedFor = null;
         _info.SortOrder = IsOwn ? OwnInfoOrder : InfoOrder;
+        Moved();
     }
 
     /// <summary>
@@ -256,6 +254,7 @@ public sealed partial class Role : Component
         _info.AnchoredPosition = _plateAt = _info.AnchoredPosition with { Y = _headLift };
         Node.Find("touch").Size = model.Size;
         (_aninComponent, _animationList) = (model.Get<ClipPlayer>(), model.Get<AnimationList>());
+        _moved = Moved;
         load_ = true;
     }
 
