@@ -26,9 +26,8 @@ public sealed class EquipSynthPage : SubPage
     private readonly List<long> _checkEquipUuids = [];
     private readonly Dictionary<int, EquipSynth> equipSynths = [];
 
-    /// <summary>The candidates shown, by their uids in the bag's order, and as the list that the grid shows.</summary>
+    /// <summary>The candidates shown, by their uids in the bag's order; the grid shows their values by place.</summary>
     private OrderedDictionary<long, Item> _curItems = [];
-    private List<Item> _shownItems = [];
 
     private Routine? _listing;
     private bool _isListingStale;
@@ -140,27 +139,26 @@ public sealed class EquipSynthPage : SubPage
                     yield return Wait.NextFrame;
             }
 
-            var (candidates, shown) = (new OrderedDictionary<long, Item>(), new List<Item>());
+            var candidates = new OrderedDictionary<long, Item>();
             for (var at = 0; at < pieces.Count; at++)
             {
                 var piece = pieces[at];
-                if (counts.GetValueOrDefault(piece.ItemId) >= Needed && equipSynths.ContainsKey(piece.ItemId)
-                    && candidates.TryAdd(piece.ItemUUID, piece))
-                    shown.Add(piece);
+                if (counts.GetValueOrDefault(piece.ItemId) >= Needed && equipSynths.ContainsKey(piece.ItemId))
+                    candidates.TryAdd(piece.ItemUUID, piece);
                 if ((at + 1) % StepwiseSort.EntriesAStep == 0)
                     yield return Wait.NextFrame;
             }
 
-            Show(candidates, shown);
+            Show(candidates);
         }
         while (_isListingStale);
     }
 
-    private void Show(OrderedDictionary<long, Item> candidates, List<Item> shown)
+    private void Show(OrderedDictionary<long, Item> candidates)
     {
-        (_curItems, _shownItems) = (candidates, shown);
+        _curItems = candidates;
         _checkEquipUuids.RemoveAll(uid => !_curItems.ContainsKey(uid));
-        _equipScroll.ShowCells(_shownItems, (cell, piece) =>
+        _equipScroll.ShowCells(_curItems.Values, (cell, piece) =>
         {
             cell.Show(piece).SetCheck2(_checkEquipUuids.Contains(piece.ItemUUID), ChosenMark);
             cell.Node.Btn(() => RefreshInfo(piece));
