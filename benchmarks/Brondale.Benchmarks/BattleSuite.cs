@@ -1,6 +1,4 @@
-using Brondale.Engine.Assets;
 using Brondale.Engine.Scenes;
-using Brondale.Engine.Widgets;
 using Brondale.Game.Battle;
 using Brondale.Game.Battle.Actors;
 using ScriptAdapter;
@@ -31,7 +29,7 @@ internal sealed class BattleSuite : ISuite
         using var bench = new Workbench(typeof(BattleInstance), typeof(Role), typeof(AnimationList));
         bench.Canvas.Add<TaskHelper>();
         HUResources.AddRangeAssetBundle([.. bench.Stage.Packages.Names.Select(name => bench.Stage.Packages[name]!)]);
-        var field = Field(bench);
+        var field = Field();
         var skirmish = new Skirmish();
         var frame = 0;
         void Advance()
@@ -73,18 +71,13 @@ internal sealed class BattleSuite : ISuite
         return GC.GetTotalMemory(forceFullCollection: true);
     }
 
-    /// <summary>A field in world space as the main page has it, with the ground under it, the page's camera and its clip.</summary>
-    private static BattleInstance Field(Workbench bench)
+    /// <summary>The main page's field: its ground, parents and pools on a world canvas, seen through its camera.</summary>
+    private static BattleInstance Field()
     {
         var world = new Node("WorldCanvas") { Space = Space.World };
-        var camera = BattleInstance.FieldCamera;
-        var ground = new Node("ground", world) { LocalPosition = camera.Position, Scale = new(SpriteRenderer.SpriteUnitsPerWorldUnit / camera.UnitSize) };
-        ground.Add<SpriteRenderer>().Sprite = bench.Stage.Packages.Find<Atlas>(Grounds.Atlas)!.Find(Grounds.Forest);
-        var node = BattleInstance.ClippedField(world);
-        _ = new Node("rolePool", node) { IsSortGroup = true };
-        _ = new Node("recyclePool", node, active: false);
-        bench.Stage.View.Camera = BattleInstance.FieldCamera;
-        return node.Add<BattleInstance>();
+        var field = new Node("battle", world).Add<BattleInstance>();
+        field.MakeField(world);
+        return field;
     }
 
     /// <summary>

@@ -53,7 +53,13 @@ public sealed partial class BattleInstance
     /// <summary>Makes the main field's parents on the world canvas and binds the potion buttons. Runs once.</summary>
     public void InitPool()
     {
-        var canvas = Stage.Scenes.FindRoot("WorldCanvas");
+        MakeField(Stage.Scenes.FindRoot("WorldCanvas"));
+        InitDrugButtons();
+    }
+
+    /// <summary>Lays the main field's ground and makes its parents on a world canvas, seen through the field's camera.</summary>
+    public void MakeField(Node canvas)
+    {
         var ground = new Node("ground", canvas) { LocalPosition = FieldCamera.Position, Scale = new(GroundScale) };
         _ground = ground.Add<SpriteRenderer>();
         ShowGround(Grounds.Forest);
@@ -63,14 +69,13 @@ public sealed partial class BattleInstance
         _hitPool = new Node("hitPool", field) { LocalPosition = Vector2.Zero, Scale = Vector2.One };
         _flyPool = new Node("flyPool", field) { LocalPosition = Vector2.Zero, Scale = Vector2.One };
         Stage.View.Camera = FieldCamera;
-        InitDrugButtons();
     }
 
     /// <summary>
     /// The node that holds the main field's actors, effects and texts: its origin is world space's, and it cuts what they
     /// draw to <see cref="FieldBounds"/>, so that nothing of the fight reaches the panels around it.
     /// </summary>
-    public static Node ClippedField(Node parent) => new("field", parent)
+    private static Node ClippedField(Node parent) => new("field", parent)
     {
         Size = FieldBounds.Size,
         Pivot = -FieldBounds.Min / FieldBounds.Size,
