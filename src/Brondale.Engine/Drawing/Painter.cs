@@ -25,6 +25,7 @@ internal sealed partial class Painter : IDisposable
     private readonly RasterCache _rasters = new();
     private readonly ColorFilters _filters = new();
     private readonly SKPaint _paint = new() { StrokeJoin = SKStrokeJoin.Round };
+    private readonly SKPictureRecorder _recorder = new();
 
     /// <summary>What <see cref="_paint"/> was last given: most graphics draw in white without a filter, as the one before.</summary>
     private SKColor? _paintColor;
@@ -54,7 +55,23 @@ internal sealed partial class Painter : IDisposable
     /// <summary>Whether the last picture has something that was changing size, which a second drawing makes sharper.</summary>
     public bool WasHasty { get; private set; }
 
+    /// <summary>
+    /// Goes through the list and records what it draws, then plays the calls back onto the canvas in one pass. Taking turns
+    /// with the pixels, the walk over the list's graphics would find them gone from the processor's caches item after item,
+    /// as each copy of a picture passes through a few hundred kilobytes; this way the walk and the copies each keep theirs.
+    /// </summary>
     public void Paint(SKCanvas canvas, Viewport viewport, ReadOnlySpan<DrawItem> items)
+    {
+        Record(_recorder.BeginRecording(SKRect.Create(viewport.PixelWidth, viewport.PixelHeight)), viewport, items);
+        using (var calls = _recorder.EndRecording())
+            calls.Playback(canvas);
+
+        // Only now may the pictures that this frame left unused go.
+        _rasters.EndFrame();
+        PictureCache.Shared.EndFrame();
+    }
+
+    private void Record(SKCanvas canvas, Viewport viewport, ReadOnlySpan<DrawItem> items)
     {
         if (viewport.Scale != _viewport.Scale)
             _rasters.FitTo(viewport);
@@ -82,8 +99,6 @@ internal sealed partial class Painter : IDisposable
         }
 
         canvas.Restore();
-        _rasters.EndFrame();
-        PictureCache.Shared.EndFrame();
     }
 
     /// <summary>Cuts what the current graphic draws from here to <see cref="EndClip"/>.</summary>
@@ -267,6 +282,7 @@ internal sealed partial class Painter : IDisposable
         _backdrop.Dispose();
         _filters.Dispose();
         _paint.Dispose();
+        _recorder.Dispose();
     }
 
     private static int Pixels(float length) => Math.Clamp(SkiaConversions.Round(length), 1, LargestRaster);
