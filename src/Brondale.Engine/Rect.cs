@@ -18,6 +18,10 @@ public readonly record struct Rect(Vector2 Min, Vector2 Max)
 
     public bool Contains(Vector2 point) => point.X >= Min.X && point.X < Max.X && point.Y >= Min.Y && point.Y < Max.Y;
 
+    /// <summary>Whether the other rectangle lies wholly within this one.</summary>
+    public bool Contains(Rect other) =>
+        other.Min.X >= Min.X && other.Max.X <= Max.X && other.Min.Y >= Min.Y && other.Max.Y <= Max.Y;
+
     public bool Touches(Rect other) =>
         Min.X <= other.Max.X && other.Min.X <= Max.X && Min.Y <= other.Max.Y && other.Min.Y <= Max.Y;
 

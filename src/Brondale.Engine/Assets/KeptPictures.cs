@@ -31,23 +31,26 @@ public sealed class KeptPictures<TKey>(long budgetBytes) where TKey : notnull
     public bool Holds(TKey key) => _entries.ContainsKey(key);
 
     /// <summary>The picture kept under the key, which then counts as used in the current frame; null if there is none.</summary>
-    public SKImage? Find(TKey key)
-    {
-        if (!_entries.TryGetValue(key, out var node))
-            return null;
+    public SKImage? Find(TKey key) => _entries.TryGetValue(key, out var node) ? Use(node) : null;
 
-        var list = node.List!;
-        list.Remove(node);
-        node.Value.LastFrame = _frame;
-        list.AddFirst(node);
-        return node.Value.Image;
+    /// <summary>
+    /// As <see cref="Find(TKey)"/>, trying first the picture that the caller found last, which it passes back in
+    /// <paramref name="last"/>: what draws the same picture frame after frame then spares looking it up among them all.
+    /// </summary>
+    public SKImage? Find(TKey key, ref Entry? last)
+    {
+        if (last is { Node.List: not null } kept && EqualityComparer<TKey>.Default.Equals(kept.Key, key))
+            return Use(kept.Node);
+
+        last = _entries.TryGetValue(key, out var node) ? node.Value : null;
+        return last is null ? null : Use(node!);
     }
 
     /// <summary>Keeps a picture that is used in the current frame, and hands it back.</summary>
     /// <param name="isFleeting">Whether the picture is soon out of use, which puts it first in line to go.</param>
     public SKImage Add(TKey key, SKImage image, bool isFleeting = false)
     {
-        var node = new LinkedListNode<Entry>(new(key, image) { LastFrame = _frame });
+        var node = new Entry(key, image) { LastFrame = _frame }.Node;
         _entries.Add(key, node);
         (isFleeting ? _fleeting : _lasting).AddFirst(node);
         Bytes += node.Value.Bytes;
@@ -98,14 +101,33 @@ public sealed class KeptPictures<TKey>(long budgetBytes) where TKey : notnull
         ? oldest
         : null;
 
-    private sealed class Entry(TKey key, SKImage image)
+    private SKImage Use(LinkedListNode<Entry> node)
     {
-        public TKey Key => key;
+        var list = node.List!;
+        list.Remove(node);
+        node.Value.LastFrame = _frame;
+        list.AddFirst(node);
+        return node.Value.Image;
+    }
 
-        public SKImage Image => image;
+    /// <summary>A kept picture, which a caller may hold on to in order to find it again quickly; it stays kept while in a list.</summary>
+    public sealed class Entry
+    {
+        internal Entry(TKey key, SKImage image)
+        {
+            (Key, Image, Node) = (key, image, new(this));
+            Bytes = (long)image.Width * image.Height * BytesPerPixel;
+        }
 
-        public long Bytes { get; } = (long)image.Width * image.Height * BytesPerPixel;
+        internal TKey Key { get; }
 
-        public long LastFrame { get; set; }
+        internal SKImage Image { get; }
+
+        internal long Bytes { get; }
+
+        internal long LastFrame { get; set; }
+
+        /// <summary>Its place among the others, which is in no list once it has gone.</summary>
+        internal LinkedListNode<Entry> Node { get; }
     }
 }

@@ -25,6 +25,7 @@ public sealed class Sprite : Asset
         Size = size ?? new(image.Width, image.Height);
         _image = image;
         _pixels = new(image.Width, image.Height);
+        IsKnownOpaque = image.AlphaType == SKAlphaType.Opaque;
     }
 
     /// <summary>In design units, of which 100 make a world unit.</summary>
@@ -50,6 +51,9 @@ public sealed class Sprite : Asset
     /// <summary>Whether <see cref="Image"/> is at hand without decoding.</summary>
     internal bool IsDecoded => _image is not null || Cache.Holds(this);
 
+    /// <summary>Whether the picture has no transparent pixel, as far as is known: not before it has first been decoded.</summary>
+    internal bool IsKnownOpaque { get; private set; }
+
     /// <summary>Known once the picture has been decoded.</summary>
     private SKSizeI PixelSize => _pixels.IsEmpty ? new(Image.Width, Image.Height) : _pixels;
 
@@ -60,6 +64,7 @@ public sealed class Sprite : Asset
         var decoded = image?.ToRasterImage(ensurePixelData: true)
             ?? throw new InvalidDataException($"The picture of sprite \"{Name}\" is damaged.");
         _pixels = new(decoded.Width, decoded.Height);
+        IsKnownOpaque = decoded.AlphaType == SKAlphaType.Opaque;
         return decoded;
     }
 }

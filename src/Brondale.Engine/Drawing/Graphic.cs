@@ -29,6 +29,9 @@ public abstract class Graphic : Component
     /// <summary>What the graphic last drew, and at what size and scale in pixels, which tell whether it is being resized.</summary>
     internal Drawn LastDrawn { get; set; }
 
+    /// <summary>The kept picture that the graphic was last drawn from, found again first while it draws the same.</summary>
+    internal KeptPictures<RasterCache.Key>.Entry? KeptPicture;
+
     /// <summary>How far a box's face is faded. The style's own colour is that of its lettering and plays no part.</summary>
     private protected float FaceAlpha => _color?.A ?? 1;
 
@@ -50,6 +53,9 @@ public abstract class Graphic : Component
         drawn = rect;
         return null;
     }
+
+    /// <summary>What <see cref="Draw"/> would cover with opaque pixels when drawn unfaded, in the node's space; empty if unknown.</summary>
+    internal virtual Rect OpaqueIn(Rect rect, Style style) => default;
 
     /// <summary>Whether <see cref="Draw"/> would draw a box of the style into the node's rectangle.</summary>
     internal virtual bool HasBoxIn(Rect rect, Style style) => false;

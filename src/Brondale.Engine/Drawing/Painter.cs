@@ -12,6 +12,12 @@ internal sealed partial class Painter : IDisposable
     /// <summary>How far, in shares of a scale, the scales taken from one mapping may differ by rounding alone.</summary>
     private const float ScaleRounding = 1e-4f;
 
+    /// <summary>
+    /// How far, in pixels, a picture's edge may fall short of the canvas's by the rounding of its place and still cover every
+    /// pixel: a pixel is drawn when its centre, half a pixel in, is covered.
+    /// </summary>
+    private const float RoundedEdge = 0.25f;
+
     private static readonly SKSamplingOptions Quick = new(SKFilterMode.Linear);
 
     /// <summary>
@@ -79,7 +85,8 @@ internal sealed partial class Painter : IDisposable
         var screenToPixels = viewport.ScreenToPixels;
         var clip = default(Rect);
         PrepareAhead(items, screenToPixels);
-        _backdrop.Draw(canvas, viewport);
+        if (!HidesBackdrop(items, viewport))
+            _backdrop.Draw(canvas, viewport);
         canvas.Save();
         foreach (ref readonly var item in items)
         {
@@ -99,6 +106,28 @@ internal sealed partial class Painter : IDisposable
         }
 
         canvas.Restore();
+    }
+
+    /// <summary>
+    /// Whether the first graphic that the list draws covers the whole canvas with opaque pixels, as a field's ground or a page's
+    /// picture does: what lies behind it is then not drawn at all, which spares filling every pixel of the screen twice.
+    /// </summary>
+    private static bool HidesBackdrop(ReadOnlySpan<DrawItem> items, Viewport viewport)
+    {
+        var canvas = new Rect(Vector2.Zero, new(viewport.PixelWidth, viewport.PixelHeight));
+        foreach (ref readonly var item in items)
+        {
+            if (item.Graphic is not { } graphic || item.State.Alpha <= 0 || item.State.Clip.IsEmpty)
+                continue;
+
+            var toPixels = item.State.Transform * viewport.ScreenToPixels;
+            return item.State is { Alpha: >= 1, Emphasis: Emphasis.None }
+                && toPixels is { M12: 0, M21: 0 }
+                && item.State.Clip.Transform(viewport.ScreenToPixels).Contains(canvas)
+                && graphic.OpaqueIn(item.Rect, item.Style).Transform(toPixels).Contains(canvas.Grow(-RoundedEdge));
+        }
+
+        return false;
     }
 
     /// <summary>Cuts what the current graphic draws from here to <see cref="EndClip"/>.</summary>
@@ -131,7 +160,7 @@ internal sealed partial class Painter : IDisposable
         var size = isCopied ? target.Size : new SKSizeI(Pixels(rect.Width * unit), Pixels(rect.Height * unit));
         var margin = (int)MathF.Ceiling(BoxShape.Overhang(style) * unit);
         var key = new RasterCache.Key(style, size.Width, size.Height);
-        var image = _rasters.Find(key) ?? _rasters.Add(key, RenderBox(style, size, margin, unit));
+        var image = _rasters.Find(key, ref _graphic.KeptPicture) ?? _rasters.Add(key, RenderBox(style, size, margin, unit));
         margin = (image.Width - size.Width) / 2;
         var paint = Prepare(Color.White with { A = alpha }, Color.White);
         if (isCopied)
@@ -160,7 +189,7 @@ internal sealed partial class Painter : IDisposable
             }
 
             var key = new RasterCache.Key(sprite, target.Width, target.Height);
-            var image = _rasters.Find(key)
+            var image = _rasters.Find(key, ref _graphic.KeptPicture)
                 ?? _rasters.Add(key, RenderSprite(sprite, target.Size, unit * _toPixels.M11));
             Copy(image, target.Left, target.Top, paint);
             return;
@@ -208,7 +237,7 @@ internal sealed partial class Painter : IDisposable
         }
 
         var key = new RasterCache.Key(typeof(Flattened), area.Width, area.Height, Variant: digest);
-        var image = _rasters.Find(key) ?? _rasters.Add(key, RenderGathered(content, shown, area));
+        var image = _rasters.Find(key, ref _graphic.KeptPicture) ?? _rasters.Add(key, RenderGathered(content, shown, area));
         var paint = Prepare(Color.White, Color.White);
         var stretch = scale / shown;
         if (stretch == Vector2.One)
@@ -249,7 +278,7 @@ internal sealed partial class Painter : IDisposable
             return true;
 
         var key = new RasterCache.Key(source, target.Width, target.Height, look, (ink with { A = 1 }).ToSkia());
-        if (_rasters.Find(key) is { } image)
+        if (_rasters.Find(key, ref _graphic.KeptPicture) is { } image)
         {
             Place(image, target, turn, Prepare(Color.White with { A = alpha }, Color.White));
             return false;

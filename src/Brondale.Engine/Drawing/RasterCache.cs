@@ -36,8 +36,11 @@ internal sealed class RasterCache : IDisposable
     /// <summary>Whether a picture is kept under the key, without counting it as used.</summary>
     public bool Holds(Key key) => _kept.Holds(key);
 
-    /// <inheritdoc cref="KeptPictures{TKey}.Find"/>
+    /// <inheritdoc cref="KeptPictures{TKey}.Find(TKey)"/>
     public SKImage? Find(Key key) => _kept.Find(key);
+
+    /// <inheritdoc cref="KeptPictures{TKey}.Find(TKey, ref KeptPictures{TKey}.Entry)"/>
+    public SKImage? Find(Key key, ref KeptPictures<Key>.Entry? last) => _kept.Find(key, ref last);
 
     /// <inheritdoc cref="KeptPictures{TKey}.Add"/>
     public SKImage Add(Key key, SKImage image) => _kept.Add(key, image);

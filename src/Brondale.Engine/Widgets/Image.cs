@@ -62,6 +62,11 @@ public sealed class Image : Graphic, IMeasurable
         return rect.IsEmpty || FillAmount == 0 ? null : Sprite;
     }
 
+    internal override Rect OpaqueIn(Rect rect, Style style) =>
+        Sprite is { IsKnownOpaque: true } sprite && FillAmount >= 1 && ColorIn(style).A >= 1
+            ? Fit == ImageFit.Cover ? rect : Fitted(sprite, rect)
+            : default;
+
     internal override bool HasBoxIn(Rect rect, Style style) =>
         Sprite is null && !rect.IsEmpty && FillAmount != 0 && style.Fill.Length > 0;
 

@@ -31,6 +31,9 @@ public sealed class SpriteRenderer : Graphic
 
     internal override Rect Extent(Rect rect) => Bounds;
 
+    internal override Rect OpaqueIn(Rect rect, Style style) =>
+        Sprite is { IsKnownOpaque: true } && !Crops && ColorIn(style).A >= 1 ? Bounds : default;
+
     internal override bool Describe(ref PictureDigest digest, Style style)
     {
         digest.Add((ulong)(Sprite?.Serial ?? 0));

@@ -57,6 +57,33 @@ public sealed class KeptPicturesTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_found_through_the_entry_found_last_counts_as_used_and_a_gone_or_other_one_is_looked_up_anew()
+    {
+        var first = Add("first");
+        KeptPictures<string>.Entry? last = null;
+        Assert.Same(first, _kept.Find("first", ref last));
+        Add("second");
+        Add("third");
+        _kept.EndFrame();
+        Assert.Same(first, _kept.Find("first", ref last));
+        var firstEntry = last;
+        Add("fourth");
+        _kept.EndFrame();
+        Assert.Equal([true, false, true, true], Held("first", "second", "third", "fourth"));
+
+        Assert.Null(_kept.Find("second", ref last));
+        Assert.Null(last);
+        Assert.Same(first, _kept.Find("first", ref firstEntry));
+
+        // Once its picture has gone, the entry answers for nothing, not even a new picture under its key.
+        _kept.Clear();
+        Assert.Null(_kept.Find("first", ref firstEntry));
+        var again = Add("first");
+        Assert.Same(again, _kept.Find("first", ref firstEntry));
+        Assert.Equal(IntPtr.Zero, first.Handle);
+    }
+
+    [Fact]
     public void A_picture_marked_fleeting_goes_before_older_lasting_ones()
     {
         Add("oldest");

@@ -330,12 +330,42 @@ public sealed class ViewTests : IDisposable
         Assert.Contains(SKColors.Teal, bitmap.Pixels);
     }
 
-    /// <summary>A sprite of a PNG file in one colour, with a white stripe, its own cache leaving it undecoded until it is drawn.</summary>
-    private static Sprite Picture(string name, int side, SKColor color)
+    [Theory]
+    [InlineData(true, 0, 1, true)]
+    [InlineData(true, 2, 1, false)]
+    [InlineData(true, 0, 0.98f, false)]
+    [InlineData(false, 0, 1, false)]
+    public void What_lies_behind_the_scene_is_drawn_unless_its_first_picture_hides_every_pixel(
+        bool isOpaque, float margin, float alpha, bool hides)
     {
-        using var surface = SKSurface.Create(new SKImageInfo(side, side));
+        var viewport = new Viewport(720, 1280);
+        var scene = _bench.Show($"""<Node><Node name="ground" margin="{margin}"/><Node at="center" size="96" box="line"/></Node>""");
+        var ground = Part(scene, "ground").Add<Image>();
+        ground.Sprite = Picture("ground", 64, SKColors.Brown, isOpaque ? (byte)0xff : (byte)0x80, isOpaque);
+        (ground.Fit, ground.Alpha) = (ImageFit.Stretch, alpha);
+
+        // Where the scene leaves pixels uncovered, or lets them show through, what it is drawn on must not show.
+        using var bitmap = new SKBitmap(viewport.PixelWidth, viewport.PixelHeight);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Magenta);
+            _bench.Stage.View.Draw(canvas, viewport);
+        }
+
+        Assert.DoesNotContain(SKColors.Magenta, bitmap.Pixels);
+        var calls = Calls(viewport);
+        ground.Alpha = 0.98f;
+        Assert.Equal(hides ? 1 : 0, Calls(viewport) - calls);
+    }
+
+    /// <summary>A sprite of a PNG file in one colour, with a white stripe, its own cache leaving it undecoded until it is drawn.</summary>
+    /// <param name="isOpaque">Whether the file has no alpha channel.</param>
+    private static Sprite Picture(string name, int side, SKColor color, byte stripeAlpha = 0xff, bool isOpaque = false)
+    {
+        using var surface = SKSurface.Create(
+            new SKImageInfo(side, side, SKImageInfo.PlatformColorType, isOpaque ? SKAlphaType.Opaque : SKAlphaType.Premul));
         surface.Canvas.Clear(color);
-        using var paint = new SKPaint { Color = SKColors.White };
+        using var paint = new SKPaint { Color = SKColors.White.WithAlpha(stripeAlpha) };
         surface.Canvas.DrawRect(side / 3, 0, side / 6, side, paint);
         using var picture = surface.Snapshot();
         using var file = picture.Encode(SKEncodedImageFormat.Png, 100);
@@ -343,6 +373,16 @@ public sealed class ViewTests : IDisposable
     }
 
     private static Node Part(Node scene, string name) => scene.Subtree().First(node => node.Name == name);
+
+    /// <summary>How many drawing calls the scene makes in the next frame.</summary>
+    private int Calls(Viewport viewport)
+    {
+        _bench.Frame();
+        using var recorder = new SKPictureRecorder();
+        _bench.Stage.View.Draw(recorder.BeginRecording(SKRect.Create(viewport.PixelWidth, viewport.PixelHeight)), viewport);
+        using var calls = recorder.EndRecording();
+        return calls.ApproximateOperationCount;
+    }
 
     private static SKColor[] Pixels(Viewport viewport, params string[] boxes)
     {
