@@ -46,6 +46,9 @@ public sealed class KeptPictures<TKey>(long budgetBytes) where TKey : notnull
         return last is null ? null : Use(node!);
     }
 
+    /// <summary>The picture of an entry found before, which then counts as used in the current frame; null once it has gone.</summary>
+    public SKImage? Find(Entry entry) => entry.Node.List is null ? null : Use(entry.Node);
+
     /// <summary>Keeps a picture that is used in the current frame, and hands it back.</summary>
     /// <param name="isFleeting">Whether the picture is soon out of use, which puts it first in line to go.</param>
     public SKImage Add(TKey key, SKImage image, bool isFleeting = false)

@@ -32,6 +32,9 @@ public abstract class Graphic : Component
     /// <summary>The kept picture that the graphic was last drawn from, found again first while it draws the same.</summary>
     internal KeptPictures<RasterCache.Key>.Entry? KeptPicture;
 
+    /// <summary>The graphic's last drawing, while all of it was one copy of a kept picture and the graphic has not changed since.</summary>
+    internal SoleCopy? LastCopy;
+
     /// <summary>How far a box's face is faded. The style's own colour is that of its lettering and plays no part.</summary>
     private protected float FaceAlpha => _color?.A ?? 1;
 
@@ -64,6 +67,8 @@ public abstract class Graphic : Component
     internal abstract void Draw(Painter painter, Rect rect, Style style);
 
     private protected Color ColorIn(Style style) => _color ?? style.Color;
+
+    private protected override void OnRestyled() => LastCopy?.Forget();
 
     /// <param name="Content">What decides the picture besides its size: a sprite, a style, a block of text.</param>
     internal readonly record struct Drawn(object? Content, SKSizeI Size, Vector2 Scale);

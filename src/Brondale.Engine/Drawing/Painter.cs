@@ -36,6 +36,9 @@ internal sealed partial class Painter : IDisposable
     /// <summary>What <see cref="_paint"/> was last given: most graphics draw in white without a filter, as the one before.</summary>
     private SKColor? _paintColor;
 
+    /// <summary>The tint that <see cref="_paint"/> was last prepared with, which its filter stands for.</summary>
+    private Color _tint;
+
     private SKColorFilter? _paintFilter;
 
     private SKCanvas _canvas = null!;
@@ -45,6 +48,20 @@ internal sealed partial class Painter : IDisposable
     private float _alpha;
     private Emphasis _emphasis;
     private Picture? _picture;
+
+    /// <summary>How many drawing calls the current graphic has made onto the frame, and which picture, if it has copied one.</summary>
+    private int _drawn;
+
+    private (KeptPictures<RasterCache.Key>.Entry Entry, int Left, int Top)? _copied;
+
+    /// <summary>
+    /// Whether the canvas maps nothing, drawing onto the pixels as they are, as copies do: a frame's graphics are mostly copies
+    /// in a row, which then need not each set that again.
+    /// </summary>
+    private bool _isUnmapped;
+
+    /// <summary>The canvas that records the frame, onto which the list's graphics draw when not making a picture.</summary>
+    private SKCanvas? _frameCanvas;
 
     /// <summary>Whether a picture that is to be kept is being drawn, which must be drawn at its best however its parts move.</summary>
     private bool _isKeeping;
@@ -81,7 +98,7 @@ internal sealed partial class Painter : IDisposable
     {
         if (viewport.Scale != _viewport.Scale)
             _rasters.FitTo(viewport);
-        (_canvas, _viewport, WasHasty) = (canvas, viewport, false);
+        (_canvas, _frameCanvas, _viewport, WasHasty, _isUnmapped) = (canvas, canvas, viewport, false, true);
         var screenToPixels = viewport.ScreenToPixels;
         var clip = default(Rect);
         PrepareAhead(items, screenToPixels);
@@ -98,11 +115,23 @@ internal sealed partial class Painter : IDisposable
                 canvas.Restore();
                 canvas.Save();
                 canvas.ClipRect(clip.Transform(screenToPixels).Snap());
+                _isUnmapped = true;
             }
 
             (_graphic, _toPixels, _alpha, _emphasis) =
                 (graphic, item.State.Transform * screenToPixels, item.State.Alpha, item.State.Emphasis);
+            if (graphic.LastCopy is { } last && last.Repeats(item, _toPixels) && _rasters.Find(last.Entry!) is { } image)
+            {
+                Copy(image, last.Left, last.Top, Prepare(last.Ink, last.Tint));
+                continue;
+            }
+
+            (_drawn, _copied) = (0, null);
             graphic.Draw(this, item.Rect, item.Style);
+            if (_drawn == 1 && _copied is var (entry, left, top))
+                (graphic.LastCopy ??= new()).Keep(entry, left, top, _paintColor!.Value, _tint, item, _toPixels);
+            else
+                graphic.LastCopy?.Forget();
         }
 
         canvas.Restore();
@@ -138,7 +167,11 @@ internal sealed partial class Painter : IDisposable
         _canvas.ClipRect(rect.Flip());
     }
 
-    public void EndClip() => _canvas.Restore();
+    public void EndClip()
+    {
+        _canvas.Restore();
+        _isUnmapped = false;
+    }
 
     public void Fill(Rect rect, Color color)
     {
@@ -182,7 +215,7 @@ internal sealed partial class Painter : IDisposable
             // Drawn into a picture that is kept, a part need not be kept by itself: it is drawn as its own would be copied.
             if (_isKeeping)
             {
-                _canvas.ResetMatrix();
+                SetMatrix(SKMatrix.Identity);
                 SpriteShape.Draw(_canvas, sprite, SKRect.Create(target.Left, target.Top, target.Width, target.Height),
                     unit * _toPixels.M11, Fine, paint);
                 return;
@@ -248,14 +281,14 @@ internal sealed partial class Painter : IDisposable
 
         var isMirrored = stretch == new Vector2(-1, 1);
         var origin = isMirrored ? new(SkiaConversions.Round(_toPixels.M31), SkiaConversions.Round(_toPixels.M32)) : _toPixels.Translation;
-        _canvas.SetMatrix(SKMatrix.CreateScaleTranslation(stretch.X, stretch.Y, origin.X, origin.Y));
+        SetMatrix(SKMatrix.CreateScaleTranslation(stretch.X, stretch.Y, origin.X, origin.Y));
         _canvas.DrawImage(image, area.Left, area.Top, isMirrored ? SKSamplingOptions.Default : Quick, paint);
     }
 
     /// <summary>Draws glyphs whose places, right and down, <paramref name="toNode"/> maps; with a stroke, their outline.</summary>
     public void DrawGlyphs(SKTextBlob glyphs, in Matrix3x2 toNode, Color color, float stroke = 0)
     {
-        _canvas.SetMatrix((toNode * _toPixels).ToSkia());
+        SetMatrix((toNode * _toPixels).ToSkia());
         var paint = Prepare(color, Color.White);
         (paint.IsStroke, paint.StrokeWidth) = (stroke > 0, stroke);
         _canvas.DrawText(glyphs, 0, 0, paint);
@@ -286,7 +319,7 @@ internal sealed partial class Painter : IDisposable
 
         var surface = SKSurface.Create(new SKImageInfo(target.Width, target.Height));
         _picture = new Picture(surface, key, target, turn, alpha, _canvas, _toPixels, _alpha, _emphasis);
-        (_canvas, _alpha, _emphasis, alpha) = (_picture.Surface.Canvas, 1, Emphasis.None, 1);
+        (_canvas, _alpha, _emphasis, alpha, _isUnmapped) = (_picture.Surface.Canvas, 1, Emphasis.None, 1, false);
         _toPixels = upright * Matrix3x2.CreateTranslation(-target.Left, -target.Top);
         return true;
     }
@@ -299,6 +332,7 @@ internal sealed partial class Painter : IDisposable
 
         _picture = null;
         (_canvas, _toPixels, _alpha, _emphasis) = (picture.Canvas, picture.ToPixels, picture.Alpha, picture.Emphasis);
+        _isUnmapped = false;
         var image = _rasters.Add(picture.Key, picture.Surface.Snapshot());
         picture.Surface.Dispose();
         Place(image, picture.Target, picture.Turn, Prepare(Color.White with { A = picture.Fade }, Color.White));
@@ -372,9 +406,9 @@ internal sealed partial class Painter : IDisposable
     {
         using var surface = SKSurface.Create(new SKImageInfo(area.Width, area.Height));
         var canvas = _canvas;
-        (_canvas, _isKeeping) = (surface.Canvas, true);
+        (_canvas, _isKeeping, _isUnmapped) = (surface.Canvas, true, false);
         DrawGathered(content, Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(-area.Left, -area.Top), alpha: 1);
-        (_canvas, _isKeeping) = (canvas, false);
+        (_canvas, _isKeeping, _isUnmapped) = (canvas, false, false);
         return surface.Snapshot();
     }
 
@@ -481,26 +515,40 @@ internal sealed partial class Painter : IDisposable
             return;
         }
 
-        _canvas.SetMatrix(matrix);
+        SetMatrix(matrix);
         _canvas.DrawImage(image, 0, 0, Quick, paint);
     }
 
     private void Copy(SKImage image, int left, int top, SKPaint paint)
     {
-        _canvas.ResetMatrix();
+        if (!_isUnmapped)
+            _canvas.ResetMatrix();
+        _isUnmapped = true;
         _canvas.DrawImage(image, left, top, SKSamplingOptions.Default, paint);
+        _drawn++;
+        _copied = _canvas == _frameCanvas && _graphic.KeptPicture is { } entry && entry.Image == image ? (entry, left, top) : null;
     }
 
-    private void UseNodeSpace() => _canvas.SetMatrix((FlipY * _toPixels).ToSkia());
+    private void UseNodeSpace() => SetMatrix((FlipY * _toPixels).ToSkia());
 
-    private SKPaint Prepare(Color color, Color tint)
+    /// <summary>Sets the canvas's mapping, as every drawing does but a copy onto whole pixels.</summary>
+    private void SetMatrix(SKMatrix matrix)
     {
-        var ink = (color with { A = color.A * _alpha }).ToSkia();
+        _canvas.SetMatrix(matrix);
+        _isUnmapped = false;
+        _drawn++;
+    }
+
+    private SKPaint Prepare(Color color, Color tint) => Prepare((color with { A = color.A * _alpha }).ToSkia(), tint);
+
+    private SKPaint Prepare(SKColor ink, Color tint)
+    {
         if (ink != _paintColor)
             (_paint.Color, _paintColor) = (ink, ink);
         var filter = _filters.For(tint, _emphasis);
         if (filter != _paintFilter)
             (_paint.ColorFilter, _paintFilter) = (filter, filter);
+        _tint = tint;
         return _paint;
     }
 

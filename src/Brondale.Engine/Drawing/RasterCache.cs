@@ -42,6 +42,9 @@ internal sealed class RasterCache : IDisposable
     /// <inheritdoc cref="KeptPictures{TKey}.Find(TKey, ref KeptPictures{TKey}.Entry)"/>
     public SKImage? Find(Key key, ref KeptPictures<Key>.Entry? last) => _kept.Find(key, ref last);
 
+    /// <inheritdoc cref="KeptPictures{TKey}.Find(KeptPictures{TKey}.Entry)"/>
+    public SKImage? Find(KeptPictures<Key>.Entry entry) => _kept.Find(entry);
+
     /// <inheritdoc cref="KeptPictures{TKey}.Add"/>
     public SKImage Add(Key key, SKImage image) => _kept.Add(key, image);
 

@@ -82,9 +82,13 @@ public abstract class Component
         if (EqualityComparer<T>.Default.Equals(setting, value))
             return false;
         setting = value;
+        OnRestyled();
         _node?.Redraw();
         return true;
     }
+
+    /// <summary>A setting that changes how the node looks has changed.</summary>
+    private protected virtual void OnRestyled() { }
 
     /// <summary>Stores a setting that changes how much room the node wants. Answers whether the value is new.</summary>
     protected bool Reshape<T>(ref T setting, T value)

@@ -22,6 +22,7 @@ public sealed class Flattened : Graphic
         {
             field = value;
             Digest = null;
+            LastCopy?.Forget();
         }
     }
 

@@ -203,6 +203,11 @@ public sealed class ViewTests : IDisposable
         ["a blank text written and cleared"] =
             [scene => Part(scene, "b1").Get<Label>().Text = "墨", scene => Part(scene, "b1").Get<Label>().Text = " "],
         ["a blank text written"] = [scene => Part(scene, "b1").Get<Label>().Text = "墨迹"],
+        ["a text written and recoloured"] =
+        [
+            scene => Part(scene, "b1").Get<Label>().Text = "墨迹",
+            scene => Part(scene, "b1").Get<Label>().Color = new Color(0.9f, 0.2f, 0.1f, 1),
+        ],
         ["a sprite swapped"] = [scene => Part(scene, "torso").Get<SpriteRenderer>().Sprite = Part(scene, "head").Get<SpriteRenderer>().Sprite],
         ["a sprite widened"] = [scene => Part(scene, "torso").Get<SpriteRenderer>().Width = 1.5f],
         ["a figure posed, moved and posed back"] =
