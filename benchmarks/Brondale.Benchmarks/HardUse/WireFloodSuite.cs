@@ -82,7 +82,8 @@ internal sealed class WireFloodSuite : ISuite
             {
                 [FloodVariable] = flood,
 
-                // As the game sets its collector (in hexadecimal here) and its C library's allocator.
+                // As the game sets its collector (in hexadecimal here), and its C library's allocator, which it sets
+                // through mallopt as it starts.
                 ["DOTNET_GCgen0MaxBudget"] = "400000",
                 ["DOTNET_GCLOHThreshold"] = "100000",
                 ["MALLOC_MMAP_THRESHOLD_"] = "131072",

@@ -83,9 +83,14 @@ public abstract partial class Connection
             }
 
             Interlocked.Exchange(ref connected, null)?.Invoke();
-            var handedOn = StartToReadMsg(out var drained);
-            if (handedOn == 0 && _connection.LeftOver is null)
-                HeapReturn.Idle(_time);
+            StartToReadMsg(out var drained);
+            if (_connection._holdsLongRecord && _connection.LeftOver is null)
+            {
+                _connection._holdsLongRecord = false;
+                HeapReturn.Handled(_time);
+            }
+
+            HeapReturn.Update(_time);
             if (drained && lost)
                 ReportLoss();
         }
@@ -122,8 +127,7 @@ public abstract partial class Connection
         /// Goes on with the work that a record left, then hands on queued records in arrival order, until the frame's budget
         /// or its number of records is spent.
         /// </summary>
-        /// <returns>How many records were handed on or went on with.</returns>
-        private int StartToReadMsg(out bool drained)
+        private void StartToReadMsg(out bool drained)
         {
             var inbox = _connection.Inbox;
             var start = _time.GetTimestamp();
@@ -147,7 +151,7 @@ public abstract partial class Connection
                 Volatile.Write(ref HeartBeatNoReply, 0);
                 _connection.dataReceiveInvoke?.Invoke();
                 handedOn++;
-                HeapReturn.HandedOn(item.Length, _time);
+                _connection._holdsLongRecord |= item.Length >= HeapReturn.LongRecord;
                 try
                 {
                     _connection.LeftOver = RecordWork.Dispatch(() => _connection.Dispatch(item));
@@ -162,7 +166,6 @@ public abstract partial class Connection
             }
 
             drained = inbox.IsEmpty && _connection.LeftOver is null;
-            return handedOn;
         }
 
         /// <summary>Takes the next step of a record's work; a step that fails ends the work, as a failing handler would.</summary>

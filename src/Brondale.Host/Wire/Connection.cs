@@ -18,6 +18,12 @@ public abstract partial class Connection
     private Action? dataReceiveInvoke;
     private long lastSendSec;
 
+    /// <summary>
+    /// A long record has been handed on, and its handler or the work that it left may still hold what it was read into:
+    /// the heap is asked to give it back once both are done with it.
+    /// </summary>
+    private bool _holdsLongRecord;
+
     private protected Connection(string addr, int port, Node trans, int missedHeartbeatLimit)
     {
         (Addr, Port) = (addr, port);

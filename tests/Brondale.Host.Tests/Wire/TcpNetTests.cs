@@ -219,6 +219,49 @@ public sealed class TcpNetTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_long_record_is_gathered_once_its_handler_and_the_work_that_it_left_are_done_with_it(bool leavesWork)
+    {
+        // A megabyte, as long as the records whose heap the game gives back.
+        var record = new Frame(9, new byte[1024 * 1024]).ToBytes();
+        using var peer = Open(out var net);
+        net.needCode = false;
+        WeakReference? read = null;
+        var stepsLeft = leavesWork ? 3 : 0;
+        net.RegistFunc(9, payload => payload.ToArray(), message =>
+        {
+            read = new(message);
+            if (leavesWork)
+                RecordWork.Spread(Steps(message!));
+        });
+
+        peer.Send(record);
+        WaitUntil("the record is queued", () => Updater.Traffic?.ToClient == record.Length);
+
+        // The clock stands still, so no quiet spell follows the record: being done with it is what has it gathered. The
+        // test collects nothing itself, and a collection in the background takes a moment.
+        for (var frame = 0; read is not { IsAlive: false } && frame < 3000; frame++)
+        {
+            _player.Frame(TimeSpan.Zero);
+            Thread.Sleep(1);
+        }
+
+        Assert.Equal((0, false), (stepsLeft, read?.IsAlive ?? true));
+        net.CloseAll();
+
+        // The work holds the message until its last step, and spends a frame's budget at each.
+        IEnumerable<object?> Steps(object message)
+        {
+            for (; stepsLeft > 0; stepsLeft--)
+            {
+                _player.Time.Advance(TimeSpan.FromMilliseconds(4));
+                yield return message;
+            }
+        }
+    }
+
     [Fact]
     public void A_frame_hands_on_a_bounded_number_of_records_even_when_the_clock_stands_still()
     {
