@@ -120,6 +120,8 @@ internal sealed partial class Painter : IDisposable
 
             (_graphic, _toPixels, _alpha, _emphasis) =
                 (graphic, item.State.Transform * screenToPixels, item.State.Alpha, item.State.Emphasis);
+
+            // A graphic that drew one copy of a kept picture, and is drawn as it was, copies it again.
             if (graphic.LastCopy is { } last && last.Repeats(item, _toPixels) && _rasters.Find(last.Entry!) is { } image)
             {
                 Copy(image, last.Left, last.Top, Prepare(last.Ink, last.Tint));
