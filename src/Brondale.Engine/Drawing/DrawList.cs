@@ -27,6 +27,9 @@ internal record struct DrawState(Matrix3x2 Transform, Rect Clip)
 /// <summary>A graphic to draw or, without one, a rectangle that takes the pointer.</summary>
 internal readonly record struct DrawItem(Node Node, Graphic? Graphic, Rect Rect, DrawState State)
 {
+    /// <summary>Whether the item is a graphic that shows: not faded out, nor cut away by its clip.</summary>
+    public bool IsDrawn => !(Graphic is null || State.Alpha <= 0 || State.Clip.IsEmpty);
+
     /// <summary>The style that the graphic draws with, its "on" style while its control is on.</summary>
     public Style Style => State.IsOn ? Graphic!.Style.On ?? Graphic.Style : Graphic!.Style;
 }

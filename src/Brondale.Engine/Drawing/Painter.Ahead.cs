@@ -70,10 +70,10 @@ internal sealed partial class Painter
     {
         foreach (ref readonly var item in items)
         {
-            if (item.Graphic is not { } graphic || item.State.Alpha <= 0 || item.State.Clip.IsEmpty)
+            if (!item.IsDrawn)
                 continue;
 
-            var toPixels = item.State.Transform * screenToPixels;
+            var (graphic, toPixels) = (item.Graphic!, item.State.Transform * screenToPixels);
             if (graphic.PictureIn(item.Rect, out var rect) is { IsDecoded: false } sprite && !IsKeptAsShown(sprite, rect, toPixels)
                 && _undecoded.Add(sprite))
                 _decoding.Add(sprite);

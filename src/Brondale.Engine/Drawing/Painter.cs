@@ -102,13 +102,14 @@ internal sealed partial class Painter : IDisposable
         var screenToPixels = viewport.ScreenToPixels;
         var clip = default(Rect);
         PrepareAhead(items, screenToPixels);
-        if (!HidesBackdrop(items, viewport))
+        if (!HidesBackdrop(items, viewport, screenToPixels))
             _backdrop.Draw(canvas, viewport);
         canvas.Save();
         foreach (ref readonly var item in items)
         {
-            if (item.Graphic is not { } graphic || item.State.Alpha <= 0 || item.State.Clip.IsEmpty)
+            if (!item.IsDrawn)
                 continue;
+            var graphic = item.Graphic!;
             if (item.State.Clip != clip)
             {
                 clip = item.State.Clip;
@@ -143,19 +144,19 @@ internal sealed partial class Painter : IDisposable
     /// Whether the first graphic that the list draws covers the whole canvas with opaque pixels, as a field's ground or a page's
     /// picture does: what lies behind it is then not drawn at all, which spares filling every pixel of the screen twice.
     /// </summary>
-    private static bool HidesBackdrop(ReadOnlySpan<DrawItem> items, Viewport viewport)
+    private static bool HidesBackdrop(ReadOnlySpan<DrawItem> items, Viewport viewport, in Matrix3x2 screenToPixels)
     {
         var canvas = new Rect(Vector2.Zero, new(viewport.PixelWidth, viewport.PixelHeight));
         foreach (ref readonly var item in items)
         {
-            if (item.Graphic is not { } graphic || item.State.Alpha <= 0 || item.State.Clip.IsEmpty)
+            if (!item.IsDrawn)
                 continue;
 
-            var toPixels = item.State.Transform * viewport.ScreenToPixels;
+            var toPixels = item.State.Transform * screenToPixels;
             return item.State is { Alpha: >= 1, Emphasis: Emphasis.None }
                 && toPixels is { M12: 0, M21: 0 }
-                && item.State.Clip.Transform(viewport.ScreenToPixels).Contains(canvas)
-                && graphic.OpaqueIn(item.Rect, item.Style).Transform(toPixels).Contains(canvas.Grow(-RoundedEdge));
+                && item.State.Clip.Transform(screenToPixels).Contains(canvas)
+                && item.Graphic!.OpaqueIn(item.Rect, item.Style).Transform(toPixels).Contains(canvas.Grow(-RoundedEdge));
         }
 
         return false;
