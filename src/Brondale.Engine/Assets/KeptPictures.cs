@@ -51,13 +51,17 @@ public sealed class KeptPictures<TKey>(long budgetBytes) where TKey : notnull
 
     /// <summary>Keeps a picture that is used in the current frame, and hands it back.</summary>
     /// <param name="isFleeting">Whether the picture is soon out of use, which puts it first in line to go.</param>
-    public SKImage Add(TKey key, SKImage image, bool isFleeting = false)
+    public SKImage Add(TKey key, SKImage image, bool isFleeting = false) => Keep(key, image, default, isFleeting).Image;
+
+    /// <summary>As <see cref="Add"/>, for a picture of which the image is a part, and hands back its entry.</summary>
+    /// <param name="inset">Where the image stands within the picture, whose pixels around it are blank.</param>
+    public Entry Keep(TKey key, SKImage image, SKPointI inset, bool isFleeting = false)
     {
-        var node = new Entry(key, image) { LastFrame = _frame }.Node;
-        _entries.Add(key, node);
-        (isFleeting ? _fleeting : _lasting).AddFirst(node);
-        Bytes += node.Value.Bytes;
-        return image;
+        var entry = new Entry(key, image, inset) { LastFrame = _frame };
+        _entries.Add(key, entry.Node);
+        (isFleeting ? _fleeting : _lasting).AddFirst(entry.Node);
+        Bytes += entry.Bytes;
+        return entry;
     }
 
     /// <summary>Puts a kept picture first in line to go, as one that is soon out of use; nothing if none is kept.</summary>
@@ -116,15 +120,18 @@ public sealed class KeptPictures<TKey>(long budgetBytes) where TKey : notnull
     /// <summary>A kept picture, which a caller may hold on to in order to find it again quickly; it stays kept while in a list.</summary>
     public sealed class Entry
     {
-        internal Entry(TKey key, SKImage image)
+        internal Entry(TKey key, SKImage image, SKPointI inset)
         {
-            (Key, Image, Node) = (key, image, new(this));
+            (Key, Image, Inset, Node) = (key, image, inset, new(this));
             Bytes = (long)image.Width * image.Height * BytesPerPixel;
         }
 
         internal TKey Key { get; }
 
         internal SKImage Image { get; }
+
+        /// <summary>Where <see cref="Image"/> stands within the picture that was kept, which is blank around it.</summary>
+        internal SKPointI Inset { get; }
 
         internal long Bytes { get; }
 

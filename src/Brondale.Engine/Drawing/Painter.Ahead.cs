@@ -128,9 +128,9 @@ internal sealed partial class Painter
     {
         if (BoxShape.IsFlat(style) || Upright(rect, toPixels) is not { } size)
             return null;
-        var key = new RasterCache.Key(style, size.Width, size.Height);
-        var unit = toPixels.M11;
-        return _rasters.Holds(key) ? null : new(key, style, size, (int)MathF.Ceiling(BoxShape.Overhang(style) * unit), unit);
+        var (unit, margin) = (toPixels.M11, Margin(style, toPixels.M11));
+        var key = BoxKey(style, size, margin);
+        return _rasters.Holds(key) ? null : new(key, style, size, margin, unit);
     }
 
     /// <summary>The size in pixels of a rectangle copied upright to them, as one kept at its size; null if it is not.</summary>

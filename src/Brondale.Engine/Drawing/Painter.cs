@@ -123,9 +123,9 @@ internal sealed partial class Painter : IDisposable
                 (graphic, item.State.Transform * screenToPixels, item.State.Alpha, item.State.Emphasis);
 
             // A graphic that drew one copy of a kept picture, and is drawn as it was, copies it again.
-            if (graphic.LastCopy is { } last && last.Repeats(item, _toPixels) && _rasters.Find(last.Entry!) is { } image)
+            if (graphic.LastCopy is { Entry: { } copied } last && last.Repeats(item, _toPixels) && _rasters.Uses(copied))
             {
-                Copy(image, last.Left, last.Top, Prepare(last.Ink, last.Tint));
+                Copy(copied, last.Left, last.Top, Prepare(last.Ink, last.Tint));
                 continue;
             }
 
@@ -194,19 +194,24 @@ internal sealed partial class Painter : IDisposable
         var isCopied = TryPlaceOnPixels(rect, style, out var target);
         var unit = isCopied ? _toPixels.M11 : _viewport.Scale;
         var size = isCopied ? target.Size : new SKSizeI(Pixels(rect.Width * unit), Pixels(rect.Height * unit));
-        var margin = (int)MathF.Ceiling(BoxShape.Overhang(style) * unit);
-        var key = new RasterCache.Key(style, size.Width, size.Height);
-        var image = _rasters.Find(key, ref _graphic.KeptPicture) ?? _rasters.Add(key, RenderBox(style, size, margin, unit));
-        margin = (image.Width - size.Width) / 2;
+        var margin = Margin(style, unit);
+        var key = BoxKey(style, size, margin);
+        var kept = _rasters.Find(key, ref _graphic.KeptPicture)
+            ?? (_graphic.KeptPicture = _rasters.Add(key, RenderBox(style, size, margin, unit)));
         var paint = Prepare(Color.White with { A = alpha }, Color.White);
         if (isCopied)
         {
-            Copy(image, target.Left - margin, target.Top - margin, paint);
+            Copy(kept, target.Left - margin, target.Top - margin, paint);
             return;
         }
 
+        // The picture, margin and all, stretched over the box with its margin.
         UseNodeSpace();
-        _canvas.DrawImage(image, rect.Grow(margin / unit).Flip(), Quick, paint);
+        var whole = rect.Grow(margin / unit).Flip();
+        var (across, down) = (whole.Width / (size.Width + 2 * margin), whole.Height / (size.Height + 2 * margin));
+        var part = SKRect.Create(whole.Left + kept.Inset.X * across, whole.Top + kept.Inset.Y * down,
+            kept.Image.Width * across, kept.Image.Height * down);
+        _canvas.DrawImage(kept.Image, part, Quick, paint);
     }
 
     /// <param name="unit">The length of one of the sprite's units in the node's space.</param>
@@ -225,9 +230,9 @@ internal sealed partial class Painter : IDisposable
             }
 
             var key = new RasterCache.Key(sprite, target.Width, target.Height);
-            var image = _rasters.Find(key, ref _graphic.KeptPicture)
-                ?? _rasters.Add(key, RenderSprite(sprite, target.Size, unit * _toPixels.M11));
-            Copy(image, target.Left, target.Top, paint);
+            var kept = _rasters.Find(key, ref _graphic.KeptPicture)
+                ?? (_graphic.KeptPicture = _rasters.Add(key, RenderSprite(sprite, target.Size, unit * _toPixels.M11)));
+            Copy(kept, target.Left, target.Top, paint);
             return;
         }
 
@@ -273,19 +278,21 @@ internal sealed partial class Painter : IDisposable
         }
 
         var key = new RasterCache.Key(typeof(Flattened), area.Width, area.Height, Variant: digest);
-        var image = _rasters.Find(key, ref _graphic.KeptPicture) ?? _rasters.Add(key, RenderGathered(content, shown, area));
+        var kept = _rasters.Find(key, ref _graphic.KeptPicture)
+            ?? (_graphic.KeptPicture = _rasters.Add(key, RenderGathered(content, shown, area)));
         var paint = Prepare(Color.White, Color.White);
         var stretch = scale / shown;
         if (stretch == Vector2.One)
         {
-            Copy(image, SkiaConversions.Round(_toPixels.M31) + area.Left, SkiaConversions.Round(_toPixels.M32) + area.Top, paint);
+            Copy(kept, SkiaConversions.Round(_toPixels.M31) + area.Left, SkiaConversions.Round(_toPixels.M32) + area.Top, paint);
             return;
         }
 
         var isMirrored = stretch == new Vector2(-1, 1);
         var origin = isMirrored ? new(SkiaConversions.Round(_toPixels.M31), SkiaConversions.Round(_toPixels.M32)) : _toPixels.Translation;
         SetMatrix(SKMatrix.CreateScaleTranslation(stretch.X, stretch.Y, origin.X, origin.Y));
-        _canvas.DrawImage(image, area.Left, area.Top, isMirrored ? SKSamplingOptions.Default : Quick, paint);
+        _canvas.DrawImage(kept.Image, area.Left + kept.Inset.X, area.Top + kept.Inset.Y,
+            isMirrored ? SKSamplingOptions.Default : Quick, paint);
     }
 
     /// <summary>Draws glyphs whose places, right and down, <paramref name="toNode"/> maps; with a stroke, their outline.</summary>
@@ -314,9 +321,9 @@ internal sealed partial class Painter : IDisposable
             return true;
 
         var key = new RasterCache.Key(source, target.Width, target.Height, look, (ink with { A = 1 }).ToSkia());
-        if (_rasters.Find(key, ref _graphic.KeptPicture) is { } image)
+        if (_rasters.Find(key, ref _graphic.KeptPicture) is { } kept)
         {
-            Place(image, target, turn, Prepare(Color.White with { A = alpha }, Color.White));
+            Place(kept, target, turn, Prepare(Color.White with { A = alpha }, Color.White));
             return false;
         }
 
@@ -336,9 +343,9 @@ internal sealed partial class Painter : IDisposable
         _picture = null;
         (_canvas, _toPixels, _alpha, _emphasis) = (picture.Canvas, picture.ToPixels, picture.Alpha, picture.Emphasis);
         _isUnmapped = false;
-        var image = _rasters.Add(picture.Key, picture.Surface.Snapshot());
+        var kept = _graphic.KeptPicture = _rasters.Add(picture.Key, picture.Surface.Snapshot());
         picture.Surface.Dispose();
-        Place(image, picture.Target, picture.Turn, Prepare(Color.White with { A = picture.Fade }, Color.White));
+        Place(kept, picture.Target, picture.Turn, Prepare(Color.White with { A = picture.Fade }, Color.White));
     }
 
     public void Dispose()
@@ -352,6 +359,11 @@ internal sealed partial class Painter : IDisposable
     }
 
     private static int Pixels(float length) => Math.Clamp(SkiaConversions.Round(length), 1, LargestRaster);
+
+    /// <summary>How far a box's picture reaches beyond it on each side, in whole pixels, for its shadow or outline.</summary>
+    private static int Margin(Style style, float unit) => (int)MathF.Ceiling(BoxShape.Overhang(style) * unit);
+
+    private static RasterCache.Key BoxKey(Style style, SKSizeI size, int margin) => new(style, size.Width, size.Height, Variant: margin);
 
     private static SKImage RenderBox(Style style, SKSizeI size, int margin, float unit)
     {
@@ -510,26 +522,27 @@ internal sealed partial class Painter : IDisposable
     }
 
     /// <summary>Copies a kept picture onto its pixels, or turns it there.</summary>
-    private void Place(SKImage image, SKRectI target, SKMatrix? turn, SKPaint paint)
+    private void Place(KeptPictures<RasterCache.Key>.Entry kept, SKRectI target, SKMatrix? turn, SKPaint paint)
     {
         if (turn is not { } matrix)
         {
-            Copy(image, target.Left, target.Top, paint);
+            Copy(kept, target.Left, target.Top, paint);
             return;
         }
 
         SetMatrix(matrix);
-        _canvas.DrawImage(image, 0, 0, Quick, paint);
+        _canvas.DrawImage(kept.Image, kept.Inset.X, kept.Inset.Y, Quick, paint);
     }
 
-    private void Copy(SKImage image, int left, int top, SKPaint paint)
+    /// <summary>Copies a kept picture onto whole pixels, from its top left corner.</summary>
+    private void Copy(KeptPictures<RasterCache.Key>.Entry kept, int left, int top, SKPaint paint)
     {
         if (!_isUnmapped)
             _canvas.ResetMatrix();
         _isUnmapped = true;
-        _canvas.DrawImage(image, left, top, SKSamplingOptions.Default, paint);
+        _canvas.DrawImage(kept.Image, left + kept.Inset.X, top + kept.Inset.Y, SKSamplingOptions.Default, paint);
         _drawn++;
-        _copied = _canvas == _frameCanvas && _graphic.KeptPicture is { } entry && entry.Image == image ? (entry, left, top) : null;
+        _copied = _canvas == _frameCanvas && _graphic.KeptPicture == kept ? (kept, left, top) : null;
     }
 
     private void UseNodeSpace() => SetMatrix((FlipY * _toPixels).ToSkia());

@@ -21,6 +21,9 @@ internal sealed class RasterCache : IDisposable
 
     private const int BytesPerPixel = 4;
 
+    /// <summary>How much of a picture its pixels that are not blank may cover and still be kept apart.</summary>
+    private const double UntrimmedShare = 0.9;
+
     private readonly KeptPictures<Key> _kept = new(LeastBudget);
 
     /// <summary>Lets go of every picture, which were drawn for another scale, and sizes the budget to the new window.</summary>
@@ -36,17 +39,60 @@ internal sealed class RasterCache : IDisposable
     /// <summary>Whether a picture is kept under the key, without counting it as used.</summary>
     public bool Holds(Key key) => _kept.Holds(key);
 
-    /// <inheritdoc cref="KeptPictures{TKey}.Find(TKey)"/>
-    public SKImage? Find(Key key) => _kept.Find(key);
+    /// <summary>
+    /// The picture kept under the key, trying first the one that the caller found last, which it passes back in
+    /// <paramref name="last"/>; it then counts as used in the current frame. Null if there is none.
+    /// </summary>
+    public KeptPictures<Key>.Entry? Find(Key key, ref KeptPictures<Key>.Entry? last) => _kept.Find(key, ref last) is null ? null : last;
 
-    /// <inheritdoc cref="KeptPictures{TKey}.Find(TKey, ref KeptPictures{TKey}.Entry)"/>
-    public SKImage? Find(Key key, ref KeptPictures<Key>.Entry? last) => _kept.Find(key, ref last);
+    /// <summary>Whether the picture of an entry found before is still kept, which then counts as used in the current frame.</summary>
+    public bool Uses(KeptPictures<Key>.Entry entry) => _kept.Find(entry) is not null;
 
-    /// <inheritdoc cref="KeptPictures{TKey}.Find(KeptPictures{TKey}.Entry)"/>
-    public SKImage? Find(KeptPictures<Key>.Entry entry) => _kept.Find(entry);
+    /// <summary>
+    /// Keeps a picture drawn in the current frame, and hands back its entry. Only the part of it that is not blank is kept:
+    /// an effect's glow or a text's line fills its picture only in part, and every copy of it then spares the rest.
+    /// </summary>
+    public KeptPictures<Key>.Entry Add(Key key, SKImage picture)
+    {
+        if (Inked(picture) is not { } inked)
+            return _kept.Keep(key, picture, default);
 
-    /// <inheritdoc cref="KeptPictures{TKey}.Add"/>
-    public SKImage Add(Key key, SKImage image) => _kept.Add(key, image);
+        using (picture)
+        {
+            using var pixels = picture.PeekPixels();
+            var image = SKImage.FromPixelCopy(pixels.Info.WithSize(inked.Size), pixels.GetPixels(inked.Left, inked.Top), pixels.RowBytes);
+            return _kept.Keep(key, image, inked.Location);
+        }
+    }
+
+    /// <summary>
+    /// The pixels of a picture that are not blank, if they leave out enough of it to be worth a picture of their own; a blank
+    /// pixel of premultiplied colour is zero in every channel.
+    /// </summary>
+    private static SKRectI? Inked(SKImage picture)
+    {
+        if (picture.AlphaType == SKAlphaType.Opaque || picture.ColorType != SKImageInfo.PlatformColorType
+            || picture.PeekPixels() is not { } pixels)
+            return null;
+
+        using (pixels)
+        {
+            var (top, bottom, left, right) = (-1, -1, picture.Width, 0);
+            var all = pixels.GetPixelSpan<uint>();
+            for (var y = 0; y < picture.Height; y++)
+            {
+                var row = all.Slice(y * pixels.RowBytes / sizeof(uint), picture.Width);
+                var first = row.IndexOfAnyExcept(0u);
+                if (first < 0)
+                    continue;
+                (top, bottom) = (top < 0 ? y : top, y);
+                (left, right) = (Math.Min(left, first), Math.Max(right, row.LastIndexOfAnyExcept(0u) + 1));
+            }
+
+            var inked = top < 0 ? default : SKRectI.Create(left, top, right - left, bottom + 1 - top);
+            return top >= 0 && (long)inked.Width * inked.Height <= UntrimmedShare * picture.Width * picture.Height ? inked : null;
+        }
+    }
 
     /// <inheritdoc cref="KeptPictures{TKey}.EndFrame"/>
     public void EndFrame() => _kept.EndFrame();

@@ -363,6 +363,45 @@ public sealed class ViewTests : IDisposable
         Assert.Equal(hides ? 1 : 0, Calls(viewport) - calls);
     }
 
+    [Fact]
+    public void A_picture_is_kept_without_its_blank_margins_and_still_copied_onto_its_own_pixels()
+    {
+        // Margins of four widths, so that a part put back at the wrong corner or along the wrong axis shows.
+        var viewport = new Viewport(720, 1280);
+        var inked = SKRectI.Create(10, 5, 20, 45);
+        var (whole, part) = (Reds(SKRectI.Create(64, 64)), Reds(inked));
+
+        Assert.Equal(SKRectI.Create(whole.Bounds.Left + inked.Left, whole.Bounds.Top + inked.Top, inked.Width, inked.Height), part.Bounds);
+        Assert.Equal((64 * 64 * 4L, inked.Width * inked.Height * 4L), (whole.Bytes, part.Bytes));
+
+        (SKRectI Bounds, long Bytes) Reds(SKRectI painted)
+        {
+            using var bench = new Workbench();
+            var image = bench.Show("""<Node><Node at="center" size="64"/></Node>""").Children[0].Add<Image>();
+            image.Sprite = Painted(painted);
+            using var bitmap = new SKBitmap(viewport.PixelWidth, viewport.PixelHeight);
+            using (var canvas = new SKCanvas(bitmap))
+                bench.Stage.View.Draw(canvas, viewport);
+
+            var pixels = bitmap.Pixels;
+            var reds = Enumerable.Range(0, pixels.Length).Where(index => pixels[index] == SKColors.Red).ToArray();
+            var (xs, ys) = (reds.Select(index => index % bitmap.Width).ToArray(), reds.Select(index => index / bitmap.Width).ToArray());
+            Assert.Equal(painted.Width * painted.Height, reds.Length);
+            return (SKRectI.Create(xs.Min(), ys.Min(), painted.Width, painted.Height), bench.Stage.View.KeptPictureBytes);
+        }
+
+        static Sprite Painted(SKRectI painted)
+        {
+            using var surface = SKSurface.Create(new SKImageInfo(64, 64));
+            surface.Canvas.Clear(SKColors.Transparent);
+            using var paint = new SKPaint { Color = SKColors.Red };
+            surface.Canvas.DrawRect(painted, paint);
+            using var picture = surface.Snapshot();
+            using var file = picture.Encode(SKEncodedImageFormat.Png, 100);
+            return new Sprite("painted", file.ToArray(), new Vector2(64)) { Cache = new PictureCache(64 << 20) };
+        }
+    }
+
     /// <summary>A sprite of a PNG file in one colour, with a white stripe, its own cache leaving it undecoded until it is drawn.</summary>
     /// <param name="isOpaque">Whether the file has no alpha channel.</param>
     private static Sprite Picture(string name, int side, SKColor color, byte stripeAlpha = 0xff, bool isOpaque = false)
