@@ -54,6 +54,9 @@ internal sealed partial class Painter : IDisposable
 
     private (KeptPictures<RasterCache.Key>.Entry Entry, int Left, int Top)? _copied;
 
+    /// <summary>The rectangle of the current graphic's space by whose corner it was last placed on the frame's pixels, if any.</summary>
+    private Rect? _placedBy;
+
     /// <summary>
     /// Whether the canvas maps nothing, drawing onto the pixels as they are, as copies do: a frame's graphics are mostly copies
     /// in a row, which then need not each set that again.
@@ -122,17 +125,18 @@ internal sealed partial class Painter : IDisposable
             (_graphic, _toPixels, _alpha, _emphasis) =
                 (graphic, item.State.Transform * screenToPixels, item.State.Alpha, item.State.Emphasis);
 
-            // A graphic that drew one copy of a kept picture, and is drawn as it was, copies it again.
-            if (graphic.LastCopy is { Entry: { } copied } last && last.Repeats(item, _toPixels) && _rasters.Uses(copied))
+            // A graphic that drew one copy of a kept picture, and is drawn as it was, copies it again, where it is now.
+            if (graphic.LastCopy is { Entry: { } copied } last && last.Repeats(item, _toPixels, out var left, out var top)
+                && _rasters.Uses(copied))
             {
-                Copy(copied, last.Left, last.Top, Prepare(last.Ink, last.Tint));
+                Copy(copied, left, top, Prepare(last.Ink, last.Tint));
                 continue;
             }
 
-            (_drawn, _copied) = (0, null);
+            (_drawn, _copied, _placedBy) = (0, null, null);
             graphic.Draw(this, item.Rect, item.Style);
-            if (_drawn == 1 && _copied is var (entry, left, top))
-                (graphic.LastCopy ??= new()).Keep(entry, left, top, _paintColor!.Value, _tint, item, _toPixels);
+            if (_drawn == 1 && _copied is var (entry, copiedLeft, copiedTop))
+                (graphic.LastCopy ??= new()).Keep(entry, copiedLeft, copiedTop, _paintColor!.Value, _tint, item, _toPixels, _placedBy);
             else
                 graphic.LastCopy?.Forget();
         }
@@ -284,6 +288,8 @@ internal sealed partial class Painter : IDisposable
         var stretch = scale / shown;
         if (stretch == Vector2.One)
         {
+            // A figure is placed by its node's origin, whatever its parts were placed by while its picture was drawn.
+            _placedBy = null;
             Copy(kept, SkiaConversions.Round(_toPixels.M31) + area.Left, SkiaConversions.Round(_toPixels.M32) + area.Top, paint);
             return;
         }
@@ -461,8 +467,12 @@ internal sealed partial class Painter : IDisposable
     /// next frame, may well have a size of its own.
     /// </summary>
     /// <param name="content">What decides the picture besides the size.</param>
-    private bool TryPlaceOnPixels(Rect rect, object content, out SKRectI target) =>
-        TryPlaceOnPixels(rect, _toPixels, content, out target);
+    private bool TryPlaceOnPixels(Rect rect, object content, out SKRectI target)
+    {
+        if (_canvas == _frameCanvas)
+            _placedBy = rect;
+        return TryPlaceOnPixels(rect, _toPixels, content, out target);
+    }
 
     /// <inheritdoc cref="TryPlaceOnPixels(Rect, object, out SKRectI)"/>
     /// <param name="toPixels">The mapping from the node's space in place of the frame's own.</param>
@@ -540,7 +550,9 @@ internal sealed partial class Painter : IDisposable
         if (!_isUnmapped)
             _canvas.ResetMatrix();
         _isUnmapped = true;
-        _canvas.DrawImage(kept.Image, left + kept.Inset.X, top + kept.Inset.Y, SKSamplingOptions.Default, paint);
+        // Most copies are plain, which then need no paint to be recorded with them and played back.
+        var isPlain = _paintColor == SKColors.White && _paintFilter is null;
+        _canvas.DrawImage(kept.Image, left + kept.Inset.X, top + kept.Inset.Y, SKSamplingOptions.Default, isPlain ? null : paint);
         _drawn++;
         _copied = _canvas == _frameCanvas && _graphic.KeptPicture == kept ? (kept, left, top) : null;
     }

@@ -208,6 +208,18 @@ public sealed class ViewTests : IDisposable
             scene => Part(scene, "b1").Get<Label>().Text = "墨迹",
             scene => Part(scene, "b1").Get<Label>().Color = new Color(0.9f, 0.2f, 0.1f, 1),
         ],
+        ["a text written and moved step by step"] =
+        [
+            scene => Part(scene, "b1").Get<Label>().Text = "墨迹",
+            scene => Part(scene, "b").LocalPosition += new Vector2(2.3f, -0.7f),
+            scene => Part(scene, "b").LocalPosition += new Vector2(0.35f, 1.45f),
+        ],
+        ["a text written, turned with its group and rewritten"] =
+        [
+            scene => Part(scene, "b1").Get<Label>().Text = "墨迹",
+            scene => Part(scene, "group").Rotation = 20,
+            scene => Part(scene, "b1").Get<Label>().Text = "墨",
+        ],
         ["a sprite swapped"] = [scene => Part(scene, "torso").Get<SpriteRenderer>().Sprite = Part(scene, "head").Get<SpriteRenderer>().Sprite],
         ["a sprite widened"] = [scene => Part(scene, "torso").Get<SpriteRenderer>().Width = 1.5f],
         ["a figure posed, moved and posed back"] =
@@ -389,17 +401,18 @@ public sealed class ViewTests : IDisposable
             Assert.Equal(painted.Width * painted.Height, reds.Length);
             return (SKRectI.Create(xs.Min(), ys.Min(), painted.Width, painted.Height), bench.Stage.View.KeptPictureBytes);
         }
+    }
 
-        static Sprite Painted(SKRectI painted)
-        {
-            using var surface = SKSurface.Create(new SKImageInfo(64, 64));
-            surface.Canvas.Clear(SKColors.Transparent);
-            using var paint = new SKPaint { Color = SKColors.Red };
-            surface.Canvas.DrawRect(painted, paint);
-            using var picture = surface.Snapshot();
-            using var file = picture.Encode(SKEncodedImageFormat.Png, 100);
-            return new Sprite("painted", file.ToArray(), new Vector2(64)) { Cache = new PictureCache(64 << 20) };
-        }
+    /// <summary>A sprite of 64 pixels, blank but for a red rectangle.</summary>
+    private static Sprite Painted(SKRectI painted)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(64, 64));
+        surface.Canvas.Clear(SKColors.Transparent);
+        using var paint = new SKPaint { Color = SKColors.Red };
+        surface.Canvas.DrawRect(painted, paint);
+        using var picture = surface.Snapshot();
+        using var file = picture.Encode(SKEncodedImageFormat.Png, 100);
+        return new Sprite("painted", file.ToArray(), new Vector2(64)) { Cache = new PictureCache(64 << 20) };
     }
 
     /// <summary>A sprite of a PNG file in one colour, with a white stripe, its own cache leaving it undecoded until it is drawn.</summary>
