@@ -89,7 +89,8 @@ internal sealed class RasterCache : IDisposable
                 (left, right) = (Math.Min(left, first), Math.Max(right, row.LastIndexOfAnyExcept(0u) + 1));
             }
 
-            var inked = top < 0 ? default : SKRectI.Create(left, top, right - left, bottom + 1 - top);
+            // A blank pixel is kept all round, so that a picture drawn filtered, turned or stretched, still fades out at its edge.
+            var inked = SKRectI.Intersect(SKRectI.Create(left - 1, top - 1, right - left + 2, bottom - top + 3), SKRectI.Create(picture.Width, picture.Height));
             return top >= 0 && (long)inked.Width * inked.Height <= UntrimmedShare * picture.Width * picture.Height ? inked : null;
         }
     }

@@ -384,7 +384,8 @@ public sealed class ViewTests : IDisposable
         var (whole, part) = (Reds(SKRectI.Create(64, 64)), Reds(inked));
 
         Assert.Equal(SKRectI.Create(whole.Bounds.Left + inked.Left, whole.Bounds.Top + inked.Top, inked.Width, inked.Height), part.Bounds);
-        Assert.Equal((64 * 64 * 4L, inked.Width * inked.Height * 4L), (whole.Bytes, part.Bytes));
+        // A blank pixel stays all round the part, for filtered drawing.
+        Assert.Equal((64 * 64 * 4L, (inked.Width + 2) * (inked.Height + 2) * 4L), (whole.Bytes, part.Bytes));
 
         (SKRectI Bounds, long Bytes) Reds(SKRectI painted)
         {
