@@ -125,20 +125,24 @@ internal sealed class DrawList
             return;
         }
 
+        // A node of its own order adds the same items whatever order it is given, as a figure that walks past others is given
+        // a new one in every step; a sort group without one gives the order that it is given to all its items.
         var kept = node.KeptItems ??= new();
-        if (!hasChanged && kept.TryReuse(state, toParent, rect, out var items))
+        var given = node.SortOrder is null ? state : state with { Order = 0 };
+        if (!hasChanged && kept.TryReuse(given, toParent, rect, out var items))
         {
             _items.AddRange(items);
             _culled += kept.Culled;
             return;
         }
 
-        if (!hasChanged && !_gathers && kept.TryMove(state, toParent, rect, _items))
+        var takesOrder = node.SortOrder is null && (node.IsSortGroup || node.Parent is null);
+        if (!hasChanged && !_gathers && kept.TryMove(given, toParent, rect, takesOrder, _items))
             return;
 
         var (first, culled) = (_items.Count, _culled);
         AddAfresh(node, state, rect, toParent, hasChanged);
-        kept.Keep(state, toParent, rect, Items[first..], _walk, wasUnchanged: !hasChanged, _culled - culled);
+        kept.Keep(given, toParent, rect, Items[first..], _walk, wasUnchanged: !hasChanged, _culled - culled);
     }
 
     private void AddAfresh(Node node, DrawState state, Rect rect, in Matrix3x2 toParent, bool hasChanged)

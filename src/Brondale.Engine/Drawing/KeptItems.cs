@@ -44,9 +44,11 @@ internal sealed class KeptItems
     /// Adds the kept items moved to where the node now stands, if nothing but its place on the screen differs and the whole
     /// branch was and stays inside its clip, so that a walk would add them just so.
     /// </summary>
-    public bool TryMove(in DrawState given, in Matrix3x2 toParent, Rect rect, List<DrawItem> into)
+    /// <param name="takesOrder">Whether every item has the order that the node is given, which may then differ too.</param>
+    public bool TryMove(in DrawState given, in Matrix3x2 toParent, Rect rect, bool takesOrder, List<DrawItem> into)
     {
-        if (_count < 0 || !_isWhole || rect != _rect || given with { Transform = _given.Transform } != _given)
+        if (_count < 0 || !_isWhole || rect != _rect
+            || given with { Transform = _given.Transform, Order = takesOrder ? _given.Order : given.Order } != _given)
             return false;
         if (!_knowsPlaces && !FindPlaces())
             return false;
@@ -60,7 +62,11 @@ internal sealed class KeptItems
 
         var items = _items.AsSpan(0, _count);
         for (var i = 0; i < items.Length; i++)
-            items[i] = items[i] with { State = items[i].State with { Transform = _toNode[i] * toScreen } };
+        {
+            var order = takesOrder ? given.Order : items[i].State.Order;
+            items[i] = items[i] with { State = items[i].State with { Transform = _toNode[i] * toScreen, Order = order } };
+        }
+
         into.AddRange(items);
         (_given, _toParent) = (given, toParent);
         return true;

@@ -194,6 +194,16 @@ public sealed class ViewTests : IDisposable
         ["a child put under another member"] = [scene => Part(scene, "a1").SetParent(Part(scene, "b"))],
         ["a member put out of its group"] = [scene => Part(scene, "a").SetParent(scene)],
         ["a member sorted behind another"] = [scene => Part(scene, "a").SortOrder = 0],
+        ["a scene given a new order that lifts its sorting figure over a cover"] =
+        [
+            scene =>
+            {
+                var cover = Part(scene, "c1").Copy(scene.Parent);
+                (cover.SortOrder, cover.LocalPosition) = (3, new(0, -150));
+                (Part(scene, "figure").SortOrder, Part(scene, "figure").Parent!.IsSortGroup) = (1, true);
+            },
+            scene => scene.SortOrder = 5,
+        ],
         ["a member put first among its siblings"] = [scene => Part(scene, "c").SiblingIndex = 0],
         ["a group that no longer sorts"] = [scene => Part(scene, "group").IsSortGroup = false],
         ["a clip let go"] = [scene => Part(scene, "c").Clips = false],
