@@ -132,3 +132,41 @@ internal sealed class KeptItems
         (_count, _isWhole) = (-1, false);
     }
 }
+
+/// <summary>
+/// The graphics that a node showed when the draw list last walked it, and what each may cover in the node's space: while
+/// the node does not change, it shows them again in the same rectangle, wherever it is placed.
+/// </summary>
+internal sealed class KeptGraphics
+{
+    private (Graphic Graphic, Rect Reach) _first;
+    private (Graphic Graphic, Rect Reach)[] _more = [];
+
+    /// <summary>The node's rectangle that they were found for.</summary>
+    public Rect Rect { get; private set; }
+
+    public int Count { get; private set; }
+
+    public (Graphic Graphic, Rect Reach) this[int index] => index == 0 ? _first : _more[index - 1];
+
+    public void Start(Rect rect)
+    {
+        if (Count > 1)
+            _more.AsSpan(0, Count - 1).Clear();
+        (Rect, Count, _first) = (rect, 0, default);
+    }
+
+    public void Add(Graphic graphic, Rect reach)
+    {
+        if (Count == 0)
+            _first = (graphic, reach);
+        else
+        {
+            if (_more.Length < Count)
+                Array.Resize(ref _more, Math.Max(Count, 2 * _more.Length));
+            _more[Count - 1] = (graphic, reach);
+        }
+
+        Count++;
+    }
+}

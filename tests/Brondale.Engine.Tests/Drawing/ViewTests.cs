@@ -268,6 +268,12 @@ public sealed class ViewTests : IDisposable
         ],
         ["a part of a figure hidden"] = [scene => Part(scene, "arm").Active = false],
         ["a figure no longer flattened"] = [scene => Part(scene, "figure").Get<Flattened>().Enabled = false],
+        ["a figure no longer flattened, and then again while a part was switched off"] =
+        [
+            scene => Part(scene, "figure").Get<Flattened>().Enabled = false,
+            scene => (Part(scene, "figure").Get<Flattened>().Enabled, Part(scene, "torso").Get<SpriteRenderer>().Enabled) = (true, false),
+            scene => Part(scene, "figure").Get<Flattened>().Enabled = false,
+        ],
     };
 
     [Theory]
