@@ -15,6 +15,14 @@ public sealed class ClipPlayer : Component
     private Dictionary<string, ClipState>? _states;
     private Bone[] _bones = [];
     private ClipState? _current;
+
+    /// <summary>
+    /// The current clip, which figures of one build share, and the stage's clock: most frames a figure only finds that its
+    /// next pose is not due, and it asks them rather than its own state of the clip and its node.
+    /// </summary>
+    private Clip? _clip;
+
+    private FrameClock? _clock;
     private double _startTime;
     private double _announcedUntil;
     private bool _blends;
@@ -38,14 +46,14 @@ public sealed class ClipPlayer : Component
 
     private Dictionary<string, ClipState> States => _states ??= Bind();
 
-    private double Elapsed => Stage.Clock.FrameTime - _startTime;
+    private double Elapsed => (_clock ??= Stage.Clock).FrameTime - _startTime;
 
-    private bool HasEnded => _current is { Clip: { Loops: false } clip } && Elapsed >= clip.Length;
+    private bool HasEnded => _clip is { Loops: false } clip && Elapsed >= clip.Length;
 
     /// <exception cref="KeyNotFoundException">The clip files have no such clip.</exception>
     public Clip GetClip(string name) => StateOf(name).Clip;
 
-    public bool IsPlaying(string name) => _current?.Clip.Name == name && !HasEnded;
+    public bool IsPlaying(string name) => _clip?.Name == name && !HasEnded;
 
     /// <summary>Plays a clip from its start in place of the current one. A loop that is playing already just goes on.</summary>
     /// <exception cref="KeyNotFoundException">The clip files have no such clip.</exception>
@@ -57,14 +65,15 @@ public sealed class ClipPlayer : Component
             return state;
 
         _blends = PosesPerSecond == 0 && _current is not null && !HasEnded;
-        (_current, _startTime, _announcedUntil, _shownStep) = (state, Stage.Clock.FrameTime, double.NegativeInfinity, double.NaN);
+        (_current, _clip, _startTime, _announcedUntil, _shownStep) =
+            (state, state.Clip, Stage.Clock.FrameTime, double.NegativeInfinity, double.NaN);
         foreach (var bone in _bones)
             bone.Release();
         return state;
     }
 
     /// <summary>Leaves the figure as it stands.</summary>
-    public void Stop() => (_current, _shownStep) = (null, double.NaN);
+    public void Stop() => (_current, _clip, _shownStep) = (null, null, double.NaN);
 
     protected override void OnCreated()
     {
@@ -105,7 +114,7 @@ public sealed class ClipPlayer : Component
             return;
         }
 
-        if (_current is { Clip: { Events.Count: > 0 } clip })
+        if (_clip is { Events.Count: > 0 } clip)
             AnnounceEvents(clip);
         if (HasEnded)
             Finish(_current!);
@@ -145,7 +154,7 @@ public sealed class ClipPlayer : Component
 
     private void Show()
     {
-        if (_current is null || !IsRunning)
+        if (_clip is null || !IsRunning)
             return;
 
         var time = PosesPerSecond > 0 ? Math.Floor(Elapsed * PosesPerSecond) / PosesPerSecond : Elapsed;
@@ -153,7 +162,7 @@ public sealed class ClipPlayer : Component
             return;
 
         _shownStep = PosesPerSecond > 0 ? time : double.NaN;
-        _current.Sample(time, PosesPerSecond);
+        _current!.Sample(time, PosesPerSecond);
         var blend = _blends ? (float)Math.Min(time / BlendTime, 1) : 1;
         foreach (var bone in _bones)
             bone.Show(blend);

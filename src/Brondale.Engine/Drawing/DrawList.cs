@@ -95,7 +95,7 @@ internal sealed class DrawList
         Clear();
         _gathers = true;
         var state = new DrawState(Matrix3x2.Identity, Everywhere) { TakesInput = false };
-        AddGraphics(node, rect, state);
+        AddGraphics(node, rect, state, hasChanged: true);
         foreach (var child in node.ChildList)
             Add(child, state);
         Sort(Items, 0);
@@ -125,20 +125,24 @@ internal sealed class DrawList
             return;
         }
 
+        // A node of its own order adds the same items whatever order it is given, as a figure that walks past others is given
+        // a new one in every step; a sort group without one gives the order that it is given to all its items.
         var kept = node.KeptItems ??= new();
-        if (!hasChanged && kept.TryReuse(state, toParent, rect, out var items))
+        var given = node.SortOrder is null ? state : state with { Order = 0 };
+        if (!hasChanged && kept.TryReuse(given, toParent, rect, out var items))
         {
             _items.AddRange(items);
             _culled += kept.Culled;
             return;
         }
 
-        if (!hasChanged && !_gathers && kept.TryMove(state, toParent, rect, _items))
+        var takesOrder = node.SortOrder is null && (node.IsSortGroup || node.Parent is null);
+        if (!hasChanged && !_gathers && kept.TryMove(given, toParent, rect, takesOrder, _items))
             return;
 
         var (first, culled) = (_items.Count, _culled);
         AddAfresh(node, state, rect, toParent, hasChanged);
-        kept.Keep(state, toParent, rect, Items[first..], _walk, wasUnchanged: !hasChanged, _culled - culled);
+        kept.Keep(given, toParent, rect, Items[first..], _walk, wasUnchanged: !hasChanged, _culled - culled);
     }
 
     private void AddAfresh(Node node, DrawState state, Rect rect, in Matrix3x2 toParent, bool hasChanged)
@@ -157,7 +161,7 @@ internal sealed class DrawList
             AddFlattened(node, flattened, state, rect, hasChanged);
         else
         {
-            AddGraphics(node, rect, state);
+            AddGraphics(node, rect, state, hasChanged);
             if (node.Clips)
                 state.Clip = state.Clip.Intersect(rect.Transform(state.Transform));
             foreach (var child in node.ChildList)
@@ -218,17 +222,43 @@ internal sealed class DrawList
         return takesPointer;
     }
 
-    private void AddGraphics(Node node, Rect rect, DrawState state)
+    /// <param name="hasChanged">Whether the node, or one under it, has changed since it was last walked.</param>
+    private void AddGraphics(Node node, Rect rect, DrawState state, bool hasChanged)
     {
         if ((KindsOf(node) & Kinds.Graphics) == 0)
             return;
+
+        // A node that has not changed shows the same graphics in the same rectangle, which reach as far as they did: a text in
+        // flight is given a new place in every frame, and need not ask its components and their layouts again. A gathering
+        // walks a flattened subtree's nodes without these, and a node that it walked finds them anew.
+        if (_gathers)
+            node.KeptGraphics = null;
+        var kept = node.KeptGraphics;
+        if (!hasChanged && kept is not null && kept.Rect == rect)
+        {
+            for (var i = 0; i < kept.Count; i++)
+            {
+                var (graphic, reach) = kept[i];
+                AddInView(new(node, graphic, rect, state), reach);
+            }
+
+            return;
+        }
+
+        if (!_gathers)
+            (node.KeptGraphics = kept ??= new()).Start(rect);
 
         // A blank graphic is left out of the list, not cut by the clip, so the branch stays whole; a gathered one stays in the
         // digest of its figure's look.
         foreach (var component in node.ComponentList)
         {
             if (component is Graphic { Enabled: true } graphic and not Flattened && (_gathers || !graphic.IsBlankIn(rect)))
-                AddInView(new(node, graphic, rect, state));
+            {
+                var item = new DrawItem(node, graphic, rect, state);
+                var reach = Reach(item);
+                kept?.Add(graphic, reach);
+                AddInView(item, reach);
+            }
         }
     }
 
@@ -253,9 +283,12 @@ internal sealed class DrawList
     };
 
     /// <summary>Adds an item unless it lies wholly outside its clip.</summary>
-    private void AddInView(in DrawItem item)
+    private void AddInView(in DrawItem item) => AddInView(item, Reach(item));
+
+    /// <param name="reach">What the item may cover in its own space, as <see cref="Reach"/> tells.</param>
+    private void AddInView(in DrawItem item, Rect reach)
     {
-        if (Reach(item).Transform(item.State.Transform).Touches(item.State.Clip))
+        if (reach.Transform(item.State.Transform).Touches(item.State.Clip))
             _items.Add(item);
         else
             _culled++;

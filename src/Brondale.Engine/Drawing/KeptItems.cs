@@ -44,9 +44,11 @@ internal sealed class KeptItems
     /// Adds the kept items moved to where the node now stands, if nothing but its place on the screen differs and the whole
     /// branch was and stays inside its clip, so that a walk would add them just so.
     /// </summary>
-    public bool TryMove(in DrawState given, in Matrix3x2 toParent, Rect rect, List<DrawItem> into)
+    /// <param name="takesOrder">Whether every item has the order that the node is given, which may then differ too.</param>
+    public bool TryMove(in DrawState given, in Matrix3x2 toParent, Rect rect, bool takesOrder, List<DrawItem> into)
     {
-        if (_count < 0 || !_isWhole || rect != _rect || given with { Transform = _given.Transform } != _given)
+        if (_count < 0 || !_isWhole || rect != _rect
+            || given with { Transform = _given.Transform, Order = takesOrder ? _given.Order : given.Order } != _given)
             return false;
         if (!_knowsPlaces && !FindPlaces())
             return false;
@@ -60,7 +62,11 @@ internal sealed class KeptItems
 
         var items = _items.AsSpan(0, _count);
         for (var i = 0; i < items.Length; i++)
-            items[i] = items[i] with { State = items[i].State with { Transform = _toNode[i] * toScreen } };
+        {
+            var order = takesOrder ? given.Order : items[i].State.Order;
+            items[i] = items[i] with { State = items[i].State with { Transform = _toNode[i] * toScreen, Order = order } };
+        }
+
         into.AddRange(items);
         (_given, _toParent) = (given, toParent);
         return true;
@@ -124,5 +130,43 @@ internal sealed class KeptItems
         if (_count > 0)
             _items.AsSpan(0, _count).Clear();
         (_count, _isWhole) = (-1, false);
+    }
+}
+
+/// <summary>
+/// The graphics that a node showed when the draw list last walked it, and what each may cover in the node's space: while
+/// the node does not change, it shows them again in the same rectangle, wherever it is placed.
+/// </summary>
+internal sealed class KeptGraphics
+{
+    private (Graphic Graphic, Rect Reach) _first;
+    private (Graphic Graphic, Rect Reach)[] _more = [];
+
+    /// <summary>The node's rectangle that they were found for.</summary>
+    public Rect Rect { get; private set; }
+
+    public int Count { get; private set; }
+
+    public (Graphic Graphic, Rect Reach) this[int index] => index == 0 ? _first : _more[index - 1];
+
+    public void Start(Rect rect)
+    {
+        if (Count > 1)
+            _more.AsSpan(0, Count - 1).Clear();
+        (Rect, Count, _first) = (rect, 0, default);
+    }
+
+    public void Add(Graphic graphic, Rect reach)
+    {
+        if (Count == 0)
+            _first = (graphic, reach);
+        else
+        {
+            if (_more.Length < Count)
+                Array.Resize(ref _more, Math.Max(Count, 2 * _more.Length));
+            _more[Count - 1] = (graphic, reach);
+        }
+
+        Count++;
     }
 }

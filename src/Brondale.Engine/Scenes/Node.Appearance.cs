@@ -47,6 +47,9 @@ public sealed partial class Node
     /// <summary>What this node and those under it last added to a draw list, to be added again while nothing there changes.</summary>
     internal KeptItems? KeptItems { get; set; }
 
+    /// <summary>The graphics that this node showed when last walked, to be shown again while it does not change.</summary>
+    internal KeptGraphics? KeptGraphics { get; set; }
+
     internal void Redraw()
     {
         MarkChanged();

@@ -7,11 +7,9 @@ namespace Brondale.Engine.Tweening;
 /// <summary>Tweens of a widget's look. Their target is the component.</summary>
 public static class ComponentTweens
 {
-    public static Tween FadeTo(this Graphic graphic, float alpha, float seconds) =>
-        graphic.Node.Stage.Tweens.To(graphic, () => graphic.Alpha, value => graphic.Alpha = value, alpha, seconds);
+    public static Tween FadeTo(this Graphic graphic, float alpha, float seconds) => new FadeTween(graphic, alpha, seconds);
 
-    public static Tween FadeTo(this CanvasGroup group, float alpha, float seconds) =>
-        group.Node.Stage.Tweens.To(group, () => group.Alpha, value => group.Alpha = value, alpha, seconds);
+    public static Tween FadeTo(this CanvasGroup group, float alpha, float seconds) => new FadeTween(group, alpha, seconds);
 
     public static Tween FillTo(this Image image, float amount, float seconds) =>
         image.Node.Stage.Tweens.To(image, () => image.FillAmount, value => image.FillAmount = value, amount, seconds);

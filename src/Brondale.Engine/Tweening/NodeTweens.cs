@@ -7,36 +7,33 @@ public static class NodeTweens
 {
     /// <summary>Moves <see cref="Node.Position"/>.</summary>
     public static Tween MoveTo(this Node node, Vector2 end, float seconds) =>
-        node.Stage.Tweens.To(node, () => node.Position, value => node.Position = value, end, seconds);
+        new NodeTween(node, NodeTween.Placement.Position, end, seconds);
 
     public static Tween MoveXTo(this Node node, float end, float seconds) =>
-        node.Stage.Tweens.To(node, () => node.Position.X, x => node.Position = node.Position with { X = x }, end, seconds);
+        new NodeTween(node, NodeTween.Placement.PositionX, new(end, 0), seconds);
 
     public static Tween MoveYTo(this Node node, float end, float seconds) =>
-        node.Stage.Tweens.To(node, () => node.Position.Y, y => node.Position = node.Position with { Y = y }, end, seconds);
+        new NodeTween(node, NodeTween.Placement.PositionY, new(end, 0), seconds);
 
     /// <summary>Moves <see cref="Node.LocalPosition"/>.</summary>
     public static Tween MoveLocalTo(this Node node, Vector2 end, float seconds) =>
-        node.Stage.Tweens.To(node, () => node.LocalPosition, value => node.LocalPosition = value, end, seconds);
+        new NodeTween(node, NodeTween.Placement.Local, end, seconds);
 
     public static Tween MoveLocalXTo(this Node node, float end, float seconds) =>
-        node.Stage.Tweens.To(
-            node, () => node.LocalPosition.X, x => node.LocalPosition = node.LocalPosition with { X = x }, end, seconds);
+        new NodeTween(node, NodeTween.Placement.LocalX, new(end, 0), seconds);
 
     public static Tween MoveLocalYTo(this Node node, float end, float seconds) =>
-        node.Stage.Tweens.To(
-            node, () => node.LocalPosition.Y, y => node.LocalPosition = node.LocalPosition with { Y = y }, end, seconds);
+        new NodeTween(node, NodeTween.Placement.LocalY, new(end, 0), seconds);
 
     /// <summary>Moves <see cref="Node.AnchoredPosition"/>.</summary>
     public static Tween MoveAnchoredTo(this Node node, Vector2 end, float seconds) =>
-        node.Stage.Tweens.To(node, () => node.AnchoredPosition, value => node.AnchoredPosition = value, end, seconds);
+        new NodeTween(node, NodeTween.Placement.Anchored, end, seconds);
 
     public static Tween MoveAnchoredYTo(this Node node, float end, float seconds) =>
-        node.Stage.Tweens.To(
-            node, () => node.AnchoredPosition.Y, y => node.AnchoredPosition = node.AnchoredPosition with { Y = y }, end, seconds);
+        new NodeTween(node, NodeTween.Placement.AnchoredY, new(end, 0), seconds);
 
     public static Tween ScaleTo(this Node node, Vector2 end, float seconds) =>
-        node.Stage.Tweens.To(node, () => node.Scale, value => node.Scale = value, end, seconds);
+        new NodeTween(node, NodeTween.Placement.Scale, end, seconds);
 
     public static Tween ScaleTo(this Node node, float end, float seconds) => node.ScaleTo(new Vector2(end), seconds);
 

@@ -29,9 +29,15 @@ public abstract class Tween : Wait
     private bool _hasEnded;
     private bool _hasCompleted;
 
+    /// <summary>The target as a node or a component, whose destruction each step asks about without testing its type.</summary>
+    private readonly Node? _node;
+
+    private readonly Component? _component;
+
     private protected Tween(TweenSet owner, object? target, float seconds)
     {
         (Target, _duration, _steppedAt) = (target, seconds > 0 ? seconds : 0, owner.Now);
+        (_node, _component) = (target as Node, target as Component);
         owner.Add(this);
     }
 
@@ -39,7 +45,7 @@ public abstract class Tween : Wait
     public object? Target { get; }
 
     /// <summary>Whether it has completed, was killed or has lost its target.</summary>
-    public override bool IsDone => _hasEnded || Target is Node { IsDestroyed: true } or Component { IsDestroyed: true };
+    public override bool IsDone => _hasEnded || _node is { IsDestroyed: true } || _component is { IsDestroyed: true };
 
     public bool IsPaused { get; private set; }
 
@@ -108,8 +114,18 @@ public abstract class Tween : Wait
             Kill();
         _elapsed += _previous is null ? passed : Math.Max(_previous._elapsed - _previous.Length, 0);
         _previous = null;
-        if (_elapsed + Tolerance >= _delay)
-            Guarded(static tween => tween.Advance());
+        if (_elapsed + Tolerance < _delay || IsDone)
+            return;
+
+        // As Guarded does, written out: every tween takes this way in every frame.
+        try
+        {
+            Advance();
+        }
+        catch (Exception exception)
+        {
+            Fail(exception);
+        }
     }
 
     /// <summary>Reads the start value, just before the first <see cref="Apply"/>.</summary>
@@ -160,9 +176,14 @@ public abstract class Tween : Wait
         }
         catch (Exception exception)
         {
-            EngineLog.Error($"A tween of \"{(Target as Component)?.Node ?? Target}\" failed.", exception);
-            _hasEnded = true;
+            Fail(exception);
         }
+    }
+
+    private void Fail(Exception exception)
+    {
+        EngineLog.Error($"A tween of \"{(Target as Component)?.Node ?? Target}\" failed.", exception);
+        _hasEnded = true;
     }
 
     private void SetPaused(bool paused)

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Brondale.Engine.Tweening;
 
 /// <summary>
@@ -10,18 +12,8 @@ public sealed class TweenSet
     private readonly Dictionary<object, List<Tween>> _byTarget = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<object> _targetsWithEnded = new(ReferenceEqualityComparer.Instance);
     private readonly FrameClock _clock;
-    private readonly Predicate<Tween> _isEnded;
 
-    internal TweenSet(FrameClock clock)
-    {
-        _clock = clock;
-        _isEnded = tween =>
-        {
-            if (tween.IsDone && tween.Target is { } target)
-                _targetsWithEnded.Add(target);
-            return tween.IsDone;
-        };
-    }
+    internal TweenSet(FrameClock clock) => _clock = clock;
 
     internal double Now => _clock.FrameTime;
 
@@ -78,12 +70,30 @@ public sealed class TweenSet
     // A tween that a callback makes waits for the next frame, so a chain of instant ones cannot hold this one up.
     internal void Step()
     {
+        var now = Now;
         for (int i = 0, count = _tweens.Count; i < count; i++)
-            _tweens[i].Step(Now);
-        _tweens.RemoveAll(_isEnded);
+            _tweens[i].Step(now);
+        RemoveEnded();
         foreach (var target in _targetsWithEnded)
             Forget(target);
         _targetsWithEnded.Clear();
+    }
+
+    /// <summary>Drops the tweens that are done, keeping the order of the others, and notes their targets.</summary>
+    private void RemoveEnded()
+    {
+        var tweens = CollectionsMarshal.AsSpan(_tweens);
+        var kept = 0;
+        for (var i = 0; i < tweens.Length; i++)
+        {
+            var tween = tweens[i];
+            if (!tween.IsDone)
+                tweens[kept++] = tween;
+            else if (tween.Target is { } target)
+                _targetsWithEnded.Add(target);
+        }
+
+        _tweens.RemoveRange(kept, tweens.Length - kept);
     }
 
     /// <summary>Drops the target's tweens that are done, and the target once none is left.</summary>

@@ -23,8 +23,15 @@ public sealed class Flattened : Graphic
             field = value;
             Digest = null;
             LastCopy?.Forget();
+            Gatherings++;
         }
     }
+
+    /// <summary>How many times <see cref="Content"/> has been gathered, by which a look at it knows it unchanged.</summary>
+    internal int Gatherings { get; private set; }
+
+    /// <summary>What the view last saw of the renderers in <see cref="Content"/>.</summary>
+    internal VisibilityTracker.Figure? Seen { get; set; }
 
     /// <summary>
     /// The digest of <see cref="Content"/> at a pixel scale, or null if it can't be summed up, as of its last gathering:

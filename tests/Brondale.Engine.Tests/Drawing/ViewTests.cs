@@ -131,6 +131,46 @@ public sealed class ViewTests : IDisposable
     }
 
     [Fact]
+    public void The_parts_of_a_flattened_figure_are_told_as_it_and_they_come_and_go_those_that_leave_first()
+    {
+        var scene = _bench.Show("""
+            <Node scale="100">
+              <Node name="figure" component="Flattened">
+                <Sprite name="torso" sprite="img_p/actors:warlock/torso"/>
+                <Node x=".02" y=".64"> <Sprite name="head" sprite="img_p/actors:warlock/head"/> </Node>
+              </Node>
+              <Sprite name="it" sprite="gold" x="2"/>
+            </Node>
+            """);
+        var notices = new List<string>();
+        foreach (var name in new[] { "torso", "head", "it" })
+            Part(scene, name).Add<VisibilityWatcher>().Log = notices;
+        var (figure, head, it) = (Part(scene, "figure"), Part(scene, "head"), Part(scene, "it"));
+        var steps = new (string Step, Action Change, string[] Told)[]
+        {
+            ("a part hidden", () => head.Active = false, ["head False"]),
+            ("the figure moved away", () => figure.LocalPosition = new(9, 0), ["torso False"]),
+            ("the figure back with the part", () => (figure.LocalPosition, head.Active) = (Vector2.Zero, true), ["torso True", "head True"]),
+            ("only the sprite moved away and back", () => it.LocalPosition = new(9, 0), ["it False"]),
+            ("the figure still, the sprite back", () => it.LocalPosition = new(2, 0), ["it True"]),
+            ("the figure away as the sprite leaves", () => (figure.LocalPosition, it.Active) = (new(-9, 0), false), ["torso False", "head False", "it False"]),
+            ("the figure back as the sprite comes", () => (figure.LocalPosition, it.Active) = (Vector2.Zero, true), ["torso True", "head True", "it True"]),
+            ("the figure posed in place", () => head.Rotation = 20, []),
+            ("a part moved to the scene", () => head.SetParent(scene), []),
+            ("that part hidden", () => head.Active = false, ["head False"]),
+        };
+
+        _bench.Frame();
+        foreach (var (step, change, told) in steps)
+        {
+            notices.Clear();
+            change();
+            _bench.Frame();
+            Assert.True(told.SequenceEqual(notices), $"{step}: told {string.Join(", ", notices)}");
+        }
+    }
+
+    [Fact]
     public void A_text_kept_as_a_picture_follows_its_colour_fading_and_words()
     {
         var label = _bench.Show("""<Text style="over" text="田田田田" w="400" h="60"/>""").Get<Label>();
@@ -194,6 +234,16 @@ public sealed class ViewTests : IDisposable
         ["a child put under another member"] = [scene => Part(scene, "a1").SetParent(Part(scene, "b"))],
         ["a member put out of its group"] = [scene => Part(scene, "a").SetParent(scene)],
         ["a member sorted behind another"] = [scene => Part(scene, "a").SortOrder = 0],
+        ["a scene given a new order that lifts its sorting figure over a cover"] =
+        [
+            scene =>
+            {
+                var cover = Part(scene, "c1").Copy(scene.Parent);
+                (cover.SortOrder, cover.LocalPosition) = (3, new(0, -150));
+                (Part(scene, "figure").SortOrder, Part(scene, "figure").Parent!.IsSortGroup) = (1, true);
+            },
+            scene => scene.SortOrder = 5,
+        ],
         ["a member put first among its siblings"] = [scene => Part(scene, "c").SiblingIndex = 0],
         ["a group that no longer sorts"] = [scene => Part(scene, "group").IsSortGroup = false],
         ["a clip let go"] = [scene => Part(scene, "c").Clips = false],
@@ -230,6 +280,12 @@ public sealed class ViewTests : IDisposable
         ],
         ["a part of a figure hidden"] = [scene => Part(scene, "arm").Active = false],
         ["a figure no longer flattened"] = [scene => Part(scene, "figure").Get<Flattened>().Enabled = false],
+        ["a figure no longer flattened, and then again while a part was switched off"] =
+        [
+            scene => Part(scene, "figure").Get<Flattened>().Enabled = false,
+            scene => (Part(scene, "figure").Get<Flattened>().Enabled, Part(scene, "torso").Get<SpriteRenderer>().Enabled) = (true, false),
+            scene => Part(scene, "figure").Get<Flattened>().Enabled = false,
+        ],
     };
 
     [Theory]
@@ -480,6 +536,13 @@ public sealed class ViewTests : IDisposable
     {
         public List<bool> Notices { get; } = [];
 
-        protected override void OnVisibility(bool visible) => Notices.Add(visible);
+        /// <summary>Where the notices of several watchers are written in turn, with their node's name.</summary>
+        public List<string>? Log { get; set; }
+
+        protected override void OnVisibility(bool visible)
+        {
+            Notices.Add(visible);
+            Log?.Add($"{Node.Name} {visible}");
+        }
     }
 }

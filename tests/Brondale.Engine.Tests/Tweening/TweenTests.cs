@@ -57,6 +57,68 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(new(10, 20), world.LocalPosition);
     }
 
+    /// <summary>Each move, as the general tween of any value writes it through the node's properties, on a turned and scaled parent.</summary>
+    public static TheoryData<string> Moves => ["Position", "PositionX", "PositionY", "Local", "LocalX", "LocalY", "Anchored", "AnchoredY", "Scale"];
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_move_sets_the_very_values_that_a_tween_through_the_node_s_properties_sets(string move)
+    {
+        (_node.Scale, _node.Rotation, _node.Position) = (new(2, 3), 30, new(7, 9));
+        var (moved, twin) = (new Node("moved", _node), new Node("twin", _node));
+        var tweens = _player.Stage.Tweens;
+        foreach (var node in new[] { moved, twin })
+            (node.LocalPosition, node.Scale) = (new(3, -4), new(0.5f, 1.5f));
+
+        var (end, x, y) = (new Vector2(40, -25), 40f, -25f);
+        var pair = move switch
+        {
+            "Position" => (moved.MoveTo(end, 1), tweens.To(twin, () => twin.Position, value => twin.Position = value, end, 1)),
+            "PositionX" => (moved.MoveXTo(x, 1),
+                tweens.To(twin, () => twin.Position.X, value => twin.Position = twin.Position with { X = value }, x, 1)),
+            "PositionY" => (moved.MoveYTo(y, 1),
+                tweens.To(twin, () => twin.Position.Y, value => twin.Position = twin.Position with { Y = value }, y, 1)),
+            "Local" => (moved.MoveLocalTo(end, 1),
+                tweens.To(twin, () => twin.LocalPosition, value => twin.LocalPosition = value, end, 1)),
+            "LocalX" => (moved.MoveLocalXTo(x, 1), tweens.To(twin, () => twin.LocalPosition.X,
+                value => twin.LocalPosition = twin.LocalPosition with { X = value }, x, 1)),
+            "LocalY" => (moved.MoveLocalYTo(y, 1), tweens.To(twin, () => twin.LocalPosition.Y,
+                value => twin.LocalPosition = twin.LocalPosition with { Y = value }, y, 1)),
+            "Anchored" => (moved.MoveAnchoredTo(end, 1),
+                tweens.To(twin, () => twin.AnchoredPosition, value => twin.AnchoredPosition = value, end, 1)),
+            "AnchoredY" => (moved.MoveAnchoredYTo(y, 1), tweens.To(twin, () => twin.AnchoredPosition.Y,
+                value => twin.AnchoredPosition = twin.AnchoredPosition with { Y = value }, y, 1)),
+            _ => (moved.ScaleTo(end, 1), tweens.To(twin, () => twin.Scale, value => twin.Scale = value, end, 1)),
+        };
+        pair.Item1.Eased(Ease.OutBack).After(0.1f);
+        pair.Item2.Eased(Ease.OutBack).After(0.1f);
+
+        for (var frame = 0; frame < 14; frame++)
+        {
+            Pass(0.09);
+            Assert.Equal((twin.LocalPosition, twin.Scale), (moved.LocalPosition, moved.Scale));
+        }
+
+        Assert.True(pair.Item1.IsDone);
+        Assert.NotEqual((new Vector2(3, -4), new Vector2(0.5f, 1.5f)), (moved.LocalPosition, moved.Scale));
+    }
+
+    [Fact]
+    public void A_fade_of_a_graphic_or_a_group_ends_exactly_and_dies_with_its_component()
+    {
+        var (image, group) = (new Node("image", _node).Add<Image>(), new Node("group", _node).Add<CanvasGroup>());
+        image.FadeTo(0.25f, 0.4f).Eased(Ease.Linear).OnComplete(() => _calls.Add($"image at {image.Alpha}"));
+        group.FadeTo(0, 0.4f).Eased(Ease.Linear).OnComplete(() => _calls.Add($"group at {group.Alpha}"));
+
+        Pass(0.1);
+        Assert.Equal((0.8125f, 0.75f), (image.Alpha, group.Alpha));
+        group.DestroyNow();
+        Pass(0.4);
+
+        Assert.Equal(["image at 0.25"], _calls);
+        Assert.Equal(0.75f, group.Alpha);
+    }
+
     [Fact]
     public void A_delayed_tween_reads_its_start_value_when_it_begins()
     {
