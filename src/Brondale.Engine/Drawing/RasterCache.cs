@@ -43,7 +43,8 @@ internal sealed class RasterCache : IDisposable
     /// The picture kept under the key, trying first the one that the caller found last, which it passes back in
     /// <paramref name="last"/>; it then counts as used in the current frame. Null if there is none.
     /// </summary>
-    public KeptPictures<Key>.Entry? Find(Key key, ref KeptPictures<Key>.Entry? last) => _kept.Find(key, ref last) is null ? null : last;
+    public KeptPictures<Key>.Entry? Find(Key key, ref KeptPictures<Key>.Entry? last) =>
+        _kept.Find(key, ref last) is null ? null : last;
 
     /// <summary>Whether the picture of an entry found before is still kept, which then counts as used in the current frame.</summary>
     public bool Uses(KeptPictures<Key>.Entry entry) => _kept.Find(entry) is not null;
@@ -60,7 +61,8 @@ internal sealed class RasterCache : IDisposable
         using (picture)
         {
             using var pixels = picture.PeekPixels();
-            var image = SKImage.FromPixelCopy(pixels.Info.WithSize(inked.Size), pixels.GetPixels(inked.Left, inked.Top), pixels.RowBytes);
+            var image = SKImage.FromPixelCopy(
+                pixels.Info.WithSize(inked.Size), pixels.GetPixels(inked.Left, inked.Top), pixels.RowBytes);
             return _kept.Keep(key, image, inked.Location);
         }
     }
@@ -90,7 +92,8 @@ internal sealed class RasterCache : IDisposable
             }
 
             // A blank pixel is kept all round, so that a picture drawn filtered, turned or stretched, still fades out at its edge.
-            var inked = SKRectI.Intersect(SKRectI.Create(left - 1, top - 1, right - left + 2, bottom - top + 3), SKRectI.Create(picture.Width, picture.Height));
+            var inked = SKRectI.Intersect(
+                SKRectI.Create(left - 1, top - 1, right - left + 2, bottom - top + 3), SKRectI.Create(picture.Width, picture.Height));
             return top >= 0 && (long)inked.Width * inked.Height <= UntrimmedShare * picture.Width * picture.Height ? inked : null;
         }
     }

@@ -52,7 +52,9 @@ internal sealed class SoleCopy
         return true;
     }
 
-    /// <param name="placedBy">The rectangle by whose corner the painter placed the copy, as it does a sprite's; none if by the origin.</param>
+    /// <param name="placedBy">
+    /// The rectangle by whose corner the painter placed the copy, as it does a sprite's; none if by the node's origin.
+    /// </param>
     public void Keep(KeptPictures<RasterCache.Key>.Entry entry, int left, int top, SKColor ink, Color tint, in DrawItem item,
         in Matrix3x2 toPixels, Rect? placedBy)
     {
@@ -64,7 +66,9 @@ internal sealed class SoleCopy
 
     public void Forget() => Entry = null;
 
-    /// <summary>The pixel that a copy is placed by, worked out as the painter does: rounded from the rectangle's corner or the origin.</summary>
+    /// <summary>
+    /// The pixel that a copy is placed by, worked out as the painter does: rounded from the rectangle's corner or the origin.
+    /// </summary>
     private (int X, int Y) PlacedAt(in Matrix3x2 toPixels)
     {
         var corner = _placedBy is { } rect ? rect.Transform(toPixels).Min : toPixels.Translation;
