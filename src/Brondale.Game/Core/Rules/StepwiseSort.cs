@@ -16,21 +16,26 @@ public static class StepwiseSort
 
     /// <summary>
     /// Puts the entries of the highest key first; entries of equal keys keep their order, as a stable sort leaves them. A
-    /// merge sort from the bottom up, which reads each key once.
+    /// merge sort from the bottom up, which reads each key once. The list must not change until the last step.
     /// </summary>
+    /// <remarks>
+    /// The sort moves the entries' places and keys, not the entries: each young collection looks through every long array
+    /// that refers to young objects, as a record's entries are, while the sort lasts and, for the arrays that it dropped, until
+    /// a full collection frees them. Only the last steps put the entries in an array of their own, which is then cleared.
+    /// </remarks>
     public static IEnumerable<object?> Descending<T>(List<T> list, Func<T, long> key)
     {
         var count = list.Count;
-        var (items, keys) = (list.ToArray(), new long[count]);
+        var (places, keys) = (new int[count], new long[count]);
         var work = 0;
         for (var i = 0; i < count; i++)
         {
-            keys[i] = key(items[i]);
+            (places[i], keys[i]) = (i, key(list[i]));
             if (++work % EntriesAStep == 0)
                 yield return null;
         }
 
-        var (toItems, toKeys) = (new T[count], new long[count]);
+        var (toPlaces, toKeys) = (new int[count], new long[count]);
         for (var width = 1; width < count; width *= 2)
         {
             for (var start = 0; start < count; start += 2 * width)
@@ -41,17 +46,34 @@ public static class StepwiseSort
                 {
                     var fromLeft = left < middle && (right == end || keys[left] >= keys[right]);
                     var from = fromLeft ? left++ : right++;
-                    (toItems[place], toKeys[place]) = (items[from], keys[from]);
+                    (toPlaces[place], toKeys[place]) = (places[from], keys[from]);
                     if (++work % EntriesAStep == 0)
                         yield return null;
                 }
             }
 
-            (items, toItems, keys, toKeys) = (toItems, items, toKeys, keys);
+            (places, toPlaces, keys, toKeys) = (toPlaces, places, toKeys, keys);
         }
 
-        list.Clear();
-        list.AddRange(items);
+        var sorted = new T[count];
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                sorted[i] = list[places[i]];
+                if (++work % EntriesAStep == 0)
+                    yield return null;
+            }
+
+            if (list.Count != count)
+                throw new InvalidOperationException("The list changed while it was being sorted.");
+            list.Clear();
+            list.AddRange(sorted);
+        }
+        finally
+        {
+            Array.Clear(sorted);
+        }
     }
 
     /// <summary>

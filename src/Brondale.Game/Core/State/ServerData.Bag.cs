@@ -340,6 +340,9 @@ public static partial class ServerData
 
             bag.Clear();
             bag.AddRange(merged);
+
+            // Emptied, as young collections would look through its dropped array until a full collection frees it.
+            merged.Clear();
             tabbedBag = null;
         }
 
