@@ -54,7 +54,7 @@ internal sealed class WireFloodSuite : ISuite
         }
 
         var (longest, drain, beforeSmall, peakSmall) = Four(InChildProcess(SmallFlood));
-        var (beforeLong, peakLong, afterLong, decoded, longestLong) = Five(InChildProcess(LongFlood));
+        var (beforeLong, peakLong, afterLong, decoded, longestLong, afterFirst) = Six(InChildProcess(LongFlood));
         return
         [
             new($"longest frame while {SmallPushes:N0} small pushes of 10 µs each arrive", longest, "ms", LongestFrameMilliseconds,
@@ -62,16 +62,18 @@ internal sealed class WireFloodSuite : ISuite
             new("time until all of them are handled", drain, "s", DrainSeconds, "a burst is over before the player wonders"),
             new("peak resident memory meanwhile", peakSmall, "MiB", MostOfBefore * beforeSmall,
                 $"{MostOfBefore} x the {beforeSmall:0.#} MiB before: the flood waits with the server"),
-            new($"peak resident memory over {LongPushes} pushes of {RecordsInALongPush:N0} records", peakLong, "MiB",
+            new($"peak resident memory over {LongPushes + 1} pushes of {RecordsInALongPush:N0} records", peakLong, "MiB",
                 beforeLong + 2 * decoded, $"the {beforeLong:0.#} MiB before and two pushes decoded, {decoded:0.#} MiB each"),
-            new("resident memory after them", afterLong, "MiB", beforeLong + FewMiB, $"within {FewMiB} MiB of the {beforeLong:0.#} before"),
+            new($"resident memory after the {LongPushes} pushes that follow the first", afterLong, "MiB", afterFirst + FewMiB,
+                $"within {FewMiB} MiB of the {afterFirst:0.#} after the first, whose reading was compiled then"),
             new("longest frame meanwhile", longestLong, "ms", LongestFrameMilliseconds, "no visible stall"),
         ];
     }
 
     private static (double, double, double, double) Four(double[] values) => (values[0], values[1], values[2], values[3]);
 
-    private static (double, double, double, double, double) Five(double[] values) => (values[0], values[1], values[2], values[3], values[4]);
+    private static (double, double, double, double, double, double) Six(double[] values) =>
+        (values[0], values[1], values[2], values[3], values[4], values[5]);
 
     private static double[] InChildProcess(string flood)
     {
@@ -128,7 +130,10 @@ internal sealed class WireFloodSuite : ISuite
         return [longest.TotalMilliseconds, Stopwatch.GetElapsedTime(start).TotalSeconds, before / MiB, peak / MiB];
     }
 
-    /// <returns>Resident memory before, at its peak and after, and what one push takes decoded, all in MiB; the longest frame in milliseconds.</returns>
+    /// <returns>
+    /// Resident memory before, at its peak and after, and what one push takes decoded, all in MiB; the longest frame in
+    /// milliseconds; resident memory after the first push, in MiB.
+    /// </returns>
     private static double[] MeasureLongFlood()
     {
         if (!RecordOfEmptyItems(2).SequenceEqual(Proto.Marshal(new ItemChangeNotify { List = [new(), new()] })))
@@ -141,20 +146,31 @@ internal sealed class WireFloodSuite : ISuite
         flood.Client.RegistFunc<ItemChangeNotify>(MsgId.ItemChangeNotify, change => handled += change.List.Count > 0 ? 1 : 0);
         var before = flood.SettledMemory(setUp: true);
 
-        var peak = before;
-        var longest = TimeSpan.Zero;
-        flood.Send(push, LongPushes);
-        while (handled < LongPushes)
-        {
-            longest = TimeSpan.FromTicks(Math.Max(longest.Ticks, flood.Frame().Ticks));
-            peak = Math.Max(peak, Environment.WorkingSet);
-        }
+        // The first push compiles the code that reads it and sizes the collector's tables to its heap, once in the process.
+        var (peak, longest) = (before, TimeSpan.Zero);
+        Play(1);
+        var afterFirst = flood.SettledMemory();
+        Play(LongPushes);
 
         var after = flood.SettledMemory();
         var decoding = GC.GetAllocatedBytesForCurrentThread();
         Proto.Unmarshal(record, out ItemChangeNotify? _);
         var decoded = GC.GetAllocatedBytesForCurrentThread() - decoding;
-        return [before / MiB, Math.Max(peak, after) / MiB, after / MiB, decoded / MiB, longest.TotalMilliseconds];
+        return
+        [
+            before / MiB, Math.Max(peak, after) / MiB, after / MiB, decoded / MiB, longest.TotalMilliseconds, afterFirst / MiB,
+        ];
+
+        void Play(int pushes)
+        {
+            var end = handled + pushes;
+            flood.Send(push, pushes);
+            while (handled < end)
+            {
+                longest = TimeSpan.FromTicks(Math.Max(longest.Ticks, flood.Frame().Ticks));
+                peak = Math.Max(peak, Environment.WorkingSet);
+            }
+        }
     }
 
     /// <summary>
@@ -207,6 +223,7 @@ internal sealed class WireFloodSuite : ISuite
         /// <summary>Sends the bytes so many times, blocking whenever the client reads no more.</summary>
         public void Send(byte[] bytes, int times)
         {
+            _sending?.Join();
             _sending = new Thread(() =>
             {
                 for (var time = 0; time < times; time++)
