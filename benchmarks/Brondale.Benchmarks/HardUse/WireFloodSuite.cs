@@ -65,7 +65,7 @@ internal sealed class WireFloodSuite : ISuite
             new($"peak resident memory over {LongPushes + 1} pushes of {RecordsInALongPush:N0} records", peakLong, "MiB",
                 beforeLong + 2 * decoded, $"the {beforeLong:0.#} MiB before and two pushes decoded, {decoded:0.#} MiB each"),
             new($"resident memory after the {LongPushes} pushes that follow the first", afterLong, "MiB", afterFirst + FewMiB,
-                $"within {FewMiB} MiB of the {afterFirst:0.#} after the first, whose reading was compiled then"),
+                $"within {FewMiB} MiB of the {afterFirst:0.#} after the first push"),
             new("longest frame meanwhile", longestLong, "ms", LongestFrameMilliseconds, "no visible stall"),
         ];
     }
@@ -146,7 +146,8 @@ internal sealed class WireFloodSuite : ISuite
         flood.Client.RegistFunc<ItemChangeNotify>(MsgId.ItemChangeNotify, change => handled += change.List.Count > 0 ? 1 : 0);
         var before = flood.SettledMemory(setUp: true);
 
-        // The first push compiles the code that reads it and sizes the collector's tables to its heap, once in the process.
+        // What the first push leaves, the code that reads it and the room that the collector and the C library keep, stays
+        // once in the process: the pushes after it add little to it.
         var (peak, longest) = (before, TimeSpan.Zero);
         Play(1);
         var afterFirst = flood.SettledMemory();
