@@ -8,5 +8,8 @@ public static class ListReplacement
         var replacement = entries.ToArray();
         list.Clear();
         list.AddRange(replacement);
+
+        // Emptied, as young collections would look through the dropped array until a full collection frees it.
+        Array.Clear(replacement);
     }
 }

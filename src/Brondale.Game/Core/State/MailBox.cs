@@ -37,6 +37,9 @@ public sealed class MailBox : Collection<Mail>
         Items.Clear();
         foreach (var mail in replacement)
             Items.Add(mail);
+
+        // Emptied, as young collections would look through the dropped array until a full collection frees it.
+        Array.Clear(replacement);
         Reindex();
     }
 
