@@ -55,12 +55,14 @@ internal sealed class RasterCache : IDisposable
     /// </summary>
     public KeptPictures<Key>.Entry Add(Key key, SKImage picture)
     {
-        if (Inked(picture) is not { } inked)
+        using var pixels = picture.AlphaType == SKAlphaType.Opaque || picture.ColorType != SKImageInfo.PlatformColorType
+            ? null
+            : picture.PeekPixels();
+        if (pixels is null || Inked(pixels) is not { } inked)
             return _kept.Keep(key, picture, default);
 
         using (picture)
         {
-            using var pixels = picture.PeekPixels();
             var image = SKImage.FromPixelCopy(
                 pixels.Info.WithSize(inked.Size), pixels.GetPixels(inked.Left, inked.Top), pixels.RowBytes);
             return _kept.Keep(key, image, inked.Location);
@@ -71,31 +73,24 @@ internal sealed class RasterCache : IDisposable
     /// The pixels of a picture that are not blank, if they leave out enough of it to be worth a picture of their own; a blank
     /// pixel of premultiplied colour is zero in every channel.
     /// </summary>
-    private static SKRectI? Inked(SKImage picture)
+    private static SKRectI? Inked(SKPixmap pixels)
     {
-        if (picture.AlphaType == SKAlphaType.Opaque || picture.ColorType != SKImageInfo.PlatformColorType
-            || picture.PeekPixels() is not { } pixels)
-            return null;
-
-        using (pixels)
+        var (width, height) = (pixels.Width, pixels.Height);
+        var (top, bottom, left, right) = (-1, -1, width, 0);
+        var all = pixels.GetPixelSpan<uint>();
+        for (var y = 0; y < height; y++)
         {
-            var (top, bottom, left, right) = (-1, -1, picture.Width, 0);
-            var all = pixels.GetPixelSpan<uint>();
-            for (var y = 0; y < picture.Height; y++)
-            {
-                var row = all.Slice(y * pixels.RowBytes / sizeof(uint), picture.Width);
-                var first = row.IndexOfAnyExcept(0u);
-                if (first < 0)
-                    continue;
-                (top, bottom) = (top < 0 ? y : top, y);
-                (left, right) = (Math.Min(left, first), Math.Max(right, row.LastIndexOfAnyExcept(0u) + 1));
-            }
-
-            // A blank pixel is kept all round, so that a picture drawn filtered, turned or stretched, still fades out at its edge.
-            var inked = SKRectI.Intersect(
-                SKRectI.Create(left - 1, top - 1, right - left + 2, bottom - top + 3), SKRectI.Create(picture.Width, picture.Height));
-            return top >= 0 && (long)inked.Width * inked.Height <= UntrimmedShare * picture.Width * picture.Height ? inked : null;
+            var row = all.Slice(y * pixels.RowBytes / sizeof(uint), width);
+            var first = row.IndexOfAnyExcept(0u);
+            if (first < 0)
+                continue;
+            (top, bottom) = (top < 0 ? y : top, y);
+            (left, right) = (Math.Min(left, first), Math.Max(right, row.LastIndexOfAnyExcept(0u) + 1));
         }
+
+        // A blank pixel is kept all round, so that a picture drawn filtered, turned or stretched, still fades out at its edge.
+        var inked = SKRectI.Intersect(SKRectI.Create(left - 1, top - 1, right - left + 2, bottom - top + 3), SKRectI.Create(width, height));
+        return top >= 0 && (long)inked.Width * inked.Height <= UntrimmedShare * width * height ? inked : null;
     }
 
     /// <inheritdoc cref="KeptPictures{TKey}.EndFrame"/>
