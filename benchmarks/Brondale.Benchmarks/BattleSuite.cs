@@ -89,6 +89,7 @@ internal sealed class BattleSuite : ISuite
         private const int Fighters = 30;
         private const int GridSize = 6;
         private const int Hero = 1;
+        private const long MostHp = 1000;
 
         /// <summary>A map's common monsters, its elite and, rarely, its boss: five looks, as the field shows them by name.</summary>
         private static readonly PlanTable.Monster[] Monsters =
@@ -125,7 +126,14 @@ internal sealed class BattleSuite : ISuite
                     hit.EffectBuff.Add(new() { Id = 1 + _random.Next(3), Long = 2000 });
                 if (target != Hero && _random.Next(6) == 0 && _cells.Remove(target))
                     hit.DeadRole.Add(new() { RoleUid = target, ItemList = [new() { ItemId = 1003, Count = 1 }] });
-                round.ListOfDmg.Add(new() { Attacker = attacker, UseSkill = Skills[_random.Next(Skills.Length)], TargetDmg = [hit] });
+                // A cast tells its attacker's greatest health, as a server's does, by which the attacker's bar is filled.
+                round.ListOfDmg.Add(new()
+                {
+                    Attacker = attacker,
+                    MaxHp = MostHp,
+                    UseSkill = Skills[_random.Next(Skills.Length)],
+                    TargetDmg = [hit],
+                });
             }
 
             foreach (var uid in uids.Where(uid => _cells.ContainsKey(uid) && _random.Next(8) == 0))
@@ -143,7 +151,7 @@ internal sealed class BattleSuite : ISuite
             {
                 Uid = uid,
                 Hp = 800,
-                MaxHp = 1000,
+                MaxHp = MostHp,
                 Mp = 300,
                 MaxMp = isHero ? 500 : 0,
                 CampType = isHero ? CampType.Friend : CampType.Enemy,
