@@ -25,13 +25,25 @@ internal record struct DrawState(Matrix3x2 Transform, Rect Clip)
 }
 
 /// <summary>A graphic to draw or, without one, a rectangle that takes the pointer.</summary>
-internal readonly record struct DrawItem(Node Node, Graphic? Graphic, Rect Rect, DrawState State)
+internal record struct DrawItem(Node Node, Graphic? Graphic, Rect Rect, DrawState State)
 {
+    public Node Node { get; } = Node;
+
+    public Graphic? Graphic { get; } = Graphic;
+
+    public Rect Rect { get; } = Rect;
+
+    /// <summary>
+    /// What the item inherits. A sort group's order and a moved branch's transforms are written into the list's items where
+    /// they lie: copied whole, an item passes its references through the collector's bookkeeping, for hundreds of items a frame.
+    /// </summary>
+    public DrawState State = State;
+
     /// <summary>Whether the item is a graphic that shows: not faded out, nor cut away by its clip.</summary>
-    public bool IsDrawn => !(Graphic is null || State.Alpha <= 0 || State.Clip.IsEmpty);
+    public readonly bool IsDrawn => !(Graphic is null || State.Alpha <= 0 || State.Clip.IsEmpty);
 
     /// <summary>The style that the graphic draws with, its "on" style while its control is on.</summary>
-    public Style Style => State.IsOn ? Graphic!.Style.On ?? Graphic.Style : Graphic!.Style;
+    public readonly Style Style => State.IsOn ? Graphic!.Style.On ?? Graphic.Style : Graphic!.Style;
 }
 
 /// <summary>
@@ -164,8 +176,13 @@ internal sealed class DrawList
             AddGraphics(node, rect, state, hasChanged);
             if (node.Clips)
                 state.Clip = state.Clip.Intersect(rect.Transform(state.Transform));
-            foreach (var child in node.ChildList)
-                Add(child, state);
+            var children = node.ChildList;
+            for (var i = 0; i < children.Count; i++)
+            {
+                if (i + Prefetch.Distance / 2 < children.Count)
+                    Prefetch.Object(children[i + Prefetch.Distance / 2]);
+                Add(children[i], state);
+            }
         }
 
         if (sorts)
@@ -297,15 +314,15 @@ internal sealed class DrawList
     /// <summary>Sorts a group's items by order, ties staying in tree order, and gives them all the group's own order.</summary>
     private void Sort(Span<DrawItem> items, int outerOrder)
     {
-        _sortKeys.Clear();
+        CollectionsMarshal.SetCount(_sortKeys, items.Length);
+        var keys = CollectionsMarshal.AsSpan(_sortKeys);
         var isSorted = true;
         for (var i = 0; i < items.Length; i++)
         {
-            var state = items[i].State;
-            _sortKeys.Add((long)state.Order << 32 | (uint)i);
-            isSorted &= i == 0 || _sortKeys[i - 1] < _sortKeys[i];
-            if (state.Order != outerOrder)
-                items[i] = items[i] with { State = state with { Order = outerOrder } };
+            ref var order = ref items[i].State.Order;
+            keys[i] = (long)order << 32 | (uint)i;
+            isSorted &= i == 0 || keys[i - 1] < keys[i];
+            order = outerOrder;
         }
 
         if (isSorted)
@@ -313,8 +330,7 @@ internal sealed class DrawList
 
         // Each key ends with its item's place, so the keys alone tell the order. The items are then moved along the cycles of
         // that order, each once, rather than through a second array and back: a sort group holds a crowd's hundreds of items.
-        var keys = CollectionsMarshal.AsSpan(_sortKeys);
-        keys.Sort();
+        SortMostlySorted(keys);
         for (var start = 0; start < keys.Length; start++)
         {
             if (From(keys[start]) == start)
@@ -334,6 +350,33 @@ internal sealed class DrawList
         }
 
         static int From(long key) => (int)(uint)key;
+    }
+
+    /// <summary>
+    /// Sorts keys of which most are in order already, as a crowd's are from one frame to the next, where a few figures stepped
+    /// past others: by insertion while that moves few keys, else by a general sort.
+    /// </summary>
+    private static void SortMostlySorted(Span<long> keys)
+    {
+        var budget = 4 * keys.Length;
+        for (var i = 1; i < keys.Length; i++)
+        {
+            var key = keys[i];
+            var to = i;
+            for (; to > 0 && keys[to - 1] > key; to--)
+            {
+                if (--budget < 0)
+                {
+                    keys[to] = key;
+                    keys.Sort();
+                    return;
+                }
+
+                keys[to] = keys[to - 1];
+            }
+
+            keys[to] = key;
+        }
     }
 
     [Flags]

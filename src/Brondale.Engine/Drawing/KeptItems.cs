@@ -63,8 +63,10 @@ internal sealed class KeptItems
         var items = _items.AsSpan(0, _count);
         for (var i = 0; i < items.Length; i++)
         {
-            var order = takesOrder ? given.Order : items[i].State.Order;
-            items[i] = items[i] with { State = items[i].State with { Transform = _toNode[i] * toScreen, Order = order } };
+            ref var state = ref items[i].State;
+            state.Transform = _toNode[i] * toScreen;
+            if (takesOrder)
+                state.Order = given.Order;
         }
 
         into.AddRange(items);

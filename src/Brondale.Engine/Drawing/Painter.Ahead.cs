@@ -68,8 +68,11 @@ internal sealed partial class Painter
     /// <summary>The sprites that drawing the list would decode, and the boxes that it would render at their size.</summary>
     private void Gather(ReadOnlySpan<DrawItem> items, in Matrix3x2 screenToPixels)
     {
-        foreach (ref readonly var item in items)
+        for (var index = 0; index < items.Length; index++)
         {
+            if (index + Prefetch.Distance < items.Length)
+                Prefetch.Object(items[index + Prefetch.Distance].Graphic);
+            ref readonly var item = ref items[index];
             if (!item.IsDrawn)
                 continue;
 

@@ -37,9 +37,12 @@ internal sealed partial class Painter : IDisposable
     private SKColor? _paintColor;
 
     /// <summary>The tint that <see cref="_paint"/> was last prepared with, which its filter stands for.</summary>
-    private Color _tint;
+    private Color _tint = Color.White;
 
     private SKColorFilter? _paintFilter;
+
+    /// <summary>The look that <see cref="_paint"/> was last prepared with, which its filter stands for with the tint.</summary>
+    private Emphasis _paintEmphasis;
 
     private SKCanvas _canvas = null!;
     private Graphic _graphic = null!;
@@ -52,7 +55,7 @@ internal sealed partial class Painter : IDisposable
     /// <summary>How many drawing calls the current graphic has made onto the frame, and which picture, if it has copied one.</summary>
     private int _drawn;
 
-    private (KeptPictures<RasterCache.Key>.Entry Entry, int Left, int Top)? _copied;
+    private (KeptPictures<RasterCache.Key>.Entry Entry, int Left, int Top, Rect? Cut)? _copied;
 
     /// <summary>The rectangle of the current graphic's space by whose corner it was last placed on the frame's pixels, if any.</summary>
     private Rect? _placedBy;
@@ -108,8 +111,10 @@ internal sealed partial class Painter : IDisposable
         if (!HidesBackdrop(items, viewport, screenToPixels))
             _backdrop.Draw(canvas, viewport);
         canvas.Save();
-        foreach (ref readonly var item in items)
+        for (var index = 0; index < items.Length; index++)
         {
+            FetchAhead(items, index);
+            ref readonly var item = ref items[index];
             if (!item.IsDrawn)
                 continue;
             var graphic = item.Graphic!;
@@ -129,19 +134,38 @@ internal sealed partial class Painter : IDisposable
             if (graphic.LastCopy is { Entry: { } copied } last && last.Repeats(item, _toPixels, out var left, out var top)
                 && _rasters.Uses(copied))
             {
-                Copy(copied, left, top, Prepare(last.Ink, last.Tint));
+                Copy(copied, left, top, Prepare(last.Ink, last.Tint), last.Cut);
                 continue;
             }
 
             (_drawn, _copied, _placedBy) = (0, null, null);
             graphic.Draw(this, item.Rect, item.Style);
-            if (_drawn == 1 && _copied is var (entry, copiedLeft, copiedTop))
-                (graphic.LastCopy ??= new()).Keep(entry, copiedLeft, copiedTop, _paintColor!.Value, _tint, item, _toPixels, _placedBy);
+            if (_drawn == 1 && _copied is var (entry, copiedLeft, copiedTop, cut))
+                (graphic.LastCopy ??= new()).Keep(entry, copiedLeft, copiedTop, cut, _paintColor!.Value, _tint, item, _toPixels, _placedBy);
             else
                 graphic.LastCopy?.Forget();
         }
 
         canvas.Restore();
+    }
+
+    /// <summary>
+    /// Fetches what copying a kept picture again reads, ahead of the item that reads it: its graphic, what the graphic copied
+    /// last and, nearer, the picture itself. Each is found through the one before, so each is fetched once that one has come.
+    /// </summary>
+    private static void FetchAhead(ReadOnlySpan<DrawItem> items, int index)
+    {
+        const int Far = Prefetch.Distance, Nearer = Far / 2, Near = Far / 4;
+        if (index + Far < items.Length)
+            Prefetch.Object(items[index + Far].Graphic);
+        if (index + Nearer < items.Length && items[index + Nearer].Graphic?.LastCopy is { } copy)
+        {
+            Prefetch.Object(copy);
+            Prefetch.Object(copy.Entry);
+        }
+
+        if (index + Near < items.Length && items[index + Near].Graphic?.LastCopy?.Entry is { } entry)
+            Prefetch.Object(entry.Image);
     }
 
     /// <summary>
@@ -219,29 +243,38 @@ internal sealed partial class Painter : IDisposable
     }
 
     /// <param name="unit">The length of one of the sprite's units in the node's space.</param>
-    public void DrawSprite(Sprite sprite, Rect rect, Color tint, float unit = 1)
+    /// <param name="cut">The rectangle of the node's space to which the sprite is cut, if any.</param>
+    public void DrawSprite(Sprite sprite, Rect rect, Color tint, float unit = 1, Rect? cut = null)
     {
         var paint = Prepare(Color.White with { A = tint.A }, tint);
-        if (TryPlaceOnPixels(rect, sprite, out var target))
+        var isPlaced = TryPlaceOnPixels(rect, sprite, out var target);
+        if (isPlaced && !_isKeeping)
         {
-            // Drawn into a picture that is kept, a part need not be kept by itself: it is drawn as its own would be copied.
-            if (_isKeeping)
-            {
-                SetMatrix(SKMatrix.Identity);
-                SpriteShape.Draw(_canvas, sprite, SKRect.Create(target.Left, target.Top, target.Width, target.Height),
-                    unit * _toPixels.M11, Fine, paint);
-                return;
-            }
-
             var key = new RasterCache.Key(sprite, target.Width, target.Height);
             var kept = _rasters.Find(key, ref _graphic.KeptPicture)
                 ?? (_graphic.KeptPicture = _rasters.Add(key, RenderSprite(sprite, target.Size, unit * _toPixels.M11)));
-            Copy(kept, target.Left, target.Top, paint);
+            Copy(kept, target.Left, target.Top, paint, cut);
             return;
         }
 
-        UseNodeSpace();
-        SpriteShape.Draw(_canvas, sprite, rect.Flip(), unit, Quick, paint);
+        if (cut is { } bounds)
+            BeginClip(bounds);
+
+        // Drawn into a picture that is kept, a part need not be kept by itself: it is drawn as its own would be copied.
+        if (isPlaced)
+        {
+            SetMatrix(SKMatrix.Identity);
+            SpriteShape.Draw(_canvas, sprite, SKRect.Create(target.Left, target.Top, target.Width, target.Height),
+                unit * _toPixels.M11, Fine, paint);
+        }
+        else
+        {
+            UseNodeSpace();
+            SpriteShape.Draw(_canvas, sprite, rect.Flip(), unit, Quick, paint);
+        }
+
+        if (cut is not null)
+            EndClip();
     }
 
     /// <summary>
@@ -545,16 +578,30 @@ internal sealed partial class Painter : IDisposable
     }
 
     /// <summary>Copies a kept picture onto whole pixels, from its top left corner.</summary>
-    private void Copy(KeptPictures<RasterCache.Key>.Entry kept, int left, int top, SKPaint paint)
+    /// <param name="cut">
+    /// The rectangle of the node's space to which the copy is cut, as a clip would cut it on whole pixels: copying only the
+    /// part that shows spares setting and lifting a clip, as a bar that is full in part would need in every frame.
+    /// </param>
+    private void Copy(KeptPictures<RasterCache.Key>.Entry kept, int left, int top, SKPaint paint, Rect? cut = null)
     {
         if (!_isUnmapped)
             _canvas.ResetMatrix();
         _isUnmapped = true;
         // Most copies are plain, which then need no paint to be recorded with them and played back.
         var isPlain = _paintColor == SKColors.White && _paintFilter is null;
-        _canvas.DrawImage(kept.Image, left + kept.Inset.X, top + kept.Inset.Y, SKSamplingOptions.Default, isPlain ? null : paint);
+        var (x, y) = (left + kept.Inset.X, top + kept.Inset.Y);
+        if (cut is not { } bounds)
+            _canvas.DrawImage(kept.Image, x, y, SKSamplingOptions.Default, isPlain ? null : paint);
+        else
+        {
+            var shown = SKRectI.Intersect(bounds.Transform(_toPixels).Snap(), SKRectI.Create(x, y, kept.Image.Width, kept.Image.Height));
+            if (!shown.IsEmpty)
+                _canvas.DrawImage(kept.Image, SKRect.Create(shown.Left - x, shown.Top - y, shown.Width, shown.Height), shown,
+                    SKSamplingOptions.Default, isPlain ? null : paint);
+        }
+
         _drawn++;
-        _copied = _canvas == _frameCanvas && _graphic.KeptPicture == kept ? (kept, left, top) : null;
+        _copied = _canvas == _frameCanvas && _graphic.KeptPicture == kept ? (kept, left, top, cut) : null;
     }
 
     private void UseNodeSpace() => SetMatrix((FlipY * _toPixels).ToSkia());
@@ -573,10 +620,14 @@ internal sealed partial class Painter : IDisposable
     {
         if (ink != _paintColor)
             (_paint.Color, _paintColor) = (ink, ink);
+        // Most graphics are drawn with the tint and look of the one before, whose filter is then the paint's already.
+        if (tint == _tint && _emphasis == _paintEmphasis)
+            return _paint;
+
         var filter = _filters.For(tint, _emphasis);
         if (filter != _paintFilter)
             (_paint.ColorFilter, _paintFilter) = (filter, filter);
-        _tint = tint;
+        (_tint, _paintEmphasis) = (tint, _emphasis);
         return _paint;
     }
 

@@ -29,6 +29,9 @@ internal sealed class SoleCopy
     /// <summary>The picture copied; null once there is nothing to copy again.</summary>
     public KeptPictures<RasterCache.Key>.Entry? Entry { get; private set; }
 
+    /// <summary>The rectangle of the node's space to which the copy was cut, if it was.</summary>
+    public Rect? Cut { get; private set; }
+
     /// <summary>The colour that the picture was copied with, its fading included.</summary>
     public SKColor Ink { get; private set; }
 
@@ -55,10 +58,10 @@ internal sealed class SoleCopy
     /// <param name="placedBy">
     /// The rectangle by whose corner the painter placed the copy, as it does a sprite's; none if by the node's origin.
     /// </param>
-    public void Keep(KeptPictures<RasterCache.Key>.Entry entry, int left, int top, SKColor ink, Color tint, in DrawItem item,
-        in Matrix3x2 toPixels, Rect? placedBy)
+    public void Keep(KeptPictures<RasterCache.Key>.Entry entry, int left, int top, Rect? cut, SKColor ink, Color tint,
+        in DrawItem item, in Matrix3x2 toPixels, Rect? placedBy)
     {
-        (Entry, Ink, Tint, _placedBy, _at) = (entry, ink, tint, placedBy, (left, top));
+        (Entry, Cut, Ink, Tint, _placedBy, _at) = (entry, cut, ink, tint, placedBy, (left, top));
         (_toPixels, _rect, _style, _alpha, _emphasis) = (toPixels, item.Rect, item.Style, item.State.Alpha, item.State.Emphasis);
         var (x, y) = PlacedAt(toPixels);
         _offset = (left - x, top - y);

@@ -54,8 +54,11 @@ internal sealed class VisibilityTracker
 
     private void See(ReadOnlySpan<DrawItem> items)
     {
-        foreach (ref readonly var item in items)
+        for (var index = 0; index < items.Length; index++)
         {
+            if (index + Prefetch.Distance < items.Length)
+                Prefetch.Object(items[index + Prefetch.Distance].Graphic);
+            ref readonly var item = ref items[index];
             if (item.Graphic is SpriteRenderer renderer)
             {
                 renderer.LastSeenInPass = _pass;

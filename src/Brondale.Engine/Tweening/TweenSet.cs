@@ -72,7 +72,14 @@ public sealed class TweenSet
     {
         var now = Now;
         for (int i = 0, count = _tweens.Count; i < count; i++)
+        {
+            // A crowd's hundreds of tweens, and the nodes that they move, are fetched ahead of their steps.
+            if (i + Prefetch.Distance < count)
+                Prefetch.Object(_tweens[i + Prefetch.Distance]);
+            if (i + Prefetch.Distance / 2 < count)
+                Prefetch.Object(_tweens[i + Prefetch.Distance / 2].Target);
             _tweens[i].Step(now);
+        }
         RemoveEnded();
         foreach (var target in _targetsWithEnded)
             Forget(target);

@@ -45,14 +45,19 @@ public sealed class Image : Graphic, IMeasurable
         if (rect.IsEmpty || FillAmount == 0)
             return;
 
-        var isCut = FillAmount < 1 || Fit == ImageFit.Cover;
-        if (isCut)
-            painter.BeginClip(FilledPart(rect));
+        Rect? cut = FillAmount < 1 || Fit == ImageFit.Cover ? FilledPart(rect) : null;
         if (Sprite is { } sprite)
-            painter.DrawSprite(sprite, Fitted(sprite, rect), ColorIn(style));
-        else if (style.Fill.Length > 0)
-            painter.DrawBox(rect, style, FaceAlpha);
-        if (isCut)
+        {
+            painter.DrawSprite(sprite, Fitted(sprite, rect), ColorIn(style), cut: cut);
+            return;
+        }
+
+        if (style.Fill.Length == 0)
+            return;
+        if (cut is { } part)
+            painter.BeginClip(part);
+        painter.DrawBox(rect, style, FaceAlpha);
+        if (cut is not null)
             painter.EndClip();
     }
 

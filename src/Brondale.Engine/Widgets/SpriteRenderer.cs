@@ -50,11 +50,9 @@ public sealed class SpriteRenderer : Graphic
             return;
 
         if (Crops)
-            painter.BeginClip(bounds);
-        var shown = Crops ? bounds with { Max = bounds.Min + NativeSize } : bounds;
-        painter.DrawSprite(Sprite, shown, ColorIn(style), 1 / SpriteUnitsPerWorldUnit);
-        if (Crops)
-            painter.EndClip();
+            painter.DrawSprite(Sprite, bounds with { Max = bounds.Min + NativeSize }, ColorIn(style), 1 / SpriteUnitsPerWorldUnit, bounds);
+        else
+            painter.DrawSprite(Sprite, bounds, ColorIn(style), 1 / SpriteUnitsPerWorldUnit);
     }
 
     private void Resize<T>(ref T setting, T value)

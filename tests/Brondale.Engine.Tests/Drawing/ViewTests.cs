@@ -50,10 +50,18 @@ public sealed class ViewTests : IDisposable
         Assert.Equal(front, _bench.Stage.View.HitTest(new(100))?.Name);
     }
 
-    [Fact]
-    public void A_crowded_sort_group_stands_by_order_and_ties_by_tree_order_as_its_members_leave_one_by_one()
+    public static TheoryData<int[]> CrowdOrders => new()
     {
-        int[] orders = [2, 0, 1, 2, 1, 0, 2, 0, 1, 3, -1, 1, 0, 2];
+        { [2, 0, 1, 2, 1, 0, 2, 0, 1, 3, -1, 1, 0, 2] },
+
+        // Every member out of tree order, far more than a few steps past each other.
+        { [.. Enumerable.Range(0, 40).Reverse()] },
+    };
+
+    [Theory]
+    [MemberData(nameof(CrowdOrders))]
+    public void A_crowded_sort_group_stands_by_order_and_ties_by_tree_order_as_its_members_leave_one_by_one(int[] orders)
+    {
         var members = string.Concat(orders.Select((order, i) => $"""<Node name="m{i}" box="line" order="{order}"/>"""));
         _bench.Show($"""<Node><Node sorts="true">{members}</Node></Node>""");
 
@@ -457,6 +465,48 @@ public sealed class ViewTests : IDisposable
             var (xs, ys) = (reds.Select(index => index % bitmap.Width).ToArray(), reds.Select(index => index / bitmap.Width).ToArray());
             Assert.Equal(painted.Width * painted.Height, reds.Length);
             return (SKRectI.Create(xs.Min(), ys.Min(), painted.Width, painted.Height), bench.Stage.View.KeptPictureBytes);
+        }
+    }
+
+    [Fact]
+    public void An_image_filled_in_part_is_cut_as_a_clip_would_cut_it_wherever_it_stands()
+    {
+        const float Fill = 0.37f;
+        Vector2[] steps = [new(0.3f, 0.45f), new(0.35f, -0.2f), new(10, 0)];
+        var (cut, clipped) = (Frames(isClipped: false), Frames(isClipped: true));
+        for (var frame = 0; frame < steps.Length + 1; frame++)
+            Assert.True(cut[frame].SequenceEqual(clipped[frame]), $"The pictures differ after {frame} steps.");
+
+        // A filled image, or a whole one in a node that clips it to the filled part, moved by the same steps.
+        List<SKColor[]> Frames(bool isClipped)
+        {
+            using var bench = new Workbench();
+            var holder = new Node("holder", bench.Canvas)
+            {
+                AnchorMin = new(0.5f),
+                AnchorMax = new(0.5f),
+                Pivot = new(0, 0.5f),
+                Size = new(64 * (isClipped ? Fill : 1), 64),
+                Clips = isClipped,
+            };
+            var image = new Node("image", holder)
+            {
+                AnchorMin = new(0, 0.5f),
+                AnchorMax = new(0, 0.5f),
+                Pivot = new(0, 0.5f),
+                Size = new(64),
+            }.Add<Image>();
+            (image.Sprite, image.FillAmount) = (Painted(SKRectI.Create(4, 6, 56, 50)), isClipped ? 1 : Fill);
+            var frames = new List<SKColor[]>();
+            foreach (var step in steps.Prepend(Vector2.Zero))
+            {
+                holder.LocalPosition += step;
+                bench.Frame();
+                using var picture = bench.Screen.Render();
+                frames.Add(picture.Pixels);
+            }
+
+            return frames;
         }
     }
 
