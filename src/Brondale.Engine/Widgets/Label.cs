@@ -39,6 +39,9 @@ public sealed class Label : Graphic, IMeasurable
     /// <summary>How far, in shares of the size, the smoothed edges of glyphs may reach out of their outlines.</summary>
     private const float InkMargin = 0.06f;
 
+    /// <summary>The longest text whose picture other labels that show the same share.</summary>
+    private const int MostSharedCharacters = 64;
+
     private ShapedText? _shaped;
     private TextBlock? _unbounded;
     private TextBlock? _fitted;
@@ -49,6 +52,9 @@ public sealed class Label : Graphic, IMeasurable
     /// for its extent and the painter draws it in every frame, while it seldom changes.
     /// </summary>
     private Placing? _placed;
+
+    /// <summary>What the label's picture last showed, kept while it shows the same.</summary>
+    private Showing? _showing;
 
     /// <summary>Rich text may nest <c>b</c>, <c>size=N</c> and <c>color=…</c> tags. Null is taken as empty.</summary>
     [System.Diagnostics.CodeAnalysis.AllowNull]
@@ -117,14 +123,14 @@ public sealed class Label : Graphic, IMeasurable
     /// <summary>The box of the character at an index, in the node's space.</summary>
     internal Rect BoxAt(int index, Rect rect)
     {
-        var (_, _, block, toNode, _) = PlaceIn(rect);
+        var (_, _, block, toNode, _, _) = PlaceIn(rect);
         return block.BoxAt(index).Transform(toNode);
     }
 
     /// <summary>The place in the text that is nearest to a point of the node's space.</summary>
     internal int IndexAt(Vector2 point)
     {
-        var (_, _, block, toNode, _) = PlaceIn(Node.Rect);
+        var (_, _, block, toNode, _, _) = PlaceIn(Node.Rect);
         Matrix3x2.Invert(toNode, out var toBlock);
         return block.IndexAt(Vector2.Transform(point, toBlock));
     }
@@ -135,7 +141,7 @@ public sealed class Label : Graphic, IMeasurable
 
     internal override void Draw(Painter painter, Rect rect, Style style)
     {
-        var (_, _, block, toNode, _) = PlaceIn(rect);
+        var (_, _, block, toNode, _, source) = PlaceIn(rect);
         if (block.Ink.IsEmpty)
             return;
 
@@ -143,7 +149,7 @@ public sealed class Label : Graphic, IMeasurable
         var outline = style.Outline.A > 0 ? style.Size * OutlineShare : 0;
         var bounds = block.Ink.Grow(outline + style.Size * InkMargin).Transform(toNode);
         var alpha = color.A;
-        if (!painter.BeginPicture(bounds, block, style, color, ref alpha))
+        if (!painter.BeginPicture(bounds, source, style, color, ref alpha))
             return;
 
         for (var i = 0; outline > 0 && i < block.Runs.Count; i++)
@@ -196,7 +202,25 @@ public sealed class Label : Graphic, IMeasurable
         var spare = rect.Size - size * scale;
         var toNode = new Matrix3x2(
             scale, 0, 0, -scale, rect.Min.X + spare.X * Share(Align) + Shift.X, rect.Max.Y - spare.Y * Share(VerticalAlign) + Shift.Y);
-        return _placed = new(rect, Style, block, toNode, base.Extent(new Rect(default, size).Transform(toNode)));
+        return _placed = new(rect, Style, block, toNode, base.Extent(new Rect(default, size).Transform(toNode)), PictureSource(block));
+    }
+
+    /// <summary>
+    /// What the text's picture is known by besides its style, colour and size: for a short text, what it shows, so that
+    /// labels that lay out the same words alike share one picture, as a battle's floating blows and skill names do many
+    /// times a minute; for a longer one, its block alone, which spares comparing it whole.
+    /// </summary>
+    private object PictureSource(TextBlock block)
+    {
+        if (Text.Length > MostSharedCharacters)
+            return block;
+
+        // A label keeps the same while it shows the same, by which the painter tells a change of its words from one of its size.
+        var showing = new Showing(Text, Style, IsRich, MostCharacters, Overflow, Align,
+            block == _unbounded ? float.PositiveInfinity : _fittedWidth);
+        if (showing != _showing)
+            _showing = showing;
+        return _showing;
     }
 
     private void Reset<T>(ref T setting, T value)
@@ -216,9 +240,15 @@ public sealed class Label : Graphic, IMeasurable
     {
         _unbounded?.Release();
         _fitted?.Release();
-        (_shaped, _unbounded, _fitted, _placed) = (null, null, null, null);
+        (_shaped, _unbounded, _fitted, _placed, _showing) = (null, null, null, null, null);
     }
 
     /// <param name="Extent">What the text may touch in the node's space.</param>
-    private sealed record Placing(Rect Rect, Style Style, TextBlock Block, Matrix3x2 ToNode, Rect Extent);
+    /// <param name="Source">What the text's picture is known by, as <see cref="PictureSource"/> tells.</param>
+    private sealed record Placing(Rect Rect, Style Style, TextBlock Block, Matrix3x2 ToNode, Rect Extent, object Source);
+
+    /// <summary>What a short text's picture shows besides its colour and size.</summary>
+    /// <param name="Room">The width that the words were laid out in; endless when they were not fitted to one.</param>
+    private sealed record Showing(
+        string Text, Style Style, bool IsRich, int MostCharacters, TextOverflow Overflow, Alignment Align, float Room);
 }

@@ -198,6 +198,29 @@ public sealed class ViewTests : IDisposable
         Assert.InRange(shorter.Green, green.Green / 6, green.Green / 2);
     }
 
+    [Fact]
+    public void Labels_that_show_the_same_words_alike_share_one_picture_and_part_when_their_words_do()
+    {
+        var labels = _bench.Show("""
+            <Node><Text style="over" text="暴击 357" w="300" h="60" y="100"/><Text style="over" w="300" h="60"/></Node>
+            """).Children.Select(node => node.Get<Label>()).ToArray();
+        var (a, b) = (labels[0], labels[1]);
+        var bytes = new List<long>();
+        foreach (var change in new Action[] { () => { }, () => b.Text = a.Text, () => b.Text = "暴击 358", () => a.Text = "暴击 358" })
+        {
+            change();
+            _bench.Frame();
+            _bench.Screen.Render().Dispose();
+            bytes.Add(_bench.Stage.View.KeptPictureBytes);
+        }
+
+        var (one, shared, two, sharedAgain) = (bytes[0], bytes[1], bytes[2], bytes[3]);
+        Assert.Equal(one, shared);
+        Assert.True(two > one, $"{two} against {one}");
+        Assert.Equal(two, sharedAgain);
+        Assert.True(_bench.Screen.Reads("暴击 358"));
+    }
+
     /// <summary>
     /// Changes to a scene that its draw list, which each branch keeps while nothing in it changes, must not miss. Steps are
     /// drawn one after another, while a ticker beside them changes in every frame and so has the list made anew; the scene
