@@ -1,3 +1,4 @@
+using Brondale.Engine.Animation;
 using Brondale.Engine.Assets;
 using Brondale.Engine.Audio;
 using Brondale.Engine.Drawing;
@@ -32,6 +33,7 @@ public sealed class Stage : IDisposable
         Input = new InputSystem(View);
         Tweens = new TweenSet(Clock);
         Animating += Tweens.Step;
+        Animating += ClipPlayers.Advance;
         (DataFolder, ShippedFolder) = (options.DataFolder, options.ShippedFolder);
         Web = new WebService(time, options);
         Preferences = PreferenceStore.Plain(DataFolder, time);
@@ -57,6 +59,9 @@ public sealed class Stage : IDisposable
     public TimeProvider Time { get; }
 
     public FrameClock Clock { get; }
+
+    /// <summary>The clip players that have their clips, which play them on each frame after the tweens have stepped.</summary>
+    internal ClipPlayers ClipPlayers { get; } = new();
 
     public SceneSet Scenes { get; }
 

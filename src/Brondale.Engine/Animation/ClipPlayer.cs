@@ -102,17 +102,14 @@ public sealed class ClipPlayer : Component
         var bones = Node.Subtree().Skip(1).Where(node => tracks.Contains(node.Name)).ToDictionary(
             node => node.Name, node => new Bone(node, isTinted: tracks[node.Name].Any(track => track.Channel == Channel.Alpha)));
         _bones = [.. bones.Values];
-        Stage.Animating += Advance;
+        Stage.ClipPlayers.Add(this);
         return clips.ToDictionary(clip => clip.Name, clip => new ClipState(clip, bones));
     }
 
-    private void Advance()
+    internal void Advance()
     {
         if (IsDestroyed)
-        {
-            Stage.Animating -= Advance;
             return;
-        }
 
         if (_clip is { Events.Count: > 0 } clip)
             AnnounceEvents(clip);

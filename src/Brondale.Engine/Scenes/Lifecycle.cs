@@ -79,6 +79,8 @@ internal sealed class Lifecycle
         RunFirstFrames();
         for (var i = 0; i < components.Count; i++)
         {
+            if (i + Prefetch.Distance < components.Count)
+                Prefetch.Object(components[i + Prefetch.Distance]);
             if (components[i] is { IsRunning: true, HadFirstFrame: true } component)
                 component.Notify(callback);
         }
