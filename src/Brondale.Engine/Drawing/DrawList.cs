@@ -58,7 +58,9 @@ internal sealed class DrawList
     private static readonly Rect Everywhere = new(new(-1e9f), new(1e9f));
 
     private readonly List<DrawItem> _items = [];
-    private readonly List<long> _sortKeys = [];
+    private readonly List<long> _runKeys = [];
+    private readonly List<int> _runStarts = [];
+    private readonly List<int> _sources = [];
 
     /// <summary>How many times the list has been made anew, by which kept items tell how often they change.</summary>
     private long _walk;
@@ -311,45 +313,66 @@ internal sealed class DrawList
             _culled++;
     }
 
-    /// <summary>Sorts a group's items by order, ties staying in tree order, and gives them all the group's own order.</summary>
+    /// <summary>
+    /// Sorts a group's items by order, ties staying in tree order, and gives them all the group's own order. Items of one
+    /// order in a row, as a member's whole branch is, stay together, so that the group's runs are sorted rather than its
+    /// items: a crowd's hundreds of items are a few score runs, of which a few step past others from frame to frame.
+    /// </summary>
     private void Sort(Span<DrawItem> items, int outerOrder)
     {
-        CollectionsMarshal.SetCount(_sortKeys, items.Length);
-        var keys = CollectionsMarshal.AsSpan(_sortKeys);
+        // Each run's key is its order, then its place among the runs, which keeps ties in tree order.
+        _runKeys.Clear();
+        _runStarts.Clear();
         var isSorted = true;
         for (var i = 0; i < items.Length; i++)
         {
             ref var order = ref items[i].State.Order;
-            keys[i] = (long)order << 32 | (uint)i;
-            isSorted &= i == 0 || keys[i - 1] < keys[i];
+            if (i == 0 || order != (int)(_runKeys[^1] >> 32))
+            {
+                isSorted &= i == 0 || order > (int)(_runKeys[^1] >> 32);
+                _runKeys.Add((long)order << 32 | (uint)_runStarts.Count);
+                _runStarts.Add(i);
+            }
+
             order = outerOrder;
         }
 
         if (isSorted)
             return;
 
-        // Each key ends with its item's place, so the keys alone tell the order. The items are then moved along the cycles of
-        // that order, each once, rather than through a second array and back: a sort group holds a crowd's hundreds of items.
-        SortMostlySorted(keys);
-        for (var start = 0; start < keys.Length; start++)
+        var runs = CollectionsMarshal.AsSpan(_runKeys);
+        SortMostlySorted(runs);
+        _runStarts.Add(items.Length);
+
+        // Where each place's item comes from, run by run in their new order. The items are then moved along the cycles of
+        // that order, each once, rather than through a second array and back.
+        CollectionsMarshal.SetCount(_sources, items.Length);
+        var sources = CollectionsMarshal.AsSpan(_sources);
+        var place = 0;
+        foreach (var run in runs)
         {
-            if (From(keys[start]) == start)
+            var index = (int)(uint)run;
+            for (var from = _runStarts[index]; from < _runStarts[index + 1]; from++)
+                sources[place++] = from;
+        }
+
+        for (var start = 0; start < sources.Length; start++)
+        {
+            if (sources[start] == start)
                 continue;
 
             var first = items[start];
             var to = start;
-            for (var from = From(keys[to]); from != start; from = From(keys[to]))
+            for (var from = sources[to]; from != start; from = sources[to])
             {
                 items[to] = items[from];
-                keys[to] = to;
+                sources[to] = to;
                 to = from;
             }
 
             items[to] = first;
-            keys[to] = to;
+            sources[to] = to;
         }
-
-        static int From(long key) => (int)(uint)key;
     }
 
     /// <summary>
