@@ -181,14 +181,31 @@ internal sealed class DrawList
             var children = node.ChildList;
             for (var i = 0; i < children.Count; i++)
             {
-                if (i + Prefetch.Distance / 2 < children.Count)
-                    Prefetch.Object(children[i + Prefetch.Distance / 2]);
+                FetchAhead(children, i);
                 Add(children[i], state);
             }
         }
 
         if (sorts)
             Sort(Items[first..], outerOrder);
+    }
+
+    /// <summary>
+    /// Fetches the siblings that the walk comes to next, and nearer, what it reads through them: what each kept of its
+    /// graphics and items, and its list of children.
+    /// </summary>
+    private static void FetchAhead(List<Node> children, int index)
+    {
+        const int Far = Prefetch.Distance / 2, Near = Far / 2;
+        if (index + Far < children.Count)
+            Prefetch.Object(children[index + Far]);
+        if (index + Near >= children.Count)
+            return;
+
+        var next = children[index + Near];
+        Prefetch.Object(next.ChildList);
+        Prefetch.Object(next.KeptGraphics);
+        Prefetch.Object(next.KeptItems);
     }
 
     /// <summary>
