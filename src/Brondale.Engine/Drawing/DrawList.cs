@@ -44,6 +44,13 @@ internal record struct DrawItem(Node Node, Graphic? Graphic, Rect Rect, DrawStat
 
     /// <summary>The style that the graphic draws with, its "on" style while its control is on.</summary>
     public readonly Style Style => State.IsOn ? Graphic!.Style.On ?? Graphic.Style : Graphic!.Style;
+
+    /// <summary>Fetches the graphic of the item that a walk over the list comes to that many steps on, if there is one.</summary>
+    public static void FetchGraphicAhead(ReadOnlySpan<DrawItem> items, int index, int steps = Prefetch.Distance)
+    {
+        if (index + steps < items.Length)
+            Prefetch.Object(items[index + steps].Graphic);
+    }
 }
 
 /// <summary>

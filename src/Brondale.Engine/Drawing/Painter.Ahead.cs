@@ -70,8 +70,7 @@ internal sealed partial class Painter
     {
         for (var index = 0; index < items.Length; index++)
         {
-            if (index + Prefetch.Distance < items.Length)
-                Prefetch.Object(items[index + Prefetch.Distance].Graphic);
+            DrawItem.FetchGraphicAhead(items, index);
             ref readonly var item = ref items[index];
             if (!item.IsDrawn)
                 continue;

@@ -156,8 +156,7 @@ internal sealed partial class Painter : IDisposable
     private static void FetchAhead(ReadOnlySpan<DrawItem> items, int index)
     {
         const int Far = Prefetch.Distance, Nearer = Far / 2, Near = Far / 4;
-        if (index + Far < items.Length)
-            Prefetch.Object(items[index + Far].Graphic);
+        DrawItem.FetchGraphicAhead(items, index, Far);
         if (index + Nearer < items.Length && items[index + Nearer].Graphic?.LastCopy is { } copy)
         {
             Prefetch.Object(copy);

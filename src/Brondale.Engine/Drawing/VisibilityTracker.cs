@@ -56,8 +56,7 @@ internal sealed class VisibilityTracker
     {
         for (var index = 0; index < items.Length; index++)
         {
-            if (index + Prefetch.Distance < items.Length)
-                Prefetch.Object(items[index + Prefetch.Distance].Graphic);
+            DrawItem.FetchGraphicAhead(items, index);
             ref readonly var item = ref items[index];
             if (item.Graphic is SpriteRenderer renderer)
             {
