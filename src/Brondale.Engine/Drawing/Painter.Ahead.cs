@@ -22,9 +22,9 @@ internal sealed partial class Painter
     private bool _isGathered;
 
     /// <summary>
-    /// Whether the list can be drawn now. Not while the pictures to decode first hold one large enough to take a frame or more,
-    /// such as a backdrop's: all that drawing the list would make first is then made on other threads, beside the frames, and
-    /// this tells so until it is done. A caller that waits for it meanwhile shows the last picture a few frames longer, rather
+    /// Whether the list can be drawn now. Not while what drawing it would make first takes a frame or more, such as a backdrop's
+    /// picture, or the score of icons and panels of a page shown for the first time: all of it is then made on other threads,
+    /// beside the frames, and this tells so until it is done. A caller that waits for it meanwhile shows the last picture a few frames longer, rather
     /// than holding up one frame for as long as the decoding takes. Call it just before <see cref="Paint"/>, if at all.
     /// </summary>
     public bool MakeBeside(ReadOnlySpan<DrawItem> items, in Matrix3x2 screenToPixels)
@@ -34,7 +34,7 @@ internal sealed partial class Painter
 
         TakeMade();
         Gather(items, screenToPixels);
-        if (!_decoding.Exists(IsLarge))
+        if (!IsLongToMake())
             return _isGathered = true;
 
         var (sprites, boxes) = (_decoding.ToArray(), _rendering.ToArray());
@@ -60,10 +60,19 @@ internal sealed partial class Painter
     }
 
     /// <summary>
-    /// Whether a sprite covers a sixth of the screen or more, in design units: its picture, with more pixels than that, takes
-    /// some tens of milliseconds to decode, and only one core can decode it.
+    /// Whether the pictures to decode and the boxes to render cover a sixth of the screen or more between them, in design
+    /// units. A picture with more pixels than that takes some tens of milliseconds to decode, and only one core can decode it;
+    /// a page's first showing with as much in icons and shadowed panels took 13 ms of its frame on all cores.
     /// </summary>
-    private static bool IsLarge(Sprite sprite) => sprite.Size.X * sprite.Size.Y >= View.Screen.Width * View.Screen.Height / 6;
+    private bool IsLongToMake()
+    {
+        var area = 0f;
+        foreach (var sprite in _decoding)
+            area += sprite.Size.X * sprite.Size.Y;
+        foreach (var box in _rendering)
+            area += box.Size.Width * box.Size.Height / (box.Unit * box.Unit);
+        return area >= View.Screen.Width * View.Screen.Height / 6;
+    }
 
     /// <summary>The sprites that drawing the list would decode, and the boxes that it would render at their size.</summary>
     private void Gather(ReadOnlySpan<DrawItem> items, in Matrix3x2 screenToPixels)

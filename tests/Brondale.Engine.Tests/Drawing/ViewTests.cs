@@ -435,6 +435,29 @@ public sealed class ViewTests : IDisposable
     }
 
     [Theory]
+    [InlineData(16, true)]
+    [InlineData(17, false)]
+    public void Small_pictures_are_decoded_in_the_frame_unless_between_them_they_cover_a_sixth_of_the_screen(int icons, bool isAtOnce)
+    {
+        var viewport = new Viewport(540, 960);
+        var names = Enumerable.Range(0, icons).Select(index => $"icon{index}").ToArray();
+        var scene = _bench.Show($"<Node>{string.Concat(names.Select(name => $"""<Node name="{name}" at="top-left" size="96"/>"""))}</Node>");
+        var pictures = names.Select(name => Part(scene, name).Add<Image>().Sprite = Picture(name, 96, SKColors.Teal)).ToArray();
+        _bench.Frame();
+        var view = _bench.Stage.View;
+
+        Assert.Equal(isAtOnce, view.IsReadyToDraw(viewport));
+        var waited = Stopwatch.StartNew();
+        while (!view.IsReadyToDraw(viewport))
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "The pictures were never made.");
+            Thread.Sleep(1);
+        }
+
+        Assert.Equal(!isAtOnce, pictures.All(picture => picture.Cache.Holds(picture)));
+    }
+
+    [Theory]
     [InlineData(true, 0, 1, true)]
     [InlineData(true, 2, 1, false)]
     [InlineData(true, 0, 0.98f, false)]
