@@ -24,8 +24,9 @@ internal sealed partial class Painter
     /// <summary>
     /// Whether the list can be drawn now. Not while what drawing it would make first takes a frame or more, such as a backdrop's
     /// picture, or the score of icons and panels of a page shown for the first time: all of it is then made on other threads,
-    /// beside the frames, and this tells so until it is done. A caller that waits for it meanwhile shows the last picture a few frames longer, rather
-    /// than holding up one frame for as long as the decoding takes. Call it just before <see cref="Paint"/>, if at all.
+    /// beside the frames, and this tells so until it is done. A caller that waits for it meanwhile shows the last picture a
+    /// few frames longer, rather than holding up one frame for as long as the making takes. Call it just before
+    /// <see cref="Paint"/>, if at all.
     /// </summary>
     public bool MakeBeside(ReadOnlySpan<DrawItem> items, in Matrix3x2 screenToPixels)
     {

@@ -437,11 +437,12 @@ public sealed class ViewTests : IDisposable
     [Theory]
     [InlineData(16, true)]
     [InlineData(17, false)]
-    public void Small_pictures_are_decoded_in_the_frame_unless_between_them_they_cover_a_sixth_of_the_screen(int icons, bool isAtOnce)
+    public void Small_pictures_are_decoded_in_the_frame_unless_between_them_they_cover_a_sixth_of_the_screen(int count, bool isAtOnce)
     {
         var viewport = new Viewport(540, 960);
-        var names = Enumerable.Range(0, icons).Select(index => $"icon{index}").ToArray();
-        var scene = _bench.Show($"<Node>{string.Concat(names.Select(name => $"""<Node name="{name}" at="top-left" size="96"/>"""))}</Node>");
+        var names = Enumerable.Range(0, count).Select(index => $"icon{index}").ToArray();
+        var icons = names.Select(name => $"""<Node name="{name}" at="top-left" size="96"/>""");
+        var scene = _bench.Show($"<Node>{string.Concat(icons)}</Node>");
         var pictures = names.Select(name => Part(scene, name).Add<Image>().Sprite = Picture(name, 96, SKColors.Teal)).ToArray();
         _bench.Frame();
         var view = _bench.Stage.View;
