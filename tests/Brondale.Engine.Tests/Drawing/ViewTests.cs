@@ -410,13 +410,8 @@ public sealed class ViewTests : IDisposable
         Assert.False(icon.Cache.Holds(icon));
         Part(scene, "backdrop").Add<Image>().Sprite = backdrop;
         _bench.Frame();
-        var waited = Stopwatch.StartNew();
         Assert.False(view.IsReadyToDraw(viewport));
-        while (!view.IsReadyToDraw(viewport))
-        {
-            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "The pictures were never made.");
-            Thread.Sleep(1);
-        }
+        WaitUntilReady(view, viewport);
 
         Assert.True(icon.Cache.Holds(icon) && backdrop.Cache.Holds(backdrop));
         using var bitmap = new SKBitmap(viewport.PixelWidth, viewport.PixelHeight);
@@ -448,12 +443,7 @@ public sealed class ViewTests : IDisposable
         var view = _bench.Stage.View;
 
         Assert.Equal(isAtOnce, view.IsReadyToDraw(viewport));
-        var waited = Stopwatch.StartNew();
-        while (!view.IsReadyToDraw(viewport))
-        {
-            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "The pictures were never made.");
-            Thread.Sleep(1);
-        }
+        WaitUntilReady(view, viewport);
 
         Assert.Equal(!isAtOnce, pictures.All(picture => picture.Cache.Holds(picture)));
     }
@@ -581,6 +571,17 @@ public sealed class ViewTests : IDisposable
         using var picture = surface.Snapshot();
         using var file = picture.Encode(SKEncodedImageFormat.Png, 100);
         return new Sprite(name, file.ToArray(), new Vector2(side)) { Cache = new PictureCache(64 << 20) };
+    }
+
+    /// <summary>Waits while what the view's next drawing would make first is made beside the frames.</summary>
+    private static void WaitUntilReady(View view, Viewport viewport)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!view.IsReadyToDraw(viewport))
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "The pictures were never made.");
+            Thread.Sleep(1);
+        }
     }
 
     private static Node Part(Node scene, string name) => scene.Subtree().First(node => node.Name == name);
