@@ -42,8 +42,17 @@ internal sealed partial class FloodedWindow : ISuite
     /// <summary>Covers the last report of frames, which comes once a second.</summary>
     private static readonly TimeSpan LastReport = TimeSpan.FromSeconds(2.5);
 
-    /// <summary>Every flood of the suite, each with a name of its own.</summary>
-    private static IEnumerable<Flood> Floods() => [.. PushFloods(), .. ListFloods(), .. TextFloods(), .. PageFloods()];
+    /// <summary>Names a part of the floods' names, to run only the floods whose names contain it.</summary>
+    private const string OnlyVariable = "BRONDALE_BENCH_FLOODS";
+
+    /// <summary>Every flood of the suite, each with a name of its own, or those that the variable names.</summary>
+    private static IEnumerable<Flood> Floods()
+    {
+        IEnumerable<Flood> all = [.. PushFloods(), .. ListFloods(), .. TextFloods(), .. PageFloods()];
+        return Environment.GetEnvironmentVariable(OnlyVariable) is { Length: > 0 } only
+            ? all.Where(flood => flood.Name.Contains(only, StringComparison.OrdinalIgnoreCase))
+            : all;
+    }
 
     public IEnumerable<Figure> Measure()
     {
