@@ -14,7 +14,8 @@ public sealed class ControlTests : IDisposable
     [InlineData(true, "a False, b True, b False, a True, a False")]
     public void In_a_group_the_old_toggle_goes_off_first_and_only_real_changes_fire(bool allowsNone, string expected)
     {
-        var tabs = _bench.Show($"""<Tabs allowsNone="{allowsNone}"><Tab name="a" on="true"/><Tab name="b"/></Tabs>""");
+        var tabs = _bench.Show(
+            $"""<Row><Use type="ToggleGroup" allowsNone="{allowsNone}"/><Tab name="a" on="true"/><Tab name="b"/></Row>""");
         var changes = new List<string>();
         foreach (var toggle in tabs.Get<ToggleGroup>().Toggles)
             toggle.Changed = isOn => changes.Add($"{toggle.Node.Name} {isOn}");

@@ -16,6 +16,11 @@ public sealed class RankingTests
         Assert.Equal([RankType.BattlePower], Asked(game));
         game.OpenMenu("wanJiaPaiHang");
         Assert.StartsWith("战力", Values()[0]);
+
+        // Tapping the chosen tab again keeps it chosen, with its list.
+        ShowKind(game, RankType.BattlePower);
+        Assert.True(Page.Find<Toggle>($"btnGroup/{(int)RankType.BattlePower}").IsOn);
+        Assert.StartsWith("战力", Values()[0]);
         game.SavePicture("menu-ranking");
 
         var asked = StartOfSecond(game, ServerData.CurTimeOfSeconds + 1);

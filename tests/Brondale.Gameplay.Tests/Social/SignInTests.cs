@@ -112,6 +112,10 @@ public sealed class SignInTests
         Assert.All(Slots().SelectMany(slot => slot.Find("layout").Children), place => Assert.Single(place.Children));
         game.Tap(Page.Find("btn"));
         Assert.Empty(game.Requests<ReqSevenDayRewardTake>());
+
+        // Tapping the chosen tab again keeps it and what it shows.
+        game.Tap(Page.Find("btnGroup/sevenDay"));
+        Assert.True(Page.Find("sevenSignContent").Active);
     }
 
     private static Node Page => CityPage.PageDic["signIn"];
