@@ -11,6 +11,9 @@ public sealed class ReinforceTests
     private const int Ring = 2126;
     private const int Necklace = 2124;
 
+    /// <summary>How far a box's text stays from its edges, in UI units.</summary>
+    private const float HintPadding = 8;
+
     [IsolatedFact]
     public void Refining_and_forging_write_the_servers_roll_into_the_piece_and_need_their_material()
     {
@@ -84,6 +87,15 @@ public sealed class ReinforceTests
         using var game = OpenWorkshop(role => Hold(role, Piece(Ring, star: 0), Piece(Ring, star: 4), Piece(Necklace)));
         var (target, source) = (BagPiece(Ring, star: 0), BagPiece(Ring, star: 4));
         game.Tap("btnGroup/JiCheng");
+
+        // An empty side asks for a piece, within its box's padding.
+        foreach (var side in new[] { "from", "to" })
+        {
+            var (box, hint) = (game.Screen.Find($"jiCheng/{side}/attribute"), game.Screen.Find($"jiCheng/{side}/attribute/hint"));
+            Assert.True(hint.Active && box.ScreenBounds.Grow(-HintPadding).Contains(hint.ScreenBounds), $"The hint is at {hint.ScreenBounds}.");
+        }
+
+        game.SavePicture("reinforce-inherit-empty");
         game.Tap(CellOf(game, target));
 
         game.Tap(CellOf(game, ServerData.roleInfo.Equip.First(slot => slot.Item is not null).Item!));
