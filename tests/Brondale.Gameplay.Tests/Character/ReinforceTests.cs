@@ -91,8 +91,10 @@ public sealed class ReinforceTests
         // An empty side asks for a piece, within its box's padding.
         foreach (var side in new[] { "from", "to" })
         {
-            var (box, hint) = (game.Screen.Find($"jiCheng/{side}/attribute"), game.Screen.Find($"jiCheng/{side}/attribute/hint"));
-            Assert.True(hint.Active && box.ScreenBounds.Grow(-HintPadding).Contains(hint.ScreenBounds), $"The hint is at {hint.ScreenBounds}.");
+            var box = game.Screen.Find($"jiCheng/{side}/attribute");
+            var hint = box.Find("hint");
+            var isInside = box.ScreenBounds.Grow(-HintPadding).Contains(hint.ScreenBounds);
+            Assert.True(hint.Active && isInside, $"The hint is at {hint.ScreenBounds}.");
         }
 
         game.SavePicture("reinforce-inherit-empty");
