@@ -1,3 +1,4 @@
+using Brondale.Engine.Scenes;
 using Brondale.Engine.Widgets;
 using Brondale.Game.Pages.Social.Broadcast;
 using LogicSer;
@@ -38,7 +39,7 @@ public sealed class BroadcastTests
         Assert.Equal("恭喜玩家【云游法师】升到了50级！", Message.Text);
         game.Wait(1);
         game.SavePicture("broadcast");
-        Assert.DoesNotContain(SoleFigures, path => game.Screen.Find(path).ScreenBounds.Touches(Banner.Node.ScreenBounds));
+        Assert.DoesNotContain(Figures, path => game.Screen.Find(path).ScreenBounds.Touches(Banner.Node.ScreenBounds));
         game.WaitUntil("the banner has gone", () => Backdrop.Alpha == 0);
 
         game.Push(new GameLineNoticeNotify { Msg = "再来一条" });
@@ -47,15 +48,48 @@ public sealed class BroadcastTests
         Assert.Equal("再来一条", Message.Text);
     }
 
-    /// <summary>The status bar's figures that show nowhere else: the banner must leave them in sight while it runs.</summary>
-    private static readonly string[] SoleFigures =
-        ["stateBg/hp", "stateBg/mp", "topUI/level", "topUI/item/gold", "topUI/item/diamond", "topUI/item/bangYuan"];
+    [IsolatedFact]
+    public void Found_pieces_show_their_lines_as_soon_as_the_banner_shows_and_one_close_behind_the_other()
+    {
+        using var game = GameSession.EnterAsDemo();
+        foreach (var piece in new[] { "烈焰龙牙", "烈焰头盔" })
+            game.Controls.Push(new GameLineNoticeNotify { Msg = $"恭喜玩家【云游法师】获得了橙装【{piece}】！" });
+
+        // How long the banner has stood in sight with no line in its window, up to each frame.
+        var (empty, longest, last, hasShown) = (0.0, 0.0, game.Time.GetUtcNow(), false);
+        game.WaitUntil("both lines have run and the banner has gone", () =>
+        {
+            var now = game.Time.GetUtcNow();
+            var isLineInSight = Message.Text.Length > 0 && Message.Node.ScreenBounds.Touches(Window.ScreenBounds);
+            empty = Backdrop.Alpha >= InSight && !isLineInSight ? empty + (now - last).TotalSeconds : 0;
+            (longest, last, hasShown) = (Math.Max(longest, empty), now, hasShown || Backdrop.Alpha == 1);
+            return hasShown && Backdrop.Alpha == 0;
+        });
+
+        Assert.InRange(longest, 0, MostEmptySeconds);
+    }
+
+    /// <summary>The status bar's figures and the battle page's row below it: the banner must leave them in sight while it runs.</summary>
+    private static readonly string[] Figures =
+    [
+        "stateBg/hp", "stateBg/mp", "topUI/name", "topUI/level", "topUI/expBar", "topUI/item/gold", "topUI/item/diamond",
+        "topUI/item/bangYuan", "battle/mapName", "battle/state", "battle/chat", "battle/guild",
+    ];
+
+    /// <summary>The banner's opacity from which it reads as a box.</summary>
+    private const float InSight = 0.5f;
+
+    /// <summary>The gap between two lines, and what the fading leaves at either end.</summary>
+    private const double MostEmptySeconds = 0.5;
 
     private static Broadcast Banner => UIManager.root.Find<Broadcast>("broadcast");
 
     private static Image Backdrop => Banner.Node.Get<Image>();
 
     private static Label Message => Banner.Node.Find<Label>("Message");
+
+    /// <summary>The part of the banner that shows its line.</summary>
+    private static Node Window => Message.Node.Parent!.Parent!;
 
     /// <summary>Follows the banner frame by frame until it has run that many lines, the last of which is not empty.</summary>
     private static List<(string Line, float Width, double Seconds, float AlphaAtStart)> Watch(GameSession game, int count)
