@@ -82,8 +82,11 @@ public sealed partial class BattleInstance
         Clips = true,
     };
 
-    /// <summary>Where floating texts must stay: the main field's bounds; a replay's page cuts its own field.</summary>
-    public Rect? TextBounds => IsReplay ? null : FieldBounds;
+    /// <summary>
+    /// Where floating texts must stay: the main field's bounds, or what a replay's page shows of its field, which cuts off
+    /// whatever lies beyond it.
+    /// </summary>
+    public Rect? TextBounds => IsReplay ? ShownByParent(_hitPool) : FieldBounds;
 
     /// <summary>Where the actors' names and bars must stay: the main field's bounds, or what a replay's page shows of its field.</summary>
     public Rect? PlateBounds => IsReplay ? ShownByParent(_rolePool) : FieldBounds;

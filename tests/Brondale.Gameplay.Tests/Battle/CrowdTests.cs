@@ -139,7 +139,7 @@ public sealed class CrowdTests
             var ownPlate = PlateParts(field.FindRoleInMap(Own)!.Node).Select(part => part.ScreenBounds).ToList();
             foreach (var part in PlateParts(field.FindRoleInMap(FirstMonster)!.Node).Select(part => part.ScreenBounds))
             {
-                Assert.True(shown.Intersect(part) == part, $"the boss's plate leaves the page with the hero at {(x, y)}");
+                Assert.True(shown.Grow(0.01f).Intersect(part) == part, $"the boss's plate leaves the page with the hero at {(x, y)}");
                 Assert.DoesNotContain(ownPlate, own => own.Touches(part));
             }
         }

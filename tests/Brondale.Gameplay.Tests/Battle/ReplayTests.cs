@@ -1,3 +1,6 @@
+using System.Numerics;
+using Brondale.Engine;
+using Brondale.Engine.Scenes;
 using Brondale.Engine.Widgets;
 using Brondale.Game.Battle;
 using Brondale.Game.Pages.Social.Menu;
@@ -137,6 +140,45 @@ public sealed class ReplayTests
         // Both first rounds have played, and the replay has yet to end.
         game.Wait(0.6);
         Assert.Equal(400, field.FindRoleInMap(Own)!.Record!.Hp);
+    }
+
+    [IsolatedFact]
+    public void Fighters_in_the_top_row_keep_their_floating_numbers_inside_the_page()
+    {
+        using var game = GameSession.EnterAsDemo();
+        var field = Open();
+        var topRow = Spawn(OwnRole(2, 5), Monster(FirstMonster, 3, 5));
+        List<SingleRoundBattle> rounds = [new() { Data = topRow }, .. Enumerable.Range(0, 12).Select(_ => new SingleRoundBattle())];
+        field.StartSingleRoundBattle(rounds, () => { }, "", 250);
+        game.Wait(0.3);
+        foreach (var uid in new[] { Own, FirstMonster })
+        {
+            var actor = field.FindRoleInMap(uid)!;
+            actor.FlyText("雷电术", Color.Magenta);
+            for (var blow = 0; blow < 3; blow++)
+                actor.DmgTextFloat(3456, critcal: blow == 0);
+        }
+
+        // The shake of the first fifth of a second turns them; from then on they stand upright as they sink.
+        var pool = field.Node.Find("rolePool");
+        var shown = WorldBounds(pool.Parent!, pool.Parent!.Rect);
+        game.Wait(0.2);
+        game.SavePicture("replay-top-row");
+        for (var moment = 0; moment < 6; moment++)
+        {
+            var texts = pool.Children.Where(child => child.Active).Select(child => child.TryGet<Label>()).OfType<Label>().ToList();
+            Assert.Equal(8, texts.Count);
+            Assert.All(texts, text => Assert.True(shown.Contains(Ink(text)), $"\"{text.Text}\" at {Ink(text)} leaves the page"));
+            game.Wait(0.1);
+        }
+
+        static Rect Ink(Label text)
+        {
+            var ink = Rect.Around(new(0.5f), new(text.PreferredWidth, text.PreferredHeight));
+            return WorldBounds(text.Node, ink.Transform(Matrix3x2.CreateTranslation(text.Node.Rect.Center)));
+        }
+
+        static Rect WorldBounds(Node node, Rect local) => local.Transform(node.LocalToWorld);
     }
 
     private static BattleInstance Open() => SecondPage.OpenBlockClosePage<BattleInstance>(SecondPage.PageType.RoundBattle)!;
