@@ -24,8 +24,11 @@ internal sealed class BattleMemory : ISuite
         using var demo = new DemoWindow(display, "software");
         var game = demo.Game;
         Thread.Sleep(Fighting);
+        var fought = game.Process.ResidentMemory / MiB;
+        game.Process.Terminate();
+        Console.WriteLine($"  {game.Process.Lines.LastOrDefault(line => line.Contains("Memory:", StringComparison.Ordinal))}");
 
-        yield return new("Resident memory of the game after 40 s of fighting", game.Process.ResidentMemory / MiB, "MiB",
+        yield return new("Resident memory of the game after 40 s of fighting", fought, "MiB",
             MostOfEmpty * empty, $"{MostOfEmpty} x the {empty:0} MiB of a window that shows a plate");
     }
 }

@@ -5,6 +5,7 @@ using Brondale.Engine.Scenes;
 using Brondale.Gameplay.Tests.Harness;
 using Brondale.Host.Wire;
 using Brondale.LocalServer;
+using Brondale.LocalServer.Testing;
 using Brondale.Testing;
 using Brondale.Testing.Isolation;
 using Brondale.Testing.Windowed;
@@ -28,6 +29,9 @@ internal sealed partial class FloodedWindow : ISuite
     private const double MostOfBefore = 1.5;
     private const double MostAfterLeaving = 1.2;
 
+    /// <summary>A page that costs what it shows opens over a long list as it does over a short one.</summary>
+    private const double MostOfCalm = 1.5;
+
     /// <summary>How many pushes the server sends in one piece of work, so that its own cost does not pace the flood.</summary>
     private const int PushesAtOnce = 1_000;
 
@@ -48,7 +52,7 @@ internal sealed partial class FloodedWindow : ISuite
     /// <summary>Every flood of the suite, each with a name of its own, or those that the variable names.</summary>
     private static IEnumerable<Flood> Floods()
     {
-        IEnumerable<Flood> all = [.. PushFloods(), .. ListFloods(), .. TextFloods(), .. PageFloods()];
+        IEnumerable<Flood> all = [.. PushFloods(), .. ListFloods(), .. TextFloods(), .. PageFloods(), .. BagFloods()];
         return Environment.GetEnvironmentVariable(OnlyVariable) is { Length: > 0 } only
             ? all.Where(flood => flood.Name.Contains(only, StringComparison.OrdinalIgnoreCase))
             : all;
@@ -57,13 +61,21 @@ internal sealed partial class FloodedWindow : ISuite
     public IEnumerable<Figure> Measure()
     {
         using var display = new VirtualDisplay();
+        var longest = new Dictionary<string, double>();
         foreach (var flood in Floods())
         {
             var cost = Play(display, flood, Clicks.Record(flood));
             var name = flood.Name;
+            longest[name] = cost.Longest;
             yield return new($"{name}: time to handle them", cost.Drain, "s", MostDrainSeconds, "a burst is over in seconds");
             yield return new($"{name}: the longest frame", cost.Longest, "ms", MostFrameMilliseconds,
                 $"no frame that the player notices; {cost.AtRest:0.#} ms at rest before");
+            if (flood.Calm is { } calm && longest.TryGetValue(calm, out var calmLongest))
+            {
+                yield return new($"{name}: the longest frame against a calm start", cost.Longest, "ms", MostOfCalm * calmLongest,
+                    $"{MostOfCalm} x the {calmLongest:0.#} ms of {calm}");
+            }
+
             yield return new($"{name}: logins meanwhile", cost.Logins, "", 0, "the same connection throughout");
             yield return new($"{name}: peak resident memory", cost.Peak, "MiB", MostOfBefore * cost.Before,
                 $"{MostOfBefore} x the {cost.Before:0} MiB before");
@@ -81,6 +93,8 @@ internal sealed partial class FloodedWindow : ISuite
         using var demo = new DemoWindow(display, "software", flood.Arrange, "--frame-report", "on");
         var (game, controls) = (demo.Game, demo.Server.Controls);
         Tap(game, clicks.Page);
+        if (flood.Before is { } first)
+            Handle(game, controls, first(demo.Server));
         var messages = flood.Pushes(demo.Server).ToList();
         var rest = game.Process.Lines.Count;
         Thread.Sleep(Settling);
@@ -126,6 +140,15 @@ internal sealed partial class FloodedWindow : ISuite
         return figures;
 
         int Answers() => controls.Requests<ReqDigMineFlash>().Count;
+    }
+
+    /// <summary>Pushes records and waits until the client has handled them.</summary>
+    private static void Handle(WindowedGame game, TestControls controls, IEnumerable<ISerializable> records)
+    {
+        var answers = controls.Requests<ReqDigMineFlash>().Count;
+        controls.PushAll([.. records]);
+        controls.Push(new ZeroTimeInvokeNotify());
+        game.Process.WaitUntil("the records before the flood are handled", () => controls.Requests<ReqDigMineFlash>().Count > answers);
     }
 
     private static void Tap(WindowedGame game, IReadOnlyList<Vector2> points)
@@ -187,6 +210,12 @@ internal sealed partial class FloodedWindow : ISuite
 
         /// <summary>Leaves the page after the watch; the memory is read after <see cref="Settling"/>.</summary>
         public IReadOnlyList<Func<GameSession, Node>> Leave { get; init; } = [];
+
+        /// <summary>The name of a flood run before this one, whose longest frame this one's is held against.</summary>
+        public string? Calm { get; init; }
+
+        /// <summary>Pushed once the page is open, and handled before the program settles and the flood begins.</summary>
+        public Func<Server, IEnumerable<ISerializable>>? Before { get; init; }
 
         /// <summary>Done to the server before the client starts, such as replacing a reply, in the window and without.</summary>
         public Action<Server>? Arrange { get; init; }

@@ -5,26 +5,45 @@ using LogicSer;
 
 namespace Brondale.Game.Pages.Character.Bag;
 
-/// <summary>Dismantles the bag's finest spare equipment in one go. Every piece starts selected.</summary>
+/// <summary>
+/// Dismantles the bag's finest spare equipment in one go. Every piece starts selected, so the page keeps the pieces that the
+/// player has let go of rather than those selected: a bag of a hundred thousand pieces costs its opening no more than a few.
+/// </summary>
 public sealed class EquipSplitPage : SubPage
 {
     private static EquipSplitPage instance = null!;
 
-    private readonly HashSet<long> _selected = [];
+    /// <summary>The pieces listed when the page was shown, in the bag's order.</summary>
+    private readonly List<Item> _listed = [];
+
+    /// <summary>The ids of listed pieces that are not selected.</summary>
+    private readonly HashSet<long> _letGo = [];
 
     public static EquipSplitPage GetInstance() => instance;
 
     public void Show()
     {
-        var pieces = ServerData.Bag.Where(Disposal.CanBeDismantled).ToList();
-        _selected.Clear();
-        _selected.UnionWith(pieces.Select(piece => piece.ItemUUID));
-        Node.Find<InfinityScrollView>("info/list").ShowCells(pieces, (cell, piece) =>
+        _listed.Clear();
+        foreach (var piece in ServerData.BagTab(equipment: true))
+        {
+            if (piece.CanBeDismantled())
+                _listed.Add(piece);
+        }
+
+        _letGo.Clear();
+        Node.Find<InfinityScrollView>("info/list").ShowCells(_listed, (cell, piece) =>
         {
             cell.Show(piece).Node.Btn(() => Flip(cell, piece));
-            cell.SetCheck(_selected.Contains(piece.ItemUUID));
+            cell.SetCheck(!_letGo.Contains(piece.ItemUUID));
         });
         Node.Active = true;
+    }
+
+    /// <summary>The ids of the selected pieces, each once, in the order in which they are listed.</summary>
+    private IEnumerable<long> Selected()
+    {
+        var seen = new HashSet<long>();
+        return _listed.Select(piece => piece.ItemUUID).Where(uid => !_letGo.Contains(uid) && seen.Add(uid));
     }
 
     protected override void OnCreated()
@@ -35,18 +54,18 @@ public sealed class EquipSplitPage : SubPage
         Node.Btn("info/btn", AskToDismantle);
     }
 
-    private void Flip(ItemCnf cell, Item piece) => cell.SetCheck(!_selected.Remove(piece.ItemUUID) && _selected.Add(piece.ItemUUID));
+    private void Flip(ItemCnf cell, Item piece) => cell.SetCheck(!_letGo.Add(piece.ItemUUID) && _letGo.Remove(piece.ItemUUID));
 
     private void AskToDismantle()
     {
-        if (_selected.Count == 0)
+        if (!Selected().Any())
             "当前没有选择任何分解物品".Fly();
         else
             "是否确定拆解选中物品".Confirm(Dismantle);
     }
 
     private void Dismantle() => LogicService.Net.SendAndListen<ReqTakePartEquipRefine, ResTakePartEquipRefine>(
-        MsgId.TakePartEquipRefine, request => request.ItemUid = [.. _selected], OnDismantled, needWait: false);
+        MsgId.TakePartEquipRefine, request => request.ItemUid = [.. Selected()], OnDismantled, needWait: false);
 
     private void OnDismantled(ResTakePartEquipRefine reply)
     {

@@ -9,6 +9,22 @@ public sealed partial class EquipReinforcePage
     /// <summary>A piece that the player has picked, and whether it was worn when picked.</summary>
     public readonly record struct Pick(Item Piece, bool IsWorn);
 
+    /// <summary>The worn pieces, then the bag's equipment, as picks.</summary>
+    private sealed class Entries(IReadOnlyList<Item> worn, IReadOnlyList<Item> bag) : IReadOnlyList<Pick>
+    {
+        public int Count => worn.Count + bag.Count;
+
+        public Pick this[int index] => index < worn.Count ? new(worn[index], IsWorn: true) : new(bag[index - worn.Count], IsWorn: false);
+
+        public IEnumerator<Pick> GetEnumerator()
+        {
+            for (var index = 0; index < Count; index++)
+                yield return this[index];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+
     /// <summary>
     /// The widgets and the picks of one tab. A pick is the player state's own record, so the slots show what a reply has
     /// written into it.
@@ -59,15 +75,13 @@ public sealed partial class EquipReinforcePage
                 Second = null;
         }
 
-        /// <summary>Takes up the current records of the picks, and lets go of those that are gone.</summary>
-        public void FindAgain(IReadOnlyList<Pick> entries)
+        /// <summary>Takes up the current records of the picks, the first listed of each id, and lets go of those that are gone.</summary>
+        public void FindAgain(IReadOnlyDictionary<long, Pick> listed)
         {
             First = Find(First);
             Second = Find(Second);
 
-            Pick? Find(Pick? pick) => pick is { } picked
-                ? entries.Where(entry => entry.Piece.ItemUUID == picked.Piece.ItemUUID).Cast<Pick?>().FirstOrDefault()
-                : null;
+            Pick? Find(Pick? pick) => pick is { } picked && listed.TryGetValue(picked.Piece.ItemUUID, out var entry) ? entry : null;
         }
 
         public void ShowFirst(Action tap) => Show(Slot, First, AttributeText, tap);

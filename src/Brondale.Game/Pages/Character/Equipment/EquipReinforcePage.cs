@@ -97,8 +97,7 @@ public sealed partial class EquipReinforcePage : SubPage
 
     protected override void OnEnabled()
     {
-        foreach (var area in _childPageEquips.Values)
-            area.FindAgain(Entries());
+        FindPicksAgain();
         if (_curType == Type.None)
             return;
         RefreshInfo();
@@ -168,17 +167,32 @@ public sealed partial class EquipReinforcePage : SubPage
             "请选择相同部位的装备".Fly();
     }
 
-    /// <summary>Every worn piece, then every piece of equipment in the bag.</summary>
-    private static List<Pick> Entries() =>
-    [
-        .. ServerData.roleInfo.Equip.Select(worn => worn.Item).OfType<Item>().Select(piece => new Pick(piece, IsWorn: true)),
-        .. ServerData.Bag.Where(item => item.IsEquip()).Select(piece => new Pick(piece, IsWorn: false)),
-    ];
+    /// <summary>Every worn piece, then every piece of equipment in the bag: read by place, not copied, however long the bag.</summary>
+    private static Entries Listed() =>
+        new([.. ServerData.roleInfo.Equip.Select(worn => worn.Item).OfType<Item>()], ServerData.BagTab(equipment: true));
+
+    /// <summary>Takes up the current records of every tab's picks, in one pass that ends once each has been found.</summary>
+    private void FindPicksAgain()
+    {
+        var picked = _childPageEquips.Values.SelectMany(area => new[] { area.Item, area.Item2 }).OfType<Item>()
+            .Select(piece => piece.ItemUUID).ToHashSet();
+        var found = new Dictionary<long, Pick>();
+        var entries = Listed();
+        for (var at = 0; at < entries.Count && found.Count < picked.Count; at++)
+        {
+            var entry = entries[at];
+            if (picked.Contains(entry.Piece.ItemUUID))
+                found.TryAdd(entry.Piece.ItemUUID, entry);
+        }
+
+        foreach (var area in _childPageEquips.Values)
+            area.FindAgain(found);
+    }
 
     private void RefreshList()
     {
         var area = Current;
-        var entries = Entries();
+        var entries = Listed();
         _empty.Active = entries.Count == 0;
         _equipScroll.ShowCells(entries, (cell, pick) =>
         {

@@ -31,8 +31,8 @@ public sealed class EquipShowPage : SubPage
 
     public void RefreshList()
     {
-        var bag = ServerData.Bag.Where(item => item.IsEquip()).GroupBy(item => item.ItemId).ToDictionary(group => group.Key, group => group.ToList());
         var sets = ConfigManager.GetConfigList<EquipShow>() ?? [];
+        var bag = OwnedOf(sets);
         var rowHeight = 0f;
         _listContent.ShowRows(sets.Index(), (row, entry) =>
         {
@@ -84,6 +84,18 @@ public sealed class EquipShowPage : SubPage
     }
 
     protected override void OnEnabled() => RefreshList();
+
+    /// <summary>
+    /// The bag's pieces of each item id that the sets name, in the bag's order: the pieces of other ids, however many, are
+    /// passed over without being kept.
+    /// </summary>
+    private static Dictionary<int, List<Item>> OwnedOf(IReadOnlyList<EquipShow> sets)
+    {
+        var owned = sets.SelectMany(set => set.EquipNeeds).Distinct().ToDictionary(itemId => itemId, _ => new List<Item>());
+        foreach (var piece in ServerData.BagTab(equipment: true))
+            owned.GetValueOrDefault(piece.ItemId)?.Add(piece);
+        return owned;
+    }
 
     private static void BindViews(Node row)
     {

@@ -1,0 +1,75 @@
+using Brondale.Engine.Scenes;
+using Brondale.Game.Core;
+using Brondale.Gameplay.Tests.Harness;
+using Brondale.LocalServer;
+using LogicSer;
+using Serializer;
+
+namespace Brondale.Benchmarks.Desktop;
+
+/// <summary>
+/// The pages that list the whole bag, opened with a bag of a hundred thousand pieces that came before the page was opened,
+/// each beside the same taps with the demonstration role's own bag: what the page shows is the same, so the opening should
+/// cost the same.
+/// </summary>
+internal sealed partial class FloodedWindow
+{
+    private const int PiecesInTheBag = 100_000;
+
+    /// <summary>The grade of the pieces that the dismantling lists, all of them ticked when it opens.</summary>
+    private const int DismantledStar = 4;
+
+    private const string OwnBag = "the role's own bag";
+
+    /// <summary>Above the ids of the demonstration world.</summary>
+    private const long FirstFilledUid = 10_000_000;
+
+    /// <summary>Pieces in one push, which must fit in one frame of the connection.</summary>
+    private const int PiecesAPush = 50_000;
+
+    private static readonly IReadOnlyList<Func<GameSession, Node>> ThroughDismantling =
+        [game => game.Screen.Find("splitBtn"), game => game.Screen.Find("info/close"), game => game.Screen.Find("bottomUI/cityBtn")];
+
+    private static IEnumerable<Flood> BagFloods() =>
+        from count in new[] { 0, PiecesInTheBag }
+        let bag = count > 0 ? $"{count:N0} pieces in the bag" : OwnBag
+        from flood in new Flood[]
+        {
+            new(Reinforcing(bag), $"reinforce-{count}", _ => [])
+            {
+                Before = server => Filling(server, count, star: 0),
+                Page = ToCity,
+                After = [_ => GameSession.Entry("cityPage", "equipReinforce")],
+                Leave = Quit,
+                Calm = count > 0 ? Reinforcing(OwnBag) : null,
+            },
+            new(Dismantling(bag), $"dismantle-{count}", _ => [])
+            {
+                Before = server => Filling(server, count, DismantledStar),
+                // The city has been shown once before, so that its own first showing is not counted.
+                Page = [.. ToCity, .. ToBag],
+                After = ThroughDismantling,
+                Leave = [game => game.Screen.Find("bottomUI/backpackBtn")],
+                Calm = count > 0 ? Dismantling(OwnBag) : null,
+            },
+        }
+        select flood;
+
+    private static string Reinforcing(string bag) => $"the reinforcement page opened with {bag}";
+
+    private static string Dismantling(string bag) => $"the dismantling opened with {bag} ticked, closed, then the city";
+
+    /// <summary>Pieces of the kinds that the demonstration role holds, pushed into its bag.</summary>
+    private static IEnumerable<ISerializable> Filling(Server server, int count, int star)
+    {
+        var kinds = server.Run(world => world.Demo.Bag.Where(item => item.IsEquip()).Select(item => item.ItemId).Distinct().Order().ToList());
+        return Enumerable.Range(0, count).Chunk(PiecesAPush).Select(indices => InOneFrame(new ItemChangeNotify
+        {
+            List = [.. indices.Select(index => new Item
+            {
+                ItemUUID = FirstFilledUid + index, ItemId = kinds[index % kinds.Count], ItemType = kinds[index % kinds.Count].GetItemType(),
+                Star = star, Count = 1,
+            })],
+        }));
+    }
+}
