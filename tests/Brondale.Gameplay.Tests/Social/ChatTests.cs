@@ -184,6 +184,48 @@ public sealed class ChatTests
     }
 
     [IsolatedFact]
+    public void What_the_servers_send_without_end_keeps_the_newest_of_each_history_and_of_the_guilds_named()
+    {
+        using var game = GameSession.EnterAsDemo(role => role.Info.GuildName = Guild);
+        var now = game.Time.GetUtcNow().ToUnixTimeSeconds();
+        ResChat Line(int index, string? guild = null) => new()
+        {
+            Kind = guild is null ? ChatService.WorldKind : ChatService.GuildKind,
+            Way = guild,
+            Msg = $"第{index}句",
+            Time = now + index,
+        };
+
+        // The history of a sign-in comes in any order, as long as the server keeps it.
+        var sent = ChatService.MostServerHistory + 20;
+        game.Push(new ResAssignToServer { HistoryChat = [.. Enumerable.Range(0, sent).Reverse().Select(index => Line(index))] });
+        game.Wait(0.1);
+        Assert.Equal(
+            Enumerable.Range(sent - ChatService.MostServerHistory, ChatService.MostServerHistory).Select(index => $"第{index}句"),
+            ChatService.hisChat_world.Select(line => line.Msg));
+
+        game.Push(Line(0, Guild));
+        var names = ChatService.MostGuildHistories + 3;
+        for (var name = 0; name < names; name++)
+            game.Push(Line(name, $"行会{name}"));
+        game.Wait(0.1);
+        Assert.Equal(
+            [Guild, .. Enumerable.Range(names - ChatService.MostGuildHistories + 1, ChatService.MostGuildHistories - 1).Select(name => $"行会{name}")],
+            ChatService.hisChat_guild.Keys);
+        Assert.Equal("第0句", ChatService.hisChat_guild[Guild].Single().Msg);
+    }
+
+    [IsolatedFact]
+    public void A_system_line_of_any_length_is_kept_as_far_as_its_row_shows_it()
+    {
+        using var game = GameSession.EnterAsDemo();
+        var line = "红包" + new string('多', 1_000_000);
+        ChatPage.AddSystemMsg(line);
+        Assert.True(ChatPage.SystemMsgCollection[^1].Length <= 2 * (Label.MostWrappedCharacters + 1));
+        Assert.StartsWith(ChatPage.SystemMsgCollection[^1], line, StringComparison.Ordinal);
+    }
+
+    [IsolatedFact]
     public void System_lines_show_on_their_tab_whenever_they_were_added()
     {
         using var game = GameSession.EnterAsDemo();
