@@ -184,25 +184,12 @@ public sealed class ChatTests
     }
 
     [IsolatedFact]
-    public void What_the_servers_send_without_end_keeps_the_newest_of_each_history_and_of_the_guilds_named()
+    public void Guild_lines_of_ever_new_names_keep_the_histories_of_the_latest_and_of_the_role_s_own_guild()
     {
         using var game = GameSession.EnterAsDemo(role => role.Info.GuildName = Guild);
         var now = game.Time.GetUtcNow().ToUnixTimeSeconds();
-        ResChat Line(int index, string? guild = null) => new()
-        {
-            Kind = guild is null ? ChatService.WorldKind : ChatService.GuildKind,
-            Way = guild,
-            Msg = $"第{index}句",
-            Time = now + index,
-        };
-
-        // The history of a sign-in comes in any order, as long as the server keeps it.
-        var sent = ChatService.MostServerHistory + 20;
-        game.Push(new ResAssignToServer { HistoryChat = [.. Enumerable.Range(0, sent).Reverse().Select(index => Line(index))] });
-        game.Wait(0.1);
-        Assert.Equal(
-            Enumerable.Range(sent - ChatService.MostServerHistory, ChatService.MostServerHistory).Select(index => $"第{index}句"),
-            ChatService.hisChat_world.Select(line => line.Msg));
+        ResChat Line(int index, string guild) =>
+            new() { Kind = ChatService.GuildKind, Way = guild, Msg = $"第{index}句", Time = now + index };
 
         game.Push(Line(0, Guild));
         var names = ChatService.MostGuildHistories + 3;

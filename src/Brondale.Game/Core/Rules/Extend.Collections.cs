@@ -62,13 +62,6 @@ public static partial class Extend
             queue.Dequeue();
     }
 
-    /// <summary>Drops the oldest, those at the start, until at most <paramref name="most"/> are left.</summary>
-    public static void KeepNewest<T>(this List<T> list, int most)
-    {
-        if (list.Count > most)
-            list.RemoveRange(0, list.Count - most);
-    }
-
     /// <summary>A new array; neither input changes.</summary>
     public static T[] AddArray<T>(this T[] array, IEnumerable<T> more) => [.. array, .. more];
 

@@ -16,12 +16,6 @@ public sealed partial class ChatService : Component
     private const int HistoryLength = 50;
 
     /// <summary>
-    /// The most lines of a history that the server sends which are kept, the newest: more than the lines that come one by one
-    /// keep, so that what the server holds is seen, and no more than a few pages of rows however long it is.
-    /// </summary>
-    public const int MostServerHistory = 500;
-
-    /// <summary>
     /// How many guilds' histories are kept. A role takes part in one guild's chat at a time, and past this many names the
     /// history made first gives way, unless it is the role's own guild's.
     /// </summary>
@@ -95,14 +89,13 @@ public sealed partial class ChatService : Component
     public static void sortChat(List<ResChat> history) => history.ReplaceWith(history.OrderBy(line => line.Time));
 
     /// <summary>
-    /// Puts a history that the server sent in place of what was kept: in order of time, its newest
-    /// <see cref="MostServerHistory"/> lines, each as far as a row shows it.
+    /// Puts a history that the server sent in place of what was kept, in order of time, each line as far as a row shows it: it
+    /// is one record, which the next takes the place of, so it is kept however long.
     /// </summary>
     public static void ReplaceHistory(List<ResChat> history, List<ResChat> sent)
     {
         history.ReplaceWith(sent);
         sortChat(history);
-        history.KeepNewest(MostServerHistory);
         foreach (var line in history)
             line.Msg = Label.Showable(line.Msg);
     }
