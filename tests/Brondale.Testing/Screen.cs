@@ -20,7 +20,8 @@ public readonly struct Screen(Stage stage)
 
     private IEnumerable<Node> Shown => stage.Scenes.Roots.SelectMany(ShownUnder);
 
-    private IEnumerable<Label> Labels =>
+    /// <summary>The shown labels that hold a text, in tree order.</summary>
+    public IEnumerable<Label> Labels =>
         Shown.Select(node => node.TryGet<Label>()).OfType<Label>().Where(label => label.Enabled && label.Text.Length > 0);
 
     public bool Shows(string path) => FindAll(path).Any();
@@ -96,9 +97,9 @@ public readonly struct Screen(Stage stage)
         return path;
     }
 
-    /// <summary>The labels that wrap to more lines than their nodes have room for.</summary>
+    /// <summary>The labels that wrap, or keep their own lines, to more lines than their nodes have room for.</summary>
     public IEnumerable<string> Misfits() => Labels
-        .Where(label => label.Overflow == TextOverflow.Wrap && label.Node.Parent?.TryGet<InputField>() is null)
+        .Where(label => label.Overflow is TextOverflow.Wrap or TextOverflow.Lines && label.Node.Parent?.TryGet<InputField>() is null)
         .Where(label => label.LineCount > 1 && label.PreferredHeight > label.Node.Height + label.Style.Size / 2)
         .Select(label => $"\"{label.PlainText}\" at \"{label.Node}\" takes {label.LineCount} lines in {label.Node.Size}");
 

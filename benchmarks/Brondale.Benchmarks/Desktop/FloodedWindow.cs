@@ -52,7 +52,7 @@ internal sealed partial class FloodedWindow : ISuite
     /// <summary>Every flood of the suite, each with a name of its own, or those that the variable names.</summary>
     private static IEnumerable<Flood> Floods()
     {
-        IEnumerable<Flood> all = [.. PushFloods(), .. ListFloods(), .. TextFloods(), .. PageFloods(), .. BagFloods()];
+        IEnumerable<Flood> all = [.. PushFloods(), .. ListFloods(), .. TextFloods(), .. PageFloods(), .. BagFloods(), .. KeptFloods()];
         return Environment.GetEnvironmentVariable(OnlyVariable) is { Length: > 0 } only
             ? all.Where(flood => flood.Name.Contains(only, StringComparison.OrdinalIgnoreCase))
             : all;

@@ -10,7 +10,10 @@ internal static class LineBreaker
     /// <summary>Lets a text fit the very width that it was measured to have, whatever the rounding.</summary>
     private const float Tolerance = 0.01f;
 
-    /// <summary>How many of the glyphs go on the first line; a line break is the last of its line.</summary>
+    /// <summary>
+    /// How many of the glyphs go on the first line; a line break is the last of its line. A word wider than a whole line
+    /// starts where it stands and is broken at the edge, rather than leaving the rest of the line empty.
+    /// </summary>
     public static int TakeLine(ReadOnlySpan<Glyph> glyphs, float width)
     {
         var (used, lastChance) = (0f, 0);
@@ -23,10 +26,24 @@ internal static class LineBreaker
 
             used += glyphs[i].Advance;
             if (used > width + Tolerance && i > 0 && !glyphs[i].IsBlank)
-                return lastChance > 0 ? lastChance : i;
+                return lastChance > 0 && FitsALine(glyphs[lastChance..], width) ? lastChance : i;
         }
 
         return glyphs.Length;
+    }
+
+    /// <summary>Whether the word at the start, up to the next place where a line may end, is no wider than a line.</summary>
+    private static bool FitsALine(ReadOnlySpan<Glyph> glyphs, float width)
+    {
+        var used = glyphs[0].Advance;
+        for (var i = 1; i < glyphs.Length && !glyphs[i].IsLineBreak && !MayBreak(glyphs[i - 1], glyphs[i]); i++)
+        {
+            used += glyphs[i].Advance;
+            if (used > width + Tolerance && !glyphs[i].IsBlank)
+                return false;
+        }
+
+        return true;
     }
 
     private static bool MayBreak(Glyph before, Glyph after) =>

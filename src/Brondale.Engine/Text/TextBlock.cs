@@ -22,7 +22,10 @@ internal sealed class TextBlock
 
     /// <param name="alignment">The share of a short line's spare room that lies to its left.</param>
     /// <param name="elides">Keeps only the first line, and ends it with an ellipsis when there was more.</param>
-    public TextBlock(ShapedText text, float width, float alignment, bool elides = false)
+    /// <param name="elidesEachLine">
+    /// Keeps each line that ends in a line break, or the text's end, to one line, ended with an ellipsis where it is wider.
+    /// </param>
+    public TextBlock(ShapedText text, float width, float alignment, bool elides = false, bool elidesEachLine = false)
     {
         (_text, _alignment) = (text, alignment);
         var rest = text.Glyphs;
@@ -34,6 +37,15 @@ internal sealed class TextBlock
             {
                 AddLine(Elided(rest, width), 0);
                 return;
+            }
+
+            if (elidesEachLine && line.Length < rest.Length && !line[^1].IsLineBreak)
+            {
+                var end = IndexOfBreak(rest);
+                AddLine(Elided(rest, width), end < 0 ? text.Length : rest[end].Index);
+                rest = end < 0 ? [] : rest[(end + 1)..];
+                isEmptyLineDue = end >= 0;
+                continue;
             }
 
             rest = rest[line.Length..];
@@ -88,6 +100,17 @@ internal sealed class TextBlock
     {
         _runs?.ForEach(run => run.Blob.Dispose());
         _runs = null;
+    }
+
+    private static int IndexOfBreak(ReadOnlySpan<Glyph> glyphs)
+    {
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            if (glyphs[i].IsLineBreak)
+                return i;
+        }
+
+        return -1;
     }
 
     private Glyph[] Elided(ReadOnlySpan<Glyph> glyphs, float width)

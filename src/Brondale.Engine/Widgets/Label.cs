@@ -13,6 +13,12 @@ public enum TextOverflow
 
     /// <summary>Lets it stand out.</summary>
     Visible,
+
+    /// <summary>
+    /// Keeps each of the lines that the text breaks itself to one line of the box, cut with an ellipsis where it is wider:
+    /// for a row of a list that shows a few lines of a server's texts, whose height does not grow with them.
+    /// </summary>
+    Lines,
 }
 
 /// <summary>
@@ -28,7 +34,7 @@ public sealed class Label : Graphic, IMeasurable
     public const int MostWrappedCharacters = 4000;
 
     /// <summary>The most characters of a text that does not wrap that are laid out: more than the widest line shows.</summary>
-    private const int MostLineCharacters = 500;
+    public const int MostLineCharacters = 500;
 
     /// <summary>
     /// The smallest scale to which a shrinking text is brought. What is wider even then is cut to what fits at this scale, with
@@ -105,7 +111,7 @@ public sealed class Label : Graphic, IMeasurable
                 Forget();
             return _shaped ??= new ShapedText(Text, Style, IsRich, MostCharacters > 0
                 ? MostCharacters
-                : Overflow == TextOverflow.Wrap ? MostWrappedCharacters : MostLineCharacters);
+                : Overflow is TextOverflow.Wrap or TextOverflow.Lines ? MostWrappedCharacters : MostLineCharacters);
         }
     }
 
@@ -176,7 +182,7 @@ public sealed class Label : Graphic, IMeasurable
         {
             TextOverflow.Visible => true,
             TextOverflow.Shrink => width <= 0 || unbounded.Size.X <= room,
-            TextOverflow.Wrap => unbounded.Size.X <= width,
+            TextOverflow.Wrap or TextOverflow.Lines => unbounded.Size.X <= width,
             _ => false,
         };
         if (isWhole)
@@ -187,7 +193,8 @@ public sealed class Label : Graphic, IMeasurable
         _fitted?.Release();
         _placed = null;
         _fittedWidth = width;
-        return _fitted = new TextBlock(Shaped, room, Share(Align), elides: Overflow != TextOverflow.Wrap);
+        return _fitted = new TextBlock(
+            Shaped, room, Share(Align), elides: Overflow is not (TextOverflow.Wrap or TextOverflow.Lines), Overflow == TextOverflow.Lines);
     }
 
     /// <summary>The block laid out for a rectangle of the node, and the mapping from its space, right and down, to the node's.</summary>

@@ -68,7 +68,7 @@ public abstract partial class Connection
     {
         _decoders[msgId] = decoder;
 
-        // What arrived before any decoder is read now. A record that was read for another decoder cannot be read again.
+        // What arrived before this decoder, under none or another, is read again from its bytes now.
         invokeFuncPool[msgId] = item =>
             func_(item.decoder == decoder ? item.message : item.ReadWith(decoder));
     }

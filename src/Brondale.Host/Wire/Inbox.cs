@@ -92,7 +92,10 @@ internal sealed class Inbox(PayloadCipher cipher, IReadOnlyDictionary<int, Decod
 
     private static long CostOf(in ReceiveData item) => RecordCost + item.Length;
 
-    /// <summary>Deciphers and reads a frame where it lies in the reader's buffer, so that a long one leaves no copies behind.</summary>
+    /// <summary>
+    /// Deciphers and reads a frame where it lies in the reader's buffer. Its bytes are copied once, for a handler that the
+    /// id may be bound to before the record is handed on, and are let go once it has been.
+    /// </summary>
     private void Enqueue(int msgId, Memory<byte> payload)
     {
         if (msgId == Frame.heartBeatId)

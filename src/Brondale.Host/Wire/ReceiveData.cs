@@ -3,9 +3,10 @@ using Brondale.Engine.Diagnostics;
 namespace Brondale.Host.Wire;
 
 /// <summary>
-/// A received record, as the handler of its id will take it: its bytes, or what the decoder of its id read from them on
-/// the receiving thread. The bytes are null if the payload could not be deciphered, and once read, so that a queued record
-/// is held once; the message is null if the record could not be read.
+/// A received record, as the handler of its id will take it: its bytes, and what the decoder of its id read from them on
+/// the receiving thread, if it had one. The bytes stay until the record is handed on, so that a handler bound to the id
+/// with another decoder meanwhile still reads it. The bytes are null if the payload could not be deciphered; the message is
+/// null if the record could not be read.
 /// </summary>
 /// <param name="Length">The length of the record, read or not.</param>
 internal readonly record struct ReceiveData(int MsgId, byte[]? data, int Length, Decoder? decoder = null, object? message = null)
@@ -14,11 +15,11 @@ internal readonly record struct ReceiveData(int MsgId, byte[]? data, int Length,
     {
     }
 
-    /// <summary>Reads the record with the decoder of its id, which keeps no bytes.</summary>
+    /// <summary>Reads the record with the decoder of its id, and keeps a copy of its bytes.</summary>
     public static ReceiveData Decoded(int msgId, ReadOnlyMemory<byte>? data, Decoder decoder) =>
-        new(msgId, null, data?.Length ?? 0, decoder, Read(decoder, msgId, data));
+        new(msgId, data?.ToArray(), data?.Length ?? 0, decoder, Read(decoder, msgId, data));
 
-    /// <summary>Reads the bytes kept of a record that arrived before its decoder.</summary>
+    /// <summary>Reads the bytes kept of a record that arrived before its decoder, or while another was bound.</summary>
     public object? ReadWith(Decoder decoder) => Read(decoder, MsgId, data is { } bytes ? new ReadOnlyMemory<byte>(bytes) : null);
 
     /// <summary>Reads the record with the decoder of its id. A record that cannot be read is logged and gives null.</summary>

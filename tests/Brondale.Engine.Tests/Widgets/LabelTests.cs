@@ -27,17 +27,37 @@ public sealed class LabelTests : IDisposable
         Assert.Equal(plain, _label.PlainText);
     }
 
-    // The label is four Chinese characters wide.
+    // The label is four Chinese characters wide, and four W and a half: a word wider than a line starts where it stands.
     [Theory]
     [InlineData("一二三四", 1)]
     [InlineData("一二三四五", 2)]
     [InlineData("一二三四，五六七", 3)]
     [InlineData("word words", 2)]
     [InlineData("一\n\n", 3)]
+    [InlineData("一WWWWWWW", 2)]
+    [InlineData("a WWWWWWW", 2)]
     public void Lines_break_between_characters_and_words_but_not_before_punctuation(string text, int lines)
     {
         _label.Text = text;
 
+        Assert.Equal(lines, _label.LineCount);
+    }
+
+    // Each line that the text breaks itself keeps to one line of the box, however long, and those after it stay.
+    [Theory]
+    [InlineData("一二三四五六七八\n甲\n\n乙丙丁戊己庚", "一\n甲\n\n乙")]
+    [InlineData("一二\n<size=22>甲乙丙丁戊己庚辛壬癸</size>\n", "一\n<size=22>甲</size>\n")]
+    [InlineData("一二三四五", "一")]
+    [InlineData("一二", "一")]
+    public void A_text_of_lines_keeps_each_to_one_line_of_its_box(string text, string asHigh)
+    {
+        _label.Overflow = TextOverflow.Lines;
+        _label.Text = asHigh;
+        var (lines, height) = (_label.LineCount, _label.PreferredHeight);
+
+        _label.Text = text;
+        Assert.Equal((lines, height), (_label.LineCount, _label.PreferredHeight));
+        _label.Text = text + new string('名', 1_000_000);
         Assert.Equal(lines, _label.LineCount);
     }
 

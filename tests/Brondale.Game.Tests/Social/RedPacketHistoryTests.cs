@@ -27,4 +27,20 @@ public sealed class RedPacketHistoryTests
         history.Remove(sent);
         Assert.Equal(("3#4", false), (history.Format(), history.IsEmpty));
     }
+
+    [Fact]
+    public void Past_the_most_waiting_the_oldest_gives_way_announced_or_read_back()
+    {
+        var history = new RedPacketHistory();
+        var announced = RedPacketHistory.MostWaiting + 2;
+        for (var uid = 1; uid <= announced; uid++)
+            history.Announce(uid, 2);
+        history.Announce(5, 7);
+
+        Assert.Equal(RedPacketHistory.MostWaiting, history.Count);
+        Assert.Equal([3, 4, 5], history.Uids.Take(3));
+        Assert.Equal((2 * RedPacketHistory.MostWaiting) + 5, history.Sum);
+        var stored = string.Join(RedPacketHistory.Separator, Enumerable.Range(1, announced).Select(uid => RedPacketHistory.Piece(uid, 2)));
+        Assert.Equal(history.Format(), RedPacketHistory.Parse(stored + ",5#7").Format());
+    }
 }

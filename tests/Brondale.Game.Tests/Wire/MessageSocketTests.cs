@@ -104,6 +104,18 @@ public sealed class MessageSocketTests : IDisposable
     }
 
     [Fact]
+    public void A_record_read_for_one_class_reaches_a_handler_of_another_bound_before_it_is_handed_on()
+    {
+        _socket.RegistFunc<ResBulletin>(MsgId.Bulletin, reply => _seen.Add($"old {reply.Line}"));
+        _server.Controls.Push(new ResBulletin { Line = "queued" });
+        WaitUntilQueued();
+
+        _socket.RegistFunc<NewClientNotify>(MsgId.Bulletin, notice => _seen.Add($"new {notice.Url}"));
+
+        Expect("new queued");
+    }
+
+    [Fact]
     public void An_undecipherable_record_ends_its_waiters_and_never_reaches_the_handler()
     {
         var settings = Settings.Current;

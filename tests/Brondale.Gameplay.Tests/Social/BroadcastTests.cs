@@ -69,6 +69,22 @@ public sealed class BroadcastTests
         Assert.InRange(longest, 0, MostEmptySeconds);
     }
 
+    [IsolatedFact]
+    public void A_burst_of_lines_leaves_the_latest_waiting_each_as_far_as_it_shows_and_the_oldest_give_way()
+    {
+        using var game = GameSession.EnterAsDemo();
+        var sent = Broadcast.MostWaitingLines + 10;
+        for (var index = 0; index < sent; index++)
+            game.Controls.Push(new GameLineNoticeNotify { Msg = $"第{index}条" + (index == sent - 1 ? new string('长', 1_000_000) : "") });
+
+        game.WaitUntil("the banner has begun", () => Message.Text.Length > 0);
+        Assert.Equal("第10条", Message.Text);
+        Assert.Equal(Broadcast.MostWaitingLines - 1, Banner.Waiting.Count);
+        Assert.Equal("第11条", Banner.Waiting.First());
+        Assert.InRange(Banner.Waiting.Last().Length, 1000, 2 * (Label.MostWrappedCharacters + 1));
+        Assert.Empty(LogicService.lineMsg);
+    }
+
     /// <summary>The status bar's figures and the battle page's row below it: the banner must leave them in sight while it runs.</summary>
     private static readonly string[] Figures =
     [

@@ -184,6 +184,35 @@ public sealed class ChatTests
     }
 
     [IsolatedFact]
+    public void Guild_lines_of_ever_new_names_keep_the_histories_of_the_latest_and_of_the_role_s_own_guild()
+    {
+        using var game = GameSession.EnterAsDemo(role => role.Info.GuildName = Guild);
+        var now = game.Time.GetUtcNow().ToUnixTimeSeconds();
+        ResChat Line(int index, string guild) =>
+            new() { Kind = ChatService.GuildKind, Way = guild, Msg = $"第{index}句", Time = now + index };
+
+        game.Push(Line(0, Guild));
+        var names = ChatService.MostGuildHistories + 3;
+        for (var name = 0; name < names; name++)
+            game.Push(Line(name, $"行会{name}"));
+        game.Wait(0.1);
+        Assert.Equal(
+            [Guild, .. Enumerable.Range(names - ChatService.MostGuildHistories + 1, ChatService.MostGuildHistories - 1).Select(name => $"行会{name}")],
+            ChatService.hisChat_guild.Keys);
+        Assert.Equal("第0句", ChatService.hisChat_guild[Guild].Single().Msg);
+    }
+
+    [IsolatedFact]
+    public void A_system_line_of_any_length_is_kept_as_far_as_its_row_shows_it()
+    {
+        using var game = GameSession.EnterAsDemo();
+        var line = "红包" + new string('多', 1_000_000);
+        ChatPage.AddSystemMsg(line);
+        Assert.True(ChatPage.SystemMsgCollection[^1].Length <= 2 * (Label.MostWrappedCharacters + 1));
+        Assert.StartsWith(ChatPage.SystemMsgCollection[^1], line, StringComparison.Ordinal);
+    }
+
+    [IsolatedFact]
     public void System_lines_show_on_their_tab_whenever_they_were_added()
     {
         using var game = GameSession.EnterAsDemo();

@@ -1,6 +1,7 @@
 using Brondale.Engine.Diagnostics;
 using Brondale.Game.Battle;
 using Brondale.Game.Pages.Character.Role;
+using Brondale.Game.Pages.Social.Broadcast;
 using Brondale.Host.Wire;
 using LogicSer;
 using static Brondale.Game.Core.EventManager;
@@ -42,7 +43,7 @@ public sealed partial class LogicService
 
     private static void OnBroadcast(GameLineNoticeNotify broadcast)
     {
-        lineMsg.Enqueue(broadcast.Msg ?? "");
+        lineMsg.EnqueueWithin(Label.Showable(broadcast.Msg), Broadcast.MostWaitingLines);
         Invoke(FreeEvents.NewBroadcast);
     }
 

@@ -1,5 +1,6 @@
 using Brondale.Engine.Diagnostics;
 using Brondale.Game.Battle;
+using Brondale.Game.Pages.Social.Broadcast;
 using Brondale.Game.Startup.Login;
 using Brondale.Game.Wire;
 using LogicSer;
@@ -9,7 +10,10 @@ namespace Brondale.Game.Core;
 /// <summary>The client of the game server. It owns the connection, and logs in again whenever that has been lost.</summary>
 public sealed partial class LogicService : Component
 {
-    /// <summary>The broadcast lines that wait for the banner.</summary>
+    /// <summary>
+    /// The broadcast lines that wait for the banner, each kept as far as it shows: past
+    /// <see cref="Broadcast.MostWaitingLines"/> the oldest give way.
+    /// </summary>
     public static readonly Queue<string> lineMsg = [];
 
     public static LogicService instance = null!;

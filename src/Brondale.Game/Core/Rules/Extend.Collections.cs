@@ -51,6 +51,17 @@ public static partial class Extend
     public static T? FindOneInList<T>(this List<T> list, Predicate<T>? predicate) =>
         predicate is null ? default : list.Find(predicate);
 
+    /// <summary>
+    /// Adds at the end; past <paramref name="most"/> elements the oldest give way, so that what a server sends without end
+    /// leaves a bounded number behind.
+    /// </summary>
+    public static void EnqueueWithin<T>(this Queue<T> queue, T element, int most)
+    {
+        queue.Enqueue(element);
+        while (queue.Count > most)
+            queue.Dequeue();
+    }
+
     /// <summary>A new array; neither input changes.</summary>
     public static T[] AddArray<T>(this T[] array, IEnumerable<T> more) => [.. array, .. more];
 

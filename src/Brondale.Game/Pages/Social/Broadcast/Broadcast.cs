@@ -10,6 +10,12 @@ namespace Brondale.Game.Pages.Social.Broadcast;
 /// </summary>
 public sealed class Broadcast : Component
 {
+    /// <summary>
+    /// How many lines may wait for the banner; past them the oldest give way. Each runs for some seconds, so this is minutes
+    /// of lines, and a burst of thousands leaves no more than a few minutes of the latest.
+    /// </summary>
+    public const int MostWaitingLines = 50;
+
     private const float FadeSeconds = 0.4f;
     private const float StartX = 750;
 
@@ -37,6 +43,9 @@ public sealed class Broadcast : Component
     private float _textStart;
     private float _textOffset;
 
+    /// <summary>The lines waiting to run, the oldest first.</summary>
+    public IReadOnlyCollection<string> Waiting => _broadcastList;
+
     public enum PlayState
     {
         Playing,
@@ -47,7 +56,7 @@ public sealed class Broadcast : Component
     public void PlayBroadcast()
     {
         while (LogicService.lineMsg.TryDequeue(out var line))
-            _broadcastList.Enqueue(line);
+            _broadcastList.EnqueueWithin(line, MostWaitingLines);
         if (curTask is not null)
             return;
 

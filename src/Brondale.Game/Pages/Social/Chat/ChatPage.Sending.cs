@@ -78,9 +78,7 @@ public sealed partial class ChatPage
             _joinedGuild = guild;
 
             // The server's history holds every line that it has sent us, so it takes the place of what was kept.
-            var history = ChatService.GuildHistory(guild);
-            history.ReplaceWith(reply.HistoryChat);
-            ChatService.sortChat(history);
+            ChatService.ReplaceHistory(ChatService.GuildHistory(guild), reply.HistoryChat);
             Show(ChatService.hisChat_guild.GetValueOrDefault(ServerData.roleInfo.GuildName ?? ""), ChatMsgType.Guild);
         });
     }

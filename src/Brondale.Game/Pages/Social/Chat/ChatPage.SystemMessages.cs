@@ -11,10 +11,13 @@ public sealed partial class ChatPage : Component
     /// <summary>The system's lines, the oldest first.</summary>
     public static readonly List<string> SystemMsgCollection = [];
 
-    /// <summary>Keeps a line, dropping the oldest beyond a hundred. It does not redraw: see <see cref="SystemMessageEvent"/>.</summary>
+    /// <summary>
+    /// Keeps a line as far as a row shows it, dropping the oldest beyond a hundred. It does not redraw: see
+    /// <see cref="SystemMessageEvent"/>.
+    /// </summary>
     public static void AddSystemMsg(string text)
     {
-        SystemMsgCollection.Add(text);
+        SystemMsgCollection.Add(Label.Showable(text));
         if (SystemMsgCollection.Count > MostSystemMessages)
             SystemMsgCollection.RemoveAt(0);
     }

@@ -15,10 +15,16 @@ public sealed partial class ChatService : Component
 
     private const int HistoryLength = 50;
 
+    /// <summary>
+    /// How many guilds' histories are kept. A role takes part in one guild's chat at a time, and past this many names the
+    /// history made first gives way, unless it is the role's own guild's.
+    /// </summary>
+    public const int MostGuildHistories = 8;
+
     public static readonly List<ResChat> hisChat_world = [];
 
-    /// <summary>Keyed by the guild's name.</summary>
-    public static readonly Dictionary<string, List<ResChat>> hisChat_guild = [];
+    /// <summary>Keyed by the guild's name, in the order in which they were made.</summary>
+    public static readonly OrderedDictionary<string, List<ResChat>> hisChat_guild = [];
 
     /// <summary>Null while the client runs without chat.</summary>
     public SocketTcp? net;
@@ -65,13 +71,34 @@ public sealed partial class ChatService : Component
     /// <summary>The history of a guild, which is made empty if there is none yet.</summary>
     public static List<ResChat> GuildHistory(string guild)
     {
-        if (!hisChat_guild.TryGetValue(guild, out var history))
-            hisChat_guild[guild] = history = [];
+        if (hisChat_guild.TryGetValue(guild, out var history))
+            return history;
+
+        if (hisChat_guild.Count >= MostGuildHistories)
+        {
+            var own = ServerData.IsSignedIn ? ServerData.roleInfo.GuildName : null;
+            var oldest = hisChat_guild.GetAt(0).Key == own ? 1 : 0;
+            hisChat_guild.RemoveAt(oldest);
+        }
+
+        hisChat_guild[guild] = history = [];
         return history;
     }
 
     /// <summary>Oldest first; lines of the same second keep their order.</summary>
     public static void sortChat(List<ResChat> history) => history.ReplaceWith(history.OrderBy(line => line.Time));
+
+    /// <summary>
+    /// Puts a history that the server sent in place of what was kept, in order of time, each line as far as a row shows it: it
+    /// is one record, which the next takes the place of, so it is kept however long.
+    /// </summary>
+    public static void ReplaceHistory(List<ResChat> history, List<ResChat> sent)
+    {
+        history.ReplaceWith(sent);
+        sortChat(history);
+        foreach (var line in history)
+            line.Msg = Label.Showable(line.Msg);
+    }
 
     protected override void OnCreated() => instance = this;
 
@@ -86,8 +113,7 @@ public sealed partial class ChatService : Component
     /// <summary>Answers the first sign-in and each one after a reconnect.</summary>
     private static void OnAssigned(ResAssignToServer reply)
     {
-        hisChat_world.ReplaceWith(reply.HistoryChat);
-        sortChat(hisChat_world);
+        ReplaceHistory(hisChat_world, reply.HistoryChat);
         if (ChatPage.GetInstance() is { } page)
         {
             page.Show(hisChat_world, ChatPage.ChatMsgType.World);

@@ -41,7 +41,7 @@ public sealed partial class GuildPage
         row.SetText("name/text", GuildNames.TwoLines(info.GuildName));
         row.Find<Image>("name/emblem").Sprite = GuildEmblems.Of(info.GuildName);
         row.SetText("about", string.Concat(
-            "会长：", info.Owner, "\n",
+            "会长：", Label.Showable(info.Owner, Label.MostLineCharacters), "\n",
             $"\n进会条件：{info.LevelEnter}级".FontSize(DetailSize), "\n",
             $"\n人数：{info.NumOfPerson}/{max}".FontSize(DetailSize)));
         row.Btn("btn", () => Apply(info, max));

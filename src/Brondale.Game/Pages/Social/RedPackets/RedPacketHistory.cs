@@ -6,11 +6,15 @@ namespace Brondale.Game.Pages.Social.RedPackets;
 /// The red packets that have been announced and not yet opened: a count for each packet's uid, in the order of their first
 /// announcement. It is stored as "uid#count" pieces joined by ",", to which later announcements are added as ",uid#count":
 /// a uid that comes again keeps its place and takes the later count, and a piece cut short by a failed write, which is then
-/// written again whole, yields to it.
+/// written again whole, yields to it. Past <see cref="MostWaiting"/> packets the oldest gives way, read back or announced
+/// alike, so a stored history that still holds it yields the same.
 /// </summary>
 public sealed class RedPacketHistory
 {
     public const char Separator = ',';
+
+    /// <summary>How many packets may wait: far more than are announced while a player looks away.</summary>
+    public const int MostWaiting = 1000;
 
     private readonly OrderedDictionary<long, int> _counts = [];
 
@@ -20,6 +24,8 @@ public sealed class RedPacketHistory
     public long Sum { get; private set; }
 
     public IReadOnlyList<long> Uids => _counts.Keys;
+
+    public int Count => _counts.Count;
 
     /// <summary>Reads a stored history. A piece without exactly one "#" is skipped, and a number that does not parse is 0.</summary>
     public static RedPacketHistory Parse(string? stored)
@@ -39,6 +45,11 @@ public sealed class RedPacketHistory
     {
         Sum += count - _counts.GetValueOrDefault(uid);
         _counts[uid] = count;
+        if (_counts.Count <= MostWaiting)
+            return;
+
+        Sum -= _counts.GetAt(0).Value;
+        _counts.RemoveAt(0);
     }
 
     public void Remove(IEnumerable<long> uids)

@@ -43,6 +43,9 @@ public sealed class RedPaperNotify : Component
     private readonly PacketRain rain;
     private int packetsMade;
 
+    /// <summary>The pieces that the file holds, given way or not: past twice what may wait, it is written anew.</summary>
+    private int piecesStored;
+
     private RedPacketHistory hongBaoHistory = new();
     private AppendedFile historyFile = null!;
     private Node paper = null!;
@@ -54,7 +57,11 @@ public sealed class RedPaperNotify : Component
     public RedPacketHistory History => hongBaoHistory;
 
     /// <summary>Stores what waits, in its order, in place of what was stored.</summary>
-    public void StoreMap() => historyFile.Rewrite(hongBaoHistory.Format());
+    public void StoreMap()
+    {
+        historyFile.Rewrite(hongBaoHistory.Format());
+        piecesStored = hongBaoHistory.Count;
+    }
 
     /// <summary>Drops one packet from a random place along the top of the screen, unless too many are falling.</summary>
     public void FlyRedPaper()
@@ -82,7 +89,9 @@ public sealed class RedPaperNotify : Component
         historyFile = Stage.AppendedFile(HistoryFile);
         if (historyFile.Exists)
         {
-            hongBaoHistory = RedPacketHistory.Parse(historyFile.Read());
+            var stored = historyFile.Read();
+            hongBaoHistory = RedPacketHistory.Parse(stored);
+            piecesStored = stored.Count(character => character == RedPacketHistory.Separator) + 1;
             if (PlayerCache.HasKey(key))
                 PlayerCache.RemoveKey(key);
         }
@@ -110,7 +119,11 @@ public sealed class RedPaperNotify : Component
         ChatPage.AddSystemMsg($"{notice.SendRoleName}大佬发送全服红包{notice.Count} 个红包");
         EventManager.Invoke(ChatPage.SystemMessageEvent);
         hongBaoHistory.Announce(notice.Uid, notice.Count);
-        historyFile.Append(RedPacketHistory.Separator + RedPacketHistory.Piece(notice.Uid, notice.Count));
+        // The oldest that gave way stay in the file until it is written anew, once in so many announcements.
+        if (++piecesStored > 2 * RedPacketHistory.MostWaiting)
+            StoreMap();
+        else
+            historyFile.Append(RedPacketHistory.Separator + RedPacketHistory.Piece(notice.Uid, notice.Count));
         if (flyRed && notice.Count >= 1)
             rain.Start(Math.Min(notice.Count, MostFallingPackets));
 
