@@ -198,7 +198,28 @@ public sealed partial class AssetBundleUpdate
             $"The cache has lost {lost.Name} of version {stored.Version}, which the server no longer offers: the client plays "
             + $"the installation's version {shippedManifest!.Version} until it does.");
         EngineLog.Info("Load From Local");
-        yield return Wait.For(LoadLocalPackage(shippedManifest, onUpdate, onComplete, onException));
+        yield return LoadAll(shippedManifest, onUpdate, onComplete, (item, result) => LoadInstalled(item, result, onException));
+    }
+
+    /// <summary>
+    /// Registers a package from the installation's files without passing it through the cache, which keeps what it holds of
+    /// the stored release.
+    /// </summary>
+    private IEnumerator<Wait> LoadInstalled(UpdateItem item, Action<Package?>? callback, Action<string>? onException)
+    {
+        while (true)
+        {
+            (string Error, Package? Package) outcome = ("", null);
+            yield return Wait.For(AssetBundleLoader.LoadAssetBundle(
+                HUResources.AssetBundleFolder, item.Name, 0, (error, package) => outcome = (error, package)));
+            if (outcome.Package is { } package)
+            {
+                Register(package, callback);
+                yield break;
+            }
+
+            yield return Fail(outcome.Error, onException);
+        }
     }
 
     /// <summary>Whether the package is in the cache whole, or the installation holds it.</summary>
