@@ -208,7 +208,8 @@ public sealed class UpdateTests : IDisposable
             _client.Settle();
             player.Wait(5);
             player.SavePicture("update-failed");
-            Assert.Equal("未能获取最新的游戏资源 请检查网络连接，然后重试。", $"{player.Screen.TextOf("txtCause")} {player.Screen.TextOf("txtAdvice")}");
+            Assert.Equal("未能获取最新的游戏资源", player.Screen.TextOf("txtCause"));
+            Assert.Equal("请检查网络连接，然后重试。", player.Screen.TextOf("txtAdvice"));
             Assert.Equal(tries, _client.Server.Requests.Count);
             _client.Server.IsDown = tries == 1;
             player.Tap("btnOk");
@@ -222,6 +223,27 @@ public sealed class UpdateTests : IDisposable
         _client.Settle();
         _client.Player.Tap("btnCancel");
         Assert.True(_client.Player.Stage.IsQuitRequested);
+    }
+
+    [IsolatedFact]
+    public void The_back_key_asks_whether_to_quit_while_the_update_runs_and_when_it_has_failed()
+    {
+        _client.Server.Trickles = Manifest;
+        var player = _client.Start();
+        player.WaitFor("hotupdate");
+        player.Press(Engine.Input.Key.Escape);
+        player.Frame();
+        Assert.True(player.Screen.Reads("大佬真的不再玩会儿了嘛?"));
+        player.SavePicture("update-quit");
+        player.Tap("btnStay");
+        Assert.False(player.Screen.Shows("QuitDialog") || player.Stage.IsQuitRequested);
+
+        _client.Settle();
+        player.Log.ExpectError("arrived in 30 s");
+        player.Press(Engine.Input.Key.Escape);
+        player.Frame();
+        player.Tap("btnQuit");
+        Assert.True(player.Stage.IsQuitRequested);
     }
 
     [IsolatedFact]
