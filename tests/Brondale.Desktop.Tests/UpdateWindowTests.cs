@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
 using Brondale.LocalServer;
@@ -46,6 +48,32 @@ public sealed class UpdateWindowTests : IDisposable
         game.Process.WaitForLine("Load From Remote");
         game.Process.WaitForLine("Reread Assembly");
         Assert.Single(game.Errors, line => line.Contains(ManifestSignature.Refusal, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_back_key_on_the_update_screen_asks_whether_to_quit_and_yes_quits()
+    {
+        // A server that takes the request for the manifest and never answers, so that the update screen stays.
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        _folder.Write("settings.json", $$"""{ "updateUrl": "127.0.0.1:{{((IPEndPoint)silent.LocalEndpoint).Port}}/update" }""");
+        using var display = new VirtualDisplay();
+        using var game = new WindowedGame(display, "Brondale.Desktop", ["--settings", _folder["settings.json"]]);
+        game.Process.WaitForLine("prefab_p");
+        using var request = silent.AcceptTcpClient();
+
+        game.Press("Escape");
+        Thread.Sleep(500);
+        game.SavePicture("update-window-quit");
+        var asked = game.ColorAt(478, 555);
+        game.Click(242, 555);
+        Thread.Sleep(500);
+        Assert.NotEqual(asked, game.ColorAt(478, 555));
+        game.Press("Escape");
+        Thread.Sleep(500);
+        game.Click(478, 555);
+        Assert.Equal(0, game.Process.WaitForExit());
+        Assert.Empty(game.Errors);
     }
 
     /// <summary>Serves the shipped manifest under another version.</summary>

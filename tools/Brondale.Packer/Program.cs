@@ -4,7 +4,9 @@ using Brondale.Packer;
 const string Usage = """
     usage: Brondale.Packer pack ASSETS GAME.dll OUT       write the shipped files; the build runs this
            Brondale.Packer keygen KEY.pem                 make the key that signs updates, and print its public half
-           Brondale.Packer publish SHIPPED KEY.pem OUT    write a build's files as an update, with its code signed
+           Brondale.Packer publish SHIPPED KEY.pem OUT [--new-key]
+                                                          write a build's files as an update, with its code signed;
+                                                          --new-key signs a folder that another key has signed
            Brondale.Packer sheet PREFIX OUT.png [ZOOM]    draw the sprites whose names start with PREFIX
            Brondale.Packer listen PREFIX FOLDER           write the sounds whose names start with PREFIX as WAV files
            Brondale.Packer icons FOLDER                   draw the game's icon for the packages: PNG, ICO and ICNS
@@ -24,6 +26,13 @@ try
             return 0;
         case ["publish", var shipped, var keyFile, var output]:
             Console.WriteLine($"Published version {PublishCommand.Run(shipped, keyFile, output, TimeProvider.System).Version}.");
+            return 0;
+        case ["publish", var shipped, var keyFile, var output, PublishCommand.NewKeyFlag]:
+            var version = PublishCommand.Run(shipped, keyFile, output, TimeProvider.System, isNewKey: true).Version;
+            Console.WriteLine($"Published version {version}, signed with {keyFile}.");
+            Console.Error.WriteLine(
+                "Installed clients refuse this release until their settings carry "
+                + $"\"scriptPublicKey\": \"{PublishCommand.SettingOf(keyFile)}\".");
             return 0;
         case ["sheet", var prefix, var output]:
             SheetCommand.Run(prefix, output, zoom: 1);

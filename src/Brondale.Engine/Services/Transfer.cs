@@ -26,6 +26,12 @@ public sealed class Transfer : Wait
 
     public long BytesReceived => Volatile.Read(ref _bytesReceived);
 
+    /// <summary>The length of the body that the server told; 0 until it has, and when it does not.</summary>
+    public long BytesExpected => Volatile.Read(ref _bytesExpected);
+
+    /// <summary>What writing the body into its file threw, when that is why the transfer failed, such as a full disk.</summary>
+    public Exception? FileError { get => _isDone ? field : null; private set; }
+
     /// <summary>From 0 to 1. It stays 0 until the end when the server does not say how long the body is.</summary>
     public float Progress => _isDone ? 1 : Volatile.Read(ref _bytesExpected) is > 0 and var all ? (float)BytesReceived / all : 0;
 
@@ -48,9 +54,9 @@ public sealed class Transfer : Wait
         _isDone = true;
     }
 
-    internal void Fail(string error)
+    internal void Fail(string error, Exception? fileError = null)
     {
-        Error = error;
+        (Error, FileError) = (error, fileError);
         _isDone = true;
     }
 }

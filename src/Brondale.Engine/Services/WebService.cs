@@ -85,9 +85,11 @@ public sealed class WebService : IDisposable
         if (told > bound.Most)
             throw new InvalidDataException(bound.TooLong);
 
-        // A length is only a server's word: beyond this the body grows with what really arrives.
+        // A length is only a server's word: beyond this the body grows with what really arrives. The file keeps no buffer
+        // of its own, so that what fails to be written fails in the write and not later, when it is closed.
         await using Stream body = bound.File is { } path
-            ? new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, ChunkSize, useAsync: true)
+            ? await OfFile(() => Task.FromResult<Stream>(
+                new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0, useAsync: true)))
             : new MemoryStream((int)Math.Clamp(told ?? 0, 0, Math.Min(bound.Most, MostToReserve)));
         await using var stream = await content.ReadAsStreamAsync(cancel);
         var chunk = new byte[ChunkSize];
@@ -97,7 +99,11 @@ public sealed class WebService : IDisposable
             // The bound is checked before anything is kept, so no sum can overflow.
             if (count > bound.Most - received)
                 throw new InvalidDataException(bound.TooLong);
-            await body.WriteAsync(chunk.AsMemory(0, count), cancel);
+            await OfFile(async () =>
+            {
+                await body.WriteAsync(chunk.AsMemory(0, count), cancel);
+                return body;
+            });
             received += count;
             silence.Received(received);
             transfer.Report(received, told ?? 0);
@@ -105,11 +111,28 @@ public sealed class WebService : IDisposable
 
         if (body is not MemoryStream memory)
         {
-            await body.FlushAsync(cancel);
+            await OfFile(async () =>
+            {
+                await body.FlushAsync(cancel);
+                return body;
+            });
             return [];
         }
 
         return memory.Length == memory.Capacity ? memory.GetBuffer() : memory.ToArray();
+    }
+
+    /// <summary>Runs a step of writing a body's file, whose failure is the disk's rather than the server's.</summary>
+    private static async Task<Stream> OfFile(Func<Task<Stream>> step)
+    {
+        try
+        {
+            return await step();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new FileFault(exception);
+        }
     }
 
     /// <summary>Whether the address is that of a shipped file, which need not exist, rather than of a web server.</summary>
@@ -179,7 +202,8 @@ public sealed class WebService : IDisposable
             transfer.Fail(
                 deadline.IsCancellationRequested ? "The request timed out."
                 : silence.HasExpired ? silence.Reason
-                : exception.Message);
+                : exception.Message,
+                (exception as FileFault)?.InnerException);
         }
         finally
         {
@@ -210,6 +234,9 @@ public sealed class WebService : IDisposable
     {
         public string TooLong => $"The body is longer than the {Most} bytes that were expected.";
     }
+
+    /// <summary>What writing a body's file threw.</summary>
+    private sealed class FileFault(Exception inner) : Exception(inner.Message, inner);
 
     /// <summary>The system's proxy, except for servers on this machine, which a proxy could not reach.</summary>
     private sealed class RemoteOnlyProxy : IWebProxy

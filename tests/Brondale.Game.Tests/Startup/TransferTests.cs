@@ -28,30 +28,40 @@ public sealed class TransferTests : HttpMessageHandler
         Assert.Equal($"解压中... (不消耗流量)速率:{shown}", HotUpdate.Convert(speed));
 
     [IsolatedFact]
-    public void The_screen_shows_the_speed_of_a_download_once_one_is_known_and_over_the_last_two_seconds()
+    public void The_screen_shows_the_speed_of_the_manifest_and_of_a_download_over_the_last_two_seconds_and_the_time_left()
     {
         var file = new Package("big_p", [new TextAsset("big_p/noise", new byte[2_500_000])]).ToBytes();
         var manifest = UpdateManifest.Read(_player.Stage.Web.Get(UpdateManifest.FileName).Text)!;
         manifest.Version++;
         manifest.Items.Insert(0, "big_p", UpdateItem.Describe("big_p", file));
-        var body = new Pipe();
+        var text = System.Text.Encoding.UTF8.GetBytes(manifest.ToJson());
+        var (body, manifestBody) = (new Pipe(), new Pipe());
         _answer = request => new()
         {
             Content = request.RequestUri!.Segments[^1] == "big_p"
                 ? new StreamContent(body.Reader.AsStream())
-                : new StringContent(manifest.ToJson()),
+                : new StreamContent(manifestBody.Reader.AsStream()) { Headers = { ContentLength = text.Length } },
         };
         ScriptHost.Resident = typeof(HotUpdate).Assembly;
         Client.Start(_player.Stage);
-        _player.WaitUntil("the download begins", () => AssetBundleUpdate.curDataSize > 0, seconds: 600);
+        _player.WaitFor("hotupdate");
         _player.Wait(0.1);
         Assert.False(_player.Screen.Shows("txtSpeed"));
 
+        var half = text.Length / 2;
+        manifestBody.Writer.AsStream().Write(text, 0, half);
+        _player.WaitUntil("the manifest is measured", () => _player.Screen.Shows("txtSpeed"), seconds: 600);
+        Assert.Matches($@"^下载速度 \({half} B/{text.Length} B \)  [1-9][\d.]* [KM]?B/s$", _player.Screen.TextOf("txtSpeed"));
+        _player.SavePicture("update-manifest");
+        manifestBody.Writer.AsStream().Write(text, half, text.Length - half);
+        manifestBody.Writer.Complete();
+        _player.WaitUntil("the download begins", () => AssetBundleUpdate.curDataSize > 0, seconds: 600);
+
         body.Writer.AsStream().Write(file, 0, 2100);
-        _player.WaitUntil("it is measured", () => _player.Screen.Shows("txtSpeed"), seconds: 600);
+        _player.WaitUntil("it is measured", () => AssetBundleLoader.downloadSize == 2100, seconds: 600);
         _player.SavePicture("update-download");
 
-        Assert.Matches(@"^下载速度 \(2 KB/2\.3 MB \)  [1-9][\d.]* KB/s$", _player.Screen.TextOf("txtSpeed"));
+        Assert.Matches(@"^下载速度 \(2 KB/2\.3 MB \)  [1-9][\d.]* KB/s(  剩余 \d+:\d\d)?$", _player.Screen.TextOf("txtSpeed"));
 
         _player.Wait(3);
         Assert.Equal("下载速度 (2 KB/2.3 MB )  0 B/s", _player.Screen.TextOf("txtSpeed"));
@@ -59,7 +69,7 @@ public sealed class TransferTests : HttpMessageHandler
         body.Writer.AsStream().Write(file, 2100, 20480);
         _player.WaitUntil("more has arrived", () => AssetBundleUpdate.downloadSize == 22580);
         _player.Wait(1);
-        Assert.Equal("下载速度 (22 KB/2.3 MB )  10 KB/s", _player.Screen.TextOf("txtSpeed"));
+        Assert.Equal("下载速度 (22 KB/2.3 MB )  10 KB/s  剩余 4:02", _player.Screen.TextOf("txtSpeed"));
     }
 
     [IsolatedFact]

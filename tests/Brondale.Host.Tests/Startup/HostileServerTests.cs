@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brondale.Packer;
 using Brondale.Testing;
 using ScriptAdapter;
@@ -89,6 +90,27 @@ public sealed class HostileServerTests : IDisposable
     }
 
     [IsolatedTheory]
+    [InlineData(AssetBundleLoader.LongestText, "is not a usable manifest")]
+    [InlineData(AssetBundleLoader.LongestText + 1, "longer than")]
+    public void What_a_server_sends_is_logged_in_short_lines_that_name_its_address(int length, string error)
+    {
+        Settings.Current = new();
+        File.WriteAllText(_client[$"server/{Manifest}"], new string('x', length));
+        var player = _client.Start();
+        for (var tries = 1; tries <= 6; tries++)
+        {
+            _client.Settle();
+            player.Tap("btnOk");
+        }
+
+        player.Log.ExpectError(error);
+        var lines = player.Log.Entries.Where(entry => entry.Message.Contains(error, StringComparison.Ordinal)).ToList();
+        Assert.InRange(lines.Count, 6, 18);
+        Assert.All(lines, line => Assert.Contains($"http://{Const.updateUrl}/Android/{Manifest}", line.Message, StringComparison.Ordinal));
+        Assert.InRange(player.Log.Entries.Max(entry => entry.ToString().Length), 1, 4 << 10);
+    }
+
+    [IsolatedTheory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_stored_version_counts_only_under_the_installation_that_stored_it(bool isNewerInstallation)
@@ -111,10 +133,111 @@ public sealed class HostileServerTests : IDisposable
         Assert.NotEqual(int.MaxValue, PackageStore.StoredManifest!.Version);
     }
 
+    [IsolatedTheory]
+    [InlineData("a_p")]
+    [InlineData("b_p")]
+    [InlineData("scripts_p")]
+    public void An_older_genuine_manifest_over_a_cache_that_lost_a_package_changes_nothing(string lost)
+    {
+        _client.Publish(NewCode.ToPackage(), Note("b_p", "second"));
+        var older = Snapshot("server");
+        _client.Enter();
+        _client.Publish(NewCode.ToPackage(), Note("b_p", "third"));
+        var newer = Snapshot("server");
+        _client.Enter();
+        var stored = PackageStore.StoredManifest!.ToJson();
+
+        Restore("server", older);
+        Directory.Delete(_client[$"data/cache/{lost}"], recursive: true);
+        var player = _client.Enter("scripts_p Failed");
+
+        // What the installation holds unchanged stands in for the lost package; otherwise the whole installation does.
+        var isInstalled = lost == "a_p";
+        Assert.Single(player.Log.Entries, entry => entry.Message.Contains("older than version", StringComparison.Ordinal));
+        Assert.Equal([Manifest, Signature], _client.Server.Requests);
+        Assert.Equal(stored, PackageStore.StoredManifest!.ToJson());
+        Assert.Equal(isInstalled ? ["first", "third"] : ["first", "first"], Notes());
+        Assert.Equal(isInstalled, _client.RunsNewCode());
+
+        Restore("server", newer);
+        _client.Enter("scripts_p Failed");
+        Assert.Equal(isInstalled ? [Manifest, Signature] : [Manifest, Signature, lost], _client.Server.Requests);
+        Assert.Equal(["first", "third"], Notes());
+        Assert.True(_client.RunsNewCode());
+    }
+
+    [IsolatedTheory]
+    [InlineData("lost from a full cache")]
+    [InlineData("the installation's again")]
+    public void A_full_cache_takes_what_the_installation_holds_from_it(string package)
+    {
+        using var disk = new SmallDisk(_client["data/cache"]);
+        _client.Publish(NewCode.ToPackage(), Note("b_p", "second"));
+        _client.Enter();
+        if (package == "lost from a full cache")
+            Directory.Delete(_client["data/cache/a_p"], recursive: true);
+        else
+            _client.Publish(NewCode.ToPackage(), Note("b_p", "first"));
+        disk.Fill();
+
+        var player = _client.Enter();
+
+        Assert.Equal([Manifest, Signature], _client.Server.Requests);
+        Assert.True(player.Log.Contains("No space left"));
+        Assert.True(_client.RunsNewCode());
+        Assert.Equal(package == "lost from a full cache" ? ["first", "second"] : ["first", "first"], Notes());
+    }
+
+    [IsolatedTheory]
+    [InlineData(false, "存储空间不足", "所在的磁盘上至少腾出 {0}，然后重试。")]
+    [InlineData(true, "无法写入游戏资源", "不可写入，请允许写入后重试。")]
+    public void A_cache_that_cannot_hold_a_changed_package_says_so_and_plays_on_once_it_can(
+        bool isReadOnly, string cause, string advice)
+    {
+        using var disk = new SmallDisk(_client["data/cache"], isReadOnly);
+        var player = _client.Enter();
+        var stored = PackageStore.StoredManifest!.ToJson();
+        var published = _client.Publish(NewCode.ToPackage(), Note("b_p", "second"));
+        var wanted = (published.Items["scripts_p"].Size + published.Items["b_p"].Size) * 10 / 1024 / 10.0;
+        advice = string.Format(CultureInfo.InvariantCulture, advice, $"{wanted:0.#} KB");
+        if (!isReadOnly)
+            disk.Fill();
+
+        player = _client.Start();
+        player.Log.Allow("_p Failed");
+        _client.Settle();
+        player.SavePicture(isReadOnly ? "update-read-only" : "update-disk-full");
+        player.Log.ExpectError(isReadOnly ? PackageStore.ReadOnly : PackageStore.DiskFull);
+        Assert.Equal(cause, player.Screen.TextOf("txtCause"));
+        Assert.Contains(_client["data/cache"], player.Screen.TextOf("txtAdvice"), StringComparison.Ordinal);
+        Assert.Contains(advice, player.Screen.TextOf("txtAdvice"), StringComparison.Ordinal);
+        Assert.Equal(stored, PackageStore.StoredManifest!.ToJson());
+
+        disk.Free();
+        player.Tap("btnOk");
+        _client.Settle();
+        Assert.True(_client.IsInGame && _client.RunsNewCode());
+        Assert.Equal(["first", "second"], Notes());
+    }
+
     private static bool IsPartial(string file) => Path.GetFileName(file).Contains('.');
 
     private static string[] Notes() => [.. new[] { "a_p/note", "b_p/note" }.Select(path =>
         ScriptHost.Invoke<Engine.Assets.TextAsset>("ScriptAdapter", "HUResources", "Load", null, [path])!.Text)];
+
+    private Dictionary<string, byte[]> Snapshot(string folder) => Directory
+        .GetFiles(_client[folder], "*", SearchOption.AllDirectories)
+        .ToDictionary(file => Path.GetRelativePath(_client[folder], file), File.ReadAllBytes);
+
+    private void Restore(string folder, Dictionary<string, byte[]> files)
+    {
+        Directory.Delete(_client[folder], recursive: true);
+        foreach (var (file, bytes) in files)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(_client[folder], file))!);
+            File.WriteAllBytes(Path.Combine(_client[folder], file), bytes);
+        }
+    }
 
     private void Spoil(string fault)
     {

@@ -12,7 +12,8 @@ public sealed class UpdateTests : IDisposable
 {
     private const string Manifest = UpdateManifest.FileName;
     private const string Signature = ManifestSignature.FileName;
-    private const string CacheMiss = "is not a shipped file";
+    private const string Unsigned = "更新内容未通过签名校验";
+    private const string Damaged = "下载的游戏资源已损坏";
 
     private readonly Installation _client = new();
 
@@ -166,18 +167,18 @@ public sealed class UpdateTests : IDisposable
     }
 
     [IsolatedTheory]
-    [InlineData("version raised", "neither the shipped code nor signed")]
-    [InlineData("unsigned", "neither the shipped code nor signed")]
-    [InlineData("altered", "neither the shipped code nor signed")]
-    [InlineData("no key", "neither the shipped code nor signed")]
-    [InlineData("disguised", "holds another asset package")]
-    [InlineData("other hash", "does not have the hash")]
-    [InlineData("path in a name", "../x_p")]
-    [InlineData("web page", "<html>")]
-    [InlineData("manifest unsigned", ManifestSignature.Refusal)]
-    [InlineData("signature lost", "HTTP 404")]
-    [InlineData("picture forged", ManifestSignature.Refusal)]
-    public void A_forged_or_damaged_update_is_refused_and_leaves_no_trace(string fault, string error)
+    [InlineData("version raised", "neither the shipped code nor signed", Unsigned)]
+    [InlineData("unsigned", "neither the shipped code nor signed", Unsigned)]
+    [InlineData("altered", "neither the shipped code nor signed", Unsigned)]
+    [InlineData("no key", "neither the shipped code nor signed", Unsigned)]
+    [InlineData("disguised", "holds another asset package", Damaged)]
+    [InlineData("other hash", "does not have the hash", Damaged)]
+    [InlineData("path in a name", "../x_p", Damaged)]
+    [InlineData("web page", "<html>", Damaged)]
+    [InlineData("manifest unsigned", ManifestSignature.Refusal, Unsigned)]
+    [InlineData("signature lost", "HTTP 404", Unsigned)]
+    [InlineData("picture forged", ManifestSignature.Refusal, Unsigned)]
+    public void A_forged_or_damaged_update_is_refused_says_which_and_leaves_no_trace(string fault, string error, string cause)
     {
         _client.Enter();
         var (stored, cached) = (Stored, CachedFiles());
@@ -187,6 +188,7 @@ public sealed class UpdateTests : IDisposable
         _client.Settle();
 
         Assert.True(player.Screen.Shows("Dialog"));
+        Assert.Equal(cause, player.Screen.TextOf("txtCause"));
         player.SavePicture("update-refused");
         player.Log.ExpectError(error);
         player.Log.Allow("not a usable manifest");
@@ -206,6 +208,8 @@ public sealed class UpdateTests : IDisposable
             _client.Settle();
             player.Wait(5);
             player.SavePicture("update-failed");
+            Assert.Equal("未能获取最新的游戏资源", player.Screen.TextOf("txtCause"));
+            Assert.Equal("请检查网络连接，然后重试。", player.Screen.TextOf("txtAdvice"));
             Assert.Equal(tries, _client.Server.Requests.Count);
             _client.Server.IsDown = tries == 1;
             player.Tap("btnOk");
@@ -219,6 +223,27 @@ public sealed class UpdateTests : IDisposable
         _client.Settle();
         _client.Player.Tap("btnCancel");
         Assert.True(_client.Player.Stage.IsQuitRequested);
+    }
+
+    [IsolatedFact]
+    public void The_back_key_asks_whether_to_quit_while_the_update_runs_and_when_it_has_failed()
+    {
+        _client.Server.Trickles = Manifest;
+        var player = _client.Start();
+        player.WaitFor("hotupdate");
+        player.Press(Engine.Input.Key.Escape);
+        player.Frame();
+        Assert.True(player.Screen.Reads("大佬真的不再玩会儿了嘛?"));
+        player.SavePicture("update-quit");
+        player.Tap("btnStay");
+        Assert.False(player.Screen.Shows("QuitDialog") || player.Stage.IsQuitRequested);
+
+        _client.Settle();
+        player.Log.ExpectError("arrived in 30 s");
+        player.Press(Engine.Input.Key.Escape);
+        player.Frame();
+        player.Tap("btnQuit");
+        Assert.True(player.Stage.IsQuitRequested);
     }
 
     [IsolatedFact]
@@ -284,7 +309,7 @@ public sealed class UpdateTests : IDisposable
         else
             player.Stage.Preferences.Set("Version", "{\"Vers");
 
-        _client.Enter("_p Failed", CacheMiss);
+        _client.Enter("_p Failed");
 
         Assert.True(_client.RunsNewCode());
         Assert.Equal(["first", "second"], Notes());

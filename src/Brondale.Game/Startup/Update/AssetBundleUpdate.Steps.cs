@@ -8,6 +8,15 @@ namespace ScriptAdapter;
 
 public sealed partial class AssetBundleUpdate
 {
+    /// <summary>How the failure of a manifest that cannot be read ends, after its address.</summary>
+    public const string NotUsable = "is not a usable manifest";
+
+    /// <summary>How the failure to find a package that only the cache or the installation could give begins.</summary>
+    public const string Unheld = "Neither the cache nor the installation holds";
+
+    /// <summary>A routine that fetches a package from the server and registers it.</summary>
+    private delegate IEnumerator<Wait> Fetch(UpdateItem item, Action<Package?>? callback, Action<string>? onException);
+
     /// <summary>Fetches a manifest. One that cannot be read is a failure like any other.</summary>
     public IEnumerator<Wait> LoadConfig(string path, Action<string>? onException, Action<UpdateManifest> callback) => Persist(
         done => AssetBundleLoader.LoadTextAsset(path, (error, text) => Deliver(path, error, text, done)), callback, onException);
@@ -22,7 +31,8 @@ public sealed partial class AssetBundleUpdate
     private IEnumerator<Wait> FetchSigned(Action<string, UpdateManifest?> done)
     {
         (string? Error, byte[]? Bytes) manifest = default, signature = default;
-        yield return Wait.For(AssetBundleLoader.LoadByteAsset(RemoteAssetBundleConfig, (error, bytes) => manifest = (error, bytes)));
+        yield return Wait.For(AssetBundleLoader.LoadByteAsset(
+            RemoteAssetBundleConfig, (error, bytes) => manifest = (error, bytes), isMeasured: true));
         if (manifest.Bytes is not { } text)
         {
             done(manifest.Error ?? "", null);
@@ -37,7 +47,7 @@ public sealed partial class AssetBundleUpdate
                 address, (error, bytes) => signature = (error, bytes), ManifestSignature.Longest));
             if (signature.Bytes is null || !ManifestSignature.IsSignedWith(text, signature.Bytes, key))
             {
-                done($"{ManifestSignature.Refusal}{(signature.Error is { } error ? $": {error}" : "")} ({address})", null);
+                done($"{ManifestSignature.Refusal}{(signature.Error is { } error ? $": {error}" : $" ({address})")}", null);
                 yield break;
             }
         }
@@ -45,13 +55,13 @@ public sealed partial class AssetBundleUpdate
         Deliver(RemoteAssetBundleConfig, null, Encoding.UTF8.GetString(text).TrimStart('\uFEFF'), done);
     }
 
-    /// <summary>Reads a fetched manifest. A text that holds none is logged, and its failure reported.</summary>
+    /// <summary>Reads a fetched manifest. A text that holds none is logged, as much of it as a line takes, and reported.</summary>
     private static void Deliver(string path, string? error, string? text, Action<string, UpdateManifest?> done)
     {
         var manifest = ScriptAdapter.UpdateManifest.Read(text);
         if (manifest is null && text is not null)
-            EngineLog.Error(text);
-        done(error ?? $"{path} is not a usable manifest.", manifest);
+            EngineLog.Error($"{path} {NotUsable}: {AssetBundleLoader.Excerpt(text)}");
+        done(error ?? $"{path} {NotUsable}.", manifest);
     }
 
     /// <summary>Loads the shipped package that holds the <see cref="PackageIndex"/>.</summary>
@@ -68,18 +78,66 @@ public sealed partial class AssetBundleUpdate
         yield return Wait.For(LoadAssetBundle(folder, item.Name, manifest.Items, result, onException));
     }
 
-    /// <summary>Registers a remote package in place of its namesake; an unchanged one comes from the cache.</summary>
+    /// <summary>
+    /// Registers a remote package in place of its namesake. An unchanged one comes from the cache, and so does one that the
+    /// installation holds, or else from the installation: the cache need not have room for what the client has.
+    /// </summary>
     public IEnumerator<Wait> Download(UpdateItem item, Action<Package?>? callback, Action<string>? onException)
     {
         HUResources.RemoveAssetBundle(item.Name, false);
         curDataSize = item.Size;
-        if (cacheManifest?.Items.GetValueOrDefault(item.Name)?.GetHash() == item.GetHash())
+
+        // The installed code runs whatever has run before, so the installation stands in for code only where the release
+        // that the client has names it already.
+        var isHeld = cacheManifest?.Items.GetValueOrDefault(item.Name)?.GetHash() == item.GetHash()
+            || (IsInstalled(item) && item.Name != ScriptLoader.ScriptPackage);
+        if (isHeld)
         {
             EngineLog.Info("local cache");
-            yield return Wait.For(LoadAssetBundle(GetCache(), item.Name, cacheManifest.Items, callback, onException));
+            yield return Wait.For(LoadHeld(item, callback, onException, LoadRemote));
         }
         else
             yield return Wait.For(LoadRemote(item, callback, onException));
+    }
+
+    /// <summary>
+    /// Registers a package of the release that the client has: from the cache, or else from the installation when it holds
+    /// the same. What neither has comes from <paramref name="server"/>, or without one is a failure, tried again.
+    /// </summary>
+    private IEnumerator<Wait> LoadHeld(
+        UpdateItem item, Action<Package?>? callback, Action<string>? onException, Fetch? server)
+    {
+        if (HUResources.Contains(item.Name))
+        {
+            callback?.Invoke(null);
+            yield break;
+        }
+
+        string?[] folders = IsInstalled(item) ? [GetCache(), HUResources.AssetBundleFolder] : [GetCache()];
+        while (true)
+        {
+            foreach (var folder in folders.OfType<string>())
+            {
+                (string Error, Package? Package) outcome = ("", null);
+                yield return Wait.For(AssetBundleLoader.LoadAssetBundle(
+                    folder, item.Name, item.GetHash(), item.Size, 0, (error, package) => outcome = (error, package)));
+                if (outcome.Package is { } found)
+                {
+                    Register(found, callback);
+                    yield break;
+                }
+
+                Note(outcome.Error);
+            }
+
+            if (server is not null)
+            {
+                yield return Wait.For(server(item, callback, onException));
+                yield break;
+            }
+
+            yield return Fail($"{Unheld} the asset package {item.Name} {item.Hash}.", onException);
+        }
     }
 
     /// <summary>Registers a package from a folder, or else from the server. One that is registered already gives null.</summary>
@@ -184,10 +242,21 @@ public sealed partial class AssetBundleUpdate
         }
     }
 
+    /// <summary>Logs a failure in a line of its own, as an error unless it is a cache miss, and gives the line.</summary>
+    private static string Note(string error)
+    {
+        error = AssetBundleLoader.Excerpt(error);
+        if (error.StartsWith(AssetBundleLoader.NotCached, StringComparison.Ordinal))
+            EngineLog.Info(error);
+        else
+            EngineLog.Error(error);
+        return error;
+    }
+
     /// <summary>Logs and reports a failure, and gives the wait before the next try.</summary>
     private Wait Fail(string error, Action<string>? onException)
     {
-        EngineLog.Error(error);
+        error = Note(error);
         onException?.Invoke(error);
         return Wait.Until(() => TryContinue?.Invoke() ?? true);
     }

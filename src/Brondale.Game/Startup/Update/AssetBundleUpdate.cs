@@ -30,6 +30,9 @@ public sealed partial class AssetBundleUpdate
     /// <summary>The shipped manifest, which names the packages that the client has in any case.</summary>
     private UpdateManifest? shippedManifest;
 
+    /// <summary>The manifest of the queue that is running, or ran last.</summary>
+    private UpdateManifest? running;
+
     /// <summary>The packages that the client kept in place of the server's, by name.</summary>
     private readonly Dictionary<string, UpdateItem> kept = [];
 
@@ -102,15 +105,16 @@ public sealed partial class AssetBundleUpdate
             EngineLog.Info("ClearCache");
             PackageStore.Store(null, shipped);
         }
-        else if (stored is not null && CanServe(stored, remote))
+        else if (stored is not null && remote.Version <= stored.Version)
         {
-            EngineLog.Info("Load From Cache");
-            yield return Wait.For(LoadCachePackage(stored, onUpdate, onComplete, onException));
+            Refuse(remote, stored);
+            yield return Wait.For(LoadStored(stored, remote.Version == stored.Version, onUpdate, onComplete, onException));
             yield break;
         }
 
         if (remote.Version <= shipped.Version)
         {
+            Refuse(remote, shipped);
             EngineLog.Info("Load From Local");
             yield return Wait.For(LoadLocalPackage(shipped, onUpdate, onComplete, onException));
             PackageStore.Store(shipped, shipped);
@@ -146,23 +150,90 @@ public sealed partial class AssetBundleUpdate
             LoadDependencies(item, result, index, onException, manifest));
     }
 
-    /// <summary>Registers the manifest's packages from the cache.</summary>
+    /// <summary>
+    /// Registers the manifest's packages from the cache, or else the installation's where it holds the same, or else from the
+    /// server.
+    /// </summary>
     public IEnumerator<Wait> LoadCachePackage(
         UpdateManifest manifest, Action<LoadingItem>? onUpdate, Action? onComplete, Action<string>? onException)
     {
-        yield return LoadAll(manifest, onUpdate, onComplete, (item, result) =>
-            LoadAssetBundle(GetCache(), item.Name, manifest.Items, result, onException));
+        yield return LoadAll(manifest, onUpdate, onComplete, (item, result) => LoadHeld(item, result, onException, LoadRemote));
     }
 
-    /// <summary>The server makes up for what the cache has lost only while it has the same version.</summary>
-    private static bool CanServe(UpdateManifest stored, UpdateManifest remote) =>
-        stored.Version == remote.Version
-        || (stored.Version > remote.Version && stored.Items.Values.All(PackageStore.IsCached));
+    /// <summary>
+    /// The bytes of the running queue's packages, from the one at hand on, that are neither cached nor held by the
+    /// installation, and so have to be downloaded.
+    /// </summary>
+    public long StillToFetch() => running?.Items.Values.Skip(Loaded.Handled)
+        .Where(item => !PackageStore.IsCached(item) && !IsInstalled(item)).Sum(item => item.Size) ?? 0;
+
+    /// <summary>A manifest that is older than the release that the client has is taken for nothing, which is said once.</summary>
+    private static void Refuse(UpdateManifest remote, UpdateManifest held)
+    {
+        if (remote.Version < held.Version)
+            EngineLog.Warning(
+                $"The update's manifest has version {remote.Version}, older than version {held.Version} that the client has: "
+                + "nothing of it is taken.");
+    }
+
+    /// <summary>
+    /// Goes on with the stored release. Only a server that offers that release makes up for what the cache has lost; under
+    /// another, a package that neither the cache nor the installation holds cannot be had, and the client plays the
+    /// installation's release rather than a mixture of two.
+    /// </summary>
+    private IEnumerator<Wait> LoadStored(
+        UpdateManifest stored, bool isServed, Action<LoadingItem>? onUpdate, Action? onComplete, Action<string>? onException)
+    {
+        var lost = isServed ? null : stored.Items.Values.FirstOrDefault(item => !IsAtHand(item));
+        if (lost is null)
+        {
+            EngineLog.Info("Load From Cache");
+            yield return isServed
+                ? Wait.For(LoadCachePackage(stored, onUpdate, onComplete, onException))
+                : LoadAll(stored, onUpdate, onComplete, (item, result) => LoadHeld(item, result, onException, null));
+            yield break;
+        }
+
+        EngineLog.Warning(
+            $"The cache has lost {lost.Name} of version {stored.Version}, which the server no longer offers: the client plays "
+            + $"the installation's version {shippedManifest!.Version} until it does.");
+        EngineLog.Info("Load From Local");
+        yield return LoadAll(shippedManifest, onUpdate, onComplete, (item, result) => LoadInstalled(item, result, onException));
+    }
+
+    /// <summary>
+    /// Registers a package from the installation's files without passing it through the cache, which keeps what it holds of
+    /// the stored release.
+    /// </summary>
+    private IEnumerator<Wait> LoadInstalled(UpdateItem item, Action<Package?>? callback, Action<string>? onException)
+    {
+        while (true)
+        {
+            (string Error, Package? Package) outcome = ("", null);
+            yield return Wait.For(AssetBundleLoader.LoadAssetBundle(
+                HUResources.AssetBundleFolder, item.Name, 0, (error, package) => outcome = (error, package)));
+            if (outcome.Package is { } package)
+            {
+                Register(package, callback);
+                yield break;
+            }
+
+            yield return Fail(outcome.Error, onException);
+        }
+    }
+
+    /// <summary>Whether the package is in the cache whole, or the installation holds it.</summary>
+    private bool IsAtHand(UpdateItem item) => PackageStore.Cache?.Find(item.Name, item.GetHash()) is not null || IsInstalled(item);
+
+    /// <summary>Whether the installation holds this very package.</summary>
+    private bool IsInstalled(UpdateItem item) =>
+        shippedManifest?.Items.GetValueOrDefault(item.Name)?.GetHash() is { } hash && hash == item.GetHash();
 
     private Wait LoadAll(
         UpdateManifest manifest, Action<LoadingItem>? onUpdate, Action? onComplete, OnHandle<UpdateItem, Package> load)
     {
         HUResources.RemoveAllAssetBundle(false);
+        running = manifest;
         Loaded = (0, manifest.Items.Count);
         var queue = CreateFixedLoading(manifest.Items, progress =>
         {

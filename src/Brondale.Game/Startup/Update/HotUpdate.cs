@@ -1,28 +1,57 @@
+using System.Globalization;
 using Brondale.Engine.Diagnostics;
+using Brondale.Engine.Input;
 using Brondale.Engine.Routines;
 using Brondale.Host;
 using Brondale.Host.Startup;
 
 namespace ScriptAdapter;
 
-/// <summary>The update screen: it runs the update, offers retry or quit when a step fails, and ends in the main scene.</summary>
+/// <summary>
+/// The update screen: it runs the update, offers retry or quit when a step fails, saying what stopped it, and ends in the main
+/// scene. The back key asks whether to quit.
+/// </summary>
 public sealed class HotUpdate : Component
 {
+    /// <summary>A transfer that takes longer than this at its rate shows the time that it has left.</summary>
+    private static readonly TimeSpan LongTransfer = TimeSpan.FromMinutes(1);
+
     private AssetBundleUpdate assetBundleUpdate = null!;
     private Image progressImage = null!;
     private Label _progressText = null!;
     private Node _dialog = null!;
+    private Label _cause = null!;
+    private Label _advice = null!;
+    private (string Cause, string Advice) _networkTexts;
+    private Node _quitQuestion = null!;
     private bool tryContinue;
     private bool end;
 
-    /// <summary>The speed line for that many bytes a second, such as "1.9 KB/s".</summary>
+    /// <summary>
+    /// The speed line for that many bytes a second, such as "1.9 KB/s". While a transfer from a server is measured it has the
+    /// bytes that have arrived, of how many, and the time left when the whole takes longer than a minute at that speed.
+    /// </summary>
     public static string Convert(long value)
     {
         var (number, unit) = ByteSize.Split(value);
-        var (received, size) = (AssetBundleUpdate.downloadSize, AssetBundleUpdate.curDataSize);
-        return size == 0
-            ? $"解压中... (不消耗流量)速率:{number}{unit}/s"
-            : $"下载速度 ({ByteSize.Text(received)}/{ByteSize.Text(size)} )  {number} {unit}/s";
+        var (received, length) = (AssetBundleLoader.downloadSize, AssetBundleLoader.downloadLength);
+        if (received == 0 && length == 0)
+            return $"解压中... (不消耗流量)速率:{number}{unit}/s";
+
+        var of = length > 0 ? $"/{ByteSize.Text(length)}" : "";
+        return $"下载速度 ({ByteSize.Text(received)}{of} )  {number} {unit}/s{TimeLeft(value, received, length)}";
+    }
+
+    /// <summary>Such as "  剩余 4:05", for a transfer that takes longer than <see cref="LongTransfer"/> at its speed.</summary>
+    private static string TimeLeft(long speed, long received, long length)
+    {
+        if (speed <= 0 || length <= received || length / (double)speed <= LongTransfer.TotalSeconds)
+            return "";
+        var left = TimeSpan.FromSeconds(Math.Ceiling((length - received) / (double)speed));
+        var text = left.TotalHours >= 1
+            ? string.Create(CultureInfo.InvariantCulture, $"{(int)left.TotalHours}:{left:mm\\:ss}")
+            : string.Create(CultureInfo.InvariantCulture, $"{left.Minutes}:{left:ss}");
+        return $"  剩余 {text}";
     }
 
     protected override void OnFirstFrame()
@@ -33,10 +62,21 @@ public sealed class HotUpdate : Component
         _dialog = Node.Find("Dialog");
         _dialog.Find<Button>("btnOk").Clicked = () => (tryContinue, _dialog.Active) = (true, false);
         _dialog.Find<Button>("btnCancel").Clicked = Stage.Quit;
+        (_cause, _advice) = (_dialog.Find<Label>("txtCause"), _dialog.Find<Label>("txtAdvice"));
+        _networkTexts = (_cause.Text ?? "", _advice.Text ?? "");
+        _quitQuestion = Node.Find("QuitDialog");
+        _quitQuestion.Find<Button>("btnStay").Clicked = () => _quitQuestion.Active = false;
+        _quitQuestion.Find<Button>("btnQuit").Clicked = Stage.Quit;
 
         assetBundleUpdate = new(Const.updateUrl, Stage.ShippedFolder);
         StartRoutine(RunUpdate());
         StartRoutine(Speed());
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Stage.Input.IsKeyHeld(Key.Escape))
+            _quitQuestion.Active = true;
     }
 
     private IEnumerator<Wait> RunUpdate() => assetBundleUpdate.Start(ShowProgress, EnterMainScene, OfferRetry);
@@ -80,7 +120,24 @@ public sealed class HotUpdate : Component
     private void OfferRetry(string error)
     {
         EngineLog.Info(error);
+        (_cause.Text, _advice.Text) = Explain(UpdateFailures.Of(error));
         (tryContinue, _dialog.Active) = (false, true);
         assetBundleUpdate.TryContinue = () => tryContinue;
+    }
+
+    /// <summary>What the dialog says of a failure: what stopped the update, and what the player can do.</summary>
+    private (string Cause, string Advice) Explain(UpdateFailure failure)
+    {
+        var folder = PackageStore.CacheFolder ?? "";
+        return failure switch
+        {
+            UpdateFailure.Signature => ("更新内容未通过签名校验",
+                "服务器发来的更新不是发布者签署的，已拒绝。请稍后重试。"),
+            UpdateFailure.Damaged => ("下载的游戏资源已损坏", "资源与更新清单不符，已丢弃。请重试。"),
+            UpdateFailure.DiskFull => ("存储空间不足",
+                $"请在 {folder} 所在的磁盘上至少腾出 {ByteSize.Text(assetBundleUpdate.StillToFetch())}，然后重试。"),
+            UpdateFailure.ReadOnly => ("无法写入游戏资源", $"{folder} 不可写入，请允许写入后重试。"),
+            _ => _networkTexts,
+        };
     }
 }

@@ -17,8 +17,11 @@ public readonly record struct CachedPackage(string Name, ContentHash Hash);
 /// </summary>
 public static class AssetBundleLoader
 {
-    /// <summary>The bytes that the running package transfer has received.</summary>
+    /// <summary>The bytes that the running transfer from a server has received, or the last one.</summary>
     public static long downloadSize { get; private set; }
+
+    /// <summary>The bytes that it should bring: a package's size, or what the server told; 0 while that is not known.</summary>
+    public static long downloadLength { get; private set; }
 
     /// <summary>Bytes a second, over the last <see cref="SpeedWindow"/> of the running transfer, or of the last one.</summary>
     public static long downloadSpeed { get; private set; }
@@ -41,6 +44,12 @@ public static class AssetBundleLoader
 
     /// <summary>The longest text or other file that is taken whole, such as a manifest.</summary>
     public const int LongestText = 1 << 20;
+
+    /// <summary>How the failure to find a package in the cache begins. It is no fault: the package is looked for elsewhere.</summary>
+    public const string NotCached = "The package cache does not hold";
+
+    /// <summary>The most of what a server sent that goes into one line of the log.</summary>
+    public const int LongestLogged = 2 << 10;
 
     /// <summary>The stretch of time over which the speed is shown, so that it falls as a transfer slows.</summary>
     private static readonly TimeSpan SpeedWindow = TimeSpan.FromSeconds(2);
@@ -80,14 +89,14 @@ public static class AssetBundleLoader
         var file = Join(address, name);
         if (WebService.IsShipped(file))
         {
-            Deliver(null, () => OpenFile(Web.ShippedPath(file), name), callback);
+            Deliver(file, null, () => OpenFile(Web.ShippedPath(file), name), callback);
             yield break;
         }
 
         var transfer = Get(file, LongestPackage);
         if (!transfer.IsDone)
             yield return transfer;
-        Deliver(transfer.Error, () => Open(transfer.Bytes, name), callback);
+        Deliver(file, transfer.Error, () => Open(transfer.Bytes, name), callback);
     }
 
     /// <summary>
@@ -97,10 +106,15 @@ public static class AssetBundleLoader
     public static IEnumerator<Wait> LoadAssetBundle(
         string address, CachedPackage wanted, long size, uint crc, Action<string, Package?> callback)
     {
-        downloadSize = 0;
         if (PackageStore.Cache?.Find(wanted.Name, wanted.Hash) is { } cached)
         {
-            Deliver(null, () => OpenFile(cached, wanted.Name), callback);
+            Deliver(cached, null, () => OpenFile(cached, wanted.Name), callback);
+            yield break;
+        }
+
+        if (IsInCache(address))
+        {
+            callback($"{NotCached} {wanted.Name} {wanted.Hash}.", null);
             yield break;
         }
 
@@ -110,11 +124,18 @@ public static class AssetBundleLoader
             yield break;
         }
 
-        if (WebService.IsShipped(address) || PackageStore.Cache is not { } cache)
+        if (WebService.IsShipped(address))
+        {
+            var file = Get(address, size);
+            Deliver(address, file.Error, () => Accept(file.Bytes, wanted, Installed(address)), callback);
+            yield break;
+        }
+
+        if (PackageStore.Cache is not { } cache)
         {
             var transfer = Get(address, size);
-            yield return Wait.For(Measure(transfer));
-            Deliver(transfer.Error, () => Accept(transfer.Bytes, wanted, IsInstalled(address)), callback);
+            yield return Wait.For(Measure(transfer, size));
+            Deliver(address, transfer.Error, () => Accept(transfer.Bytes, wanted, installed: null), callback);
             yield break;
         }
 
@@ -125,21 +146,22 @@ public static class AssetBundleLoader
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            callback(exception.Message, null);
+            callback(PackageStore.DiskFault(exception) ?? At(exception.Message, address), null);
             yield break;
         }
 
         var download = Web.Download(address, partial, size, Deadline(size), StallLimit, StallFloor);
-        yield return Wait.For(Measure(download));
+        yield return Wait.For(Measure(download, size));
         if (download.Error is not null)
             File.Delete(partial);
-        Deliver(download.Error, () => Keep(cache, partial, wanted), callback);
+        var error = download.FileError is { } fault ? PackageStore.DiskFault(fault) ?? download.Error : download.Error;
+        Deliver(address, error, () => Keep(cache, partial, wanted), callback);
     }
 
     /// <summary>Gives -1 with an error, and 0 when the server does not tell the size.</summary>
     public static IEnumerator<Wait> LoadAssetBundleSize(string address, Action<string, long> callback) =>
         Finish(() => Web.Head(address, Deadline(0), StallLimit), transfer => callback(
-            transfer.Error ?? "",
+            ErrorOf(transfer, address) ?? "",
             transfer.Error is not null ? -1
             : long.TryParse(transfer.Header("CONTENT-LENGTH"), CultureInfo.InvariantCulture, out var size) ? size : 0));
 
@@ -149,20 +171,61 @@ public static class AssetBundleLoader
 
     /// <summary>Fetches a text of at most <see cref="LongestText"/> bytes.</summary>
     public static IEnumerator<Wait> LoadTextAsset(string address, Action<string?, string?> callback) =>
-        Finish(() => Get(address, LongestText), transfer => callback(transfer.Error, transfer.Error is null ? transfer.Text : null));
+        Finish(() => Get(address, LongestText), transfer =>
+            callback(ErrorOf(transfer, address), transfer.Error is null ? transfer.Text : null));
 
     /// <summary>Fetches a file of at most <paramref name="most"/> bytes.</summary>
-    public static IEnumerator<Wait> LoadByteAsset(string address, Action<string?, byte[]?> callback, long most = LongestText) =>
-        Finish(() => Get(address, most), transfer => callback(transfer.Error, transfer.Error is null ? transfer.Bytes : null));
+    /// <param name="isMeasured">Whether the transfer shows in <see cref="downloadSize"/> and the others, as a package's does.</param>
+    public static IEnumerator<Wait> LoadByteAsset(
+        string address, Action<string?, byte[]?> callback, long most = LongestText, bool isMeasured = false)
+    {
+        var transfer = Get(address, most);
+        if (isMeasured)
+            yield return Wait.For(Measure(transfer, 0));
+        else if (!transfer.IsDone)
+            yield return transfer;
+        callback(ErrorOf(transfer, address), transfer.Error is null ? transfer.Bytes : null);
+    }
+
+    /// <summary>
+    /// A text that a server sent, fit for one line of the log: its lines joined, and cut to <see cref="LongestLogged"/>
+    /// characters with its whole length told.
+    /// </summary>
+    public static string Excerpt(string text)
+    {
+        var line = text.Length > LongestLogged ? text[..LongestLogged] : text;
+        line = line.ReplaceLineEndings(" ");
+        return text.Length > LongestLogged ? $"{line}… ({text.Length} characters in all)" : line;
+    }
 
     private static Transfer Get(string address, long most) =>
         Web.Get(address, Deadline(most), StallLimit, StallFloor, most);
 
-    /// <summary>Whether a file that has been read is one of the shipped packages, which the installation vouches for.</summary>
-    private static bool IsInstalled(string address) => WebService.IsShipped(address)
-        && Path.GetDirectoryName(Web.ShippedPath(address)) == Path.GetFullPath(ScriptLoader.AssetBundleFolder);
+    /// <summary>
+    /// The file of a shipped package that has been read, which the installation vouches for, or null when it is another file.
+    /// </summary>
+    private static string? Installed(string address)
+    {
+        var path = Web.ShippedPath(address);
+        return Path.GetDirectoryName(path) == Path.GetFullPath(ScriptLoader.AssetBundleFolder) ? path : null;
+    }
+
+    /// <summary>Whether the address is the cache's folder or a file in it, which nothing is fetched from.</summary>
+    private static bool IsInCache(string address)
+    {
+        if (PackageStore.CacheFolder is not { } folder || !WebService.IsShipped(address) || address.Contains("://"))
+            return false;
+        var (path, cache) = (Path.GetFullPath(address), Path.GetFullPath(folder));
+        return path == cache || Path.GetDirectoryName(path) == cache;
+    }
 
     private static string Join(string address, string name) => address.EndsWith('/') ? address + name : $"{address}/{name}";
+
+    /// <summary>A failure, with the address that it came from.</summary>
+    private static string At(string error, string address) => $"{error} ({address})";
+
+    private static string? ErrorOf(Transfer transfer, string address) =>
+        transfer.Error is { } error ? At(error, address) : null;
 
     private static IEnumerator<Wait> Finish(Func<Transfer> send, Action<Transfer> onDone)
     {
@@ -172,8 +235,10 @@ public static class AssetBundleLoader
         onDone(transfer);
     }
 
-    private static IEnumerator<Wait> Measure(Transfer transfer)
+    /// <param name="length">The bytes that the transfer should bring, or 0 to take what the server tells.</param>
+    private static IEnumerator<Wait> Measure(Transfer transfer, long length)
     {
+        (downloadSize, downloadLength) = (0, length);
         var clock = Stage.Current.Clock;
         Queue<(double Time, long Received)> recent = new([(clock.RealTime, 0)]);
         while (!transfer.IsDone)
@@ -188,12 +253,16 @@ public static class AssetBundleLoader
                 downloadSpeed = (long)((received - before) / (now - since));
             recent.Enqueue((now, received));
             (downloadSize, downloadProgress) = (received, transfer.Progress);
+            if (length == 0)
+                downloadLength = transfer.BytesExpected;
         }
 
         (downloadSize, downloadProgress) = (transfer.BytesReceived, 0);
     }
 
-    private static void Deliver(string? error, Func<Package> open, Action<string, Package?> callback)
+    /// <param name="address">Where the package came from, which a failure names.</param>
+    /// <param name="error">Why the transfer failed, or null.</param>
+    private static void Deliver(string address, string? error, Func<Package> open, Action<string, Package?> callback)
     {
         Package? package = null;
         try
@@ -202,10 +271,10 @@ public static class AssetBundleLoader
         }
         catch (Exception exception) when (exception is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            error = exception.Message;
+            error = PackageStore.DiskFault(exception) ?? exception.Message;
         }
 
-        callback(error ?? "", package);
+        callback(error is null || error.Contains(address, StringComparison.Ordinal) ? error ?? "" : At(error, address), package);
     }
 
     private static Package Open(byte[] file, string name) => Named(Package.Load(file), name);
@@ -219,19 +288,22 @@ public static class AssetBundleLoader
 
     /// <summary>
     /// Opens a transferred file and caches it, if it is what was asked for and any code in it may run. A cached package is
-    /// opened again from its file, so that the transferred bytes need not be kept.
+    /// opened again from its file, so that the transferred bytes need not be kept; so is an installed one that the cache
+    /// cannot hold.
     /// </summary>
-    /// <param name="isInstalled">The file was read from the installation's own files, and not downloaded.</param>
-    private static Package Accept(byte[] file, CachedPackage wanted, bool isInstalled)
+    /// <param name="installed">The installation's file that was read, or null when the bytes were downloaded.</param>
+    private static Package Accept(byte[] file, CachedPackage wanted, string? installed)
     {
-        var package = Vetted(Open(file, wanted.Name), isInstalled);
+        var package = Vetted(Open(file, wanted.Name), installed is not null);
         if (PackageStore.Cache is not { } cache)
         {
             PackageCache.Verify(wanted.Name, wanted.Hash, file);
             return package;
         }
 
-        return cache.Write(wanted.Name, wanted.Hash, file) is { } cached ? OpenFile(cached, wanted.Name) : package;
+        return cache.Write(wanted.Name, wanted.Hash, file) is { } cached ? OpenFile(cached, wanted.Name)
+            : installed is not null ? OpenFile(installed, wanted.Name)
+            : package;
     }
 
     /// <summary>Keeps a downloaded file in the cache, if it is what was asked for and any code in it may run.</summary>

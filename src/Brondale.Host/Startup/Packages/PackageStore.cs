@@ -15,6 +15,19 @@ public static class PackageStore
     /// <summary>The preference that names the installation under which the manifest was stored, by its manifest's hash.</summary>
     private const string InstallationKey = "VersionInstallation";
 
+    /// <summary>How the failure of a cache whose disk is full begins.</summary>
+    public const string DiskFull = "The disk of the package cache is full";
+
+    /// <summary>How the failure of a cache that cannot be written at all begins.</summary>
+    public const string ReadOnly = "The package cache cannot be written";
+
+    /// <summary>Out of space or over the quota: ENOSPC, EDQUOT, and the two of Windows.</summary>
+    private static readonly int[] FullDisk =
+        [28, OperatingSystem.IsMacOS() ? 69 : 122, unchecked((int)0x80070070), unchecked((int)0x80070027)];
+
+    /// <summary>A file system mounted read-only: EROFS, and a write-protected disk on Windows.</summary>
+    private static readonly int[] ReadOnlyDisk = [30, unchecked((int)0x80070013)];
+
     /// <summary>Null on a stage without a data folder, which caches nothing.</summary>
     public static string? CacheFolder => Stage.Current.DataFolder is { } folder ? Path.Combine(folder, "cache") : null;
 
@@ -24,6 +37,18 @@ public static class PackageStore
     public static UpdateManifest? StoredManifest => UpdateManifest.Read(Stage.Current.Preferences.Get(ManifestKey));
 
     public static bool IsCached(UpdateItem item) => Cache?.Versions(item.Name).Contains(item.GetHash()) ?? false;
+
+    /// <summary>
+    /// The failure to report for what writing into the cache threw, naming the cache's folder; null when the disk is not at
+    /// fault.
+    /// </summary>
+    public static string? DiskFault(Exception exception) => (exception switch
+    {
+        UnauthorizedAccessException => ReadOnly,
+        IOException { HResult: var code } when FullDisk.Contains(code) => DiskFull,
+        IOException { HResult: var code } when ReadOnlyDisk.Contains(code) => ReadOnly,
+        _ => null,
+    }) is { } fault ? $"{fault} ({CacheFolder}): {exception.Message}" : null;
 
     /// <summary>Stores the manifest that was applied, or none, under the installation that ships <paramref name="shipped"/>.</summary>
     public static void Store(UpdateManifest? manifest, UpdateManifest shipped)

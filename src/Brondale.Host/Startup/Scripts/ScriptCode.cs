@@ -13,7 +13,8 @@ namespace ScriptAdapter;
 /// </summary>
 public sealed record ScriptCode(byte[] Bytes, int Version = 0, byte[]? Signature = null)
 {
-    internal const string Refusal = "The script code is neither the shipped code nor signed with the publisher's key.";
+    /// <summary>The refusal of code that nobody vouches for.</summary>
+    public const string Refusal = "The script code is neither the shipped code nor signed with the publisher's key.";
 
     /// <summary>How the refusal of correctly signed but older code begins.</summary>
     public const string Outdated = "The script code is older than code that has run already";
