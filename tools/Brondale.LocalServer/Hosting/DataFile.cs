@@ -55,7 +55,7 @@ internal sealed class DataFile(string folder)
             catch (Exception other) when (other is JsonException or IOException or UnauthorizedAccessException)
             {
                 throw new IOException(
-                    $"{_path} is damaged, and {_previous} cannot serve either. Mend one, or delete both to start afresh.", error);
+                    $"{_path} is damaged, and {_previous} cannot serve either. Mend one, or move both aside to start afresh.", error);
             }
         }
     }
@@ -75,8 +75,7 @@ internal sealed class DataFile(string folder)
 
         if (data.Accounts.Contains(null!))
             throw new JsonException("Its accounts are not whole.");
-        var broken = data.Roles.FindIndex(role =>
-            role?.Info is not { Name: not null, Package: not null, RoleAttribute: not null, TowerData: not null, CommonData: not null });
+        var broken = data.Roles.FindIndex(role => !RoleRecord.IsWhole(role?.Info));
         if (broken >= 0)
             throw new JsonException($"Its role number {broken + 1} is not whole.");
         return data;
