@@ -139,7 +139,7 @@ public sealed class BadStartTests : IDisposable
     public void A_local_server_that_does_not_start_tells_why_in_UTF_8()
     {
         _folder.Write("数据/local-server/data.json", "{ roles");
-        AssertRefuses($"The local server did not start: {_folder["数据/local-server/data.json"]} is damaged",
+        AssertRefuses($"本地服务器未能启动： {_folder["数据/local-server/data.json"]} is damaged",
             Launcher, ["--data", _folder["数据"]], new() { ["LC_ALL"] = Latin1 });
     }
 
