@@ -30,7 +30,7 @@ public sealed class Server : IDisposable
         _lock = options.DataFolder is { } folder ? WorldLock.Take(folder) : null;
         try
         {
-            _store = new(options.DataFolder);
+            _store = new(options.DataFolder, options.AcceptsDamagedLog);
             var stored = _store.Load();
             var history = options.DataFolder is { } own ? new WorldHistory(own, options.Time) : null;
             var data = stored ?? Begin(options, history, out beginning);

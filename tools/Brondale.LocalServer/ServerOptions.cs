@@ -12,6 +12,9 @@ public sealed record ServerOptions
     /// </summary>
     public bool StartsAgain { get; init; }
 
+    /// <summary>Plays on with what a damaged log of the store holds before the damage, without what follows it.</summary>
+    public bool AcceptsDamagedLog { get; init; }
+
     /// <summary>The folder whose files are served under update/Android/.</summary>
     public string? UpdateFolder { get; init; }
 

@@ -93,6 +93,40 @@ public sealed class StoreTests : ServerTest
         Assert.Contains(named.Replace("$demo", demo, StringComparison.Ordinal), error.Message);
     }
 
+    /// <summary>SQLite would end the log at the spoilt frame, and drop what was acknowledged after it without a word.</summary>
+    [Fact]
+    public void Garbage_in_the_log_stops_the_start_until_asked_to_play_on_without_what_follows_it()
+    {
+        const int PageAndHeader = 4096 + 24;
+        Restart(InFolder);
+        var game = Play();
+        for (var i = 0; i < 5; i++)
+            game.Ask<ResTestPutMail>(new ReqTestPutMail { EndTime = 3600 });
+        var mails = game.Ask<ResMailList>(new ReqMailList()).MailList.Count;
+        using var whole = new TemporaryFolder();
+        using var spoilt = new TemporaryFolder();
+        foreach (var copy in new[] { whole, spoilt })
+        {
+            foreach (var file in new[] { "world.db", "world.db-wal", "world.history" })
+                File.Copy(_folder[file], copy[file]);
+        }
+
+        using (var log = File.OpenWrite(spoilt["world.db-wal"]))
+        {
+            // The frame before the last commit, which is the last frame: the last change is what is lost.
+            log.Position = 32 + ((log.Length - 32) / PageAndHeader - 2) * PageAndHeader + 24 + 100;
+            log.Write(Enumerable.Repeat((byte)0x5a, 32).ToArray());
+        }
+
+        using (var server = new Server(new() { DataFolder = whole.Path }))
+            Assert.Equal(mails, server.Run(world => world.Demo.Entries(MailKind).Count));
+        var error = Assert.Throws<IOException>(() => new Server(new() { DataFolder = spoilt.Path }));
+        Assert.Contains($"{spoilt["world.db-wal"]} is damaged at its frame", error.Message);
+        Assert.Contains("--accept-damaged-log", error.Message);
+        using (var server = new Server(new() { DataFolder = spoilt.Path, AcceptsDamagedLog = true }))
+            Assert.True(server.Run(world => world.Demo.Entries(MailKind).Count) < mails);
+    }
+
     [Fact]
     public void Ids_come_from_the_stored_counter_so_a_missing_account_lends_its_id_to_nobody()
     {

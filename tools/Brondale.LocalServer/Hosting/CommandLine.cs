@@ -14,6 +14,7 @@ internal static class CommandLine
           --updates FOLDER     serve these files as the update
           --world FILE         seed a fresh data folder from this file instead of the built-in world.json
           --start-again        begin again in a data folder whose world.db is lost: from its data.json, or a new world
+          --accept-damaged-log play on with what a damaged world.db-wal holds before the damage
           --settings FILE      take the cipher from the client's settings file
           --login-port N, --game-port N, --chat-port N, --http-port N
                                default 7100, 7101, 7102 and 7180; 0 picks a free port
@@ -40,6 +41,7 @@ internal static class CommandLine
             options = name switch
             {
                 "--start-again" => options with { StartsAgain = true },
+                "--accept-damaged-log" => options with { AcceptsDamagedLog = true },
                 "--data" => options with { DataFolder = Value() },
                 "--updates" => options with { UpdateFolder = Value() },
                 "--world" => options with { World = WorldSettings.Load(Value()) },

@@ -39,13 +39,25 @@ internal sealed class WorldStore : IDisposable
     /// <summary>The digest of a state of each type as it is made on first use, which need not be stored.</summary>
     private readonly Dictionary<Type, UInt128> _fresh = [];
 
+    /// <param name="acceptsDamagedLog">Whether to play on with what a damaged log holds before the damage.</param>
     /// <exception cref="IOException">The database cannot be opened or is damaged: the message says which and what to do.</exception>
-    public WorldStore(string? folder)
+    public WorldStore(string? folder, bool acceptsDamagedLog = false)
     {
         Path = folder is null ? null : System.IO.Path.Combine(folder, FileName);
         Found = Path is null || !File.Exists(Path) ? Finding.Missing : new FileInfo(Path).Length == 0 ? Finding.Empty : Finding.World;
         if (folder is not null)
+        {
             MakeOwn(folder);
+            if (!acceptsDamagedLog && WriteAheadLog.FindLostCommits(Path + Companions[0]) is { } lost)
+            {
+                throw new IOException($"{Path}{Companions[0]} is damaged at its frame {lost.Frame + 1}: {lost.Commits} " +
+                    "finished changes after it cannot be read, and SQLite would drop them without a word. Nothing has been " +
+                    $"changed. Keep a copy of {FileName} and {FileName}{Companions[0]} as they are; then put back a backup made " +
+                    "while the game was closed, or, to play on without the changes after the damage, start the server once " +
+                    $"with --data \"{folder}\" --accept-damaged-log.");
+            }
+        }
+
         _connection = new(new SqliteConnectionStringBuilder
         {
             DataSource = Path ?? ":memory:",
