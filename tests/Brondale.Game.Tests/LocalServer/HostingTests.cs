@@ -242,6 +242,10 @@ public sealed class HostingTests : ServerTest
     [InlineData("{ \"Roles\": [null] }")]
     [InlineData("{ \"Roles\": [{ \"Info\": null }] }")]
     [InlineData("{ \"Roles\": [{ \"Info\": { \"Name\": \"安\" } }] }")]
+    [InlineData("{ \"Roles\": [{ \"Info\": { \"Name\": \"安\", \"SdkName\": \"nobody\", \"Package\": {}, \"RoleAttribute\": {}, " +
+        "\"TowerData\": {}, \"CommonData\": {} } }] }")]
+    [InlineData("{ \"States\": { \"Mailboxes.Box\": null } }")]
+    [InlineData("{ \"States\": { \"Nobody.Knows\": {} } }")]
     public void A_damaged_file_of_an_earlier_version_gives_way_to_the_one_before_it_with_a_warning(string current)
     {
         Connect(Service.Login).Ask<ResRegisterNewUser>(new ReqRegisterNewUser { Account = "ann", Pwd = "secret" });

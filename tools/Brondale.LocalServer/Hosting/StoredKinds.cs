@@ -27,7 +27,17 @@ internal static class StoredKinds
         .Select(field => (ICollectionKind)field.GetValue(null)!)
         .ToDictionary(kind => kind.Name);
 
+    /// <summary>States of earlier versions that nothing reads any more; a world keeps them as they are.</summary>
+    public static readonly IReadOnlySet<string> RetiredStates = new HashSet<string>
+    {
+        // The world channel's lines, which the chat keeps in a state of another name now.
+        "ChatChannels.History",
+    };
+
     /// <summary>The states in which earlier versions kept whole collections, which the collections take over.</summary>
     public static readonly IReadOnlySet<string> FormerStates =
         Collections.Values.Select(kind => kind.FormerState?.State).OfType<string>().ToHashSet();
+
+    /// <summary>Whether this version knows a state of the name, in use or not.</summary>
+    public static bool IsKnownState(string name) => States.ContainsKey(name) || FormerStates.Contains(name) || RetiredStates.Contains(name);
 }

@@ -329,7 +329,7 @@ internal sealed class WorldStore : IDisposable
     /// <summary>A state read into its class, whose every field that may not be null holds something.</summary>
     private static Func<SavedStates, string?> ReadState(RecordKey key, byte[] record)
     {
-        if (StoredKinds.FormerStates.Contains(key.Name))
+        if (StoredKinds.FormerStates.Contains(key.Name) || StoredKinds.RetiredStates.Contains(key.Name))
         {
             var whole = Read<JsonElement>(record);
             Check(whole.ValueKind == JsonValueKind.Object, "It is not whole.");
