@@ -159,7 +159,7 @@ public sealed class BadStartTests : IDisposable
             ["DOTNET_HOST_PATH"] = null,
         }));
 
-        AssertRefuses("The local server could not be started (dotnet: ", process);
+        AssertRefuses("本地服务器无法启动（dotnet：", process);
     }
 
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "/usr/bin/dotnet";

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text.Json;
@@ -29,7 +30,8 @@ internal sealed class WorldStore : IDisposable
     /// <summary>The files of SQLite beside the database, which hold the same world.</summary>
     private static readonly string[] Companions = ["-wal", "-shm"];
 
-    private static readonly NullabilityInfoContext Nullability = new();
+    /// <summary>The properties of each kind of state that may not be null; servers of one process read their stores at once.</summary>
+    private static readonly ConcurrentDictionary<Type, PropertyInfo[]> NotNull = [];
 
     private readonly SqliteConnection _connection;
 
@@ -50,8 +52,9 @@ internal sealed class WorldStore : IDisposable
             MakeOwn(folder);
             if (!acceptsDamagedLog && WriteAheadLog.FindLostCommits(Path + Companions[0]) is { } lost)
             {
-                throw new IOException($"{Path}{Companions[0]} is damaged at its frame {lost.Frame + 1}: {lost.Commits} " +
-                    "finished changes after it cannot be read, and SQLite would drop them without a word. Nothing has been " +
+                var changes = lost.Commits == 1 ? "a finished change" : $"{lost.Commits} finished changes";
+                throw new IOException($"{Path}{Companions[0]} is damaged at its frame {lost.Frame + 1}: {changes} after it " +
+                    "cannot be read, which SQLite would drop without a word. Nothing has been " +
                     $"changed. Keep a copy of {FileName} and {FileName}{Companions[0]} as they are; then put back a backup made " +
                     "while the game was closed, or, to play on without the changes after the damage, start the server once " +
                     $"with --data \"{folder}\" --accept-damaged-log.");
@@ -338,9 +341,7 @@ internal sealed class WorldStore : IDisposable
 
         var type = StoredKinds.States.GetValueOrDefault(key.Name) ?? throw new JsonException("It is of a kind that this version does not know.");
         var state = JsonSerializer.Deserialize(record, type, DataFile.Format) ?? throw new JsonException("It is null.");
-        var empty = type.GetProperties().FirstOrDefault(property =>
-            property.GetMethod?.IsPublic == true && Nullability.Create(property).ReadState == NullabilityState.NotNull
-            && property.GetValue(state) is null);
+        var empty = NotNull.GetOrAdd(type, NotNullOf).FirstOrDefault(property => property.GetValue(state) is null);
         Check(empty is null, $"Its {empty?.Name} is null.");
         return holder => Put(holder, state);
 
@@ -349,6 +350,13 @@ internal sealed class WorldStore : IDisposable
             holder.PutLive(key.Name, read);
             return null;
         }
+    }
+
+    private static PropertyInfo[] NotNullOf(Type type)
+    {
+        var nullability = new NullabilityInfoContext();
+        return [.. type.GetProperties().Where(property =>
+            property.GetMethod?.IsPublic == true && nullability.Create(property).ReadState == NullabilityState.NotNull)];
     }
 
     /// <summary>An entry read into the class of its collection, under its own key.</summary>
