@@ -11,8 +11,9 @@ namespace Brondale.Benchmarks;
 
 /// <summary>
 /// Requests to the local server with its world on the disk, as a player's package keeps it: a look at the storage, which
-/// changes nothing, and a purchase in the shop, which is on the disk before its reply. Both with the world of a fresh data
-/// folder, and with one that thousands of players have filled, one of whom has a box of a hundred thousand mails.
+/// changes nothing, a purchase in the shop, and a mail added and claimed, each on the disk before its reply. All with the world
+/// of a fresh data folder, whose player has a box of a few mails, and with one that thousands of players have filled, whose
+/// player has been sent a hundred thousand mails: as many as one list reply carries are in the box.
 /// </summary>
 internal sealed class LocalServerSuite : ISuite
 {
@@ -20,6 +21,7 @@ internal sealed class LocalServerSuite : ISuite
     private const int Warmup = 100;
     private const int MoreRoles = 3000;
     private const int Mails = 100_000;
+    private const int SmallBox = 10;
     private const string Player = "铁心";
 
     /// <summary>What a request of the large world may cost: half as much again as in the fresh one, and a millisecond.</summary>
@@ -33,26 +35,33 @@ internal sealed class LocalServerSuite : ISuite
         using var copies = new TemporaryFolder();
         using var server = new Server(new() { DataFolder = folder.Path, PausesFighting = true });
         var purchase = Purchase(server);
+        SendMails(server, SmallBox - BoxOf(server));
         var (look, bought, size) = (Median(server, Look), Median(server, purchase), SizeOf(server, copies["fresh"]));
+        var (box, (added, claimed)) = (BoxOf(server), MailMedians(server));
 
         server.Run(world =>
         {
             for (var i = 0; i < MoreRoles; i++)
                 world.AddRole(world.AddAccount($"player{i}", null), $"玩家{i}");
-            var (mailboxes, role) = (world.Feature<Mailboxes>(), world.FindRole(Player)!);
-            for (var i = 0; i < Mails; i++)
-                mailboxes.Send(role, "测试邮件", "这是一封测试邮件。", [Goods.Gold(1)]);
         });
+        SendMails(server, Mails);
         var (largeLook, largeBought, largeSize) = (Median(server, Look), Median(server, purchase), SizeOf(server, copies["large"]));
+        var (largeBox, (largeAdded, largeClaimed)) = (BoxOf(server), MailMedians(server));
 
         var world = $"{size / 1024} KiB";
-        var large = $"{MoreRoles} roles and {Mails} mails more: {largeSize / 1024 / 1024} MiB";
+        var large = $"{MoreRoles} roles more and {Mails} mails sent: {largeSize / 1024 / 1024} MiB";
         return
         [
             new($"A look at the storage, with a world of {world}", look, "ms", 2, "an eighth of a frame at 60 per second"),
             new($"A look at the storage, with {large}", largeLook, "ms", Growth * look + Allowance, "1.5 x the fresh world, + 1 ms"),
             new($"A purchase, stored before its reply, with a world of {world}", bought, "ms", 25, "a frame and a half"),
             new($"A purchase, with {large}", largeBought, "ms", Growth * bought + Allowance, "1.5 x the fresh world, + 1 ms"),
+            new($"A mail added, stored before its reply, to a box of {box}", added, "ms", 25, "a frame and a half"),
+            new($"A mail added to a full box of {largeBox}, with {large}", largeAdded, "ms", Growth * added + Allowance,
+                "1.5 x the small box, + 1 ms"),
+            new($"A mail claimed, stored before its reply, from a box of {box}", claimed, "ms", 25, "a frame and a half"),
+            new($"A mail claimed from a full box of {largeBox}, with {large}", largeClaimed, "ms", Growth * claimed + Allowance,
+                "1.5 x the small box, + 1 ms"),
         ];
     }
 
@@ -79,6 +88,53 @@ internal sealed class LocalServerSuite : ISuite
                 times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
 
+        return MedianOf(times);
+    }
+
+    /// <summary>
+    /// The medians of adding a mail, by the request that puts a test mail into the box, and of claiming it; each is on the disk
+    /// before its reply. The mail is deleted after, so that the box keeps its size.
+    /// </summary>
+    private static (double Added, double Claimed) MailMedians(Server server)
+    {
+        using var game = ProtocolClient.Play(server, Player);
+        var (adds, claims) = (new List<double>(), new List<double>());
+        for (var i = 0; i < Warmup + Requests; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            game.Ask<ResTestPutMail>(new ReqTestPutMail { EndTime = (int)TimeSpan.SecondsPerDay });
+            var added = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var mail = game.Next<NewMailNotify>().MailList[0];
+            start = Stopwatch.GetTimestamp();
+            game.Ask<ResTakeRewardMail>(new ReqTakeRewardMail { MailUidList = { [mail.MailId!] = false } });
+            var claimed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            game.Ask<ResDeleteMail>(new ReqDeleteMail { MailUidList = { [mail.MailId!] = false } });
+            game.All<ItemChangeNotify>();
+            if (i < Warmup)
+                continue;
+            adds.Add(added);
+            claims.Add(claimed);
+        }
+
+        return (MedianOf(adds), MedianOf(claims));
+    }
+
+    /// <summary>Puts mails into the player's box in one piece of work, as a test does.</summary>
+    private static void SendMails(Server server, int count) => server.Run(world =>
+    {
+        var (mailboxes, role) = (world.Feature<Mailboxes>(), world.FindRole(Player)!);
+        for (var i = 0; i < count; i++)
+            mailboxes.Send(role, "测试邮件", "这是一封测试邮件。", [Goods.Gold(1)]);
+    });
+
+    private static int BoxOf(Server server)
+    {
+        using var game = ProtocolClient.Play(server, Player);
+        return game.Ask<ResMailList>(new ReqMailList()).MailList.Count;
+    }
+
+    private static double MedianOf(List<double> times)
+    {
         times.Sort();
         return times[times.Count / 2];
     }

@@ -14,7 +14,8 @@ namespace Brondale.Launcher;
 /// A local server on free ports that offers the shipped files as its update. It stops when its input closes, so it does not
 /// outlive the launcher however that ends. One that ends unasked is started again on the same folder and the same login and
 /// web ports, where the client's reconnection finds it; after <see cref="MostRestarts"/> ends within
-/// <see cref="RestartWindow"/> the launcher gives up, and the game ends with the reason.
+/// <see cref="RestartWindow"/> the launcher gives up, and the game ends with the reason. What the server reports is kept in
+/// <see cref="LogName"/> in its folder, which the player's message names.
 /// </summary>
 internal sealed class ServerProcess : IDisposable
 {
@@ -22,7 +23,13 @@ internal sealed class ServerProcess : IDisposable
     private const string DotnetHost = "dotnet";
     private const string Ready = "ready ";
     private const string FolderName = "local-server";
+    private const string LogName = "server.log";
     private const int MostRestarts = 3;
+
+    /// <summary>On Linux and macOS a process that a signal ends has this and the signal's number as its exit code.</summary>
+    private const int SignalBase = 128;
+
+    private const int Kill = 9;
 
     private static readonly TimeSpan TimeToStop = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan RestartWindow = TimeSpan.FromMinutes(1);
@@ -33,6 +40,7 @@ internal sealed class ServerProcess : IDisposable
     private readonly Lock _lock = new();
     private readonly List<string> _startReports = [];
     private readonly Queue<long> _ends = [];
+    private StreamWriter? _log;
     private Process _process;
     private string[] _args;
     private bool _isReady;
@@ -44,6 +52,7 @@ internal sealed class ServerProcess : IDisposable
     {
         (_gameFolder, _time) = (gameFolder, time);
         _dataFolder = Path.Combine(gameFolder, FolderName);
+        _log = OpenLog(Path.Combine(_dataFolder, LogName));
         _args =
         [
             "--data", _dataFolder,
@@ -84,10 +93,44 @@ internal sealed class ServerProcess : IDisposable
         process.StandardInput.Close();
         if (!process.WaitForExit(TimeToStop))
             process.Kill();
+        process.WaitForExit();
         process.Dispose();
+        lock (_lock)
+        {
+            _log?.Dispose();
+            _log = null;
+        }
     }
 
     private static int? ExitCodeOf(Process process) => process.HasExited ? process.ExitCode : null;
+
+    /// <summary>How the server ended, for the player: a kill is named as one, since another start may well succeed.</summary>
+    private static string EndOf(Process process) => ExitCodeOf(process) switch
+    {
+        null => "它没有回应",
+        SignalBase + Kill when !OperatingSystem.IsWindows() => "它被强行终止（信号 9，常见于系统内存不足或被其他程序结束）",
+        > SignalBase and var code when !OperatingSystem.IsWindows() => $"它被信号 {code - SignalBase} 终止",
+        var code => $"它以退出码 {code} 结束",
+    };
+
+    /// <summary>The log of the server's reports, kept for the player's message; none where the folder cannot be written.</summary>
+    private static StreamWriter? OpenLog(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.Read };
+            if (!OperatingSystem.IsWindows())
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            return new(new FileStream(path, options)) { AutoFlush = true };
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private string WhereTheLogIs => _log is null ? "" : $" 服务器的记录在 {Path.Combine(_dataFolder, LogName)}。";
 
     private static string PortOf(string address) => address[(address.LastIndexOf(':') + 1)..];
 
@@ -102,8 +145,7 @@ internal sealed class ServerProcess : IDisposable
         }
         catch (Win32Exception exception)
         {
-            throw new StartException(
-                $"The local server could not be started ({start.FileName}: {exception.Message}). Unpack the game's package again.");
+            throw new StartException($"本地服务器无法启动（{start.FileName}：{exception.Message}）。 请重新解压游戏包。");
         }
 
         process.ErrorDataReceived += (_, line) => Report(line.Data);
@@ -122,14 +164,10 @@ internal sealed class ServerProcess : IDisposable
             if (process.WaitForExit(TimeToStop))
                 process.WaitForExit();
             if (process.HasExited && process.ExitCode == FolderInUseException.ExitCode)
-            {
-                throw new StartException($"Brondale is already running with the data folder {_gameFolder}: play on in its " +
-                    "window. To play a second game beside it, start that one with another --data FOLDER.");
-            }
+                throw new StartException($"Brondale 已经在运行，数据文件夹是 {_gameFolder}。 请在已经打开的游戏窗口中继续。");
 
-            throw new StartException(Reason() is { } reason
-                ? $"The local server did not start: {reason}"
-                : "The local server did not start. Try another --data FOLDER.");
+            throw new StartException(
+                (Reason() is { } reason ? $"本地服务器未能启动： {reason}" : $"本地服务器未能启动，{EndOf(process)}。") + WhereTheLogIs);
         }
 
         lock (_lock)
@@ -164,13 +202,13 @@ internal sealed class ServerProcess : IDisposable
                     _ends.Dequeue();
                 if (_ends.Count >= MostRestarts)
                 {
-                    GiveUp($"The local server stopped {_ends.Count} times within a minute, the last time with exit code " +
-                        $"{ExitCodeOf(ended)}" + (Reason() is { } reason ? $": {reason}" : ". Try another --data FOLDER."));
+                    GiveUp($"本地服务器在一分钟内停止了 {_ends.Count} 次，游戏无法继续。 最后一次{EndOf(ended)}" +
+                        (Reason() is { } reason ? $"： {reason}" : "。") + WhereTheLogIs);
                     return;
                 }
             }
 
-            Console.Error.WriteLine($"The local server ended with exit code {ExitCodeOf(ended)}; it is started again.");
+            Note($"The local server ended with exit code {ExitCodeOf(ended)}; it is started again.");
             try
             {
                 var next = Start(_args);
@@ -202,18 +240,27 @@ internal sealed class ServerProcess : IDisposable
         TaskHelper.NewTask(() => Stage.Current.Quit());
     }
 
-    // What it reports goes on to our own error output once it has started; until then it is kept to explain a failed start.
+    // What it reports goes into its log, and on to our own error output once it has started; until then it is also kept to
+    // explain a failed start.
     private void Report(string? line)
     {
         if (line is null)
             return;
         lock (_lock)
         {
+            _log?.WriteLine(line);
             if (_isReady)
                 Console.Error.WriteLine(line);
             else
                 _startReports.Add(line);
         }
+    }
+
+    private void Note(string line)
+    {
+        lock (_lock)
+            _log?.WriteLine(line);
+        Console.Error.WriteLine(line);
     }
 
     // The last line that the server reported, leaving out the frames of a stack trace.

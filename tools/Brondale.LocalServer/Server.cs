@@ -26,12 +26,14 @@ public sealed class Server : IDisposable
     public Server(ServerOptions options)
     {
         _options = options;
+        string? beginning = null;
         _lock = options.DataFolder is { } folder ? WorldLock.Take(folder) : null;
         try
         {
-            _store = new(options.DataFolder);
+            _store = new(options.DataFolder, options.AcceptsDamagedLog);
             var stored = _store.Load();
-            var data = stored ?? TakeOver(options.DataFolder) ?? new();
+            var history = options.DataFolder is { } own ? new WorldHistory(own, options.Time) : null;
+            var data = stored ?? Begin(options, history, out beginning);
             _world = new(options, data, _store);
             Controls = new(_world, _listeners, options.RecordsTraffic) { PausesFighting = options.PausesFighting };
             _store.Fails = () => Controls.FailsToSave;
@@ -47,6 +49,8 @@ public sealed class Server : IDisposable
                     data.TouchAll();
                 world.Start();
             });
+            if (history is { HasHeldWorld: false })
+                history.Note(beginning ?? $"{WorldStore.FileName} holds the world");
 
             void Open(Service service, int port)
             {
@@ -143,13 +147,41 @@ public sealed class Server : IDisposable
         _world.Tick();
     });
 
-    /// <summary>The world that an earlier version kept in its file, which is then stored as it is; the file stays.</summary>
-    private static WorldData? TakeOver(string? folder)
+    /// <summary>
+    /// The world of a store that holds none: the one that an earlier version kept in its file, which is then stored as it is
+    /// and left as it was, or a fresh one. A folder that has held a world begins none unless asked to.
+    /// </summary>
+    /// <exception cref="IOException">The folder has held a world: the message says how to restore it or begin again.</exception>
+    private WorldData Begin(ServerOptions options, WorldHistory? history, out string? beginning)
     {
-        if (folder is null || new DataFile(folder).Load() is not { } data)
-            return null;
-        EngineLog.Info($"The world of {Path.Combine(folder, DataFile.FileName)} is taken over into {WorldStore.FileName}; " +
-            "the file is kept as it was.");
-        return data;
+        beginning = null;
+        if (options.DataFolder is not { } folder)
+            return new();
+
+        var file = Path.Combine(folder, DataFile.FileName);
+        var hasFile = File.Exists(file);
+        if (history!.HasHeldWorld && !options.StartsAgain)
+        {
+            var found = _store.Found switch
+            {
+                WorldStore.Finding.Missing => "is missing",
+                WorldStore.Finding.NoTables => "holds no tables of a world",
+                _ => "is empty",
+            };
+            throw new IOException($"{_store.Path} {found}, but {folder} has held a world ({WorldHistory.FileName}): it is lost, " +
+                $"not new. Put back {WorldStore.FileName} with its {WorldStore.FileName}-wal from a backup made while the game " +
+                "was closed. To begin again on purpose, " + (hasFile
+                    ? $"from {file} as an earlier version left it, without what was played since it was taken over"
+                    : "with a new world") +
+                $", start the server once with --data \"{folder}\" --start-again.");
+        }
+
+        var data = new DataFile(folder).Load();
+        beginning = data is null ? "a new world is seeded" : $"the world of {DataFile.FileName} is taken over";
+        if (history.HasHeldWorld)
+            beginning += ", on purpose (--start-again)";
+        EngineLog.Info(data is null ? $"A new world is seeded in {_store.Path}." :
+            $"The world of {file} is taken over into {WorldStore.FileName}; the file is kept as it was.");
+        return data ?? new();
     }
 }

@@ -6,6 +6,15 @@ public sealed record ServerOptions
     /// <summary>Where accounts and roles are kept. Without one they last as long as the server.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>
+    /// Begins the world again in a data folder whose store is lost: from the file of an earlier version, or afresh. A store that
+    /// holds a world is never begun again.
+    /// </summary>
+    public bool StartsAgain { get; init; }
+
+    /// <summary>Plays on with what a damaged log of the store holds before the damage, without what follows it.</summary>
+    public bool AcceptsDamagedLog { get; init; }
+
     /// <summary>The folder whose files are served under update/Android/.</summary>
     public string? UpdateFolder { get; init; }
 

@@ -5,6 +5,8 @@ folder=$(cd "$(dirname "$0")" && pwd)
 applications=${XDG_DATA_HOME:-$HOME/.local/share}/applications
 # Named as the game names its window, by which the desktop finds the entry's icon for it.
 entry=net.brondale.game.desktop
+# Earlier versions wrote the entry under this name; the new one takes its place, so that the game is listed once.
+earlier=brondale.desktop
 
 # The program's path is quoted, for spaces: in quotes ", `, $ and \ take a backslash, then every backslash is doubled, as
 # in any value of a desktop entry, and % is doubled as the field codes want.
@@ -16,4 +18,8 @@ mkdir -p "$applications"
   echo "Exec=\"$program\""
   echo "Icon=$icon"
 } >"$applications/$entry"
+if [ -f "$applications/$earlier" ] && grep -q 'Brondale.Launcher' "$applications/$earlier"; then
+  rm -f "$applications/$earlier"
+  echo "Removed $applications/$earlier of an earlier version."
+fi
 echo "Added $applications/$entry."

@@ -53,7 +53,7 @@ public sealed class HostingTests : ServerTest
         Assert.Equal(stored, Assert.Single(game.Ask<ResGetStorageData>(new ReqGetStorageData()).List).ItemUUID);
         Assert.True(Server.Run(world => world.NextUid()) > lastUid);
         Server.Dispose();
-        Assert.Equal(["world.db"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
+        Assert.Equal(["world.db", "world.history"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order());
         Assert.Equal(-1, File.ReadAllBytes(_folder["world.db"]).AsSpan().IndexOf("open-sesame"u8));
     }
 
@@ -242,6 +242,10 @@ public sealed class HostingTests : ServerTest
     [InlineData("{ \"Roles\": [null] }")]
     [InlineData("{ \"Roles\": [{ \"Info\": null }] }")]
     [InlineData("{ \"Roles\": [{ \"Info\": { \"Name\": \"安\" } }] }")]
+    [InlineData("{ \"Roles\": [{ \"Info\": { \"Name\": \"安\", \"SdkName\": \"nobody\", \"Package\": {}, \"RoleAttribute\": {}, " +
+        "\"TowerData\": {}, \"CommonData\": {} } }] }")]
+    [InlineData("{ \"States\": { \"Mailboxes.Box\": null } }")]
+    [InlineData("{ \"States\": { \"Nobody.Knows\": {} } }")]
     public void A_damaged_file_of_an_earlier_version_gives_way_to_the_one_before_it_with_a_warning(string current)
     {
         Connect(Service.Login).Ask<ResRegisterNewUser>(new ReqRegisterNewUser { Account = "ann", Pwd = "secret" });
@@ -259,7 +263,7 @@ public sealed class HostingTests : ServerTest
 
     [Theory]
     [InlineData("data.json", "{ \"Roles\": [", "data.json is damaged, and")]
-    [InlineData("world.db", "not a database", "world.db cannot be used")]
+    [InlineData("world.db", "not a database", "world.db is damaged")]
     public void A_damaged_store_or_file_with_nothing_to_fall_back_on_stops_the_start_and_names_it(
         string file, string content, string message)
     {
@@ -268,7 +272,8 @@ public sealed class HostingTests : ServerTest
         var error = Assert.Throws<IOException>(() => new Server(new() { DataFolder = _folder.Path }));
 
         Assert.Contains(message, error.Message);
-        Assert.Contains("delete", error.Message);
+        Assert.Contains("aside", error.Message);
+        Assert.DoesNotContain("delete", error.Message, StringComparison.OrdinalIgnoreCase);
         Assert.Equal(content, File.ReadAllText(_folder[file]));
     }
 

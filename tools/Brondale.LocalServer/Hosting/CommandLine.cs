@@ -13,6 +13,8 @@ internal static class CommandLine
           --data FOLDER        keep accounts and roles here (default: in memory only)
           --updates FOLDER     serve these files as the update
           --world FILE         seed a fresh data folder from this file instead of the built-in world.json
+          --start-again        begin again in a data folder whose world.db is lost: from its data.json, or a new world
+          --accept-damaged-log play on with what a damaged world.db-wal holds before the damage
           --settings FILE      take the cipher from the client's settings file
           --login-port N, --game-port N, --chat-port N, --http-port N
                                default 7100, 7101, 7102 and 7180; 0 picks a free port
@@ -38,6 +40,8 @@ internal static class CommandLine
             stopsWithInput |= name == "--stop-with-input";
             options = name switch
             {
+                "--start-again" => options with { StartsAgain = true },
+                "--accept-damaged-log" => options with { AcceptsDamagedLog = true },
                 "--data" => options with { DataFolder = Value() },
                 "--updates" => options with { UpdateFolder = Value() },
                 "--world" => options with { World = WorldSettings.Load(Value()) },

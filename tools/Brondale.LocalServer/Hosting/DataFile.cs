@@ -55,7 +55,7 @@ internal sealed class DataFile(string folder)
             catch (Exception other) when (other is JsonException or IOException or UnauthorizedAccessException)
             {
                 throw new IOException(
-                    $"{_path} is damaged, and {_previous} cannot serve either. Mend one, or delete both to start afresh.", error);
+                    $"{_path} is damaged, and {_previous} cannot serve either. Mend one, or move both aside to start afresh.", error);
             }
         }
     }
@@ -75,10 +75,22 @@ internal sealed class DataFile(string folder)
 
         if (data.Accounts.Contains(null!))
             throw new JsonException("Its accounts are not whole.");
-        var broken = data.Roles.FindIndex(role =>
-            role?.Info is not { Name: not null, Package: not null, RoleAttribute: not null, TowerData: not null, CommonData: not null });
+        var broken = data.Roles.FindIndex(role => !RoleRecord.IsWhole(role?.Info));
         if (broken >= 0)
             throw new JsonException($"Its role number {broken + 1} is not whole.");
+
+        // What the store would refuse at the next start is refused before it is taken over.
+        var accounts = data.Accounts.Select(account => account.Name).ToList();
+        if (accounts.Distinct().Count() < accounts.Count || data.Accounts.DistinctBy(account => account.Id).Count() < accounts.Count)
+            throw new JsonException("Two of its accounts have one name or one id.");
+        if (data.Roles.Find(role => !accounts.Contains(role.Info.SdkName!)) is { } orphan)
+            throw new JsonException($"Its role {orphan.Info.Name} has no account.");
+        if (data.Roles.DistinctBy(role => role.Info.UUID).Count() < data.Roles.Count || data.Roles.DistinctBy(role => role.Info.SdkName).Count() < data.Roles.Count)
+            throw new JsonException("Two of its roles have one uid or one account.");
+        var states = data.Roles.Prepend<SavedStates>(data).SelectMany(holder => holder.StateNames.Select(name => (holder, name)));
+        if (states.FirstOrDefault(state => !StoredKinds.IsKnownState(state.name)
+            || state.holder.StateOf(state.name) is null or JsonElement { ValueKind: JsonValueKind.Null }) is { name: { } unreadable })
+            throw new JsonException($"Its state {unreadable} is null or of a kind that this version does not know.");
         return data;
     }
 

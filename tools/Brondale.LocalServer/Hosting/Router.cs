@@ -21,9 +21,7 @@ internal sealed class Router(World world, TestControls controls)
     {
         (session.Outgoing, session.Outbox) = (controls.Rewritten, world.Outbox);
         world.Run(() => world.Sessions.Add(session));
-        session.Start(
-            frame => world.RunGuarded(() => Take(session, frame)),
-            () => world.RunGuarded(() => world.Disconnect(session)));
+        session.Start(frame => Take(session, frame), () => world.RunGuarded(() => world.Disconnect(session)));
     }
 
     private static (Type, Func<Session, ISerializable, ISerializable>) Bind(Feature feature, MethodInfo method)
@@ -45,15 +43,12 @@ internal sealed class Router(World world, TestControls controls)
 
     private void Take(Session session, Frame frame)
     {
-        if (session.IsClosed)
-            return;
-
         if (frame.MsgId == Frame.closeId)
-            world.Disconnect(session);
+            world.RunGuarded(() => world.Disconnect(session));
         else if (frame.MsgId != Frame.heartBeatId)
             Answer(session, frame.MsgId, () => Receive(session, frame));
         else if (controls.AnswersHeartbeats)
-            session.SendHeartbeat();
+            world.RunGuarded(() => session.SendHeartbeat());
     }
 
     private ISerializable? Receive(Session session, Frame frame)
@@ -61,12 +56,10 @@ internal sealed class Router(World world, TestControls controls)
         var request = new MessageRoute(session.Service, frame.MsgId).ReadRequest(frame.Payload)
             ?? throw Unknown(session, frame.MsgId);
         controls.Record(request);
-        return controls.TryHold(request, () => world.Run(() => Answer(session, frame.MsgId, Handle))) ? null : Handle();
+        return controls.TryHold(request, () => Answer(session, frame.MsgId, Handle)) ? null : Handle();
 
         ISerializable? Handle()
         {
-            if (session.IsClosed)
-                return null;
             if (controls.ReplacementFor(request) is { } replacement)
                 return replacement(request);
             return (_handlers.GetValueOrDefault(request.GetType()) ?? throw Unknown(session, frame.MsgId))(session, request);
@@ -74,39 +67,32 @@ internal sealed class Router(World world, TestControls controls)
     }
 
     /// <summary>
-    /// The reply, the pushes before it and what follows it go out once what they acknowledge is stored. A refusal of the
-    /// feature's own stands as the feature left the world; one that comes of a failure, of the store or of the handler, undoes
-    /// whatever the request has changed and sent.
+    /// The request is one piece of work: the reply, the pushes before it and what follows it go out once what they
+    /// acknowledge is stored. A request that is refused or fails, by the feature, the handler or the store, is undone, and
+    /// the error report says why.
     /// </summary>
-    private void Answer(Session session, int id, Func<ISerializable?> reply)
-    {
-        try
+    private void Answer(Session session, int id, Func<ISerializable?> reply) => world.RunGuarded(
+        () =>
         {
-            try
+            if (!session.IsClosed && reply() is { } message)
+                session.Send(id, message);
+        },
+        error =>
+        {
+            switch (error)
             {
-                if (reply() is { } message)
-                    session.Send(id, message);
+                case RefusalException refusal:
+                    session.Report(refusal.Message, refusal.Level, id);
+                    break;
+                case StoreException:
+                    session.Report("保存失败，操作未完成", ErrorLevel.Toast, id);
+                    break;
+                default:
+                    EngineLog.Error($"{session.Service} request {id} failed.", error);
+                    session.Report("服务器内部错误", ErrorLevel.Toast, id);
+                    break;
             }
-            catch (RefusalException refusal)
-            {
-                world.ForgetFollowUps();
-                session.Report(refusal.Message, refusal.Level, id);
-            }
-
-            world.Complete();
-        }
-        catch (StoreException error)
-        {
-            world.Fail(error);
-            session.Report("保存失败，操作未完成", ErrorLevel.Toast, id);
-        }
-        catch (Exception error)
-        {
-            EngineLog.Error($"{session.Service} request {id} failed.", error);
-            world.Fail(error);
-            session.Report("服务器内部错误", ErrorLevel.Toast, id);
-        }
-    }
+        });
 
     private static RefusalException Unknown(Session session, int id)
     {

@@ -6,10 +6,13 @@ namespace Brondale.LocalServer.Hosting;
 internal sealed class StoreException(StoreException.Cause cause, string message, Exception? inner = null)
     : IOException(message, inner)
 {
-    private const int Full = 13;
-    private const int ReadOnly = 8;
     private const int NoPermission = 3;
+    private const int ReadOnly = 8;
+    private const int DiskFault = 10;
+    private const int Corrupt = 11;
+    private const int Full = 13;
     private const int CannotOpen = 14;
+    private const int NotADatabase = 26;
 
     public enum Cause
     {
@@ -30,12 +33,7 @@ internal sealed class StoreException(StoreException.Cause cause, string message,
 
     public static StoreException Of(SqliteException error, string path)
     {
-        var cause = error.SqliteErrorCode switch
-        {
-            Full => Cause.DiskFull,
-            ReadOnly or NoPermission or CannotOpen => Cause.ReadOnly,
-            _ => Cause.DiskFault,
-        };
+        var cause = CauseOf(error);
         var why = cause switch
         {
             Cause.DiskFull => "the disk is full",
@@ -44,4 +42,32 @@ internal sealed class StoreException(StoreException.Cause cause, string message,
         };
         return new(cause, $"{path} could not be written: {why}.", error);
     }
+
+    /// <summary>
+    /// Why the store cannot be used at the start, and what to do. Only a file that SQLite finds damaged is to be moved aside:
+    /// any other fault leaves a whole world, which plays on once the fault is mended.
+    /// </summary>
+    public static IOException AtStart(SqliteException error, string path) => (error.SqliteErrorCode & 0xFF) switch
+    {
+        Corrupt or NotADatabase => new(
+            $"{path} is damaged ({error.Message}). Move it aside, with its {WorldStore.FileName}-wal and " +
+            $"{WorldStore.FileName}-shm, and put back a backup made while the game was closed, or start a new world.", error),
+        Full => new($"{path} cannot be used: the disk is full. Make room on it and start again; the world is kept.", error),
+        ReadOnly or NoPermission or CannotOpen => Unwritable(System.IO.Path.GetDirectoryName(path)!, error),
+        DiskFault => new($"{path} cannot be read or written: the disk reports a fault ({error.Message}). Check the disk and " +
+            "start again.", error),
+        _ => new($"{path} cannot be used: {error.Message}", error),
+    };
+
+    /// <summary>A data folder or its files that the server may not write: a whole world, which plays on once it may.</summary>
+    public static IOException Unwritable(string folder, Exception error) => new(
+        $"{folder} or a file in it cannot be written ({error.Message}): the folder is read-only, or it or its files belong to " +
+        "another user. Allow this user to write to it and start again; the world in it is kept.", error);
+
+    private static Cause CauseOf(SqliteException error) => (error.SqliteErrorCode & 0xFF) switch
+    {
+        Full => Cause.DiskFull,
+        ReadOnly or NoPermission or CannotOpen => Cause.ReadOnly,
+        _ => Cause.DiskFault,
+    };
 }

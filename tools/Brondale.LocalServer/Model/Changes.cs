@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Brondale.LocalServer.Model;
 
 /// <summary>The kinds of record in which the world is stored.</summary>
@@ -12,12 +14,28 @@ internal enum RecordKind
 
     /// <summary>One state of a feature, on a role or on the world (owner 0).</summary>
     State = 4,
+
+    /// <summary>One entry of a collection, on a role or on the world (owner 0), named by its collection and its key.</summary>
+    Entry = 5,
 }
 
 /// <summary>One stored record: what it is, whose it is, and the name of a state.</summary>
 internal readonly record struct RecordKey(RecordKind Kind, long Owner, string Name = "")
 {
     public const long WorldOwner = 0;
+
+    private const char EntrySeparator = '/';
+
+    public static string EntryName(string collection, long key) => string.Create(CultureInfo.InvariantCulture, $"{collection}{EntrySeparator}{key}");
+
+    /// <summary>The collection and the key of an entry's name; false for a name that is not one.</summary>
+    public static bool TryReadEntry(string name, out string collection, out long key)
+    {
+        var split = name.LastIndexOf(EntrySeparator);
+        collection = split > 0 ? name[..split] : "";
+        key = 0;
+        return split > 0 && long.TryParse(name.AsSpan(split + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out key);
+    }
 }
 
 /// <summary>

@@ -13,10 +13,16 @@ public enum ErrorLevel
     Quit = 4,
 }
 
-/// <summary>Thrown by a handler to answer with the error report. Nothing is undone, so check first and change after.</summary>
-public sealed class RefusalException(string text, ErrorLevel level = ErrorLevel.Toast) : Exception(text)
+/// <summary>
+/// Thrown by a handler to answer with the error report. What the request has changed is undone, as for any failure, unless the
+/// refusal keeps it: a refusal that is itself a step of the game, such as a wrong answer that counts.
+/// </summary>
+public sealed class RefusalException(string text, ErrorLevel level = ErrorLevel.Toast, bool keepsChanges = false) : Exception(text)
 {
     public ErrorLevel Level => level;
+
+    /// <summary>Whether what the request changed before the refusal is stored, as for a success; its follow-ups still go.</summary>
+    public bool KeepsChanges => keepsChanges;
 
     /// <summary>Refuses the request with a text for the player, unless the condition holds.</summary>
     public static void Require([DoesNotReturnIf(false)] bool condition, string refusal)

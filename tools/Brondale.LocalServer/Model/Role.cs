@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using Brondale.LocalServer.Hosting;
 using Serializer;
@@ -98,6 +99,24 @@ public sealed partial class Role : SavedStates
             Session!.SendRecord(id, record);
         _early.Clear();
         World.Tell(feature => feature.OnEnter(this));
+    }
+
+    /// <summary>
+    /// The record as it is stored, without the server's time, which only tells the client the time at its login: a login that
+    /// changes nothing else writes nothing.
+    /// </summary>
+    internal byte[] Serialize()
+    {
+        var time = _info.ServerTime;
+        _info.ServerTime = 0;
+        try
+        {
+            return JsonSerializer.SerializeToUtf8Bytes(Record, DataFile.Format);
+        }
+        finally
+        {
+            _info.ServerTime = time;
+        }
     }
 
     internal static Role FromStored(Stored stored)

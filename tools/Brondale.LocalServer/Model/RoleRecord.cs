@@ -26,6 +26,10 @@ internal static class RoleRecord
         Settings = [.. Enumerable.Range(0, Equipment.TopStar + 1).Select(star => new RecycleOption { Star = star })],
     };
 
+    /// <summary>Whether the record holds all that the client needs of it.</summary>
+    public static bool IsWhole(AccountInfo? info) =>
+        info is { Name: not null, Package: not null, RoleAttribute: not null, TowerData: not null, CommonData: not null };
+
     public static void StartNewDay(AccountInfo info)
     {
         info.RunDay++;

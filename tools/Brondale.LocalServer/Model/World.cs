@@ -25,6 +25,9 @@ public sealed class World
     {
         (Data, Settings, Time, Random, Store) = (data, options.World, options.Time, new(options.RandomSeed), store);
         data.Tracker = Changes;
+
+        // A world of an earlier version counted its accounts; its newest id is where the counter stands.
+        data.LastAccountId = Math.Max(data.LastAccountId, data.Accounts.Select(account => account.Id).DefaultIfEmpty().Max());
         foreach (var account in data.Accounts)
             account.Changes = Changes;
         Features = [.. typeof(Feature).Assembly.GetTypes()
@@ -82,6 +85,9 @@ public sealed class World
     /// <inheritdoc cref="SavedStates.State{T}"/>
     public T State<T>() where T : class, new() => Data.State<T>();
 
+    /// <inheritdoc cref="SavedStates.Entries{T}"/>
+    public EntryCollection<T> Entries<T>(CollectionKind<T> kind) where T : class => Data.Entries(kind);
+
     /// <summary>A number that no role, item or anything else in this world has had before.</summary>
     public long NextUid()
     {
@@ -106,7 +112,7 @@ public sealed class World
             role.Push(message);
     }
 
-    /// <summary>Runs an action once the reply to the current request has been sent. A refusal cancels it.</summary>
+    /// <summary>Runs an action once the reply to the current request has been sent. A refusal or failure cancels it.</summary>
     public void AfterReply(Action action) => _followUps.Enqueue(action);
 
     /// <summary>
@@ -126,7 +132,8 @@ public sealed class World
 
     public Account AddAccount(string name, string? password)
     {
-        var account = new Account { Id = Data.Accounts.Count + 1, Name = name, Changes = Changes };
+        Data.Touch();
+        var account = new Account { Id = ++Data.LastAccountId, Name = name, Changes = Changes };
         Changes.Touch(new(RecordKind.Account, account.Id), account);
         if (password is not null)
             account.SetPassword(password);
@@ -154,9 +161,11 @@ public sealed class World
 
     /// <summary>
     /// Does one piece of work as one transaction: the work, its follow-ups and the new attributes of each client are stored
-    /// before anything that it sends goes out. Work that fails leaves the world and the store as they were and sends nothing.
+    /// before anything that it sends goes out. Work that fails, a refusal of its own included, leaves the world and the store
+    /// as they were and sends nothing; <paramref name="answer"/> then says so, and what it sends goes out. Without it the
+    /// failure is thrown to the caller.
     /// </summary>
-    internal void Run(Action work)
+    internal void Run(Action work, Action<Exception>? answer = null)
     {
         // Work started from inside other work is a part of it.
         if (_gate.IsHeldByCurrentThread)
@@ -165,34 +174,68 @@ public sealed class World
             return;
         }
 
+        RefusalException? thrown = null;
         lock (_gate)
         {
             Begin();
             try
             {
-                work();
-                Complete();
-                Outbox.Release();
+                if (Attempt(work) is { } kept)
+                {
+                    Complete();
+                    if (answer is null)
+                        thrown = kept;
+                    else
+                        answer(kept);
+                }
+                else
+                {
+                    Complete();
+                }
             }
             catch (Exception error)
             {
                 Fail(error);
-                Outbox.Discard();
-                throw;
+                if (answer is null)
+                {
+                    Outbox.Discard();
+                    throw;
+                }
+
+                answer(error);
             }
             finally
             {
+                Outbox.Release();
                 TellOfRefusal();
             }
+        }
+
+        if (thrown is not null)
+            throw thrown;
+    }
+
+    /// <summary>Does the work; a refusal that keeps what the work changed is given back, with the follow-ups dropped.</summary>
+    private RefusalException? Attempt(Action work)
+    {
+        try
+        {
+            work();
+            return null;
+        }
+        catch (RefusalException refusal) when (refusal.KeepsChanges)
+        {
+            _followUps.Clear();
+            return refusal;
         }
     }
 
     /// <summary>For the server's own threads, which have no caller to throw to.</summary>
-    internal void RunGuarded(Action work)
+    internal void RunGuarded(Action work, Action<Exception>? answer = null)
     {
         try
         {
-            Run(work);
+            Run(work, answer);
         }
         catch (StoreException)
         {
@@ -204,11 +247,9 @@ public sealed class World
         }
     }
 
-    internal void ForgetFollowUps() => _followUps.Clear();
-
     /// <summary>Runs the follow-ups, tells each client of changed attributes, and stores what the work has changed.</summary>
     /// <exception cref="StoreException">The disk refused it; <see cref="Fail"/> undoes the work.</exception>
-    internal void Complete()
+    private void Complete()
     {
         while (_followUps.TryDequeue(out var followUp))
             followUp();
@@ -222,14 +263,13 @@ public sealed class World
         }
 
         Changes.Clear();
-        _logins = [.. Sessions.Select(session => (session, session.Account, session.Role))];
     }
 
     /// <summary>
-    /// Undoes the work since the last <see cref="Complete"/>: what it sent is dropped, its records are read back from the store,
-    /// and the features' undo steps run. A store that refused it is told of, once until it takes a write again.
+    /// Undoes the work: what it sent is dropped, its records are read back from the store, and the features' undo steps run. A
+    /// store that refused it is told of, once until it takes a write again.
     /// </summary>
-    internal void Fail(Exception error)
+    private void Fail(Exception error)
     {
         Outbox.Discard();
         Store.Restore(Changes, this);
@@ -252,7 +292,7 @@ public sealed class World
             EngineLog.Error($"The world could not be saved: {refused.Message}");
         }
 
-        // What the caller sends next, such as the refusal of the request, goes with the rest of the work.
+        // What the caller sends next, such as the refusal of the request, goes out on its own.
         Outbox.Hold();
     }
 
@@ -275,6 +315,13 @@ public sealed class World
 
     internal void Start()
     {
+        // A collection that an earlier version kept in one state takes it over now, in the start's own transaction.
+        foreach (var holder in Roles.Prepend<SavedStates>(Data))
+        {
+            foreach (var kind in StoredKinds.Collections.Values.Where(kind => kind.FormerState is { } former && holder.HasState(former.State)))
+                kind.Open(holder);
+        }
+
         if (Data.Day is null)
             DemoWorld.Seed(this);
         Data.Touch();

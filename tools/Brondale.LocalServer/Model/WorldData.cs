@@ -10,6 +10,9 @@ internal sealed class WorldData : SavedStates
 
     public long LastUid { get; set; } = 1000;
 
+    /// <summary>The id of the newest account; 0 in a world of an earlier version, which counted its accounts instead.</summary>
+    public int LastAccountId { get; set; }
+
     public List<Account> Accounts { get; } = [];
 
     public List<Role> Roles { get; } = [];
@@ -21,8 +24,8 @@ internal sealed class WorldData : SavedStates
     /// <summary>The record of the world's own numbers, as it is stored.</summary>
     internal Numbers Record
     {
-        get => new(Day, LastUid);
-        set => (Day, LastUid) = (value.Day, value.LastUid);
+        get => new(Day, LastUid, LastAccountId);
+        set => (Day, LastUid, LastAccountId) = (value.Day, value.LastUid, value.LastAccountId);
     }
 
     private protected override long StateOwner => RecordKey.WorldOwner;
@@ -46,5 +49,5 @@ internal sealed class WorldData : SavedStates
         }
     }
 
-    internal sealed record Numbers(DateOnly? Day, long LastUid);
+    internal sealed record Numbers(DateOnly? Day, long LastUid, int LastAccountId = 0);
 }

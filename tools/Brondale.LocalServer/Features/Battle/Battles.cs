@@ -31,10 +31,12 @@ public sealed class Battles : Feature
     public ResBattleQuickDrug Handle(Role role, ReqBattleQuickDrug request)
     {
         var potion = Rows.Find<PlanTable.Item>(int.CreateSaturating(request.ItemUid));
-        var hunt = HuntOf(role);
         Require(potion.Id.GetItemType() == EquipType.ItemTypeDRUG && potion.Ac + potion.Ac2 > 0, "该物品不是药品");
         Require(role.Level >= potion.NeedLevel, "等级不足");
-        Require(hunt.Hero.IsAlive, "角色已死亡");
+
+        // A refusal undoes the request, and a fight that it has changed begins again: look before changing.
+        Require(_hunts.GetValueOrDefault(role)?.Hero.IsAlive != false, "角色已死亡");
+        var hunt = HuntOf(role);
         role.Take(Goods.Of(potion.Id));
         hunt.PushRecovery([hunt.Hero.Restore(potion.Ac, potion.Ac2)]);
         return new();

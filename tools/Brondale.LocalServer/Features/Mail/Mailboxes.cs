@@ -1,14 +1,32 @@
 using System.Globalization;
 using Brondale.Game.Pages.Social.Mail;
+using Brondale.Host.Wire;
+using Serializer;
 
 namespace Brondale.LocalServer.Features;
 
-/// <summary>Each role's mail. A mail lives until its end time; its attachments can be taken until then.</summary>
+/// <summary>
+/// Each role's mail. A mail lives until its end time; its attachments can be taken until then. A box holds no more than one
+/// list reply can carry within the client's longest frame: a new mail beyond that puts out the oldest read mail that has
+/// nothing left to take among the oldest <see cref="LooksForReadMails"/>, or the oldest of all when none of them has.
+/// </summary>
 public sealed class Mailboxes : Feature
 {
+    /// <summary>What one list reply may hold of mails: the longest frame, less room for the frame and the reply around them.</summary>
+    public const int MostBytes = FrameReader.Capacity - 64 * 1024;
+
+    /// <summary>The most that a mail's element in the list takes besides its record: its length.</summary>
+    private const int ElementLength = 5;
+
+    /// <summary>How many of the oldest mails a full box looks through for one that is read and has nothing left to take.</summary>
+    private const int LooksForReadMails = 64;
+
     private static readonly TimeSpan Lifetime = TimeSpan.FromDays(7);
 
-    public static ResMailList Handle(Role role, ReqMailList request) => new() { MailList = role.State<Box>().Mails };
+    private static readonly CollectionKind<Mail> Box = new(
+        "Mailboxes.Mail", mail => long.Parse(mail.MailId!, CultureInfo.InvariantCulture), ("Mailboxes.Box", "Mails"), Weigh);
+
+    public static ResMailList Handle(Role role, ReqMailList request) => new() { MailList = [.. role.Entries(Box)] };
 
     public static ResReadMail Handle(Role role, ReqReadMail request)
     {
@@ -38,7 +56,8 @@ public sealed class Mailboxes : Feature
     {
         var mails = Named(role, request.MailUidList.Keys);
         Require(mails.TrueForAll(mail => MailRules.CanDelete(mail, World.Now)), "邮件未读或附件未领取");
-        role.State<Box>().Mails.RemoveAll(mails.Contains);
+        var box = role.Entries(Box);
+        mails.ForEach(mail => box.Remove(Box.KeyOf(mail)));
         return new() { MailUidList = [.. mails.Select(mail => mail.MailId!)] };
     }
 
@@ -63,7 +82,11 @@ public sealed class Mailboxes : Feature
             SendTime = World.Now,
             EndTime = World.Now + (long)(lifetime ?? Lifetime).TotalSeconds,
         };
-        role.State<Box>().Mails.Add(mail);
+        var box = role.Entries(Box);
+        var weight = Weigh(mail);
+        while (box.Count > 0 && box.Weight + weight > MostBytes)
+            box.Remove(Box.KeyOf(box.Take(LooksForReadMails).FirstOrDefault(old => MailRules.CanDelete(old, World.Now)) ?? box.First()));
+        box.Add(mail);
         return mail;
     }
 
@@ -84,13 +107,12 @@ public sealed class Mailboxes : Feature
 
     private static List<Mail> Named(Role role, IEnumerable<string> ids)
     {
-        var mails = role.State<Box>().Mails.FindAll(mail => ids.Contains(mail.MailId));
+        var box = role.Entries(Box);
+        var mails = ids.Select(box.Find).OfType<Mail>().Distinct().ToList();
         Require(mails.Count > 0, "邮件不存在");
         return mails;
     }
 
-    private sealed class Box
-    {
-        public List<Mail> Mails { get; } = [];
-    }
+    /// <summary>The most that the mail takes in a list reply, read or not, taken or not.</summary>
+    private static int Weigh(Mail mail) => Proto.Marshal(mail).Length + (mail.Read ? 0 : 1) + (mail.TakeReward ? 0 : 1) + ElementLength;
 }

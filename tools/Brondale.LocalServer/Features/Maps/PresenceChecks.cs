@@ -49,7 +49,7 @@ public sealed class PresenceChecks : Feature
             Ask(role, question.TriesLeft - 1, question.Deadline);
         else
             Bar(role);
-        throw new RefusalException("回答错误");
+        throw new RefusalException("回答错误", keepsChanges: true);
     }
 
     public void Ask(Role role) => Ask(role, Tries, World.Now + AnswerSeconds);

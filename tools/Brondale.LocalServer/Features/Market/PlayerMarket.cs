@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brondale.Game.Pages.Social.Market;
 
 namespace Brondale.LocalServer.Features;
@@ -10,6 +11,9 @@ public sealed class PlayerMarket : Feature
 {
     private const int PageSize = 100;
     private const int MostSalesKept = 50;
+
+    private static readonly CollectionKind<SellBean> Listings = new(
+        "PlayerMarket.Listing", entry => long.Parse(entry.Id!, CultureInfo.InvariantCulture), ("PlayerMarket.Listings", "List"));
 
     /// <summary>What the other roles have on sale in a fresh world: the seller, the item, its star, the count and the unit price.</summary>
     private static readonly (string Seller, int ItemId, int Star, int Count, int Price)[] SeedListings =
@@ -48,7 +52,7 @@ public sealed class PlayerMarket : Feature
     };
 
     public ResShowSelfSellItem Handle(Role role, ReqShowSelfSellItem request) =>
-        new() { List = OnSale.FindAll(entry => entry.Belong == role.Uid) };
+        new() { List = [.. OnSale.Where(entry => entry.Belong == role.Uid)] };
 
     public static ResShopShowSelfHistory Handle(Role role, ReqShopShowSelfHistory request) => new() { List = role.State<Sales>().List };
 
@@ -66,11 +70,11 @@ public sealed class PlayerMarket : Feature
 
     public ResShopGetBackItemInSell Handle(Role role, ReqShopGetBackItemInSell request)
     {
-        var taken = request.Uid.ConvertAll(id => OnSale.Find(entry => entry.Id == id && entry.Belong == role.Uid));
-        Require(taken.TrueForAll(entry => entry is not null), "商品已售出或已下架");
+        var taken = request.Uid.ConvertAll(OnSale.Find);
+        Require(taken.TrueForAll(entry => entry?.Belong == role.Uid), "商品已售出或已下架");
         foreach (var entry in taken)
         {
-            OnSale.Remove(entry!);
+            Require(OnSale.Remove(Listings.KeyOf(entry!)), "商品已售出或已下架");
             role.Give(entry!.Good!);
         }
 
@@ -79,10 +83,10 @@ public sealed class PlayerMarket : Feature
 
     public ResShopBuyItemFromShop Handle(Role role, ReqShopBuyItemFromShop request)
     {
-        var entry = OnSale.Find(entry => entry.Id == request.SellUid) ?? throw new RefusalException("商品已售出或已下架");
+        var entry = OnSale.Find(request.SellUid) ?? throw new RefusalException("商品已售出或已下架");
         Require(entry.Belong != role.Uid, "不能购买自己的商品");
         role.Take(Goods.Yuanbao(entry.Price!.Count));
-        OnSale.Remove(entry);
+        OnSale.Remove(Listings.KeyOf(entry));
         role.Give(entry.Good!);
         Tasks.Count(role, TaskRequirement.Trades);
         if (World.FindRole(entry.Belong) is { } seller)
@@ -99,7 +103,7 @@ public sealed class PlayerMarket : Feature
         return new();
     }
 
-    private List<SellBean> OnSale => World.State<Listings>().List;
+    private EntryCollection<SellBean> OnSale => World.Entries(Listings);
 
     private void List(Role seller, Item taken, int count, long price)
     {
@@ -115,11 +119,6 @@ public sealed class PlayerMarket : Feature
             Belong = seller.Uid,
             BelongName = seller.Name,
         });
-    }
-
-    private sealed class Listings
-    {
-        public List<SellBean> List { get; } = [];
     }
 
     private sealed class Sales

@@ -1,0 +1,284 @@
+using System.Text.Json;
+using Brondale.LocalServer;
+using Brondale.LocalServer.Features;
+using Brondale.LocalServer.Hosting;
+using Brondale.LocalServer.Model;
+using Brondale.Testing;
+using LogicSer;
+using LoginSer;
+using Microsoft.Data.Sqlite;
+
+namespace Brondale.Game.Tests.LocalServer;
+
+/// <summary>What the world's store refuses to guess, and what it costs.</summary>
+public sealed class StoreTests : ServerTest
+{
+    private const string Mailbox = "Mailboxes.Mail/";
+
+    private static readonly JsonSerializerOptions Earlier = new() { IncludeFields = true };
+
+    private readonly TemporaryFolder _folder = new();
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _folder.Dispose();
+    }
+
+    private ServerOptions InFolder => new() { DataFolder = _folder.Path };
+
+    /// <summary>An upgraded world keeps its data.json beside world.db; a seeded one has none.</summary>
+    [Theory]
+    [InlineData(true, "emptied", "is empty")]
+    [InlineData(true, "deleted", "is missing")]
+    [InlineData(true, "tableless", "holds no tables of a world")]
+    [InlineData(false, "deleted", "is missing")]
+    public void A_store_lost_beside_a_world_that_it_has_held_stops_the_start_until_asked_to_begin_again(
+        bool isUpgraded, string loss, string message)
+    {
+        if (isUpgraded)
+        {
+            Connect(Service.Login).Ask<ResRegisterNewUser>(new ReqRegisterNewUser { Account = "ann", Pwd = "secret" });
+            Server.Run(world => File.WriteAllBytes(_folder["data.json"], JsonSerializer.SerializeToUtf8Bytes(
+                new { Day = world.Today, LastUid = world.NextUid(), world.Accounts, world.Roles }, Earlier)));
+        }
+
+        Restart(InFolder);
+        Connect(Service.Login).Ask<ResRegisterNewUser>(new ReqRegisterNewUser { Account = "bob", Pwd = "secret" });
+        Server.Dispose();
+        foreach (var file in new[] { "world.db", "world.db-wal", "world.db-shm" }.Select(name => _folder[name]))
+            File.Delete(file);
+        if (loss == "emptied")
+            File.WriteAllBytes(_folder["world.db"], []);
+        if (loss == "tableless")
+            Spoil("CREATE TABLE other (a)");
+
+        var error = Assert.Throws<IOException>(() => Restart(InFolder));
+        Assert.Contains($"{_folder["world.db"]} {message}", error.Message);
+        Assert.Contains("--start-again", error.Message);
+        Assert.Contains(isUpgraded ? "data.json" : "a new world", error.Message);
+
+        Restart(InFolder with { StartsAgain = true });
+        Assert.Equal((isUpgraded, false), Server.Run(world => (world.FindAccount("ann") is not null, world.FindAccount("bob") is not null)));
+        Restart(InFolder);
+    }
+
+    /// <summary>Each record that cannot be read whole, or does not fit the rest, stops the start and is named.</summary>
+    [Theory]
+    [InlineData("UPDATE records SET record = 'null' WHERE kind = 1", "World record (0 )")]
+    [InlineData("UPDATE records SET record = 'null' WHERE kind = 2 AND owner = 1", "Account record (1 )")]
+    [InlineData("UPDATE records SET record = '{bad' WHERE kind = 2 AND owner = 1", "Account record (1 )")]
+    [InlineData("UPDATE records SET record = 'null' WHERE kind = 3 AND owner = $demo", "Role record ($demo )")]
+    [InlineData("UPDATE records SET record = '{\"Info\": null}' WHERE kind = 3 AND owner = $demo", "Role record ($demo )")]
+    [InlineData("UPDATE records SET record = 'null' WHERE kind = 4 AND owner = 0 AND name = 'GuildHall.Registry'", "State record (0 GuildHall.Registry)")]
+    [InlineData("UPDATE records SET record = '{\"Guilds\": null}' WHERE kind = 4 AND name = 'GuildHall.Registry'", "Its Guilds is null")]
+    [InlineData("UPDATE records SET record = 'null' WHERE kind = 5 AND rowid = (SELECT min(rowid) FROM records WHERE kind = 5)", "Entry record")]
+    [InlineData("UPDATE records SET record = '{bad' WHERE kind = 5 AND rowid = (SELECT min(rowid) FROM records WHERE kind = 5)", "Entry record")]
+    [InlineData("INSERT INTO records VALUES (9, 0, '', '{}')", "damaged 9 record")]
+    [InlineData("INSERT INTO records VALUES (4, 0, 'Nobody.Knows', '{}')", "this version does not know")]
+    [InlineData("DELETE FROM records WHERE kind = 2 AND owner = 1", "Its account demo123 is not stored")]
+    [InlineData("INSERT INTO records SELECT 2, 99, name, record FROM records WHERE kind = 2 AND owner = 1", "It holds the account 1")]
+    [InlineData("UPDATE records SET record = json_set(record, '$.Name', 'demo123') WHERE kind = 2 AND owner = 2", "Another account is named demo123")]
+    [InlineData("UPDATE records SET record = json_set(record, '$.LastUid', 1) WHERE kind = 1", "Its last uid is below")]
+    public void A_record_that_cannot_be_read_whole_stops_the_start_and_is_named(string spoil, string named)
+    {
+        Restart(InFolder);
+        var demo = Server.Run(world => world.Demo.Uid).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Server.Dispose();
+        Spoil(spoil.Replace("$demo", demo, StringComparison.Ordinal));
+
+        var error = Assert.Throws<IOException>(() => Restart(InFolder));
+
+        Assert.Contains($"{_folder["world.db"]} holds", error.Message);
+        Assert.Contains(named.Replace("$demo", demo, StringComparison.Ordinal), error.Message);
+    }
+
+    /// <summary>SQLite would end the log at the spoilt frame, and drop what was acknowledged after it without a word.</summary>
+    [Fact]
+    public void Garbage_in_the_log_stops_the_start_until_asked_to_play_on_without_what_follows_it()
+    {
+        const int PageAndHeader = 4096 + 24;
+        Restart(InFolder);
+        var game = Play();
+        for (var i = 0; i < 5; i++)
+            game.Ask<ResTestPutMail>(new ReqTestPutMail { EndTime = 3600 });
+        var mails = game.Ask<ResMailList>(new ReqMailList()).MailList.Count;
+        using var whole = new TemporaryFolder();
+        using var spoilt = new TemporaryFolder();
+        foreach (var copy in new[] { whole, spoilt })
+        {
+            foreach (var file in new[] { "world.db", "world.db-wal", "world.history" })
+                File.Copy(_folder[file], copy[file]);
+        }
+
+        using (var log = File.OpenWrite(spoilt["world.db-wal"]))
+        {
+            // The frame before the last commit, which is the last frame: the last change is what is lost.
+            log.Position = 32 + ((log.Length - 32) / PageAndHeader - 2) * PageAndHeader + 24 + 100;
+            log.Write(Enumerable.Repeat((byte)0x5a, 32).ToArray());
+        }
+
+        using (var server = new Server(new() { DataFolder = whole.Path }))
+            Assert.Equal(mails, server.Run(world => world.Demo.Entries(MailKind).Count));
+        var error = Assert.Throws<IOException>(() => new Server(new() { DataFolder = spoilt.Path }));
+        Assert.Contains($"{spoilt["world.db-wal"]} is damaged at its frame", error.Message);
+        Assert.Contains("--accept-damaged-log", error.Message);
+        using (var server = new Server(new() { DataFolder = spoilt.Path, AcceptsDamagedLog = true }))
+            Assert.True(server.Run(world => world.Demo.Entries(MailKind).Count) < mails);
+    }
+
+    [Fact]
+    public void Ids_come_from_the_stored_counter_so_a_missing_account_lends_its_id_to_nobody()
+    {
+        Restart(InFolder);
+        var login = Connect(Service.Login);
+        foreach (var name in new[] { "ann", "bob" })
+            login.Ask<ResRegisterNewUser>(new ReqRegisterNewUser { Account = name, Pwd = "secret" });
+        var bob = Server.Run(world => world.FindAccount("bob")!.Id);
+        Server.Dispose();
+        Spoil($"DELETE FROM records WHERE kind = 2 AND owner = {bob - 1}");
+
+        Restart(InFolder);
+        Connect(Service.Login).Ask<ResRegisterNewUser>(new ReqRegisterNewUser { Account = "cat", Pwd = "secret" });
+        Restart(InFolder);
+
+        Assert.True(Server.Run(world => world.FindAccount("cat")!.Id) > bob);
+        Assert.Equal(bob, Connect(Service.Login).Ask<ResLoginToSer>(new ReqLoginToSer { Account = "bob", Pwd = "secret" }).AccountId);
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void The_store_and_its_folder_are_the_players_own_also_after_an_earlier_version_left_them_open()
+    {
+        Restart(InFolder);
+        Server.Dispose();
+        File.SetUnixFileMode(_folder.Path, (UnixFileMode)0b111_101_101);
+        File.SetUnixFileMode(_folder["world.db"], (UnixFileMode)0b110_100_100);
+
+        Restart(InFolder);
+        Play().Ask<ResMailList>(new ReqMailList());
+
+        Assert.Equal((UnixFileMode)0b111_000_000, File.GetUnixFileMode(_folder.Path));
+        Assert.All(Directory.GetFiles(_folder.Path).Where(file => !file.EndsWith(".lock", StringComparison.Ordinal)),
+            file => Assert.Equal((UnixFileMode)0b110_000_000, File.GetUnixFileMode(file)));
+        Assert.Contains(_folder["world.db-wal"], Directory.GetFiles(_folder.Path));
+    }
+
+    /// <summary>What SQLite says at the start; only a damaged file is to be moved aside, and none is to be deleted.</summary>
+    [Theory]
+    [InlineData(8, "cannot be written", "read-only")]
+    [InlineData(14, "cannot be written", "belong to another user")]
+    [InlineData(13, "disk is full", "the world is kept")]
+    [InlineData(11, "is damaged", "Move it aside")]
+    [InlineData(26, "is damaged", "Move it aside")]
+    [InlineData(10, "the disk reports a fault", "Check the disk")]
+    public void A_store_that_cannot_be_used_at_the_start_says_why_and_never_to_delete_it(int code, string what, string advice)
+    {
+        var message = StoreException.AtStart(new SqliteException("SQLite says no", code), _folder["world.db"]).Message;
+
+        Assert.Contains($"{_folder.Path}", message);
+        Assert.Contains(what, message);
+        Assert.Contains(advice, message);
+        Assert.Equal(code is 11 or 26, message.Contains("aside", StringComparison.Ordinal));
+        Assert.DoesNotContain("delete", message, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void A_refusal_after_a_change_leaves_the_world_as_before_and_one_that_counts_keeps_it()
+    {
+        Restart(InFolder);
+        var game = Play();
+        var before = Server.Run(world => (world.Demo.CountOf(PlanTable.ItemIds.Gold), world.Demo.Entries(MailKind).Count));
+        using (Server.Controls.Replace<ReqGetStorageData>(_ => Server.Run<ResGetStorageData>(world =>
+        {
+            world.Demo.Give([Goods.Gold(5)]);
+            world.Feature<Mailboxes>().Send(world.Demo, "退回", "", []);
+            throw new RefusalException("不行");
+        })))
+        {
+            Assert.Equal("不行", game.Refusal(new ReqGetStorageData()));
+        }
+
+        Assert.Empty(game.All<ItemChangeNotify>());
+        Restart(InFolder);
+        Assert.Equal(before, Server.Run(world => (world.Demo.CountOf(PlanTable.ItemIds.Gold), world.Demo.Entries(MailKind).Count)));
+    }
+
+    [Fact]
+    public void A_mailbox_kept_whole_by_the_current_version_is_moved_into_entries_at_the_first_start()
+    {
+        Restart(InFolder);
+        var mails = Play().Ask<ResMailList>(new ReqMailList()).MailList;
+        Server.Dispose();
+        var box = JsonSerializer.Serialize(new { Mails = mails }, Earlier);
+        Spoil($"DELETE FROM records WHERE kind = 5; INSERT INTO records VALUES (4, " +
+            $"(SELECT owner FROM records WHERE kind = 3 ORDER BY rowid LIMIT 1), 'Mailboxes.Box', '{box.Replace("'", "''", StringComparison.Ordinal)}')");
+
+        Restart(InFolder);
+
+        Assert.Equal(mails.Select(mail => mail.MailId), Play().Ask<ResMailList>(new ReqMailList()).MailList.Select(mail => mail.MailId));
+        Assert.Equal((0L, (long)mails.Count), Count("SELECT (SELECT count(*) FROM records WHERE name = 'Mailboxes.Box'), " +
+            $"(SELECT count(*) FROM records WHERE name LIKE '{Mailbox}%')"));
+    }
+
+    /// <summary>Mails of about 100 KB each: the box puts out the oldest read one with nothing to take, then the oldest of all.</summary>
+    [Fact]
+    public void A_mailbox_never_outgrows_one_list_reply()
+    {
+        var text = new string('信', 33_000);
+        var (first, read) = Server.Run(world =>
+        {
+            var mailboxes = world.Feature<Mailboxes>();
+            var first = mailboxes.Send(world.Demo, "一", text, [Goods.Gold(1)]);
+            var read = mailboxes.Send(world.Demo, "二", text, []);
+            read.Read = true;
+            return (first.MailId, read.MailId);
+        });
+        var game = Play();
+        var sent = new List<string?>();
+        for (var i = 0; i < 40; i++)
+            sent.Add(Server.Run(world => world.Feature<Mailboxes>().Send(world.Demo, $"{i}", text, [Goods.Gold(1)]).MailId));
+
+        var box = game.Ask<ResMailList>(new ReqMailList()).MailList.ConvertAll(mail => mail.MailId);
+        Assert.DoesNotContain(read, box);
+        Assert.DoesNotContain(first, box);
+        Assert.Equal(sent[^1], box[^1]);
+        Assert.True(Server.Run(world => world.Demo.Entries(MailKind).Weight) <= Mailboxes.MostBytes);
+    }
+
+    [Fact]
+    public void What_writes_nothing_is_answered_on_a_full_disk()
+    {
+        Restart(InFolder);
+        Server.Controls.FailsToSave = true;
+
+        var game = Play();
+        game.Ask<ResGetStorageData>(new ReqGetStorageData());
+        game.Ask<ResMailList>(new ReqMailList());
+        game.Ask<ResShowShopItemList>(new ReqShowShopItemList());
+        Assert.False(Log.Contains("could not be saved"));
+        Server.Controls.FailsToSave = false;
+    }
+
+    private static CollectionKind<Mail> MailKind => (CollectionKind<Mail>)StoredKinds.Collections["Mailboxes.Mail"];
+
+    private void Spoil(string sql)
+    {
+        using var store = new SqliteConnection($"Data Source={_folder["world.db"]};Pooling=False");
+        store.Open();
+        using var command = store.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private (long, long) Count(string sql)
+    {
+        using var store = new SqliteConnection($"Data Source={_folder["world.db"]};Mode=ReadOnly;Pooling=False");
+        store.Open();
+        using var command = store.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        reader.Read();
+        return (reader.GetInt64(0), reader.GetInt64(1));
+    }
+}

@@ -1,0 +1,153 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json;
+using Brondale.LocalServer.Hosting;
+
+namespace Brondale.LocalServer.Model;
+
+/// <summary>
+/// A kind of collection that grows with play, such as a mailbox, whose entries the store keeps as records of their own: adding,
+/// changing or removing one writes that one, whatever the size of the rest. A feature declares each kind once, in a static
+/// field, and opens it on a role or on the world with <see cref="SavedStates.Entries{T}"/>.
+/// </summary>
+/// <param name="name">The name under which the entries are stored; it never changes.</param>
+/// <param name="keyOf">The entry's key, unique within one collection; entries are listed in the order of their keys.</param>
+/// <param name="formerState">A state in which an earlier version kept the whole collection, and the name of its list there:
+/// the list is moved into entries once, at the start.</param>
+/// <param name="weigh">What an entry counts towards <see cref="EntryCollection{T}.Weight"/>, such as its bytes in a reply; it must not
+/// change while the entry is kept.</param>
+public sealed class CollectionKind<T>(
+    string name, Func<T, long> keyOf, (string State, string List)? formerState = null, Func<T, int>? weigh = null)
+    : ICollectionKind where T : class
+{
+    public string Name => name;
+
+    public long KeyOf(T entry) => keyOf(entry);
+
+    internal int Weigh(T entry) => weigh?.Invoke(entry) ?? 0;
+
+    public (string State, string List)? FormerState => formerState;
+
+    Type ICollectionKind.EntryType => typeof(T);
+
+    IStoredEntries ICollectionKind.Open(SavedStates holder) => holder.Entries(this);
+}
+
+/// <summary>What the store needs to know of a <see cref="CollectionKind{T}"/>, whatever its entries are.</summary>
+internal interface ICollectionKind
+{
+    string Name { get; }
+
+    Type EntryType { get; }
+
+    (string State, string List)? FormerState { get; }
+
+    /// <summary>The holder's entries of this kind, made when it has none.</summary>
+    IStoredEntries Open(SavedStates holder);
+}
+
+/// <summary>
+/// The entries of one collection on a role or on the world. <see cref="Find(long)"/>, <see cref="Add"/>, <see cref="Remove"/> and
+/// <see cref="Changed"/> note the entry for the store; listing notes nothing, so an entry that is changed in place must be
+/// reached through one of them. Only the entries that a piece of work notes are written, or read back when it fails.
+/// </summary>
+public sealed class EntryCollection<T> : IReadOnlyCollection<T>, IStoredEntries where T : class
+{
+    private readonly CollectionKind<T> _kind;
+    private readonly SortedDictionary<long, T> _entries = [];
+    private readonly long _owner;
+    private readonly Func<Changes?> _changes;
+
+    internal EntryCollection(CollectionKind<T> kind, long owner, Func<Changes?> changes) => (_kind, _owner, _changes) = (kind, owner, changes);
+
+    public int Count => _entries.Count;
+
+    /// <summary>What the entries weigh together, by the weight that their kind gives.</summary>
+    public long Weight { get; private set; }
+
+    public string Name => _kind.Name;
+
+    /// <summary>The entry with the key, noted as reached; null when there is none.</summary>
+    public T? Find(long key)
+    {
+        Note(key);
+        return _entries.GetValueOrDefault(key);
+    }
+
+    /// <summary>The entry whose key is written in the text, as the client names it; null for none or a text that is no key.</summary>
+    public T? Find(string? key) => long.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var number) ? Find(number) : null;
+
+    /// <exception cref="InvalidOperationException">An entry of the same key is there already.</exception>
+    public void Add(T entry)
+    {
+        var key = _kind.KeyOf(entry);
+        Note(key);
+        if (!_entries.TryAdd(key, entry))
+            throw new InvalidOperationException($"{Name} has an entry {key} already.");
+        Weight += _kind.Weigh(entry);
+    }
+
+    public bool Remove(long key)
+    {
+        Note(key);
+        if (!_entries.Remove(key, out var entry))
+            return false;
+        Weight -= _kind.Weigh(entry);
+        return true;
+    }
+
+    /// <summary>Has the entry written, for a change made in place to one that was listed rather than found.</summary>
+    public void Changed(T entry) => Note(_kind.KeyOf(entry));
+
+    public IEnumerator<T> GetEnumerator() => _entries.Values.GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    byte[]? IStoredEntries.Serialize(long key) =>
+        _entries.TryGetValue(key, out var entry) ? JsonSerializer.SerializeToUtf8Bytes(entry, DataFile.Format) : null;
+
+    void IStoredEntries.TakeBack(long key, byte[]? record)
+    {
+        if (_entries.Remove(key, out var was))
+            Weight -= _kind.Weigh(was);
+        if (record is not null)
+            Put(key, WorldStore.Read<T>(record));
+    }
+
+    bool IStoredEntries.Put(long key, object entry)
+    {
+        _entries.Remove(key);
+        Put(key, (T)entry);
+        return _kind.KeyOf((T)entry) == key;
+    }
+
+    void IStoredEntries.NoteAll()
+    {
+        foreach (var key in _entries.Keys)
+            Note(key);
+    }
+
+    private void Put(long key, T entry)
+    {
+        _entries[key] = entry;
+        Weight += _kind.Weigh(entry);
+    }
+
+    private void Note(long key) => _changes()?.Touch(new(RecordKind.Entry, _owner, RecordKey.EntryName(Name, key)), this);
+}
+
+/// <summary>What the store does with the entries of a collection, whatever their type.</summary>
+internal interface IStoredEntries
+{
+    /// <summary>The entry as it is to be stored, or null when it is gone.</summary>
+    byte[]? Serialize(long key);
+
+    /// <summary>Puts the entry back as the store has it: gone when there is no record.</summary>
+    void TakeBack(long key, byte[]? record);
+
+    /// <summary>Puts an entry read at the start; false when the entry's own key is another.</summary>
+    bool Put(long key, object entry);
+
+    /// <summary>Notes every entry, so that all of them are written.</summary>
+    void NoteAll();
+}
