@@ -166,7 +166,7 @@ public sealed class HostileServerTests : IDisposable
         Assert.True(_client.RunsNewCode());
     }
 
-    [IsolatedTheory]
+    [SmallDiskTheory]
     [InlineData("lost from a full cache")]
     [InlineData("the installation's again")]
     public void A_full_cache_takes_what_the_installation_holds_from_it(string package)
@@ -188,7 +188,7 @@ public sealed class HostileServerTests : IDisposable
         Assert.Equal(package == "lost from a full cache" ? ["first", "second"] : ["first", "first"], Notes());
     }
 
-    [IsolatedTheory]
+    [SmallDiskTheory]
     [InlineData(false, "存储空间不足", "所在的磁盘上至少腾出 {0}，然后重试。")]
     [InlineData(true, "无法写入游戏资源", "不可写入，请允许写入后重试。")]
     public void A_cache_that_cannot_hold_a_changed_package_says_so_and_plays_on_once_it_can(

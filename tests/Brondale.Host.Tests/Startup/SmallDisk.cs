@@ -4,7 +4,7 @@ namespace Brondale.Host.Tests.Startup;
 
 /// <summary>
 /// A file system of its own mounted over a folder, as small as a phone with no room left: it can be filled, and mounted
-/// read-only. Mounting needs the rights to, which the machines that run these tests give.
+/// read-only. Mounting needs the rights to: its tests are <see cref="SmallDiskTheoryAttribute"/>s.
 /// </summary>
 internal sealed class SmallDisk : IDisposable
 {
