@@ -246,6 +246,43 @@ public sealed class StoreTests : ServerTest
         Assert.True(Server.Run(world => world.Demo.Entries(MailKind).Weight) <= Mailboxes.MostBytes);
     }
 
+    /// <summary>
+    /// Mails of about 15 KB, some 200 to a box: the one read and taken from lies far past the oldest 64, and goes first, also
+    /// after a restart, before the older unread ones and a newer one read with its attachment left.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_full_mailbox_puts_out_its_oldest_read_mail_with_nothing_to_take_wherever_it_lies(bool restarts)
+    {
+        Restart(InFolder);
+        var text = new string('信', 5_000);
+        var mails = Server.Run(world =>
+        {
+            var box = world.Demo.Entries(MailKind);
+            foreach (var read in box.Where(mail => mail.Read).ToList())
+                box.Remove(MailKind.KeyOf(read));
+            var before = box.Weight;
+            world.Feature<Mailboxes>().Send(world.Demo, "满", text, [Goods.Gold(1)]);
+            var each = box.Weight - before;
+            while (box.Weight + each <= Mailboxes.MostBytes)
+                world.Feature<Mailboxes>().Send(world.Demo, "满", text, [Goods.Gold(1)]);
+            return box.Select(mail => mail.MailId).ToList();
+        });
+        var taken = mails[150];
+        var game = Play();
+        game.Ask<ResReadMail>(new ReqReadMail { MailUidList = { [taken!] = true, [mails[^1]!] = true } });
+        game.Ask<ResTakeRewardMail>(new ReqTakeRewardMail { MailUidList = { [taken!] = true } });
+        if (restarts)
+            Restart(InFolder);
+
+        var (added, left) = Server.Run(world => (
+            world.Feature<Mailboxes>().Send(world.Demo, "满", text, [Goods.Gold(1)]).MailId,
+            world.Demo.Entries(MailKind).Select(mail => mail.MailId).ToList()));
+
+        Assert.Equal([.. mails.Where(id => id != taken), added], left);
+    }
+
     [Fact]
     public void What_writes_nothing_is_answered_on_a_full_disk()
     {

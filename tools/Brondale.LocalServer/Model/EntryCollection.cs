@@ -16,8 +16,11 @@ namespace Brondale.LocalServer.Model;
 /// the list is moved into entries once, at the start.</param>
 /// <param name="weigh">What an entry counts towards <see cref="EntryCollection{T}.Weight"/>, such as its bytes in a reply; it must not
 /// change while the entry is kept.</param>
+/// <param name="isSpare">Which entries may go first when the collection is full, such as a read mail with nothing left to take:
+/// the collection keeps their keys in order, so that the first of them is found at once, whatever the size of the rest.</param>
 public sealed class CollectionKind<T>(
-    string name, Func<T, long> keyOf, (string State, string List)? formerState = null, Func<T, int>? weigh = null)
+    string name, Func<T, long> keyOf, (string State, string List)? formerState = null, Func<T, int>? weigh = null,
+    Func<T, bool>? isSpare = null)
     : ICollectionKind where T : class
 {
     public string Name => name;
@@ -25,6 +28,10 @@ public sealed class CollectionKind<T>(
     public long KeyOf(T entry) => keyOf(entry);
 
     internal int Weigh(T entry) => weigh?.Invoke(entry) ?? 0;
+
+    internal bool HasSpares => isSpare is not null;
+
+    internal bool IsSpare(T entry) => isSpare?.Invoke(entry) ?? false;
 
     public (string State, string List)? FormerState => formerState;
 
@@ -58,6 +65,12 @@ public sealed class EntryCollection<T> : IReadOnlyCollection<T>, IStoredEntries 
     private readonly long _owner;
     private readonly Func<Changes?> _changes;
 
+    /// <summary>The keys of the spare entries, in order, as the entries were when they were last sorted.</summary>
+    private readonly SortedSet<long> _spares = [];
+
+    /// <summary>The keys of the entries reached since they were last sorted, which may have been changed in place since.</summary>
+    private readonly HashSet<long> _unsorted = [];
+
     internal EntryCollection(CollectionKind<T> kind, long owner, Func<Changes?> changes) => (_kind, _owner, _changes) = (kind, owner, changes);
 
     public int Count => _entries.Count;
@@ -90,6 +103,8 @@ public sealed class EntryCollection<T> : IReadOnlyCollection<T>, IStoredEntries 
     public bool Remove(long key)
     {
         Note(key);
+        _unsorted.Remove(key);
+        _spares.Remove(key);
         if (!_entries.Remove(key, out var entry))
             return false;
         Weight -= _kind.Weigh(entry);
@@ -98,6 +113,15 @@ public sealed class EntryCollection<T> : IReadOnlyCollection<T>, IStoredEntries 
 
     /// <summary>Has the entry written, for a change made in place to one that was listed rather than found.</summary>
     public void Changed(T entry) => Note(_kind.KeyOf(entry));
+
+    /// <summary>The spare entry of the lowest key, by the rule of its kind; null when there is none. It notes nothing.</summary>
+    public T? FirstSpare()
+    {
+        foreach (var key in _unsorted)
+            Sort(key);
+        _unsorted.Clear();
+        return _spares.Count == 0 ? null : _entries[_spares.Min];
+    }
 
     public IEnumerator<T> GetEnumerator() => _entries.Values.GetEnumerator();
 
@@ -112,6 +136,8 @@ public sealed class EntryCollection<T> : IReadOnlyCollection<T>, IStoredEntries 
             Weight -= _kind.Weigh(was);
         if (record is not null)
             Put(key, WorldStore.Read<T>(record));
+        else
+            _spares.Remove(key);
     }
 
     bool IStoredEntries.Put(long key, object entry)
@@ -131,9 +157,24 @@ public sealed class EntryCollection<T> : IReadOnlyCollection<T>, IStoredEntries 
     {
         _entries[key] = entry;
         Weight += _kind.Weigh(entry);
+        Sort(key);
     }
 
-    private void Note(long key) => _changes()?.Touch(new(RecordKind.Entry, _owner, RecordKey.EntryName(Name, key)), this);
+    /// <summary>Puts the key among the spares or out of them, as its entry is now.</summary>
+    private void Sort(long key)
+    {
+        if (_entries.TryGetValue(key, out var entry) && _kind.IsSpare(entry))
+            _spares.Add(key);
+        else
+            _spares.Remove(key);
+    }
+
+    private void Note(long key)
+    {
+        _changes()?.Touch(new(RecordKind.Entry, _owner, RecordKey.EntryName(Name, key)), this);
+        if (_kind.HasSpares)
+            _unsorted.Add(key);
+    }
 }
 
 /// <summary>What the store does with the entries of a collection, whatever their type.</summary>

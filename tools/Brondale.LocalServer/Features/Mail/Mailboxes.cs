@@ -8,7 +8,7 @@ namespace Brondale.LocalServer.Features;
 /// <summary>
 /// Each role's mail. A mail lives until its end time; its attachments can be taken until then. A box holds no more than one
 /// list reply can carry within the client's longest frame: a new mail beyond that puts out the oldest read mail that has
-/// nothing left to take among the oldest <see cref="LooksForReadMails"/>, or the oldest of all when none of them has.
+/// nothing left to take, or the oldest of all when there is none.
 /// </summary>
 public sealed class Mailboxes : Feature
 {
@@ -18,13 +18,10 @@ public sealed class Mailboxes : Feature
     /// <summary>The most that a mail's element in the list takes besides its record: its length.</summary>
     private const int ElementLength = 5;
 
-    /// <summary>How many of the oldest mails a full box looks through for one that is read and has nothing left to take.</summary>
-    private const int LooksForReadMails = 64;
-
     private static readonly TimeSpan Lifetime = TimeSpan.FromDays(7);
 
     private static readonly CollectionKind<Mail> Box = new(
-        "Mailboxes.Mail", mail => long.Parse(mail.MailId!, CultureInfo.InvariantCulture), ("Mailboxes.Box", "Mails"), Weigh);
+        "Mailboxes.Mail", mail => long.Parse(mail.MailId!, CultureInfo.InvariantCulture), ("Mailboxes.Box", "Mails"), Weigh, IsSpare);
 
     public static ResMailList Handle(Role role, ReqMailList request) => new() { MailList = [.. role.Entries(Box)] };
 
@@ -85,7 +82,7 @@ public sealed class Mailboxes : Feature
         var box = role.Entries(Box);
         var weight = Weigh(mail);
         while (box.Count > 0 && box.Weight + weight > MostBytes)
-            box.Remove(Box.KeyOf(box.Take(LooksForReadMails).FirstOrDefault(old => MailRules.CanDelete(old, World.Now)) ?? box.First()));
+            box.Remove(Box.KeyOf(box.FirstSpare() ?? box.First()));
         box.Add(mail);
         return mail;
     }
@@ -112,6 +109,9 @@ public sealed class Mailboxes : Feature
         Require(mails.Count > 0, "邮件不存在");
         return mails;
     }
+
+    /// <summary>A mail that a full box puts out first: read, with no attachments or with them taken.</summary>
+    private static bool IsSpare(Mail mail) => mail.Read && (mail.ItemList.Count == 0 || mail.TakeReward);
 
     /// <summary>The most that the mail takes in a list reply, read or not, taken or not.</summary>
     private static int Weigh(Mail mail) => Proto.Marshal(mail).Length + (mail.Read ? 0 : 1) + (mail.TakeReward ? 0 : 1) + ElementLength;
