@@ -39,12 +39,16 @@ public sealed class GuildTests : ServerTest
         leader.Ask<ResGuildCreateGuild>(new ReqGuildCreateGuild { GuildName = "风云" });
         foreach (var applicant in applicants)
             applicant.Ask<ResGuildRequest>(new ReqGuildRequest { GuildName = "风云" });
-        Server.Run(world => GuildHall.Find(world, "风云")!.Members.AddRange(
-            Enumerable.Range(0, Guild.BaseMembers - 2).Select(i => new GuildMember { Uid = -1 - i })));
+        Server.Run(world =>
+        {
+            var id = GuildHall.Find(world, "风云")!.Id;
+            for (var i = 0; i < Guild.BaseMembers - 2; i++)
+                world.Entries(GuildHall.Members).Add(new GuildMember { GuildId = id, Uid = -1 - i });
+        });
 
         var uids = applicants.Select(applicant => applicant.Info.UUID).ToList();
         Assert.Equal("行会人数已满", leader.Refusal(new ReqGuildRequestOption { UserId = uids }));
-        Assert.Equal(uids, Server.Run(world => GuildHall.Find(world, "风云")!.Applicants));
+        Assert.Equal(uids, Server.Run(world => GuildHall.ApplicantsOf(world, GuildHall.Find(world, "风云")!)));
         Assert.All(applicants, applicant => Assert.Empty(applicant.All<GuildEnterNotify>()));
 
         leader.Ask<ResGuildRequestOption>(new ReqGuildRequestOption { UserId = uids[..1] });
@@ -59,7 +63,7 @@ public sealed class GuildTests : ServerTest
         {
             var guild = GuildHall.Find(world, "青龙会")!;
             GuildHall.Join(guild, world.Demo);
-            guild.Member(world.Demo.Uid)!.Activity = 120;
+            GuildHall.Member(world, guild, world.Demo.Uid)!.Activity = 120;
             var rival = world.FindRole("小雨点")!;
             rival.Info.Equip.Clear();
             return (rival.Uid, world.FindRole("清风明月")!.Uid, world.FindRole("铁心")!.Uid);

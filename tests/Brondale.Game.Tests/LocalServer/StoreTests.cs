@@ -14,6 +14,7 @@ namespace Brondale.Game.Tests.LocalServer;
 public sealed class StoreTests : ServerTest
 {
     private const string Mailbox = "Mailboxes.Mail/";
+    private const string GuildEntries = "GuildHall.%/%";
 
     private static readonly JsonSerializerOptions Earlier = new() { IncludeFields = true };
 
@@ -221,6 +222,53 @@ public sealed class StoreTests : ServerTest
             $"(SELECT count(*) FROM records WHERE name LIKE '{Mailbox}%')"));
     }
 
+    [Fact]
+    public void Guilds_kept_whole_in_the_registry_by_the_current_version_are_moved_into_entries_at_the_first_start()
+    {
+        Restart(InFolder);
+        var guilds = Server.Run(EarlierGuilds);
+        var entries = Count($"SELECT 0, (SELECT count(*) FROM records WHERE name LIKE '{GuildEntries}')");
+        Server.Dispose();
+        Spoil($"DELETE FROM records WHERE name LIKE '{GuildEntries}'; UPDATE records SET record = json_set(record, '$.Guilds', " +
+            $"json('{guilds.Replace("'", "''", StringComparison.Ordinal)}')) WHERE name = 'GuildHall.Registry'");
+
+        Restart(InFolder);
+
+        Assert.Equal(guilds, Server.Run(EarlierGuilds));
+        Assert.Equal(entries, Count($"SELECT (SELECT json_array_length(record, '$.Guilds') FROM records WHERE name = 'GuildHall.Registry'), " +
+            $"(SELECT count(*) FROM records WHERE name LIKE '{GuildEntries}')"));
+    }
+
+    /// <summary>The seeded world has six members and one applicant in its guilds; the founder of a third is the seventh member.</summary>
+    [Fact]
+    public void Applying_answering_and_leaving_write_the_guilds_entries_and_never_the_registry()
+    {
+        Restart(InFolder);
+        var (leader, newcomer) = (Play(), Play("安"));
+        leader.Ask<ResGuildCreateGuild>(new ReqGuildCreateGuild { GuildName = "风云" });
+        var registry = Registry();
+
+        newcomer.Ask<ResGuildRequest>(new ReqGuildRequest { GuildName = "风云" });
+        Assert.Equal((2L, 7L), Written());
+        leader.Ask<ResGuildRequestOption>(new ReqGuildRequestOption { UserId = [newcomer.Info.UUID] });
+        Assert.Equal((1L, 8L), Written());
+        newcomer.Ask<ResGuildLeaveGuild>(new ReqGuildLeaveGuild());
+        Assert.Equal((1L, 7L), Written());
+        Assert.Equal(registry, Registry());
+
+        (long, long) Written() => Count("SELECT (SELECT count(*) FROM records WHERE name LIKE 'GuildHall.Application/%'), " +
+            "(SELECT count(*) FROM records WHERE name LIKE 'GuildHall.Member/%')");
+
+        string Registry()
+        {
+            using var store = new SqliteConnection($"Data Source={_folder["world.db"]};Mode=ReadOnly;Pooling=False");
+            store.Open();
+            using var command = store.CreateCommand();
+            command.CommandText = "SELECT record FROM records WHERE name = 'GuildHall.Registry'";
+            return Convert.ToHexString((byte[])command.ExecuteScalar()!);
+        }
+    }
+
     /// <summary>Mails of about 100 KB each: the box puts out the oldest read one with nothing to take, then the oldest of all.</summary>
     [Fact]
     public void A_mailbox_never_outgrows_one_list_reply()
@@ -296,6 +344,21 @@ public sealed class StoreTests : ServerTest
         Assert.False(Log.Contains("could not be saved"));
         Server.Controls.FailsToSave = false;
     }
+
+    /// <summary>The guilds as the registry of the current version kept them, with their members and applicants.</summary>
+    private static string EarlierGuilds(World world) => JsonSerializer.Serialize(GuildHall.All(world).Select(guild => new
+    {
+        guild.Id,
+        guild.Name,
+        guild.OwnerUid,
+        guild.Bulletin,
+        guild.EnterLevel,
+        guild.Activity,
+        guild.Privileges,
+        Members = GuildHall.MembersOf(world, guild).Select(member => new { member.Uid, member.Post, member.Activity, member.ProtectedUntil, member.SignedIn }),
+        Applicants = GuildHall.ApplicantsOf(world, guild),
+        guild.Logs,
+    }));
 
     private static CollectionKind<Mail> MailKind => (CollectionKind<Mail>)StoredKinds.Collections["Mailboxes.Mail"];
 

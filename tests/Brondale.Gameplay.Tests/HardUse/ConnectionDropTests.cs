@@ -63,7 +63,7 @@ public sealed class ConnectionDropTests
         {
             var guild = GuildHall.Find(world, "青龙会")!;
             GuildHall.Join(guild, world.Demo, LogicSer.GuildPersonType.Member);
-            guild.Member(world.Demo.Uid)!.Activity = 120;
+            GuildHall.Member(world, guild, world.Demo.Uid)!.Activity = 120;
             world.FindRole("小雨点")!.Info.Equip.Clear();
         }));
         if (!whilePlaying)
@@ -82,7 +82,7 @@ public sealed class ConnectionDropTests
         game.Wait(30);
         new RandomPlay(game, seed: 0).ReturnToMainScreen();
         AssertSameState(game);
-        var post = game.Server.Run(world => GuildHall.Find(world, "青龙会")!.Member(world.Demo.Uid)!.Post);
+        var post = game.Server.Run(world => GuildHall.Member(world, GuildHall.Find(world, "青龙会")!, world.Demo.Uid)!.Post);
         game.Tap("bottomUI/cityBtn");
         Assert.True(game.Screen.Shows("guildPage"));
         Assert.Equal(post, Brondale.Game.Pages.Social.Guild.GuildPage.instance.PersonType);

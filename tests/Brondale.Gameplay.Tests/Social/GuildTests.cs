@@ -255,7 +255,7 @@ public sealed class GuildTests
         game.Tap("yesBtn");
         Assert.True(game.Screen.Reads("踢出成功"));
         Assert.Equal(5, Rows(game, "chengYuan/list").Count);
-        Assert.Null(game.Server.Run(world => GuildHall.Find(world, Seeded)!.Member(world.FindRole(Plain)!.Uid)));
+        Assert.Null(game.Server.Run(world => GuildHall.Member(world, GuildHall.Find(world, Seeded)!, world.FindRole(Plain)!.Uid)));
 
         game.Tap("btnGroup/zhuDi");
         game.Tap("teQuanBtn");
@@ -356,10 +356,10 @@ public sealed class GuildTests
         {
             var guild = GuildHall.Find(world, Seeded)!;
             GuildHall.Join(guild, world.Demo, post);
-            guild.Member(world.Demo.Uid)!.Activity = activity;
+            GuildHall.Member(world, guild, world.Demo.Uid)!.Activity = activity;
             if (post == GuilderPlus)
             {
-                guild.Member(guild.OwnerUid)!.Post = Member;
+                GuildHall.Member(world, guild, guild.OwnerUid)!.Post = Member;
                 guild.OwnerUid = world.Demo.Uid;
             }
 

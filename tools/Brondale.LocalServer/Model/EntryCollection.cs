@@ -18,9 +18,11 @@ namespace Brondale.LocalServer.Model;
 /// change while the entry is kept.</param>
 /// <param name="isSpare">Which entries may go first when the collection is full, such as a read mail with nothing left to take:
 /// the collection keeps their keys in order, so that the first of them is found at once, whatever the size of the rest.</param>
+/// <param name="groupOf">The group in which an entry is listed, such as the guild of a member: the collection keeps the keys of
+/// each group in order, so that listing a group costs what it lists. It must not change while the entry is kept.</param>
 public sealed class CollectionKind<T>(
     string name, Func<T, long> keyOf, (string State, string List)? formerState = null, Func<T, int>? weigh = null,
-    Func<T, bool>? isSpare = null)
+    Func<T, bool>? isSpare = null, Func<T, long>? groupOf = null)
     : ICollectionKind where T : class
 {
     public string Name => name;
@@ -32,6 +34,8 @@ public sealed class CollectionKind<T>(
     internal bool HasSpares => isSpare is not null;
 
     internal bool IsSpare(T entry) => isSpare?.Invoke(entry) ?? false;
+
+    internal long? GroupOf(T entry) => groupOf?.Invoke(entry);
 
     public (string State, string List)? FormerState => formerState;
 
@@ -71,6 +75,9 @@ public sealed class EntryCollection<T> : IReadOnlyCollection<T>, IStoredEntries 
     /// <summary>The keys of the entries reached since they were last sorted, which may have been changed in place since.</summary>
     private readonly HashSet<long> _unsorted = [];
 
+    /// <summary>The keys of each group, in order, for a kind whose entries are grouped.</summary>
+    private readonly Dictionary<long, SortedSet<long>> _groups = [];
+
     internal EntryCollection(CollectionKind<T> kind, long owner, Func<Changes?> changes) => (_kind, _owner, _changes) = (kind, owner, changes);
 
     public int Count => _entries.Count;
@@ -98,6 +105,7 @@ public sealed class EntryCollection<T> : IReadOnlyCollection<T>, IStoredEntries 
         if (!_entries.TryAdd(key, entry))
             throw new InvalidOperationException($"{Name} has an entry {key} already.");
         Weight += _kind.Weigh(entry);
+        Group(key, entry, add: true);
     }
 
     public bool Remove(long key)
@@ -108,6 +116,7 @@ public sealed class EntryCollection<T> : IReadOnlyCollection<T>, IStoredEntries 
         if (!_entries.Remove(key, out var entry))
             return false;
         Weight -= _kind.Weigh(entry);
+        Group(key, entry, add: false);
         return true;
     }
 
@@ -123,6 +132,12 @@ public sealed class EntryCollection<T> : IReadOnlyCollection<T>, IStoredEntries 
         return _spares.Count == 0 ? null : _entries[_spares.Min];
     }
 
+    /// <summary>The entries of the group, in the order of their keys; it notes nothing.</summary>
+    public List<T> InGroup(long group) => _groups.TryGetValue(group, out var keys) ? [.. keys.Select(key => _entries[key])] : [];
+
+    /// <summary>How many entries the group has.</summary>
+    public int CountIn(long group) => _groups.GetValueOrDefault(group)?.Count ?? 0;
+
     public IEnumerator<T> GetEnumerator() => _entries.Values.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
@@ -133,7 +148,11 @@ public sealed class EntryCollection<T> : IReadOnlyCollection<T>, IStoredEntries 
     void IStoredEntries.TakeBack(long key, byte[]? record)
     {
         if (_entries.Remove(key, out var was))
+        {
             Weight -= _kind.Weigh(was);
+            Group(key, was, add: false);
+        }
+
         if (record is not null)
             Put(key, WorldStore.Read<T>(record));
         else
@@ -157,7 +176,18 @@ public sealed class EntryCollection<T> : IReadOnlyCollection<T>, IStoredEntries 
     {
         _entries[key] = entry;
         Weight += _kind.Weigh(entry);
+        Group(key, entry, add: true);
         Sort(key);
+    }
+
+    private void Group(long key, T entry, bool add)
+    {
+        if (_kind.GroupOf(entry) is not { } group)
+            return;
+        if (add)
+            (_groups.TryGetValue(group, out var keys) ? keys : _groups[group] = []).Add(key);
+        else if (_groups.TryGetValue(group, out var keys) && keys.Remove(key) && keys.Count == 0)
+            _groups.Remove(group);
     }
 
     /// <summary>Puts the key among the spares or out of them, as its entry is now.</summary>

@@ -15,6 +15,14 @@ public abstract class Feature
     {
     }
 
+    /// <summary>
+    /// The world has been read and is about to play, also before a fresh world is seeded: what an earlier version kept in another
+    /// shape is moved into this one's, in the start's own transaction.
+    /// </summary>
+    public virtual void OnStart()
+    {
+    }
+
     /// <summary>A role has been made, by a player or for a fresh world.</summary>
     public virtual void OnRoleCreated(Role role)
     {

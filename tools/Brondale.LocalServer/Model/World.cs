@@ -322,6 +322,8 @@ public sealed class World
                 kind.Open(holder);
         }
 
+        foreach (var feature in Features)
+            feature.OnStart();
         if (Data.Day is null)
             DemoWorld.Seed(this);
         Data.Touch();

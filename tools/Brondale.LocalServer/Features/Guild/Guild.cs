@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 
 namespace Brondale.LocalServer.Features;
 
-/// <summary>A guild of the world, with its members, applicants and log.</summary>
+/// <summary>A guild of the world, with its log. Its members and applicants are entries of their own, in <see cref="GuildHall"/>.</summary>
 public sealed class Guild
 {
     /// <summary>A guild's size before its member-limit privilege is raised.</summary>
@@ -29,20 +29,18 @@ public sealed class Guild
     /// <summary>The level of each privilege that the guild has raised.</summary>
     public Dictionary<int, int> Privileges { get; set; } = [];
 
-    public List<GuildMember> Members { get; set; } = [];
-
-    /// <summary>The role ids of those who applied, oldest first.</summary>
-    public List<long> Applicants { get; set; } = [];
-
     public List<string> Logs { get; set; } = [];
+
+    /// <summary>The members as an earlier version kept them in the guild, which the start moves into entries.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public List<GuildMember>? Members { get; set; }
+
+    /// <summary>The role ids of those who applied, oldest first, as an earlier version kept them; moved like the members.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public List<long>? Applicants { get; set; }
 
     [JsonIgnore]
     public int MemberLimit => BaseMembers + MembersPerLevel * Privileges.GetValueOrDefault(MemberLimitPrivilege);
-
-    [JsonIgnore]
-    public bool IsFull => Members.Count >= MemberLimit;
-
-    public GuildMember? Member(long uid) => Members.Find(member => member.Uid == uid);
 
     public void Log(World world, string line)
     {
@@ -55,6 +53,8 @@ public sealed class Guild
 /// <summary>A role's place in its guild.</summary>
 public sealed class GuildMember
 {
+    public int GuildId { get; set; }
+
     public long Uid { get; set; }
 
     public GuildPersonType Post { get; set; }
@@ -67,4 +67,15 @@ public sealed class GuildMember
 
     /// <summary>The last day on which the member signed in at the guild.</summary>
     public DateOnly? SignedIn { get; set; }
+}
+
+/// <summary>A role's application to a guild, which waits for the leader's or a deputy's answer.</summary>
+public sealed class GuildApplication
+{
+    /// <summary>A uid of its own, so that applications are listed oldest first.</summary>
+    public long Id { get; set; }
+
+    public int GuildId { get; set; }
+
+    public long Uid { get; set; }
 }

@@ -11,11 +11,11 @@ public sealed class GuildApplications : Feature
         Require(role.Info.GuildId == 0, "你已经加入了行会");
         Require(world.Now - GuildHall.LeftAt(role) >= GuildHall.ApplyPauseSeconds, "退出行会24小时之后才可以重新申请");
         Require(role.Level >= guild.EnterLevel, "不符合等级要求哦，快去升级吧！");
-        Require(!guild.IsFull, "人数已经满了，选择其他的行会吧！");
-        Require(!guild.Applicants.Contains(role.Uid), "已经申请过了，请耐心等待审核");
+        Require(!GuildHall.IsFull(world, guild), "人数已经满了，选择其他的行会吧！");
+        Require(!GuildHall.ApplicantsOf(world, guild).Contains(role.Uid), "已经申请过了，请耐心等待审核");
 
-        guild.Applicants.Add(role.Uid);
-        foreach (var judge in guild.Members.Where(CanJudge))
+        GuildHall.Apply(world, guild, role.Uid);
+        foreach (var judge in GuildHall.MembersOf(world, guild).Where(CanJudge))
             world.FindRole(judge.Uid)?.Push(new GuildRequestNotify { Person = GuildHall.Person(world, role.Uid) });
         return new() { Succeed = true };
     }
@@ -26,11 +26,11 @@ public sealed class GuildApplications : Feature
         var (guild, judge) = GuildHall.MemberOf(role);
         Require(CanJudge(judge), "只有会长和副会长才能审批");
 
-        var decided = request.UserId.Distinct().Where(guild.Applicants.Contains).ToList();
+        var decided = request.UserId.Distinct().Where(GuildHall.ApplicantsOf(world, guild).Contains).ToList();
         var joining = request.Reject ? [] : decided.Select(world.FindRole).OfType<Role>().Where(role => role.Info.GuildId == 0).ToList();
-        Require(guild.Members.Count + joining.Count <= guild.MemberLimit, "行会人数已满");
+        Require(GuildHall.MembersOf(world, guild).Count + joining.Count <= guild.MemberLimit, "行会人数已满");
 
-        guild.Applicants.RemoveAll(decided.Contains);
+        GuildHall.Withdraw(world, guild, decided);
         foreach (var applicant in joining)
         {
             GuildHall.Join(guild, applicant);
@@ -38,7 +38,7 @@ public sealed class GuildApplications : Feature
             GuildHall.Tell(applicant, guild);
         }
 
-        return new() { NewList = [.. guild.Applicants.Select(uid => GuildHall.Person(world, uid))] };
+        return new() { NewList = [.. GuildHall.ApplicantsOf(world, guild).Select(uid => GuildHall.Person(world, uid))] };
     }
 
     private static bool CanJudge(GuildMember member) => member.Post >= GuildPersonType.GuilderFu;

@@ -10,7 +10,7 @@ public sealed class GuildChallenges : Feature
     {
         var world = role.World;
         var (guild, self) = GuildHall.MemberOf(role);
-        var held = guild.Member(request.RoleId);
+        var held = GuildHall.Member(world, guild, request.RoleId);
         Require(held is not null && held != self, "该玩家不是本行会成员");
         Require(held.Post is > GuildPersonType.Member and < GuildPersonType.GuilderPlus && held.Post > self.Post, "只能挑战更高的职位");
         Require(held.ProtectedUntil <= world.Now, "对方处于保护中");

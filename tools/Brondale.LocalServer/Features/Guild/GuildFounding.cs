@@ -12,12 +12,15 @@ public sealed class GuildFounding : Feature
         List = [.. GuildHall.All(role.World).Select(guild => new GuildBaseInfo
         {
             GuildName = guild.Name,
-            NumOfPerson = guild.Members.Count,
+            NumOfPerson = GuildHall.MembersOf(role.World, guild).Count,
             Owner = role.World.FindRole(guild.OwnerUid)?.Name,
             LevelEnter = guild.EnterLevel,
         })],
         Max = Guild.BaseMembers,
     };
+
+    /// <summary>The guilds that an earlier version kept in one record become entries.</summary>
+    public override void OnStart() => GuildHall.TakeOver(World);
 
     public static ResGuildCreateGuild Handle(Role role, ReqGuildCreateGuild request)
     {
@@ -60,9 +63,10 @@ public sealed class GuildFounding : Feature
                 guild.Log(World, $"{role!.Name} 加入了行会");
             }
 
-            guild.Member(role!.Uid)!.Activity = member.Activity;
+            GuildHall.Member(World, guild, role!.Uid)!.Activity = member.Activity;
         }
 
-        guild.Applicants.AddRange(applicants.Select(World.FindRole).OfType<Role>().Select(role => role.Uid));
+        foreach (var applicant in applicants.Select(World.FindRole).OfType<Role>())
+            GuildHall.Apply(World, guild, applicant.Uid);
     }
 }

@@ -6,27 +6,63 @@ public static class GuildHall
     /// <summary>After leaving, a role waits so long before it may apply again.</summary>
     public const long ApplyPauseSeconds = TimeSpan.SecondsPerDay;
 
-    public static List<Guild> All(World world) => world.State<Registry>().Guilds;
+    private static readonly CollectionKind<Guild> Guilds = new("GuildHall.Guild", guild => guild.Id);
 
-    public static Guild? Find(World world, string? name) => All(world).Find(guild => guild.Name == name);
+    internal static readonly CollectionKind<GuildMember> Members = new(
+        "GuildHall.Member", member => member.Uid, groupOf: member => member.GuildId);
+
+    private static readonly CollectionKind<GuildApplication> Applications = new(
+        "GuildHall.Application", application => application.Id, groupOf: application => application.GuildId);
+
+    /// <summary>Every guild, to be listed; one that is changed must be reached by <see cref="Find"/> or <see cref="Of"/>.</summary>
+    public static IReadOnlyCollection<Guild> All(World world) => world.Entries(Guilds);
+
+    public static Guild? Find(World world, string? name) =>
+        All(world).FirstOrDefault(guild => guild.Name == name) is { } found ? world.Entries(Guilds).Find(found.Id) : null;
+
+    /// <summary>The role's guild; null when it is in none.</summary>
+    public static Guild? Joined(Role role) =>
+        role.World.Entries(Guilds).Find(role.Info.GuildId) is { } guild && Member(role.World, guild, role.Uid) is not null ? guild : null;
 
     /// <summary>The role's guild, or a refusal.</summary>
-    public static Guild Of(Role role) =>
-        All(role.World).Find(guild => guild.Id == role.Info.GuildId && guild.Member(role.Uid) is not null)
-        ?? throw new RefusalException("你还没有加入行会");
+    public static Guild Of(Role role) => Joined(role) ?? throw new RefusalException("你还没有加入行会");
 
     /// <summary>The role's own place in its guild, or a refusal.</summary>
     public static (Guild Guild, GuildMember Member) MemberOf(Role role)
     {
         var guild = Of(role);
-        return (guild, guild.Member(role.Uid)!);
+        return (guild, Member(role.World, guild, role.Uid)!);
+    }
+
+    /// <summary>The member of the guild with that uid, noted as reached; null when the role is not one.</summary>
+    public static GuildMember? Member(World world, Guild guild, long uid) =>
+        world.Entries(Members).Find(uid) is { GuildId: var id } member && id == guild.Id ? member : null;
+
+    /// <summary>The guild's members, to be listed; one that is changed must be reached by <see cref="Member"/>.</summary>
+    public static List<GuildMember> MembersOf(World world, Guild guild) => world.Entries(Members).InGroup(guild.Id);
+
+    public static bool IsFull(World world, Guild guild) => world.Entries(Members).CountIn(guild.Id) >= guild.MemberLimit;
+
+    /// <summary>The role ids of those who applied to the guild, oldest first.</summary>
+    public static List<long> ApplicantsOf(World world, Guild guild) =>
+        world.Entries(Applications).InGroup(guild.Id).ConvertAll(application => application.Uid);
+
+    public static void Apply(World world, Guild guild, long uid) =>
+        world.Entries(Applications).Add(new() { Id = world.NextUid(), GuildId = guild.Id, Uid = uid });
+
+    /// <summary>Takes back the applications of those roles to the guild.</summary>
+    public static void Withdraw(World world, Guild guild, IEnumerable<long> uids)
+    {
+        var applications = world.Entries(Applications);
+        foreach (var application in applications.InGroup(guild.Id).Where(application => uids.Contains(application.Uid)))
+            applications.Remove(application.Id);
     }
 
     public static Guild Found(World world, Role owner, string name)
     {
         var registry = world.State<Registry>();
         var guild = new Guild { Id = ++registry.LastId, Name = name, OwnerUid = owner.Uid };
-        registry.Guilds.Add(guild);
+        world.Entries(Guilds).Add(guild);
         Join(guild, owner, GuildPersonType.GuilderPlus);
         guild.Log(world, $"{owner.Name} 创建了行会");
         return guild;
@@ -35,9 +71,10 @@ public static class GuildHall
     /// <summary>Makes the role a member, and takes back its applications to any guild.</summary>
     public static void Join(Guild guild, Role role, GuildPersonType post = GuildPersonType.Member)
     {
-        foreach (var other in All(role.World))
-            other.Applicants.Remove(role.Uid);
-        guild.Members.Add(new() { Uid = role.Uid, Post = post });
+        var world = role.World;
+        foreach (var other in All(world))
+            Withdraw(world, other, [role.Uid]);
+        world.Entries(Members).Add(new() { GuildId = guild.Id, Uid = role.Uid, Post = post });
         (role.Info.GuildId, role.Info.GuildName) = (guild.Id, guild.Name);
     }
 
@@ -45,19 +82,22 @@ public static class GuildHall
     public static void Leave(Guild guild, Role role)
     {
         var world = role.World;
-        guild.Members.RemoveAll(member => member.Uid == role.Uid);
+        var members = world.Entries(Members);
+        members.Remove(role.Uid);
         (role.Info.GuildId, role.Info.GuildName) = (0, "");
         role.State<Departure>().LeftAt = world.Now;
 
-        if (guild.Members.Count == 0)
+        if (members.CountIn(guild.Id) == 0)
         {
-            All(world).Remove(guild);
+            Withdraw(world, guild, ApplicantsOf(world, guild));
+            world.Entries(Guilds).Remove(guild.Id);
             return;
         }
 
         if (guild.OwnerUid != role.Uid)
             return;
-        var heir = guild.Members.OrderByDescending(member => member.Post).ThenByDescending(member => member.Activity).First();
+        var heir = MembersOf(world, guild).OrderByDescending(member => member.Post).ThenByDescending(member => member.Activity).First();
+        members.Changed(heir);
         heir.Post = GuildPersonType.GuilderPlus;
         guild.OwnerUid = heir.Uid;
         guild.Log(world, $"{world.FindRole(heir.Uid)?.Name} 接任会长");
@@ -88,8 +128,30 @@ public static class GuildHall
     public static void Tell(Role? role, Guild? guild) =>
         role?.Push(new GuildEnterNotify { GuildId = guild?.Id ?? 0, GuildName = guild?.Name ?? "" });
 
+    /// <summary>Moves the guilds that an earlier version kept in the registry, with their members and applicants, into entries.</summary>
+    internal static void TakeOver(World world)
+    {
+        var registry = world.State<Registry>();
+        foreach (var guild in registry.Guilds)
+        {
+            world.Entries(Guilds).Add(guild);
+            foreach (var member in guild.Members ?? [])
+            {
+                member.GuildId = guild.Id;
+                world.Entries(Members).Add(member);
+            }
+
+            foreach (var uid in guild.Applicants ?? [])
+                Apply(world, guild, uid);
+            (guild.Members, guild.Applicants) = (null, null);
+        }
+
+        registry.Guilds.Clear();
+    }
+
     private sealed class Registry
     {
+        /// <summary>The guilds as an earlier version kept them, which the start moves into entries; empty since.</summary>
         public List<Guild> Guilds { get; set; } = [];
 
         public int LastId { get; set; }

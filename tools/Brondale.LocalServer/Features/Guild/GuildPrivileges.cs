@@ -20,14 +20,14 @@ public sealed class GuildPrivileges : Feature
         guild.Activity -= price;
         guild.Privileges[row.Id] = level + 1;
         guild.Log(role.World, $"{row.Name} 提升到{level + 1}级");
-        foreach (var member in guild.Members)
+        foreach (var member in GuildHall.MembersOf(role.World, guild))
             role.World.FindRole(member.Uid)?.RefreshAttributes();
         return new();
     }
 
     public override void AddAttributes(Role role, Attribute sum)
     {
-        if (GuildHall.All(World).Find(guild => guild.Id == role.Info.GuildId && guild.Member(role.Uid) is not null) is not { } guild)
+        if (GuildHall.Joined(role) is not { } guild)
             return;
 
         foreach (var (id, level) in guild.Privileges)

@@ -17,8 +17,8 @@ public sealed class GuildRoster : Feature
             EnterLevel = guild.EnterLevel,
             ActiveCount = guild.Activity,
             TeQuanLevelMap = new(guild.Privileges),
-            PersonList = [.. guild.Members.Select(member => GuildHall.Person(world, member.Uid, member))],
-            RequestList = [.. guild.Applicants.Select(uid => GuildHall.Person(world, uid))],
+            PersonList = [.. GuildHall.MembersOf(world, guild).Select(member => GuildHall.Person(world, member.Uid, member))],
+            RequestList = [.. GuildHall.ApplicantsOf(world, guild).Select(uid => GuildHall.Person(world, uid))],
             Logs = [.. guild.Logs],
         };
     }
@@ -27,7 +27,7 @@ public sealed class GuildRoster : Feature
     {
         var world = role.World;
         var (guild, self) = GuildHall.MemberOf(role);
-        var member = guild.Member(request.PersonUid);
+        var member = GuildHall.Member(world, guild, request.PersonUid);
         Require(member is not null, "该玩家不是本行会成员");
         Require(MayRemove(self.Post, member.Post), "你没有权限踢出该成员");
 
