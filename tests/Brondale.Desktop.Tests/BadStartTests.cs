@@ -139,7 +139,7 @@ public sealed class BadStartTests : IDisposable
     public void A_local_server_that_does_not_start_tells_why_in_UTF_8()
     {
         _folder.Write("数据/local-server/data.json", "{ roles");
-        AssertRefuses($"本地服务器未能启动： {_folder["数据/local-server/data.json"]} is damaged",
+        AssertRefuses($"The local server did not start: {_folder["数据/local-server/data.json"]} is damaged",
             Launcher, ["--data", _folder["数据"]], new() { ["LC_ALL"] = Latin1 });
     }
 
@@ -159,7 +159,7 @@ public sealed class BadStartTests : IDisposable
             ["DOTNET_HOST_PATH"] = null,
         }));
 
-        AssertRefuses("本地服务器无法启动（dotnet：", process);
+        AssertRefuses("The local server could not be started (dotnet: ", process);
     }
 
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "/usr/bin/dotnet";

@@ -123,8 +123,8 @@ public sealed class LauncherTests
 
         box.Dismiss(game.Process, "server-ends-repeatedly");
         Assert.Equal(1, game.Process.WaitForExit());
-        Assert.Contains(game.Process.Lines, line => line.Contains("本地服务器在一分钟内停止了 3 次") && line.Contains("强行终止")
-            && line.Contains("server.log") && !line.Contains("--data"));
+        Assert.Contains(game.Process.Lines, line => line.Contains("The local server stopped 3 times within a minute")
+            && line.Contains("was killed") && line.Contains("server.log") && !line.Contains("--data"));
     }
 
     /// <summary>Logs in to a server of another process, registering the account first unless it is there.</summary>

@@ -107,10 +107,11 @@ internal sealed class ServerProcess : IDisposable
     /// <summary>How the server ended, for the player: a kill is named as one, since another start may well succeed.</summary>
     private static string EndOf(Process process) => ExitCodeOf(process) switch
     {
-        null => "它没有回应",
-        SignalBase + Kill when !OperatingSystem.IsWindows() => "它被强行终止（信号 9，常见于系统内存不足或被其他程序结束）",
-        > SignalBase and var code when !OperatingSystem.IsWindows() => $"它被信号 {code - SignalBase} 终止",
-        var code => $"它以退出码 {code} 结束",
+        null => "it did not answer",
+        SignalBase + Kill when !OperatingSystem.IsWindows() =>
+            "it was killed (signal 9, as when the system runs out of memory or another program ends it)",
+        > SignalBase and var code when !OperatingSystem.IsWindows() => $"it was ended by signal {code - SignalBase}",
+        var code => $"it ended with exit code {code}",
     };
 
     /// <summary>The log of the server's reports, kept for the player's message; none where the folder cannot be written.</summary>
@@ -130,7 +131,7 @@ internal sealed class ServerProcess : IDisposable
         }
     }
 
-    private string WhereTheLogIs => _log is null ? "" : $" 服务器的记录在 {Path.Combine(_dataFolder, LogName)}。";
+    private string WhereTheLogIs => _log is null ? "" : $" The server's log is {Path.Combine(_dataFolder, LogName)}.";
 
     private static string PortOf(string address) => address[(address.LastIndexOf(':') + 1)..];
 
@@ -145,7 +146,7 @@ internal sealed class ServerProcess : IDisposable
         }
         catch (Win32Exception exception)
         {
-            throw new StartException($"本地服务器无法启动（{start.FileName}：{exception.Message}）。 请重新解压游戏包。");
+            throw new StartException($"The local server could not be started ({start.FileName}: {exception.Message}). Unpack the game's package again.");
         }
 
         process.ErrorDataReceived += (_, line) => Report(line.Data);
@@ -164,10 +165,11 @@ internal sealed class ServerProcess : IDisposable
             if (process.WaitForExit(TimeToStop))
                 process.WaitForExit();
             if (process.HasExited && process.ExitCode == FolderInUseException.ExitCode)
-                throw new StartException($"Brondale 已经在运行，数据文件夹是 {_gameFolder}。 请在已经打开的游戏窗口中继续。");
+                throw new StartException($"Brondale is already running with the data folder {_gameFolder}: play on in its window.");
 
             throw new StartException(
-                (Reason() is { } reason ? $"本地服务器未能启动： {reason}" : $"本地服务器未能启动，{EndOf(process)}。") + WhereTheLogIs);
+                (Reason() is { } reason ? $"The local server did not start: {reason}" : $"The local server did not start: {EndOf(process)}.") +
+                WhereTheLogIs);
         }
 
         lock (_lock)
@@ -202,8 +204,8 @@ internal sealed class ServerProcess : IDisposable
                     _ends.Dequeue();
                 if (_ends.Count >= MostRestarts)
                 {
-                    GiveUp($"本地服务器在一分钟内停止了 {_ends.Count} 次，游戏无法继续。 最后一次{EndOf(ended)}" +
-                        (Reason() is { } reason ? $"： {reason}" : "。") + WhereTheLogIs);
+                    GiveUp($"The local server stopped {_ends.Count} times within a minute, and the game cannot go on. The last time " +
+                        EndOf(ended) + (Reason() is { } reason ? $": {reason}" : ".") + WhereTheLogIs);
                     return;
                 }
             }
