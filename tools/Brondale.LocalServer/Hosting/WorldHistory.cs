@@ -20,7 +20,7 @@ internal sealed class WorldHistory(string folder, TimeProvider time)
     {
         var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows())
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            options.UnixCreateMode = WorldStore.OwnFile;
         using var file = new FileStream(_path, options);
         file.Write(Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture, $"{time.GetUtcNow():u} {beginning}\n")));
         file.Flush(flushToDisk: true);

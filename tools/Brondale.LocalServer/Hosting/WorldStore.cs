@@ -24,7 +24,9 @@ internal sealed class WorldStore : IDisposable
 
     private const string Delete = "DELETE FROM records WHERE kind = $kind AND owner = $owner AND name = $name";
 
-    private const UnixFileMode OwnFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    /// <summary>The mode of a file of the world: the player's alone, as it holds the password hashes.</summary>
+    internal const UnixFileMode OwnFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     private const UnixFileMode OwnFolder = OwnFile | UnixFileMode.UserExecute;
 
     /// <summary>The files of SQLite beside the database, which hold the same world.</summary>
