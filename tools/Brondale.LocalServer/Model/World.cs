@@ -180,18 +180,12 @@ public sealed class World
             Begin();
             try
             {
-                if (Attempt(work) is { } kept)
-                {
-                    Complete();
-                    if (answer is null)
-                        thrown = kept;
-                    else
-                        answer(kept);
-                }
+                var kept = Attempt(work);
+                Complete();
+                if (kept is not null && answer is not null)
+                    answer(kept);
                 else
-                {
-                    Complete();
-                }
+                    thrown = kept;
             }
             catch (Exception error)
             {
