@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Brondale.Game.Core;
 using Brondale.LocalServer;
 using Brondale.LocalServer.Features;
 using Brondale.LocalServer.Model;
@@ -11,9 +12,10 @@ namespace Brondale.Benchmarks;
 
 /// <summary>
 /// Requests to the local server with its world on the disk, as a player's package keeps it: a look at the storage, which
-/// changes nothing, a purchase in the shop, and a mail added and claimed, each on the disk before its reply. All with the world
-/// of a fresh data folder, whose player has a box of a few mails, and with one that thousands of players have filled, whose
-/// player has been sent a hundred thousand mails: as many as one list reply carries are in the box.
+/// changes nothing, a purchase in the shop, a piece put into the storage and taken back, and a mail added and claimed, each on
+/// the disk before its reply. All with the world of a fresh data folder, whose player has a box of a few mails and the bag of
+/// a new player, and with one that thousands of players have filled, whose player has been sent a hundred thousand mails (as
+/// many as one list reply carries are in the box) and holds sixty thousand pieces more in the bag, some 2.4 MB of the login reply.
 /// </summary>
 internal sealed class LocalServerSuite : ISuite
 {
@@ -22,6 +24,7 @@ internal sealed class LocalServerSuite : ISuite
     private const int MoreRoles = 3000;
     private const int Mails = 100_000;
     private const int SmallBox = 10;
+    private const int Pieces = 60_000;
     private const string Player = "铁心";
 
     /// <summary>What a request of the large world may cost: half as much again as in the fresh one, and a millisecond.</summary>
@@ -37,6 +40,7 @@ internal sealed class LocalServerSuite : ISuite
         var purchase = Purchase(server);
         SendMails(server, SmallBox - BoxOf(server));
         var (look, bought, size) = (Median(server, Look), Median(server, purchase), SizeOf(server, copies["fresh"]));
+        var (bag, stored) = (BagOf(server), StorageMedian(server));
         var (box, (added, claimed)) = (BoxOf(server), MailMedians(server));
 
         server.Run(world =>
@@ -45,17 +49,23 @@ internal sealed class LocalServerSuite : ISuite
                 world.AddRole(world.AddAccount($"player{i}", null), $"玩家{i}");
         });
         SendMails(server, Mails);
+        FillBag(server, Pieces);
         var (largeLook, largeBought, largeSize) = (Median(server, Look), Median(server, purchase), SizeOf(server, copies["large"]));
+        var (largeBag, largeStored) = (BagOf(server), StorageMedian(server));
         var (largeBox, (largeAdded, largeClaimed)) = (BoxOf(server), MailMedians(server));
 
         var world = $"{size / 1024} KiB";
-        var large = $"{MoreRoles} roles more and {Mails} mails sent: {largeSize / 1024 / 1024} MiB";
+        var large = $"{MoreRoles} roles more, {Mails} mails sent and a bag of {largeBag}: {largeSize / 1024 / 1024} MiB";
         return
         [
             new($"A look at the storage, with a world of {world}", look, "ms", 2, "an eighth of a frame at 60 per second"),
             new($"A look at the storage, with {large}", largeLook, "ms", Growth * look + Allowance, "1.5 x the fresh world, + 1 ms"),
             new($"A purchase, stored before its reply, with a world of {world}", bought, "ms", 25, "a frame and a half"),
             new($"A purchase, with {large}", largeBought, "ms", Growth * bought + Allowance, "1.5 x the fresh world, + 1 ms"),
+            new($"A piece put into the storage and taken back, each stored before its reply, from a bag of {bag}", stored, "ms", 25,
+                "a frame and a half"),
+            new($"A piece put into the storage and taken back, with {large}", largeStored, "ms", Growth * stored + Allowance,
+                "1.5 x the fresh world, + 1 ms"),
             new($"A mail added, stored before its reply, to a box of {box}", added, "ms", 25, "a frame and a half"),
             new($"A mail added to a full box of {largeBox}, with {large}", largeAdded, "ms", Growth * added + Allowance,
                 "1.5 x the small box, + 1 ms"),
@@ -117,6 +127,39 @@ internal sealed class LocalServerSuite : ISuite
         }
 
         return (MedianOf(adds), MedianOf(claims));
+    }
+
+    /// <summary>The median of a piece put into the storage and taken back again, two requests, each on the disk before its reply.</summary>
+    private static double StorageMedian(Server server)
+    {
+        using var game = ProtocolClient.Play(server, Player);
+        var piece = server.Run(world => world.FindRole(Player)!.Bag.First(item => item.IsEquip()).ItemUUID);
+        var times = new List<double>();
+        for (var i = 0; i < Warmup + Requests; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            game.Ask<ResInsertItemToStorage>(new ReqInsertItemToStorage { ItemUid = piece });
+            game.Ask<ResTakeItemFormStorage>(new ReqTakeItemFormStorage { ItemUid = piece });
+            if (i >= Warmup)
+                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            game.All<ItemChangeNotify>();
+        }
+
+        return MedianOf(times);
+    }
+
+    /// <summary>Gives the player pieces of equipment of the kinds that it has, in one piece of work, as a test does.</summary>
+    private static void FillBag(Server server, int count) => server.Run(world =>
+    {
+        var role = world.FindRole(Player)!;
+        var kinds = role.Bag.Where(item => item.IsEquip()).Select(item => item.ItemId).Distinct().ToList();
+        role.GiveQuietly(Enumerable.Range(0, count).Select(i => world.RollPiece(kinds[i % kinds.Count])));
+    });
+
+    private static int BagOf(Server server)
+    {
+        using var game = ProtocolClient.Play(server, Player);
+        return game.Info.Package!.Items.Count;
     }
 
     /// <summary>Puts mails into the player's box in one piece of work, as a test does.</summary>

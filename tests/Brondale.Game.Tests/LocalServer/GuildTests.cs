@@ -1,4 +1,5 @@
 using Brondale.LocalServer.Features;
+using Brondale.LocalServer.Model;
 using LogicSer;
 
 namespace Brondale.Game.Tests.LocalServer;
@@ -12,6 +13,8 @@ public sealed class GuildTests : ServerTest
         var newcomer = Play("安");
         var id = leader.Ask<ResGuildCreateGuild>(new ReqGuildCreateGuild { GuildName = "风云" }).GuildId;
 
+        Server.Run(world => world.FindRole("安")!.Level = 30);
+        newcomer.Ask<ResGuildRequest>(new ReqGuildRequest { GuildName = "听雨阁" });
         newcomer.Ask<ResGuildRequest>(new ReqGuildRequest { GuildName = "风云" });
         Assert.Equal("已经申请过了，请耐心等待审核", newcomer.Refusal(new ReqGuildRequest { GuildName = "风云" }));
         Assert.Equal("安", leader.Next<GuildRequestNotify>().Person!.Name);
@@ -20,6 +23,7 @@ public sealed class GuildTests : ServerTest
         leader.Ask<ResGuildRequestOption>(new ReqGuildRequestOption { UserId = [newcomer.Info.UUID] });
         var joined = newcomer.Next<GuildEnterNotify>();
         Assert.Equal((id, "风云"), (joined.GuildId, joined.GuildName));
+        Assert.Equal("|白露为霜", Server.Run(world => $"{Applicants(world, "听雨阁")}|{Applicants(world, "青龙会")}"));
         var guild = newcomer.Ask<ResGuildPage>(new ReqGuildPage());
         Assert.Equal(["云游法师", "安"], guild.PersonList.Select(person => person.Name));
         Assert.Equal([GuildPersonType.GuilderPlus, GuildPersonType.Member], guild.PersonList.Select(person => person.TypeOfPerson));
@@ -30,6 +34,9 @@ public sealed class GuildTests : ServerTest
         Time.Advance(TimeSpan.FromDays(1));
         newcomer.Ask<ResGuildRequest>(new ReqGuildRequest { GuildName = "风云" });
     }
+
+    private static string Applicants(World world, string guild) =>
+        string.Join(' ', GuildHall.ApplicantsOf(world, GuildHall.Find(world, guild)!).Select(uid => world.FindRole(uid)!.Name));
 
     [Fact]
     public void Accepting_more_than_the_guild_holds_takes_in_nobody()

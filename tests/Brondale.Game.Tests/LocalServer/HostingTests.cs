@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text.Json;
+using Brondale.Game.Core;
 using Brondale.Host;
 using Brondale.LocalServer;
 using Brondale.LocalServer.Features;
@@ -69,10 +70,13 @@ public sealed class HostingTests : ServerTest
     [InlineData("red packet")]
     [InlineData("mail claim")]
     [InlineData("kill reward")]
+    [InlineData("strengthening")]
+    [InlineData("storage")]
     public void What_a_reply_or_push_tells_of_is_stored_before_it_arrives(string action)
     {
         const int TenBlessingOils = 20;
         Restart(new() { DataFolder = _folder.Path });
+        var piece = Server.Run(world => world.Demo.Bag.First(item => item.IsEquip() && item.Level == 0).ItemUUID);
         var (act, kept) = action switch
         {
             "registration" => (
@@ -85,6 +89,10 @@ public sealed class HostingTests : ServerTest
             "market sale" => (Sell(), world => (world.FindRole("乙")!.CountOf(Book), world.FindRole("甲")!.CountOf(Yuanbao))),
             "red packet" => (SendRedPacket(), world => world.FindRole("甲")!.CountOf(Yuanbao)),
             "mail claim" => (ClaimMail, world => world.Demo.CountOf(PlanTable.ItemIds.Gold)),
+            "strengthening" => (Strengthen, world => world.Demo.Bag.Find(piece)?.Level ?? -1),
+            "storage" => (
+                () => Play().Ask<ResInsertItemToStorage>(new ReqInsertItemToStorage { ItemUid = piece }),
+                world => world.Demo.Bag.Find(piece) is null),
             _ => (Fight(), (Func<World, object>)(world => (world.Demo.Info.CurExp, world.Demo.CountOf(PlanTable.ItemIds.Gold)))),
         };
         var before = Server.Run(kept);
@@ -103,6 +111,14 @@ public sealed class HostingTests : ServerTest
             var token = Server.Run(world => world.Feature<Logins>().IssueToken(world.AddAccount("ann", "secret")));
             game.Ask<ResLogin>(new ReqLogin { Token = token });
             game.Ask<ResCreateNewRole>(new ReqCreateNewRole { Name = "安" });
+        }
+
+        // The strengthening of the first level always succeeds.
+        void Strengthen()
+        {
+            var game = Play();
+            Server.Run(world => world.Demo.GiveQuietly(Goods.Parse(["1#10000000", "1082#10", "1506#10", "1166#10"])));
+            game.Ask<ResEquipStrengthUp>(new ReqEquipStrengthUp { ItemUid = piece });
         }
 
         Action Sell()

@@ -106,7 +106,7 @@ public sealed class InstanceTests : FightTest
         game.Ask<ResGameInstanceEnterMap>(new ReqGameInstanceEnterMap { CnfMapId = id, MId = line });
 
     private List<Role> OwnersOf(long uid) =>
-        Server.Run(world => world.Roles.Where(role => role.Bag.Exists(item => item.ItemUUID == uid)).ToList());
+        Server.Run(world => world.Roles.Where(role => role.Bag.Any(item => item.ItemUUID == uid)).ToList());
 
     /// <summary>The demonstration role attacks a stand-in, which is given a level once it is on the field.</summary>
     private (ProtocolClient Game, Role Rival) Duel(int rivalLevel)

@@ -50,7 +50,7 @@ public sealed class RoleTests : ServerTest
         var changes = game.Next<ItemChangeNotify>().List;
         Assert.Equal([2, 3, 400], changes.Select(item => item.Count));
         Assert.All(changes, item => Assert.True(item is { ChangeType: ChangeType.Del, ItemType: EquipType.ItemTypeRUBBISH }));
-        Assert.Equal((false, 600), WithAnn(ann => (ann.Bag.Exists(item => item.ItemId == Ore), ann.CountOf(1))));
+        Assert.Equal((false, 600), WithAnn(ann => (ann.Bag.Any(item => item.ItemId == Ore), ann.CountOf(1))));
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class SkillTests : ServerTest
         var game = Play();
         Demo(role =>
         {
-            role.Bag.RemoveAll(item => item.ItemId is FireballBook or ItemIds.BookPage);
+            role.Bag.RemoveWhere(item => item.ItemId is FireballBook or ItemIds.BookPage);
             role.GiveQuietly(Goods.Of(FireballBook, 16), Goods.Of(ItemIds.BookPage, 12));
             return Skill(role).Level = 4;
         });

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.Json;
+using Brondale.Game.Core;
 using Brondale.LocalServer;
 using Brondale.LocalServer.Features;
 using Brondale.LocalServer.Hosting;
@@ -239,6 +241,69 @@ public sealed class StoreTests : ServerTest
             $"(SELECT count(*) FROM records WHERE name LIKE '{GuildEntries}')"));
     }
 
+    /// <summary>The earlier version kept the bag in the role's record and the warehouse in one state.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bag_and_a_warehouse_kept_whole_by_the_earlier_version_are_moved_into_entries_at_the_first_start(bool holdsOneTwice)
+    {
+        Restart(InFolder);
+        var game = Play();
+        var piece = game.Info.Package!.Items.First(item => item.IsEquip()).ItemUUID;
+        game.Ask<ResInsertItemToStorage>(new ReqInsertItemToStorage { ItemUid = piece });
+        var (bag, kept) = (Contents(Play().Info.Package!.Items), Contents(Play().Ask<ResGetStorageData>(new ReqGetStorageData()).List));
+        var demo = Server.Run(world => world.Demo.Uid);
+        Server.Dispose();
+        Spoil($"""
+            UPDATE records SET record = json_set(record, '$.Info.Package.Items', (SELECT json_group_array(json(record)) FROM records
+                WHERE kind = 5 AND owner = {demo} AND name LIKE 'Role.Bag/%')) WHERE kind = 3 AND owner = {demo};
+            INSERT INTO records SELECT 4, {demo}, 'Warehouse.Stored', json_object('Items', json_group_array(json(record))) FROM records
+                WHERE kind = 5 AND owner = {demo} AND name LIKE 'Warehouse.Item/%';
+            DELETE FROM records WHERE kind = 5 AND owner = {demo} AND (name LIKE 'Role.Bag/%' OR name LIKE 'Warehouse.Item/%');
+            """);
+        if (holdsOneTwice)
+        {
+            Spoil($"UPDATE records SET record = json_insert(record, '$.Info.Package.Items[#]', json_extract(record, '$.Info.Package.Items[0]')) " +
+                $"WHERE kind = 3 AND owner = {demo}");
+            var error = Assert.Throws<IOException>(() => Restart(InFolder));
+            Assert.Contains($"The bag of the role {demo} ", error.Message);
+            Assert.Contains("twice", error.Message);
+            return;
+        }
+
+        Restart(InFolder);
+
+        Assert.Equal(bag, Contents(Play().Info.Package!.Items));
+        Assert.Equal(kept, Contents(Play().Ask<ResGetStorageData>(new ReqGetStorageData()).List));
+        Assert.Equal((0L, bag.Count), Count($"SELECT (SELECT json_array_length(record, '$.Info.Package.Items') FROM records WHERE kind = 3 " +
+            $"AND owner = {demo}), (SELECT count(*) FROM records WHERE owner = {demo} AND name LIKE 'Role.Bag/%')"));
+        Assert.Equal((0L, 1L), Count($"SELECT (SELECT count(*) FROM records WHERE name = 'Warehouse.Stored'), " +
+            $"(SELECT count(*) FROM records WHERE owner = {demo} AND name LIKE 'Warehouse.Item/%')"));
+    }
+
+    /// <summary>A bag of some thousand pieces: a purchase writes the gold's entry and the bought stack's of all its entries.</summary>
+    [Fact]
+    public void Items_bought_and_paid_for_write_their_own_entries_and_not_the_rest_of_the_bag()
+    {
+        Restart(InFolder);
+        var offer = Rows.All<PlanTable.GroceryStore>().First(row => row is { DayMax: -1, Max: -1 });
+        var (demo, gold) = Server.Run(world =>
+        {
+            var piece = world.Demo.Bag.First(item => item.IsEquip()).ItemId;
+            world.Demo.GiveQuietly([.. Enumerable.Range(0, 2000).Select(_ => world.RollPiece(piece)), Goods.Gold(1_000_000), Goods.Yuanbao(1_000_000)]);
+            return (world.Demo.Uid, world.Demo.StackOf(PlanTable.ItemIds.Gold)!.ItemUUID);
+        });
+        var game = Play();
+        var before = Records(demo);
+
+        game.Ask<ResBuyShopItem>(new ReqBuyShopItem { CnfId = offer.Id, Count = 1 });
+
+        var bought = Server.Run(world => world.Demo.StackOf(int.Parse(offer.GoodsInfo.Split('#')[0], CultureInfo.InvariantCulture))!.ItemUUID);
+        var changed = Records(demo).Where(record => record.Key.Contains("Role.Bag/", StringComparison.Ordinal)
+            && before.GetValueOrDefault(record.Key) != record.Value).Select(record => record.Key);
+        Assert.Equal(new[] { gold, bought }.Select(uid => $"5 Role.Bag/{uid}").Order(), changed.Order());
+    }
+
     /// <summary>The seeded world has six members and one applicant in its guilds; the founder of a third is the seventh member.</summary>
     [Fact]
     public void Applying_answering_and_leaving_write_the_guilds_entries_and_never_the_registry()
@@ -359,6 +424,23 @@ public sealed class StoreTests : ServerTest
         Applicants = GuildHall.ApplicantsOf(world, guild),
         guild.Logs,
     }));
+
+    private static List<(long, int, long)> Contents(IEnumerable<Item> items) =>
+        [.. items.Select(item => (item.ItemUUID, item.ItemId, item.Count)).Order()];
+
+    /// <summary>The records of a role, its own and its states' and entries', by name, as hexadecimal text.</summary>
+    private Dictionary<string, string> Records(long role)
+    {
+        using var store = new SqliteConnection($"Data Source={_folder["world.db"]};Mode=ReadOnly;Pooling=False");
+        store.Open();
+        using var command = store.CreateCommand();
+        command.CommandText = $"SELECT kind || ' ' || name, hex(record) FROM records WHERE owner = {role}";
+        using var reader = command.ExecuteReader();
+        var records = new Dictionary<string, string>();
+        while (reader.Read())
+            records[reader.GetString(0)] = reader.GetString(1);
+        return records;
+    }
 
     private static CollectionKind<Mail> MailKind => (CollectionKind<Mail>)StoredKinds.Collections["Mailboxes.Mail"];
 

@@ -44,7 +44,7 @@ public sealed class WorkshopTests : ServerTest
         var game = Play("安");
         var pieces = WithAnn(ann =>
         {
-            ann.Bag.RemoveAll(item => item.ItemId == ItemIds.StrengtheningStone);
+            ann.Bag.RemoveWhere(item => item.ItemId == ItemIds.StrengtheningStone);
             return ann.GiveQuietly([Goods.Of(Helmet, 11), Goods.Of(Ring, 5), Goods.Of(ItemIds.StrengtheningStone, 2)]);
         });
         var uids = pieces.Where(piece => piece.IsEquip()).Select(piece => piece.ItemUUID).ToList();

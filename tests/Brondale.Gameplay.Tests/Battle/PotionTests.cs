@@ -100,7 +100,7 @@ public sealed class PotionTests
 
     private static GameSession EnterWith(params Item[] potions) => GameSession.EnterAsDemo(role =>
     {
-        role.Bag.RemoveAll(item => item.ItemId.GetItemType() == EquipType.ItemTypeDRUG);
+        role.Bag.RemoveWhere(item => item.ItemId.GetItemType() == EquipType.ItemTypeDRUG);
         role.GiveQuietly(potions);
     });
 }

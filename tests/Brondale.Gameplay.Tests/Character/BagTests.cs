@@ -31,7 +31,7 @@ public sealed class BagTests
     [IsolatedFact]
     public void An_empty_tab_says_so_until_something_comes()
     {
-        using var game = OpenBag(role => role.Bag.Clear());
+        using var game = OpenBag(role => role.Bag.RemoveWhere(_ => true));
         Assert.Equal("暂无装备", game.Screen.TextOf("itemContent/empty/text"));
         game.Tap("btnGroup/itemBtn");
         Assert.Equal("暂无道具", game.Screen.TextOf("itemContent/empty/text"));
@@ -238,7 +238,7 @@ public sealed class BagTests
     /// <summary>Leaves the role with its currencies and these items.</summary>
     private static void Hold(Role role, params Item[] items)
     {
-        role.Bag.RemoveAll(item => item.ItemId > ItemIds.BoundYuanbao);
+        role.Bag.RemoveWhere(item => item.ItemId > ItemIds.BoundYuanbao);
         role.GiveQuietly(items);
     }
 

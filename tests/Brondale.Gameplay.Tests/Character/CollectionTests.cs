@@ -47,7 +47,7 @@ public sealed class CollectionTests
         var necklace = PieceOf(6, Necklace);
         using var game = GameSession.EnterAsDemo(role =>
         {
-            role.Bag.RemoveAll(item => item.IsEquip());
+            role.Bag.RemoveWhere(item => item.IsEquip());
             foreach (var (level, star) in new[] { (3, 2), (3, 2), (4, 0), (1, 3) })
             {
                 var given = role.GiveQuietly(Goods.Of(necklace)).Single();

@@ -127,7 +127,7 @@ public sealed class FitTests
     /// <summary>The city's workshops open only further up, so their empty lists are seen at the demonstration's level.</summary>
     private static void MakeBare(Role role)
     {
-        role.Bag.Clear();
+        role.Bag.RemoveWhere(_ => true);
         role.Info.Equip.Clear();
         role.Info.SlotList.Clear();
     }

@@ -26,7 +26,7 @@ public sealed class LongListTests
     {
         using var game = GameSession.EnterAsDemo(role =>
         {
-            role.Bag.RemoveAll(item => item.IsEquip());
+            role.Bag.RemoveWhere(item => item.IsEquip());
             role.GiveQuietly(Goods.Of(Helmet, Pieces));
             role.Bag.Where(item => item.IsEquip()).ToList().ForEach(piece => piece.Star = Star);
         });

@@ -153,7 +153,7 @@ public sealed class ReinforceTests
     /// <summary>Leaves the role's bag with no equipment but these pieces.</summary>
     private static void Hold(Role role, params Item[] pieces)
     {
-        role.Bag.RemoveAll(item => item.IsEquip());
+        role.Bag.RemoveWhere(item => item.IsEquip());
         foreach (var piece in pieces)
             role.BagItem(role.GiveQuietly(piece).Single().ItemUUID).Level = piece.Level;
     }

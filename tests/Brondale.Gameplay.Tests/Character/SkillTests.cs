@@ -160,7 +160,7 @@ public sealed class SkillTests
     /// <summary>Leaves the role with its currencies, its equipment and these items.</summary>
     private static void Hold(Role role, params Item[] items)
     {
-        role.Bag.RemoveAll(item => item.ItemId > ItemIds.BoundYuanbao && !item.IsEquip());
+        role.Bag.RemoveWhere(item => item.ItemId > ItemIds.BoundYuanbao && !item.IsEquip());
         role.GiveQuietly(items);
     }
 

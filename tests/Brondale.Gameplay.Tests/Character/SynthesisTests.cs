@@ -105,7 +105,7 @@ public sealed class SynthesisTests
     {
         var game = GameSession.EnterAsDemo(role =>
         {
-            role.Bag.RemoveAll(item => item.IsEquip());
+            role.Bag.RemoveWhere(item => item.IsEquip());
             for (var i = 0; i < idsAndCounts.Length; i += 2)
                 role.GiveQuietly(Goods.Of(idsAndCounts[i], idsAndCounts[i + 1]));
         });

@@ -53,8 +53,8 @@ public sealed class CrowdedScreenTests
     private static void Crowd(Role role)
     {
         role.Info.Name = LongName;
-        role.Bag.Find(item => item.ItemId == ItemIds.Gold)!.Count = 9_876_543_210;
-        role.Bag.Find(item => item.ItemId == ItemIds.Yuanbao)!.Count = 2_345_678_901;
-        role.Bag.Find(item => item.ItemId == ItemIds.BoundYuanbao)!.Count = 1_999_999_999;
+        role.StackOf(ItemIds.Gold)!.Count = 9_876_543_210;
+        role.StackOf(ItemIds.Yuanbao)!.Count = 2_345_678_901;
+        role.StackOf(ItemIds.BoundYuanbao)!.Count = 1_999_999_999;
     }
 }

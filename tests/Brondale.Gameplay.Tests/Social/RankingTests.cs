@@ -71,7 +71,7 @@ public sealed class RankingTests
         {
             role.Info.Level = 10;
             role.Info.Equip.ForEach(worn => worn.Item = null);
-            role.Bag.RemoveAll(item => item.ItemId > ItemIds.BoundYuanbao);
+            role.Bag.RemoveWhere(item => item.ItemId > ItemIds.BoundYuanbao);
             role.GiveQuietly(Goods.Of(2015), Goods.Of(2016), Goods.Of(2017));
         });
         var bare = ServerData.roleInfo.RoleAttribute!.BattleCnt();

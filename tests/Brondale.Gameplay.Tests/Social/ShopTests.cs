@@ -36,7 +36,7 @@ public sealed class ShopTests
     [IsolatedFact]
     public void The_balance_is_checked_before_sending_and_a_refusal_counts_nothing()
     {
-        using var game = OpenShop(role => role.Bag.Find(item => item.ItemId == ItemIds.Gold)!.Count = 300);
+        using var game = OpenShop(role => role.StackOf(ItemIds.Gold)!.Count = 300);
         Buy(game, SmallHealthPotion, "4");
         game.Tap("info/btn");
         Assert.True(game.Screen.Reads("金币不足，无法购买"));
@@ -61,7 +61,7 @@ public sealed class ShopTests
     [InlineData("500", "500", "2")]
     public void A_count_below_one_buys_nothing_and_the_buttons_go_on_from_their_own_count(string typed, string afterBuy, string afterPlus)
     {
-        using var game = OpenShop(role => role.Bag.Find(item => item.ItemId == ItemIds.Gold)!.Count = 0);
+        using var game = OpenShop(role => role.StackOf(ItemIds.Gold)!.Count = 0);
         Buy(game, SmallHealthPotion, typed);
         game.Tap("info/btn");
         var field = game.Screen.Find("info/countInput").Get<InputField>();
@@ -77,7 +77,7 @@ public sealed class ShopTests
     [IsolatedFact]
     public void Offers_show_their_currency_and_bound_yuanbao_pays_only_where_allowed()
     {
-        using var game = OpenShop(role => role.Bag.Find(item => item.ItemId == ItemIds.BoundYuanbao)!.Count = 150);
+        using var game = OpenShop(role => role.StackOf(ItemIds.BoundYuanbao)!.Count = 150);
         game.Tap("btnGroup/zaHuo");
         game.SavePicture("shop-goods");
         Assert.Equal(("10", false), (CellOf(game, TenBlessingOils).Find<Label>("count/text").Text, CellOf(game, TenBlessingOils).Find("price/yuanBao").Active));

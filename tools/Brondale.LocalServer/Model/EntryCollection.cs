@@ -18,11 +18,10 @@ namespace Brondale.LocalServer.Model;
 /// change while the entry is kept.</param>
 /// <param name="isSpare">Which entries may go first when the collection is full, such as a read mail with nothing left to take:
 /// the collection keeps their keys in order, so that the first of them is found at once, whatever the size of the rest.</param>
-/// <param name="groupOf">The group in which an entry is listed, such as the guild of a member: the collection keeps the keys of
-/// each group in order, so that listing a group costs what it lists. It must not change while the entry is kept.</param>
+/// <param name="groupings">The ways in which the entries are grouped, such as the members of a guild by its id.</param>
 public sealed class CollectionKind<T>(
     string name, Func<T, long> keyOf, (string State, string List)? formerState = null, Func<T, int>? weigh = null,
-    Func<T, bool>? isSpare = null, Func<T, long>? groupOf = null)
+    Func<T, bool>? isSpare = null, IReadOnlyList<Grouping<T>>? groupings = null)
     : ICollectionKind where T : class
 {
     public string Name => name;
@@ -35,13 +34,23 @@ public sealed class CollectionKind<T>(
 
     internal bool IsSpare(T entry) => isSpare?.Invoke(entry) ?? false;
 
-    internal long? GroupOf(T entry) => groupOf?.Invoke(entry);
+    internal IReadOnlyList<Grouping<T>> Groupings => groupings ?? [];
 
     public (string State, string List)? FormerState => formerState;
 
     Type ICollectionKind.EntryType => typeof(T);
 
     IStoredEntries ICollectionKind.Open(SavedStates holder) => holder.Entries(this);
+}
+
+/// <summary>
+/// A way in which the entries of a kind are grouped, such as the members of a guild by its id: each collection keeps the keys of
+/// each group in order, so that listing a group costs what it lists.
+/// </summary>
+/// <param name="groupOf">The group of an entry; it must not change while the entry is kept.</param>
+public sealed class Grouping<T>(Func<T, long> groupOf) where T : class
+{
+    internal long GroupOf(T entry) => groupOf(entry);
 }
 
 /// <summary>What the store needs to know of a <see cref="CollectionKind{T}"/>, whatever its entries are.</summary>
@@ -58,9 +67,9 @@ internal interface ICollectionKind
 }
 
 /// <summary>
-/// The entries of one collection on a role or on the world. <see cref="Find(long)"/>, <see cref="Add"/>, <see cref="Remove"/> and
-/// <see cref="Changed"/> note the entry for the store; listing notes nothing, so an entry that is changed in place must be
-/// reached through one of them. Only the entries that a piece of work notes are written, or read back when it fails.
+/// The entries of one collection on a role or on the world. <see cref="Find(long)"/>, <see cref="FirstIn"/>, <see cref="Add"/>,
+/// <see cref="Remove"/> and <see cref="Changed"/> note the entry for the store; listing notes nothing, so an entry that is changed
+/// in place must be reached through one of them. Only the entries that a piece of work notes are written, or read back when it fails.
 /// </summary>
 public sealed class EntryCollection<T> : IReadOnlyCollection<T>, IStoredEntries where T : class
 {
@@ -75,8 +84,8 @@ public sealed class EntryCollection<T> : IReadOnlyCollection<T>, IStoredEntries 
     /// <summary>The keys of the entries reached since they were last sorted, which may have been changed in place since.</summary>
     private readonly HashSet<long> _unsorted = [];
 
-    /// <summary>The keys of each group, in order, for a kind whose entries are grouped.</summary>
-    private readonly Dictionary<long, SortedSet<long>> _groups = [];
+    /// <summary>The keys of each group, in order, by grouping.</summary>
+    private readonly Dictionary<Grouping<T>, Dictionary<long, SortedSet<long>>> _groups = [];
 
     internal EntryCollection(CollectionKind<T> kind, long owner, Func<Changes?> changes) => (_kind, _owner, _changes) = (kind, owner, changes);
 
@@ -132,11 +141,24 @@ public sealed class EntryCollection<T> : IReadOnlyCollection<T>, IStoredEntries 
         return _spares.Count == 0 ? null : _entries[_spares.Min];
     }
 
+    /// <summary>The entry of the lowest key in the group, noted as reached; null when the group has none.</summary>
+    public T? FirstIn(Grouping<T> by, long group) => KeysIn(by, group) is { } keys ? Find(keys.Min) : null;
+
+    /// <summary>Removes every entry that matches, and notes each.</summary>
+    /// <returns>How many went.</returns>
+    public int RemoveWhere(Func<T, bool> match)
+    {
+        var gone = _entries.Where(entry => match(entry.Value)).Select(entry => entry.Key).ToList();
+        foreach (var key in gone)
+            Remove(key);
+        return gone.Count;
+    }
+
     /// <summary>The entries of the group, in the order of their keys; it notes nothing.</summary>
-    public List<T> InGroup(long group) => _groups.TryGetValue(group, out var keys) ? [.. keys.Select(key => _entries[key])] : [];
+    public List<T> InGroup(Grouping<T> by, long group) => KeysIn(by, group) is { } keys ? [.. keys.Select(key => _entries[key])] : [];
 
     /// <summary>How many entries the group has.</summary>
-    public int CountIn(long group) => _groups.GetValueOrDefault(group)?.Count ?? 0;
+    public int CountIn(Grouping<T> by, long group) => KeysIn(by, group)?.Count ?? 0;
 
     public IEnumerator<T> GetEnumerator() => _entries.Values.GetEnumerator();
 
@@ -180,14 +202,19 @@ public sealed class EntryCollection<T> : IReadOnlyCollection<T>, IStoredEntries 
         Sort(key);
     }
 
+    private SortedSet<long>? KeysIn(Grouping<T> by, long group) => _groups.GetValueOrDefault(by)?.GetValueOrDefault(group);
+
     private void Group(long key, T entry, bool add)
     {
-        if (_kind.GroupOf(entry) is not { } group)
-            return;
-        if (add)
-            (_groups.TryGetValue(group, out var keys) ? keys : _groups[group] = []).Add(key);
-        else if (_groups.TryGetValue(group, out var keys) && keys.Remove(key) && keys.Count == 0)
-            _groups.Remove(group);
+        foreach (var by in _kind.Groupings)
+        {
+            var groups = _groups.TryGetValue(by, out var made) ? made : _groups[by] = [];
+            var group = by.GroupOf(entry);
+            if (add)
+                (groups.TryGetValue(group, out var keys) ? keys : groups[group] = []).Add(key);
+            else if (groups.TryGetValue(group, out var keys) && keys.Remove(key) && keys.Count == 0)
+                groups.Remove(group);
+        }
     }
 
     /// <summary>Puts the key among the spares or out of them, as its entry is now.</summary>

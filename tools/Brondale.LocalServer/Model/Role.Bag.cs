@@ -5,14 +5,34 @@ namespace Brondale.LocalServer.Model;
 
 public sealed partial class Role
 {
-    /// <summary>One entry for each piece of equipment, and one for each other item id, the currencies among them.</summary>
-    [JsonIgnore]
-    public List<Item> Bag => Info.Package!.Items;
+    /// <summary>Items by their item id, in the bag or in the storage.</summary>
+    internal static readonly Grouping<Item> ByItemId = new(entry => entry.ItemId);
 
-    public long CountOf(int itemId) => Bag.Where(entry => entry.ItemId == itemId).Sum(entry => entry.Count);
+    /// <summary>
+    /// The bag, an entry for each piece of equipment and one for each other item id, the currencies among them, by uid. Each
+    /// entry is a record of its own, so that a change to one writes that one, whatever the size of the bag; the client gets
+    /// them all in the role's record at login.
+    /// </summary>
+    private static readonly CollectionKind<Item> BagKind = new(
+        "Role.Bag", entry => entry.ItemUUID, weigh: entry => entry.IsEquip() ? 1 : 0, groupings: [ByItemId]);
+
+    /// <summary>
+    /// The bag's entries. One that is found, added or removed through it is noted for the store; one that is listed and then
+    /// changed in place must be reached again through <see cref="BagItem"/> or <see cref="EntryCollection{T}.Changed"/>.
+    /// </summary>
+    [JsonIgnore]
+    public EntryCollection<Item> Bag => Entries(BagKind);
+
+    /// <summary>How many pieces of equipment the bag holds.</summary>
+    public int PiecesInBag => (int)Bag.Weight;
+
+    public long CountOf(int itemId) => Bag.InGroup(ByItemId, itemId).Sum(entry => entry.Count);
+
+    /// <summary>The bag's stack of an item that is not equipment, noted as reached; null when the bag has none.</summary>
+    public Item? StackOf(int itemId) => Bag.FirstIn(ByItemId, itemId);
 
     /// <summary>The bag's own entry with that uid. Refuses the request if there is none.</summary>
-    public Item BagItem(long uid) => Bag.Find(entry => entry.ItemUUID == uid) ?? throw new RefusalException("物品不存在");
+    public Item BagItem(long uid) => Bag.Find(uid) ?? throw new RefusalException("物品不存在");
 
     /// <summary>Adds items, currencies and experience, and pushes the change.</summary>
     /// <returns>The items as they were given, with their uids.</returns>
@@ -65,7 +85,7 @@ public sealed partial class Role
             return Change(item, ChangeType.Add, item.Count);
         }
 
-        var entry = item.IsEquip() ? null : Bag.Find(stack => stack.ItemId == item.ItemId);
+        var entry = item.IsEquip() ? null : StackOf(item.ItemId);
         if (entry is null)
         {
             entry = Change(item, ChangeType.Add, 0);
@@ -82,14 +102,14 @@ public sealed partial class Role
         Require(item.Count > 0, "数量错误");
         return item.IsEquip()
             ? BagItem(item.ItemUUID)
-            : Bag.Find(stack => stack.ItemId == item.ItemId) ?? throw new RefusalException(Lacking(item));
+            : StackOf(item.ItemId) ?? throw new RefusalException(Lacking(item));
     }
 
     private Item Remove(Item entry, long count)
     {
         // An entry that leaves the bag keeps its count, so the caller can go on to wear it or hand it over.
         if (entry.Count == count)
-            Bag.Remove(entry);
+            Bag.Remove(entry.ItemUUID);
         else
             entry.Count -= count;
 
@@ -103,5 +123,23 @@ public sealed partial class Role
         if (changes.Count > 0)
             Push(new ItemChangeNotify { List = changes, Show = show });
         return changes;
+    }
+
+    /// <summary>
+    /// Moves a bag that an earlier version kept in the role's record into entries of its own, once, at the start; the record
+    /// is written without it.
+    /// </summary>
+    /// <exception cref="IOException">The bag holds two entries of one uid, which the entries cannot.</exception>
+    internal void TakeOverFormerBag()
+    {
+        if (_info.Package!.Items is not { Count: > 0 } former)
+            return;
+
+        if (former.GroupBy(entry => entry.ItemUUID).FirstOrDefault(same => same.Count() > 1) is { } twice)
+            throw new IOException($"The bag of the role {Uid} ({Name}) holds the item {twice.Key} twice, which this version cannot " +
+                "store. Mend the role's record, or put back a backup made while the game was closed.");
+        Info.Package = new();
+        foreach (var entry in former)
+            Bag.Add(entry);
     }
 }

@@ -16,8 +16,8 @@ public sealed partial class Role : SavedStates
     private int _touchedIn;
 
     /// <summary>
-    /// The record that the client gets at login. Features change it in place, as the client changes its copy, so reaching it
-    /// has the role's record written at the end of the request, if it has changed.
+    /// The record that the client gets at login, but for the bag. Features change it in place, as the client changes its copy,
+    /// so reaching it has the role's record written at the end of the request, if it has changed.
     /// </summary>
     [JsonInclude]
     public AccountInfo Info
@@ -76,7 +76,10 @@ public sealed partial class Role : SavedStates
             _early.Add((MessageRoute.Of(message.GetType()).Id, Proto.Marshal(message)));
     }
 
-    /// <summary>Makes a session the role's only game connection, and gives the record to send on it.</summary>
+    /// <summary>
+    /// Makes a session the role's only game connection, and gives the record to send on it: a copy of the role's, with the
+    /// bag and the server's time, which the stored record keeps elsewhere or not at all.
+    /// </summary>
     internal AccountInfo Attach(Session session)
     {
         if (Session is { } other && other != session)
@@ -88,8 +91,9 @@ public sealed partial class Role : SavedStates
         session.Role?.Detach();
         RefreshAttributes();
         (Session, session.Role) = (session, this);
-        Info.ServerTime = World.Now;
-        return Info;
+        var sent = _info.Clone();
+        (sent.ServerTime, sent.Package) = (World.Now, new() { Items = [.. Bag] });
+        return sent;
     }
 
     internal void Enter()
@@ -101,23 +105,8 @@ public sealed partial class Role : SavedStates
         World.Tell(feature => feature.OnEnter(this));
     }
 
-    /// <summary>
-    /// The record as it is stored, without the server's time, which only tells the client the time at its login: a login that
-    /// changes nothing else writes nothing.
-    /// </summary>
-    internal byte[] Serialize()
-    {
-        var time = _info.ServerTime;
-        _info.ServerTime = 0;
-        try
-        {
-            return JsonSerializer.SerializeToUtf8Bytes(Record, DataFile.Format);
-        }
-        finally
-        {
-            _info.ServerTime = time;
-        }
-    }
+    /// <summary>The record as it is stored: without the states and the bag's entries, which are records of their own.</summary>
+    internal byte[] Serialize() => JsonSerializer.SerializeToUtf8Bytes(Record, DataFile.Format);
 
     internal static Role FromStored(Stored stored)
     {

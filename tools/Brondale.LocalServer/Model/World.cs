@@ -309,7 +309,10 @@ public sealed class World
 
     internal void Start()
     {
-        // A collection that an earlier version kept in one state takes it over now, in the start's own transaction.
+        // A collection that an earlier version kept in one state, or a bag in its role's record, takes it over now, in the
+        // start's own transaction.
+        foreach (var role in Roles)
+            role.TakeOverFormerBag();
         foreach (var holder in Roles.Prepend<SavedStates>(Data))
         {
             foreach (var kind in StoredKinds.Collections.Values.Where(kind => kind.FormerState is { } former && holder.HasState(former.State)))

@@ -64,7 +64,7 @@ internal static class Loot
     /// <summary>A piece that is sold at once never reaches either bag: the loot holds its price instead.</summary>
     private static Item KeepOrSell(Role role, Item piece)
     {
-        var sells = role.Info.Settings.Sells(piece) || role.Bag.Count(entry => entry.IsEquip()) >= MostPiecesInBag;
+        var sells = role.Info.Settings.Sells(piece) || role.PiecesInBag >= MostPiecesInBag;
         return sells ? Goods.Gold(ItemUses.PriceOf(piece)) : piece;
     }
 }

@@ -12,7 +12,7 @@ public sealed class GuildApplications : Feature
         Require(world.Now - GuildHall.LeftAt(role) >= GuildHall.ApplyPauseSeconds, "退出行会24小时之后才可以重新申请");
         Require(role.Level >= guild.EnterLevel, "不符合等级要求哦，快去升级吧！");
         Require(!GuildHall.IsFull(world, guild), "人数已经满了，选择其他的行会吧！");
-        Require(!GuildHall.ApplicantsOf(world, guild).Contains(role.Uid), "已经申请过了，请耐心等待审核");
+        Require(!GuildHall.HasApplied(world, guild, role.Uid), "已经申请过了，请耐心等待审核");
 
         GuildHall.Apply(world, guild, role.Uid);
         foreach (var judge in GuildHall.MembersOf(world, guild).Where(CanJudge))
@@ -26,7 +26,7 @@ public sealed class GuildApplications : Feature
         var (guild, judge) = GuildHall.MemberOf(role);
         Require(CanJudge(judge), "只有会长和副会长才能审批");
 
-        var decided = request.UserId.Distinct().Where(GuildHall.ApplicantsOf(world, guild).Contains).ToList();
+        var decided = request.UserId.Distinct().Where(uid => GuildHall.HasApplied(world, guild, uid)).ToList();
         var joining = request.Reject ? [] : decided.Select(world.FindRole).OfType<Role>().Where(role => role.Info.GuildId == 0).ToList();
         Require(GuildHall.MembersOf(world, guild).Count + joining.Count <= guild.MemberLimit, "行会人数已满");
 

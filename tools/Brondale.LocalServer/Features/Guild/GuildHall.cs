@@ -8,11 +8,17 @@ public static class GuildHall
 
     private static readonly CollectionKind<Guild> Guilds = new("GuildHall.Guild", guild => guild.Id);
 
+    private static readonly Grouping<GuildMember> MembersByGuild = new(member => member.GuildId);
+
     internal static readonly CollectionKind<GuildMember> Members = new(
-        "GuildHall.Member", member => member.Uid, groupOf: member => member.GuildId);
+        "GuildHall.Member", member => member.Uid, groupings: [MembersByGuild]);
+
+    private static readonly Grouping<GuildApplication> ByGuild = new(application => application.GuildId);
+
+    private static readonly Grouping<GuildApplication> ByApplicant = new(application => application.Uid);
 
     private static readonly CollectionKind<GuildApplication> Applications = new(
-        "GuildHall.Application", application => application.Id, groupOf: application => application.GuildId);
+        "GuildHall.Application", application => application.Id, groupings: [ByGuild, ByApplicant]);
 
     /// <summary>Every guild, to be listed; one that is changed must be reached by <see cref="Find"/> or <see cref="Of"/>.</summary>
     public static IReadOnlyCollection<Guild> All(World world) => world.Entries(Guilds);
@@ -39,13 +45,17 @@ public static class GuildHall
         world.Entries(Members).Find(uid) is { GuildId: var id } member && id == guild.Id ? member : null;
 
     /// <summary>The guild's members, to be listed; one that is changed must be reached by <see cref="Member"/>.</summary>
-    public static List<GuildMember> MembersOf(World world, Guild guild) => world.Entries(Members).InGroup(guild.Id);
+    public static List<GuildMember> MembersOf(World world, Guild guild) => world.Entries(Members).InGroup(MembersByGuild, guild.Id);
 
-    public static bool IsFull(World world, Guild guild) => world.Entries(Members).CountIn(guild.Id) >= guild.MemberLimit;
+    public static bool IsFull(World world, Guild guild) => world.Entries(Members).CountIn(MembersByGuild, guild.Id) >= guild.MemberLimit;
 
     /// <summary>The role ids of those who applied to the guild, oldest first.</summary>
     public static List<long> ApplicantsOf(World world, Guild guild) =>
-        world.Entries(Applications).InGroup(guild.Id).ConvertAll(application => application.Uid);
+        world.Entries(Applications).InGroup(ByGuild, guild.Id).ConvertAll(application => application.Uid);
+
+    /// <summary>Whether the role has applied to the guild; it costs what the role has applied to.</summary>
+    public static bool HasApplied(World world, Guild guild, long uid) =>
+        world.Entries(Applications).InGroup(ByApplicant, uid).Exists(application => application.GuildId == guild.Id);
 
     public static void Apply(World world, Guild guild, long uid) =>
         world.Entries(Applications).Add(new() { Id = world.NextUid(), GuildId = guild.Id, Uid = uid });
@@ -53,9 +63,8 @@ public static class GuildHall
     /// <summary>Takes back the applications of those roles to the guild.</summary>
     public static void Withdraw(World world, Guild guild, IEnumerable<long> uids)
     {
-        var applications = world.Entries(Applications);
-        foreach (var application in applications.InGroup(guild.Id).Where(application => uids.Contains(application.Uid)))
-            applications.Remove(application.Id);
+        foreach (var uid in uids)
+            Withdraw(world, uid, application => application.GuildId == guild.Id);
     }
 
     public static Guild Found(World world, Role owner, string name)
@@ -72,8 +81,7 @@ public static class GuildHall
     public static void Join(Guild guild, Role role, GuildPersonType post = GuildPersonType.Member)
     {
         var world = role.World;
-        foreach (var other in All(world))
-            Withdraw(world, other, [role.Uid]);
+        Withdraw(world, role.Uid, _ => true);
         world.Entries(Members).Add(new() { GuildId = guild.Id, Uid = role.Uid, Post = post });
         (role.Info.GuildId, role.Info.GuildName) = (guild.Id, guild.Name);
     }
@@ -87,7 +95,7 @@ public static class GuildHall
         (role.Info.GuildId, role.Info.GuildName) = (0, "");
         role.State<Departure>().LeftAt = world.Now;
 
-        if (members.CountIn(guild.Id) == 0)
+        if (members.CountIn(MembersByGuild, guild.Id) == 0)
         {
             Withdraw(world, guild, ApplicantsOf(world, guild));
             world.Entries(Guilds).Remove(guild.Id);
@@ -147,6 +155,14 @@ public static class GuildHall
         }
 
         registry.Guilds.Clear();
+    }
+
+    /// <summary>Takes back those of the role's applications; it costs what the role has applied to.</summary>
+    private static void Withdraw(World world, long uid, Func<GuildApplication, bool> which)
+    {
+        var applications = world.Entries(Applications);
+        foreach (var application in applications.InGroup(ByApplicant, uid).Where(which))
+            applications.Remove(application.Id);
     }
 
     private sealed class Registry

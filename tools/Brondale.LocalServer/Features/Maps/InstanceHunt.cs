@@ -45,7 +45,7 @@ internal sealed class InstanceHunt : Hunt
         if (killer.Role is not { } winner || victim.Role is not { } loser)
             return;
 
-        var stake = loser.Bag.Where(entry => Row.PkDrop > 0 && entry.IsEquip()).Take(1).ToList();
+        List<Item> stake = Row.PkDrop > 0 ? [.. loser.Bag.Where(entry => entry.IsEquip()).Take(1)] : [];
         if (loser == Role)
         {
             Role.Push(new BeingKilledNotify { Killer = winner.Name, List = Role.Info.Equip, ItemList = Role.TakeQuietly(stake) });
