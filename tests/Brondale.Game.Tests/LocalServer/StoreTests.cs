@@ -186,6 +186,34 @@ public sealed class StoreTests : ServerTest
         Assert.DoesNotContain("delete", message, StringComparison.OrdinalIgnoreCase);
     }
 
+    /// <summary>A world on a disk of its own that is then mounted read-only, or filled to the last byte, while the server is closed.</summary>
+    [SmallDiskTheory]
+    [InlineData(true, "cannot be written", "the folder is read-only")]
+    [InlineData(false, "the disk is full", "Make room on it and start again; the world is kept.")]
+    public void A_world_on_a_read_only_or_full_disk_is_never_called_damaged_and_is_whole_once_the_disk_takes_writes(
+        bool isReadOnly, string what, string advice)
+    {
+        var options = new ServerOptions { DataFolder = _folder["disk"] };
+        using var disk = new SmallDisk(options.DataFolder);
+        Restart(options);
+        Connect(Service.Login).Ask<ResRegisterNewUser>(new ReqRegisterNewUser { Account = "ann", Pwd = "secret" });
+        Server.Dispose();
+        if (isReadOnly)
+            disk.MakeReadOnly();
+        else
+            disk.Fill();
+
+        var error = Assert.Throws<IOException>(() => Restart(options));
+        Assert.Contains(what, error.Message);
+        Assert.Contains(advice, error.Message);
+        Assert.DoesNotContain("damaged", error.Message);
+
+        disk.Free();
+        Restart(options);
+        Assert.NotNull(Server.Run(world => world.FindAccount("ann")));
+        Server.Dispose();
+    }
+
     [Fact]
     public void A_refusal_after_a_change_leaves_the_world_as_before_and_one_that_counts_keeps_it()
     {

@@ -14,6 +14,9 @@ internal sealed class StoreException(StoreException.Cause cause, string message,
     private const int CannotOpen = 14;
     private const int NotADatabase = 26;
 
+    /// <summary>Less room than this on the disk, and SQLite's failure to write its log or its index of it is for want of room.</summary>
+    private const long LeastRoom = 1 << 20;
+
     public enum Cause
     {
         DiskFull,
@@ -33,7 +36,12 @@ internal sealed class StoreException(StoreException.Cause cause, string message,
 
     public static StoreException Of(SqliteException error, string path)
     {
-        var cause = CauseOf(error);
+        var cause = CodeOf(error, path) switch
+        {
+            Full => Cause.DiskFull,
+            ReadOnly or NoPermission or CannotOpen => Cause.ReadOnly,
+            _ => Cause.DiskFault,
+        };
         var why = cause switch
         {
             Cause.DiskFull => "the disk is full",
@@ -47,7 +55,7 @@ internal sealed class StoreException(StoreException.Cause cause, string message,
     /// Why the store cannot be used at the start, and what to do. Only a file that SQLite finds damaged is to be moved aside:
     /// any other fault leaves a whole world, which plays on once the fault is mended.
     /// </summary>
-    public static IOException AtStart(SqliteException error, string path) => (error.SqliteErrorCode & 0xFF) switch
+    public static IOException AtStart(SqliteException error, string path) => CodeOf(error, path) switch
     {
         Corrupt or NotADatabase => new(
             $"{path} is damaged ({error.Message}). Move it aside, with its {WorldStore.FileName}-wal and " +
@@ -64,10 +72,25 @@ internal sealed class StoreException(StoreException.Cause cause, string message,
         $"{folder} or a file in it cannot be written ({error.Message}): the folder is read-only, or it or its files belong to " +
         "another user. Allow this user to write to it and start again; the world in it is kept.", error);
 
-    private static Cause CauseOf(SqliteException error) => (error.SqliteErrorCode & 0xFF) switch
+    /// <summary>
+    /// SQLite's primary code for the failure. A disk without room may fail the making of the log's index, which SQLite reports
+    /// as a fault of the disk: that is told as what it is.
+    /// </summary>
+    private static int CodeOf(SqliteException error, string path)
     {
-        Full => Cause.DiskFull,
-        ReadOnly or NoPermission or CannotOpen => Cause.ReadOnly,
-        _ => Cause.DiskFault,
-    };
+        var code = error.SqliteErrorCode & 0xFF;
+        return code == DiskFault && RoomOn(path) < LeastRoom ? Full : code;
+    }
+
+    private static long RoomOn(string path)
+    {
+        try
+        {
+            return new DriveInfo(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!).AvailableFreeSpace;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return long.MaxValue;
+        }
+    }
 }

@@ -1,12 +1,12 @@
 using System.Diagnostics;
 
-namespace Brondale.Host.Tests.Startup;
+namespace Brondale.Testing;
 
 /// <summary>
 /// A file system of its own mounted over a folder, as small as a phone with no room left: it can be filled, and mounted
 /// read-only. Mounting needs the rights to: its tests are <see cref="SmallDiskTheoryAttribute"/>s.
 /// </summary>
-internal sealed class SmallDisk : IDisposable
+public sealed class SmallDisk : IDisposable
 {
     private const string Size = "64m";
 
@@ -38,6 +38,9 @@ internal sealed class SmallDisk : IDisposable
             }
         }
     }
+
+    /// <summary>Lets nothing more be written to the folder; nothing may be open for writing in it.</summary>
+    public void MakeReadOnly() => Run("mount", "-o", "remount,ro", _folder);
 
     /// <summary>Makes room again, and lets the folder be written to.</summary>
     public void Free()

@@ -1,6 +1,7 @@
+using Xunit;
 using Xunit.Sdk;
 
-namespace Brondale.Host.Tests.Startup;
+namespace Brondale.Testing;
 
 /// <summary>
 /// An isolated test, once for each row of inline data, that mounts a <see cref="SmallDisk"/>: only root may mount, on Linux,
