@@ -35,7 +35,7 @@ public static class DesktopApp
         {
             log ??= StartNotice.SpareLog();
             Release(ref hold);
-            StartNotice.Show(exception.Message, log);
+            StartNotice.Show(exception.Message, (exception as StartException)?.ForPlayer, log);
             return 1;
         }
         catch (Exception exception) when (MissingLibrary.IsLoadFault(exception))
@@ -43,7 +43,7 @@ public static class DesktopApp
             log ??= StartNotice.SpareLog();
             log?.Record(new(LogLevel.Error, exception.GetBaseException().Message));
             Release(ref hold);
-            StartNotice.Show(MissingLibrary.Advice(exception), log);
+            StartNotice.Show(MissingLibrary.Advice(exception), null, log);
             return 1;
         }
         finally
@@ -96,7 +96,8 @@ public static class DesktopApp
         catch (FolderInUseException)
         {
             throw new StartException($"Brondale is already running with the data folder {folder}: play on in its window. " +
-                "To play a second game beside it, start that one with another --data FOLDER.");
+                "To play a second game beside it, start that one with another --data FOLDER.",
+                $"Brondale 已经在运行，数据文件夹是 {folder}。请在已经打开的游戏窗口中继续。要同时玩第二个游戏，请用另一个 --data 文件夹启动它。");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -63,5 +63,5 @@ internal static class Installation
     }
 
     private static StartException Damaged(string file) =>
-        new($"{file} is missing or damaged. Unpack the game's package again.");
+        new($"{file} is missing or damaged. Unpack the game's package again.", $"{file} 缺失或已损坏。请重新解压游戏包。");
 }

@@ -35,7 +35,8 @@ internal static class LocalServerCheck
         {
             var client = OperatingSystem.IsWindows() ? "Brondale.Desktop.exe" : "Brondale.Desktop";
             throw new StartException($"No local server answers at {login}. Start the game with {Launcher}, which starts " +
-                $"one with it; {client} by itself plays on the servers that --settings FILE names.");
+                $"one with it; {client} by itself plays on the servers that --settings FILE names.",
+                $"{login} 没有本地服务器回应。请用 {Launcher} 启动游戏，它会同时启动本地服务器；{client} 单独启动时只连接 --settings 文件所指的服务器。");
         }
     }
 }

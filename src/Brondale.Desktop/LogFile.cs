@@ -33,7 +33,8 @@ internal sealed class LogFile : IDisposable
     public string Path { get; }
 
     public static StartException UnwritableFolder(string dataFolder) =>
-        new($"The data folder {dataFolder} cannot be written to. Name another with --data FOLDER.");
+        new($"The data folder {dataFolder} cannot be written to. Name another with --data FOLDER.",
+            $"数据文件夹 {dataFolder} 无法写入。请允许写入它，或用 --data 指定另一个文件夹。");
 
     /// <summary>Writes a line to the file alone, for what has been told in another way.</summary>
     public void Record(LogEntry entry) => WriteLine(Stamped(entry), toConsole: false);

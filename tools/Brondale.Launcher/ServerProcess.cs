@@ -64,7 +64,7 @@ internal sealed class ServerProcess : IDisposable
     }
 
     /// <summary>Why the launcher gave up on the server, once it has.</summary>
-    public string? GaveUpBecause { get; private set; }
+    public StartException? GaveUpBecause { get; private set; }
 
     /// <summary>Gives the path of a settings file that points a client at this server, and watches the server from then on.</summary>
     public string WaitUntilReady()
@@ -114,6 +114,15 @@ internal sealed class ServerProcess : IDisposable
         var code => $"it ended with exit code {code}",
     };
 
+    /// <inheritdoc cref="EndOf"/>
+    private static string ChineseEndOf(Process process) => ExitCodeOf(process) switch
+    {
+        null => "它没有回应",
+        SignalBase + Kill when !OperatingSystem.IsWindows() => "它被强行终止（信号 9，常见于系统内存不足或被其他程序结束）",
+        > SignalBase and var code when !OperatingSystem.IsWindows() => $"它被信号 {code - SignalBase} 终止",
+        var code => $"它以退出码 {code} 结束",
+    };
+
     /// <summary>The log of the server's reports, kept for the player's message; none where the folder cannot be written.</summary>
     private static StreamWriter? OpenLog(string path)
     {
@@ -133,6 +142,8 @@ internal sealed class ServerProcess : IDisposable
 
     private string WhereTheLogIs => _log is null ? "" : $" The server's log is {Path.Combine(_dataFolder, LogName)}.";
 
+    private string ChineseWhereTheLogIs => _log is null ? "" : $"服务器的记录在 {Path.Combine(_dataFolder, LogName)}。";
+
     private static string PortOf(string address) => address[(address.LastIndexOf(':') + 1)..];
 
     /// <exception cref="StartException">The server's program is missing or cannot be run here.</exception>
@@ -146,7 +157,9 @@ internal sealed class ServerProcess : IDisposable
         }
         catch (Win32Exception exception)
         {
-            throw new StartException($"The local server could not be started ({start.FileName}: {exception.Message}). Unpack the game's package again.");
+            throw new StartException(
+                $"The local server could not be started ({start.FileName}: {exception.Message}). Unpack the game's package again.",
+                $"本地服务器无法启动（{start.FileName}：{exception.Message}）。请重新解压游戏包。");
         }
 
         process.ErrorDataReceived += (_, line) => Report(line.Data);
@@ -165,11 +178,16 @@ internal sealed class ServerProcess : IDisposable
             if (process.WaitForExit(TimeToStop))
                 process.WaitForExit();
             if (process.HasExited && process.ExitCode == FolderInUseException.ExitCode)
-                throw new StartException($"Brondale is already running with the data folder {_gameFolder}: play on in its window.");
+                throw new StartException($"Brondale is already running with the data folder {_gameFolder}: play on in its window.",
+                    $"Brondale 已经在运行，数据文件夹是 {_gameFolder}。请在已经打开的游戏窗口中继续。");
 
+            // The server's own report is in English, as its log is: the player is told so, and where it stands.
+            var reason = Reason();
             throw new StartException(
-                (Reason() is { } reason ? $"The local server did not start: {reason}" : $"The local server did not start: {EndOf(process)}.") +
-                WhereTheLogIs);
+                (reason is not null ? $"The local server did not start: {reason}" : $"The local server did not start: {EndOf(process)}.") +
+                WhereTheLogIs,
+                (reason is not null ? $"本地服务器未能启动，它的说明（英文）如下：\n{reason}" : $"本地服务器未能启动，{ChineseEndOf(process)}。") +
+                $"\n{ChineseWhereTheLogIs}");
         }
 
         lock (_lock)
@@ -204,8 +222,12 @@ internal sealed class ServerProcess : IDisposable
                     _ends.Dequeue();
                 if (_ends.Count >= MostRestarts)
                 {
-                    GiveUp($"The local server stopped {_ends.Count} times within a minute, and the game cannot go on. The last time " +
-                        EndOf(ended) + (Reason() is { } reason ? $": {reason}" : ".") + WhereTheLogIs);
+                    var reason = Reason();
+                    GiveUp(new(
+                        $"The local server stopped {_ends.Count} times within a minute, and the game cannot go on. The last time " +
+                        EndOf(ended) + (reason is not null ? $": {reason}" : ".") + WhereTheLogIs,
+                        $"本地服务器在一分钟内停止了 {_ends.Count} 次，游戏无法继续。最后一次{ChineseEndOf(ended)}" +
+                        (reason is not null ? $"，它的说明（英文）如下：\n{reason}" : "。") + $"\n{ChineseWhereTheLogIs}"));
                     return;
                 }
             }
@@ -236,7 +258,7 @@ internal sealed class ServerProcess : IDisposable
     }
 
     /// <summary>Ends the game on its own thread, after which the launcher says why.</summary>
-    private void GiveUp(string reason)
+    private void GiveUp(StartException reason)
     {
         GaveUpBecause = reason;
         TaskHelper.NewTask(() => Stage.Current.Quit());

@@ -14,6 +14,8 @@ internal sealed class Face(SKTypeface typeface)
     private readonly Dictionary<float, SKFont> _fonts = [];
     private readonly Dictionary<string, Face> _fallbacks = [];
 
+    public SKTypeface Typeface => typeface;
+
     public static SKTypeface? FindWith(int character, SKFontStyle style) =>
         SKFontManager.Default.MatchCharacter("", style, ["zh-Hans"], character);
 

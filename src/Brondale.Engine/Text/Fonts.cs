@@ -22,6 +22,9 @@ public static class Fonts
 
     public static bool HasChinese => Get(bold: false, serif: false).GlyphOf(ChineseSample).Id != 0;
 
+    /// <summary>The face of plain text, for what is drawn without the game's pages.</summary>
+    public static SKTypeface Sans => Get(bold: false, serif: false).Typeface;
+
     internal static Face Get(bool bold, bool serif) =>
         Faces[(bold ? 1 : 0) + (serif ? 2 : 0)] ??=
             Load(serif ? SerifFamilies : SansFamilies, bold ? SKFontStyle.Bold : SKFontStyle.Normal);

@@ -5,8 +5,9 @@ using SkiaSharp;
 namespace Brondale.Testing.Windowed;
 
 /// <summary>
-/// The message box with which a program that cannot start tells why: a window of its own, besides any game's. Its title is
-/// of a kind that xdotool cannot read, so the windows are listed by xwininfo.
+/// The box with which a program that cannot start tells why, the game's own or the system's message box: a window of its own,
+/// besides any game's, which Return dismisses. The system box's title is of a kind that xdotool cannot read, so the windows are
+/// listed by xwininfo.
 /// </summary>
 public sealed partial class MessageBox
 {
