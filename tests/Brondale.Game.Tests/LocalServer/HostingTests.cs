@@ -354,6 +354,20 @@ public sealed class HostingTests : ServerTest
         other.Dispose();
     }
 
+    /// <summary>The folder's lock is a descriptor, whose number belongs to the next file opened once it is closed.</summary>
+    [Fact]
+    public void A_server_stopped_twice_closes_nothing_that_is_opened_between()
+    {
+        var server = new Server(new() { DataFolder = _folder["twice"] });
+        server.Dispose();
+        using var opened = new FileStream(_folder["opened"], FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+
+        server.Dispose();
+
+        opened.WriteByte(1);
+        Assert.Equal(1, opened.Length);
+    }
+
     [Fact]
     public async Task Update_files_are_served_from_their_folder_alone_and_events_are_accepted()
     {

@@ -23,7 +23,7 @@ internal sealed partial class WorldLock : IDisposable
     private const int WouldBlockOnMacOs = 35;
 
     private readonly FileStream? _file;
-    private readonly int _folder = -1;
+    private int _folder = -1;
 
     private WorldLock(FileStream file) => _file = file;
 
@@ -38,11 +38,12 @@ internal sealed partial class WorldLock : IDisposable
         return OperatingSystem.IsWindows() ? TakeFile(folder) : TakeFolder(folder);
     }
 
+    /// <summary>Lets go of the folder, once: the descriptor's number may belong to another file by a second call.</summary>
     public void Dispose()
     {
         _file?.Dispose();
-        if (_folder >= 0)
-            _ = Close(_folder);
+        if (Interlocked.Exchange(ref _folder, -1) is >= 0 and var folder)
+            _ = Close(folder);
     }
 
     private static WorldLock TakeFile(string folder)
