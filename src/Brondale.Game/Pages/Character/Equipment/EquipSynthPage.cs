@@ -149,7 +149,9 @@ public sealed class EquipSynthPage : SubPage
                     yield return Wait.NextFrame;
             }
 
-            Show(candidates);
+            // A pass that a change overtook is not shown: it may hold a piece that has left the bag.
+            if (!_isListingStale)
+                Show(candidates);
         }
         while (_isListingStale);
     }
