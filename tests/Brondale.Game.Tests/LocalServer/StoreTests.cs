@@ -332,6 +332,33 @@ public sealed class StoreTests : ServerTest
         Assert.Equal(new[] { gold, bought }.Select(uid => $"5 Role.Bag/{uid}").Order(), changed.Order());
     }
 
+    /// <summary>The earlier version kept every guild's chat lines in one state, by the guild's name.</summary>
+    [Fact]
+    public void Guild_chat_kept_whole_by_the_earlier_version_is_moved_into_an_entry_for_each_guild_at_the_first_start()
+    {
+        Restart(InFolder);
+        var game = Play();
+        game.Ask<ResGuildCreateGuild>(new ReqGuildCreateGuild { GuildName = "风云" });
+        var chat = Connect(Service.Chat);
+        chat.Ask<Chat.ResAssignToServer>(new Chat.ReqAssignToServer { UserId = $"{game.Info.UUID}" });
+        chat.Ask<Chat.ResChat>(new Chat.ReqChat { Kind = ChatChannels.GuildKind, Msg = "今晚打副本" });
+        Server.Dispose();
+        Spoil("""
+            UPDATE records SET record = json_set(record, '$.GuildLines', json_object('风云', json_extract((SELECT record FROM records
+                WHERE name LIKE 'ChatChannels.GuildLines/%'), '$.Lines'))) WHERE name = 'ChatChannels.Lines';
+            DELETE FROM records WHERE name LIKE 'ChatChannels.GuildLines/%';
+            """);
+
+        Restart(InFolder);
+
+        chat = Connect(Service.Chat);
+        chat.Ask<Chat.ResAssignToServer>(new Chat.ReqAssignToServer { UserId = $"{game.Info.UUID}" });
+        var lines = chat.Ask<Chat.ResChangeTroop>(new Chat.ReqChangeTroop { TroopId = "风云" }).HistoryChat;
+        Assert.Equal("今晚打副本", Assert.Single(lines).Msg);
+        Assert.Equal((0L, 1L), Count("SELECT (SELECT count(*) FROM records, json_each(record, '$.GuildLines') WHERE name = 'ChatChannels.Lines'), " +
+            "(SELECT count(*) FROM records WHERE name LIKE 'ChatChannels.GuildLines/%')"));
+    }
+
     /// <summary>The seeded world has six members and one applicant in its guilds; the founder of a third is the seventh member.</summary>
     [Fact]
     public void Applying_answering_and_leaving_write_the_guilds_entries_and_never_the_registry()

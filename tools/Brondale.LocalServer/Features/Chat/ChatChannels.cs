@@ -16,6 +16,9 @@ public sealed class ChatChannels : Feature
 
     private const int LongestLine = 40;
 
+    /// <summary>Each guild's recent lines, by its id: a line writes its own guild's and no other's.</summary>
+    private static readonly CollectionKind<GuildLines> Guilds = new("ChatChannels.GuildLines", lines => lines.GuildId);
+
     private static readonly (string Name, string Line, int MinutesAgo)[] SeededLines =
     [
         ("清风明月", "有人一起去打赤角魔王吗？", 95),
@@ -38,7 +41,7 @@ public sealed class ChatChannels : Feature
     public ResChangeTroop Handle(Role role, ReqChangeTroop request)
     {
         Require(!string.IsNullOrEmpty(role.Info.GuildName) && role.Info.GuildName == request.TroopId, "您还不是该行会成员");
-        return new() { Succeed = true, HistoryChat = History.GuildLines.GetValueOrDefault(role.Info.GuildName) ?? [] };
+        return new() { Succeed = true, HistoryChat = World.Entries(Guilds).Find(role.Info.GuildId)?.Lines ?? [] };
     }
 
     /// <summary>The sender gets the line back as its answer, and everyone else who may hear it as a push.</summary>
@@ -61,7 +64,7 @@ public sealed class ChatChannels : Feature
             Time = World.Now,
             GuildName = role.Info.GuildName,
         };
-        Keep(guild is null ? History.WorldLines : GuildHistory(guild), line);
+        Keep(guild is null ? History.WorldLines : GuildHistory(role.Info.GuildId), line);
         foreach (var listener in World.SessionsOf(Service.Chat))
         {
             if (listener != session && listener.Role is { } other && (guild is null || other.Info.GuildName == guild))
@@ -69,6 +72,23 @@ public sealed class ChatChannels : Feature
         }
 
         return line;
+    }
+
+    /// <summary>An earlier version kept every guild's lines in one state, by the guild's name.</summary>
+    public override void OnStart()
+    {
+        if (History.GuildLines.Count == 0)
+            return;
+
+        // The guilds themselves may be in the shape of an earlier version still, which their own start moves on.
+        GuildHall.TakeOver(World);
+        foreach (var (name, lines) in History.GuildLines)
+        {
+            if (GuildHall.Find(World, name) is { } guild)
+                GuildHistory(guild.Id).AddRange(lines);
+        }
+
+        History.GuildLines.Clear();
     }
 
     public override void OnSeed()
@@ -92,11 +112,12 @@ public sealed class ChatChannels : Feature
 
     private Lines History => World.State<Lines>();
 
-    private List<ResChat> GuildHistory(string guild)
+    private List<ResChat> GuildHistory(long guild)
     {
-        if (!History.GuildLines.TryGetValue(guild, out var lines))
-            History.GuildLines[guild] = lines = [];
-        return lines;
+        var guilds = World.Entries(Guilds);
+        if (guilds.Find(guild) is not { } kept)
+            guilds.Add(kept = new() { GuildId = guild });
+        return kept.Lines;
     }
 
     private static void Keep(List<ResChat> lines, ResChat line)
@@ -110,7 +131,14 @@ public sealed class ChatChannels : Feature
     {
         public List<ResChat> WorldLines { get; } = [];
 
-        /// <summary>By the guild's name.</summary>
+        /// <summary>By the guild's name, as an earlier version kept them; empty since they are moved into entries.</summary>
         public Dictionary<string, List<ResChat>> GuildLines { get; } = [];
+    }
+
+    private sealed class GuildLines
+    {
+        public long GuildId { get; set; }
+
+        public List<ResChat> Lines { get; set; } = [];
     }
 }
