@@ -359,6 +359,72 @@ public sealed class StoreTests : ServerTest
             "(SELECT count(*) FROM records WHERE name LIKE 'ChatChannels.GuildLines/%')"));
     }
 
+    /// <summary>The earlier version kept, for each goal of the server's firsts, the roles that reached it in one state.</summary>
+    [Fact]
+    public void Server_firsts_kept_whole_by_the_earlier_version_are_moved_into_entries_in_their_order_at_the_first_start()
+    {
+        Restart(InFolder);
+        var before = Enum.GetValues<ServerFirstType>().Select(Firsts).ToList();
+        Server.Dispose();
+        var reached = new Dictionary<int, Dictionary<int, List<long>>>();
+        using (var store = new SqliteConnection($"Data Source={_folder["world.db"]};Mode=ReadOnly;Pooling=False"))
+        {
+            store.Open();
+            using var command = store.CreateCommand();
+            command.CommandText = "SELECT json_extract(record, '$.Type'), json_extract(record, '$.Goal'), json_extract(record, '$.Uid') " +
+                "FROM records WHERE name LIKE 'ServerFirsts.Reaching/%' ORDER BY json_extract(record, '$.Place')";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                var goals = reached.TryGetValue(reader.GetInt32(0), out var made) ? made : reached[reader.GetInt32(0)] = [];
+                (goals.TryGetValue(reader.GetInt32(1), out var roles) ? roles : goals[reader.GetInt32(1)] = []).Add(reader.GetInt64(2));
+            }
+        }
+
+        var state = JsonSerializer.Serialize(new { Goals = reached });
+        Spoil($"DELETE FROM records WHERE name LIKE 'ServerFirsts.Reaching/%'; INSERT INTO records VALUES (4, 0, 'ServerFirsts.Reached', '{state}')");
+
+        Restart(InFolder);
+
+        Assert.Equal(before, Enum.GetValues<ServerFirstType>().Select(Firsts));
+        Assert.Equal((0L, reached.Values.Sum(goals => goals.Values.Sum(roles => (long)roles.Count))), Count(
+            "SELECT (SELECT count(*) FROM records WHERE name = 'ServerFirsts.Reached'), " +
+            "(SELECT count(*) FROM records WHERE name LIKE 'ServerFirsts.Reaching/%')"));
+
+        string Firsts(ServerFirstType type)
+        {
+            var firsts = Play().Ask<ResServerFirstData>(new ReqServerFirstData { Tp = type });
+            return string.Join(' ', firsts.RecordMap.OrderBy(goal => goal.Key).Select(goal => $"{goal.Key}:{goal.Value}")) + " | " +
+                string.Join(' ', firsts.SelfComplete.OrderBy(goal => goal.Key).Select(goal => $"{goal.Key}:{goal.Value}"));
+        }
+    }
+
+    /// <summary>The earlier version kept every red packet sent in one state; one of two packets has been opened.</summary>
+    [Fact]
+    public void Red_packets_kept_whole_by_the_earlier_version_are_moved_into_entries_at_the_first_start()
+    {
+        Restart(InFolder);
+        var sender = Play("甲");
+        Server.Run(world => world.FindRole("甲")!.GiveQuietly(Goods.Yuanbao(200)));
+        sender.Ask<ResSendRedPaper>(new ReqSendRedPaper { Count = 2 });
+        var uid = sender.Next<HongBaoNotify>().Uid;
+        Assert.Single(sender.Ask<ResTakeRedPaper>(new ReqTakeRedPaper { Uid = [uid] }).List);
+        Server.Dispose();
+        Spoil($"""
+            INSERT INTO records SELECT 4, 0, 'RedPackets.Sendings', json_object('ByUid', json_object('{uid}', json(record)))
+                FROM records WHERE name = 'RedPackets.Sending/{uid}';
+            DELETE FROM records WHERE name = 'RedPackets.Sending/{uid}';
+            """);
+
+        Restart(InFolder);
+
+        Assert.Empty(Play("甲").Ask<ResTakeRedPaper>(new ReqTakeRedPaper { Uid = [uid] }).List);
+        Assert.Single(Play("乙").Ask<ResTakeRedPaper>(new ReqTakeRedPaper { Uid = [uid] }).List);
+        Assert.Empty(Play("丙").Ask<ResTakeRedPaper>(new ReqTakeRedPaper { Uid = [uid] }).List);
+        Assert.Equal((0L, 1L), Count("SELECT (SELECT count(*) FROM records WHERE name = 'RedPackets.Sendings'), " +
+            "(SELECT count(*) FROM records WHERE name LIKE 'RedPackets.Sending/%')"));
+    }
+
     /// <summary>The seeded world has six members and one applicant in its guilds; the founder of a third is the seventh member.</summary>
     [Fact]
     public void Applying_answering_and_leaving_write_the_guilds_entries_and_never_the_registry()

@@ -9,6 +9,31 @@ namespace Brondale.LocalServer.Features;
 /// </summary>
 public sealed class ServerFirsts : Feature
 {
+    /// <summary>The goals of every category in one numbering: no category has this many goals' keys.</summary>
+    private const long KeysACategory = 1L << 32;
+
+    private static readonly Grouping<Reaching> ByGoal = new(reach => GoalOf(reach.Type, reach.Goal));
+
+    private static readonly Grouping<Reaching> ByRole = new(reach => reach.Uid);
+
+    /// <summary>Each goal reached by each role, in the order of reaching: one more writes that one alone.</summary>
+    private static readonly CollectionKind<Reaching> Reaches = new("ServerFirsts.Reaching", reach => reach.Id, groupings: [ByGoal, ByRole]);
+
+    /// <summary>An earlier version kept the roles of every goal in one state: they are moved into entries, in their order.</summary>
+    public override void OnStart()
+    {
+        if (!World.Data.HasState(SavedStates.StateName(typeof(Reached))))
+            return;
+
+        foreach (var (type, goals) in World.State<Reached>().Goals)
+        {
+            foreach (var (goal, roles) in goals)
+                roles.ForEach(uid => Add((ServerFirstType)type, goal, uid));
+        }
+
+        World.Data.PutState(SavedStates.StateName(typeof(Reached)), null);
+    }
+
     /// <summary>Those that were there before a new player, the strongest first.</summary>
     public override void OnSeed()
     {
@@ -33,13 +58,15 @@ public sealed class ServerFirsts : Feature
 
     public ResServerFirstData Handle(Role role, ReqServerFirstData request)
     {
-        var reached = ReachedOf(request.Tp);
-        var taken = TakenOf(role, request.Tp);
+        var (reaches, own, taken) = (World.Entries(Reaches), OwnReaches(role, request.Tp), TakenOf(role, request.Tp));
         return new()
         {
-            RecordMap = reached.ToDictionary(goal => goal.Key, goal => goal.Value.Count),
+            RecordMap = Goals(request.Tp)
+                .Select(goal => (goal.Key, Count: reaches.CountIn(ByGoal, GoalOf(request.Tp, goal.Key))))
+                .Where(goal => goal.Count > 0)
+                .ToDictionary(goal => goal.Key, goal => goal.Count),
             SelfComplete = Goals(request.Tp)
-                .Where(goal => IsRewarded(goal, reached, role))
+                .Where(goal => IsRewarded(goal, own))
                 .ToDictionary(goal => goal.Key, goal => taken.Contains(goal.Key)),
         };
     }
@@ -47,16 +74,22 @@ public sealed class ServerFirsts : Feature
     /// <summary>Gives what may be taken of the goals asked for, and names those; the rest is left without a word.</summary>
     public ResServerFirstRewardTake Handle(Role role, ReqServerFirstRewardTake request)
     {
-        var (reached, taken) = (ReachedOf(request.Tp), TakenOf(role, request.Tp));
+        var (own, taken) = (OwnReaches(role, request.Tp), TakenOf(role, request.Tp));
         var given = Goals(request.Tp)
-            .Where(goal => request.TakeIdArr.Contains(goal.Key) && IsRewarded(goal, reached, role) && taken.Add(goal.Key))
+            .Where(goal => request.TakeIdArr.Contains(goal.Key) && IsRewarded(goal, own) && taken.Add(goal.Key))
             .ToList();
         role.Give(Goods.Parse(given.SelectMany(goal => goal.Race.RewardItem)));
         return new() { TakeIds = [.. given.Select(goal => goal.Key)] };
     }
 
-    private static bool IsRewarded((int Key, ServerFirstRace Race) goal, Dictionary<int, List<long>> reached, Role role) =>
-        reached.TryGetValue(goal.Key, out var roles) && roles.Take(goal.Race.RewardNeed).Contains(role.Uid);
+    private static bool IsRewarded((int Key, ServerFirstRace Race) goal, Dictionary<int, int> own) =>
+        own.TryGetValue(goal.Key, out var place) && place <= goal.Race.RewardNeed;
+
+    private static long GoalOf(ServerFirstType type, int goal) => ((long)type * KeysACategory) + goal;
+
+    /// <summary>The goals of the category that the role has reached, with its place among those that reached each.</summary>
+    private Dictionary<int, int> OwnReaches(Role role, ServerFirstType type) => World.Entries(Reaches).InGroup(ByRole, role.Uid)
+        .Where(reach => reach.Type == type).ToDictionary(reach => reach.Goal, reach => reach.Place);
 
     /// <summary>Each goal of a category, by the key under which the client knows it.</summary>
     private static IEnumerable<(int Key, ServerFirstRace Race)> Goals(ServerFirstType type) => type switch
@@ -78,21 +111,22 @@ public sealed class ServerFirsts : Feature
 
     private void Reach(ServerFirstType type, IEnumerable<(int Key, ServerFirstRace Race)> goals, Role role)
     {
-        foreach (var (key, _) in goals)
-            Reach(type, key, role);
+        var own = OwnReaches(role, type);
+        foreach (var (key, _) in goals.Where(goal => !own.ContainsKey(goal.Key)))
+            Add(type, key, role.Uid);
     }
 
     private void Reach(ServerFirstType type, int key, Role role)
     {
-        var roles = ReachedOf(type).TryGetValue(key, out var list) ? list : ReachedOf(type)[key] = [];
-        if (!roles.Contains(role.Uid))
-            roles.Add(role.Uid);
+        if (!OwnReaches(role, type).ContainsKey(key))
+            Add(type, key, role.Uid);
     }
 
-    private Dictionary<int, List<long>> ReachedOf(ServerFirstType type)
+    private void Add(ServerFirstType type, int goal, long uid)
     {
-        var goals = World.State<Reached>().Goals;
-        return goals.TryGetValue((int)type, out var reached) ? reached : goals[(int)type] = [];
+        var reaches = World.Entries(Reaches);
+        var place = reaches.CountIn(ByGoal, GoalOf(type, goal)) + 1;
+        reaches.Add(new() { Id = World.NextUid(), Type = type, Goal = goal, Uid = uid, Place = place });
     }
 
     private static HashSet<int> TakenOf(Role role, ServerFirstType type)
@@ -101,7 +135,7 @@ public sealed class ServerFirsts : Feature
         return keys.TryGetValue((int)type, out var taken) ? taken : keys[(int)type] = [];
     }
 
-    /// <summary>By category, and goal: the roles that have reached it, in order.</summary>
+    /// <summary>By category, and goal: the roles that have reached it, in order, as an earlier version kept them.</summary>
     private sealed class Reached
     {
         public Dictionary<int, Dictionary<int, List<long>>> Goals { get; set; } = [];
@@ -111,5 +145,19 @@ public sealed class ServerFirsts : Feature
     private sealed class Taken
     {
         public Dictionary<int, HashSet<int>> Keys { get; set; } = [];
+    }
+
+    /// <summary>A role's reaching a goal, and its place among those that reached it; the first so many take its reward.</summary>
+    private sealed class Reaching
+    {
+        public long Id { get; set; }
+
+        public ServerFirstType Type { get; set; }
+
+        public int Goal { get; set; }
+
+        public long Uid { get; set; }
+
+        public int Place { get; set; }
     }
 }

@@ -11,6 +11,24 @@ public sealed class RedPackets : Feature
     private const int LeastFound = 50;
     private const int MostFound = 150;
 
+    /// <summary>Each sending, by its uid: opening one of its packets writes that sending alone.</summary>
+    private static readonly CollectionKind<Sending> Sent = new("RedPackets.Sending", sending => sending.Uid);
+
+    /// <summary>An earlier version kept every sending in one state.</summary>
+    public override void OnStart()
+    {
+        if (!World.Data.HasState(SavedStates.StateName(typeof(Sendings))))
+            return;
+
+        foreach (var (uid, sending) in World.State<Sendings>().ByUid)
+        {
+            sending.Uid = uid;
+            World.Entries(Sent).Add(sending);
+        }
+
+        World.Data.PutState(SavedStates.StateName(typeof(Sendings)), null);
+    }
+
     public ResSendRedPaper Handle(Role role, ReqSendRedPaper request)
     {
         if (HongBaoPage.SendRefusal(request.Count, role.CountOf(PlanTable.ItemIds.Yuanbao)) is { } refusal)
@@ -18,7 +36,7 @@ public sealed class RedPackets : Feature
         role.Take(Goods.Yuanbao((long)request.Count * HongBaoPage.YuanbaoPerPacket));
 
         var uid = World.NextUid();
-        Sent[uid] = new() { Left = request.Count };
+        World.Entries(Sent).Add(new() { Uid = uid, Left = request.Count });
         World.AfterReply(() => World.Broadcast(new HongBaoNotify { Uid = uid, SendRoleName = role.Name, Count = request.Count }));
         return new();
     }
@@ -28,7 +46,7 @@ public sealed class RedPackets : Feature
     {
         Require(request.Uid.Count > 0, "没有可以领取的红包");
         var opened = request.Uid.Distinct()
-            .Select(uid => Sent.GetValueOrDefault(uid))
+            .Select(uid => World.Entries(Sent).Find(uid))
             .OfType<Sending>()
             .Where(sending => sending.Left > 0 && sending.OpenedBy.Add(role.Uid))
             .ToList();
@@ -40,8 +58,7 @@ public sealed class RedPackets : Feature
         return new() { List = role.Give(Goods.Of(PlanTable.ItemIds.BoundYuanbao, found)) };
     }
 
-    private Dictionary<long, Sending> Sent => World.State<Sendings>().ByUid;
-
+    /// <summary>The sendings as an earlier version kept them, by uid.</summary>
     private sealed class Sendings
     {
         public Dictionary<long, Sending> ByUid { get; } = [];
@@ -49,6 +66,8 @@ public sealed class RedPackets : Feature
 
     private sealed class Sending
     {
+        public long Uid { get; set; }
+
         public int Left { get; set; }
 
         public HashSet<long> OpenedBy { get; } = [];
