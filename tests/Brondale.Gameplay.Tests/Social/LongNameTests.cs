@@ -162,6 +162,17 @@ public sealed class LongNameTests
         game.SavePicture($"long-name-chat-{tab}");
     }
 
+    [IsolatedFact]
+    public void A_red_packet_of_a_sender_of_a_million_characters_says_in_the_chat_how_many_it_holds()
+    {
+        using var game = GameSession.EnterAsDemo();
+        game.Push(new HongBaoNotify { Uid = 7, SendRoleName = Long, Count = 3 });
+        game.OpenMenu("chat");
+        game.Tap("btnGroup/system");
+
+        Assert.True(game.Screen.Reads($"系统: {Label.Cut(Long, ChatPage.MostNameCharacters)}大佬发送全服红包3 个红包"));
+    }
+
     private static string[] Names() => ["短名", Long, "另一个短名"];
 
     /// <summary>The demonstration role in a guild whose reply the fill gives its entries, members of every level and power.</summary>
