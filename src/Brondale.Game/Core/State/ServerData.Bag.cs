@@ -296,7 +296,8 @@ public static partial class ServerData
 
         /// <summary>
         /// Draws the tabs anew from the bag, a step at a time, so that the page that next reads a tab does not go through the
-        /// whole bag in its frame. A page that reads a tab meanwhile draws them at once, and the steps end there.
+        /// whole bag in its frame. A page that reads a tab meanwhile draws them at once, and the steps end there; so they do
+        /// if the bag has changed meanwhile, leaving the tabs to be drawn when they are next read.
         /// </summary>
         private IEnumerable<object?> Tab()
         {
@@ -305,13 +306,14 @@ public static partial class ServerData
             tabbedBag = null;
             equipmentTab.Clear();
             goodsTab.Clear();
-            foreach (var entry in bag)
+            var count = bag.Count;
+            for (var at = 0; at < count; at++)
             {
-                TabOf(entry).Add(entry);
+                TabOf(bag[at]).Add(bag[at]);
                 if (!Worked())
                     continue;
                 yield return null;
-                if (tabbedBag is not null)
+                if (tabbedBag is not null || bag.Count != count)
                     yield break;
             }
 
