@@ -1,7 +1,11 @@
 using Brondale.Engine.Scenes;
+using Brondale.Engine.Widgets;
 using Brondale.Game.Core;
+using Brondale.Game.Pages.Social.Market;
+using Brondale.Game.Pages.Social.Menu;
 using Brondale.Gameplay.Tests.Harness;
 using Brondale.LocalServer;
+using Brondale.LocalServer.Features;
 using LogicSer;
 using Serializer;
 
@@ -52,8 +56,51 @@ internal sealed partial class FloodedWindow
                 Leave = [game => game.Screen.Find("bottomUI/backpackBtn")],
                 Calm = count > 0 ? Dismantling(OwnBag) : null,
             },
+            new(Marketing(bag), $"market-bag-{count}", _ => [])
+            {
+                Before = server => Filling(server, count, MarketGoods.LeastStarOfEquipment),
+                Page = ToCity,
+                After =
+                [
+                    _ => GameSession.Entry("cityPage", "dealSystem"), game => game.Screen.Find("btnGroup/1"),
+                    .. MarketKind("衣服"), .. MarketKind("戒指"),
+                ],
+                Leave = Quit,
+                Calm = count > 0 ? Marketing(OwnBag) : null,
+            },
+            new(Donating(bag), $"donate-{count}", _ => [])
+            {
+                Arrange = server => server.Run(world => GuildHall.Join(GuildHall.Find(world, SeededGuild)!, world.Demo)),
+                Before = server => Filling(server, count, star: 0),
+                Page = [.. ToCity, .. ToGuild],
+                After = [game => game.Screen.Find("gongXianBtn")],
+                Leave = [game => game.Screen.Find("SecondPage/Content/BG/BG"), .. Quit],
+                Calm = count > 0 ? Donating(OwnBag) : null,
+            },
+            new(ChoosingPotions(bag), $"potions-{count}", _ => [])
+            {
+                Before = server => Filling(server, count, star: 0),
+                Page = [game => game.Screen.Find("bottomUI/missionBtn")],
+                After = [_ => GameSession.Entry("menuPage", "heYao"), game => game.Screen.Find("hp/yaoIcon")],
+                Leave = [game => game.Screen.Find("noBtn"), _ => GameMenuPage.PageDic["heYao"].Find("quit")],
+                Calm = count > 0 ? ChoosingPotions(OwnBag) : null,
+            },
         }
         select flood;
+
+    private static string Marketing(string bag) => $"the market's bag tab opened with {bag}, then two of its kinds";
+
+    /// <summary>Chooses a kind of the market's kind list and searches the tab again.</summary>
+    private static IEnumerable<Func<GameSession, Node>> MarketKind(string kind) =>
+    [
+        game => game.Screen.Find("changeList/text"),
+        game => game.Screen.Find("changeList/list").Subtree().First(node => node.TryGet<Label>()?.Text == kind),
+        game => game.Screen.Find("searchBtn"),
+    ];
+
+    private static string Donating(string bag) => $"the guild's donation opened with {bag}";
+
+    private static string ChoosingPotions(string bag) => $"the choice of a potion opened with {bag}";
 
     private static string Reinforcing(string bag) => $"the reinforcement page opened with {bag}";
 

@@ -33,6 +33,14 @@ internal sealed partial class FloodedWindow
             Leave = Quit,
             Watch = TimeSpan.FromSeconds(5),
         },
+        new($"a world chat whose guild and sender have {OwnerCharacters:N0} characters, the world tab tapped", "long-chat-names", _ => [])
+        {
+            Arrange = server => server.Controls.Replace<ReqAssignToServer>(_ => LongChatNames()),
+            Page = ToChat,
+            After = [game => game.Screen.Find("btnGroup/world")],
+            Leave = Quit,
+            Watch = TimeSpan.FromSeconds(5),
+        },
     ];
 
     /// <summary>Lines of Chinese and Latin letters, each of its own.</summary>
@@ -65,4 +73,19 @@ internal sealed partial class FloodedWindow
             new() { GuildName = "夜莺", Owner = "夜莺", LevelEnter = 10, NumOfPerson = 3 },
         ],
     });
+
+    /// <summary>A line of a guild of a long name, and one of a sender of a long name, between lines of short names.</summary>
+    private static ResAssignToServer LongChatNames()
+    {
+        var name = new string('W', OwnerCharacters);
+        return InOneFrame(new ResAssignToServer
+        {
+            HistoryChat =
+            [
+                new() { Kind = 1, SelfName = "铁心", GuildName = "风云再起", Msg = "有人吗", Time = 1_767_000_000 },
+                new() { Kind = 1, SelfName = name, GuildName = "风云再起", Msg = "有人吗", Time = 1_767_000_001 },
+                new() { Kind = 1, SelfName = "夜莺", GuildName = name, Msg = "有人吗", Time = 1_767_000_002 },
+            ],
+        });
+    }
 }

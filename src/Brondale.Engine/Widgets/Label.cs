@@ -1,3 +1,4 @@
+using System.Text;
 using Brondale.Engine.Arrangement;
 using Brondale.Engine.Drawing;
 using Brondale.Engine.Text;
@@ -87,6 +88,24 @@ public sealed class Label : Graphic, IMeasurable
     /// </summary>
     public static string Showable(string? text, int most = MostWrappedCharacters) =>
         text is { Length: var length } && length > 2 * (most + 1) ? text[..(2 * (most + 1))] : text ?? "";
+
+    /// <summary>
+    /// A text as a part of a line shows it: whole up to <paramref name="most"/> characters, and past them cut there with an
+    /// ellipsis. For a server's name that a row joins with other texts, such as a line's sender before the line itself, so
+    /// that however long it is it leaves the others their room. A character is never split.
+    /// </summary>
+    public static string Cut(string? text, int most)
+    {
+        text ??= "";
+        var (units, characters) = (0, 0);
+        while (units < text.Length && characters++ < most)
+        {
+            Rune.DecodeFromUtf16(text.AsSpan(units), out _, out var length);
+            units += length;
+        }
+
+        return units < text.Length ? string.Concat(text.AsSpan(0, units), "…") : text;
+    }
 
     /// <summary>The text as the player reads it, without its tags.</summary>
     public string PlainText => string.Concat(Shaped.Glyphs.ToArray().Select(glyph => glyph.Character));

@@ -61,6 +61,23 @@ public sealed class LabelTests : IDisposable
         Assert.Equal(lines, _label.LineCount);
     }
 
+    // Cut to three characters: a pair of surrogates is one character, and a text of three or fewer stays as it is.
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData("", "")]
+    [InlineData("铁心", "铁心")]
+    [InlineData("云游法", "云游法")]
+    [InlineData("云游法师", "云游法…")]
+    [InlineData("𠀀𠀁𠀂𠀃", "𠀀𠀁𠀂…")]
+    [InlineData("a𠀀b", "a𠀀b")]
+    [InlineData("ab𠀀c", "ab𠀀…")]
+    public void A_part_of_a_line_is_cut_to_its_characters_with_an_ellipsis(string? text, string cut) =>
+        Assert.Equal(cut, Label.Cut(text, 3));
+
+    [Fact]
+    public void A_part_of_a_million_characters_is_cut_as_a_short_one_is() =>
+        Assert.Equal("WWW…", Label.Cut(new string('W', 1_000_000), 3));
+
     [Fact]
     public void A_colour_too_dark_for_the_panels_is_lightened_but_keeps_its_hue()
     {

@@ -24,6 +24,8 @@ public sealed class LongListTests
 
     private const int MarketCells = 4;
     private const int GainedCells = 4;
+    private const int Sword = 2077;
+    private const long FirstBagPiece = 1_000_000;
 
     private static readonly Dictionary<string, LongList> Lists = new()
     {
@@ -135,6 +137,33 @@ public sealed class LongListTests
                 Enumerable.Range(1 + (MarketCells * index), MarketCells).Select(price => $"元宝：{price}"),
                 row.Children.Select(slot => slot.Children[0].Find<Label>("price").Text)),
             MarketCells),
+        ["market's bag"] = new(
+            game => game.Server.Run(world =>
+            {
+                // Every other sword strengthened, which may not be sold: the tab leaves them out, a step of the bag at a time.
+                var demo = world.Demo;
+                demo.Bag.RemoveAll(item => item.ItemType == EquipType.ItemTypeWEAPON);
+                demo.GiveQuietly(Enumerable.Range(0, 2 * Entries).Select(index => new Item
+                {
+                    ItemUUID = FirstBagPiece + index,
+                    ItemId = Sword,
+                    ItemType = EquipType.ItemTypeWEAPON,
+                    Star = 4,
+                    Count = 1,
+                }));
+                foreach (var piece in demo.Bag.Where(item => item.ItemUUID >= FirstBagPiece && (item.ItemUUID - FirstBagPiece) % 2 == 1))
+                    piece.Level = 2;
+            }),
+            game =>
+            {
+                game.OpenCity("dealSystem");
+                game.Tap("btnGroup/1");
+            },
+            game => game.Screen.Find("dealSystemPage/list").Get<InfinityScrollView>(),
+            (row, index) => Assert.Equal(
+                Enumerable.Range(MarketCells * index, MarketCells).Select(offer => FirstBagPiece + (2L * offer)),
+                row.Children.Select(slot => slot.Children[0].Find("good").GetAllInSubtree<ItemCnf>().Single().GetItem()!.ItemUUID)),
+            MarketCells),
         ["gained items"] = new(
             _ => { },
             game =>
@@ -197,6 +226,7 @@ public sealed class LongListTests
     [InlineData("attachments")]
     [InlineData("rivals for a post")]
     [InlineData("market listings")]
+    [InlineData("market's bag")]
     [InlineData("gained items")]
     [InlineData("fight rewards")]
     [InlineData("rankings")]

@@ -1,3 +1,6 @@
+using Brondale.Engine.Widgets;
+using Brondale.Game.Pages.Social.Chat;
+using Brondale.Host.Toolkit;
 using Brondale.LocalServer.Features;
 using Chat;
 using LogicSer;
@@ -30,6 +33,7 @@ public sealed class LongNameTests
                 ],
             }),
             game => game.OpenCity("guild")),
+        ["guild home"] = (InGuild((page, _) => page.Owner = Long), game => game.OpenCity("guild")),
         ["members"] = (InGuild((page, people) => page.PersonList.AddRange(people)), game =>
         {
             game.OpenCity("guild");
@@ -87,6 +91,7 @@ public sealed class LongNameTests
 
     [IsolatedTheory]
     [InlineData("guilds")]
+    [InlineData("guild home")]
     [InlineData("members")]
     [InlineData("applicants")]
     [InlineData("guild log")]
@@ -117,6 +122,55 @@ public sealed class LongNameTests
         Assert.All(abouts, about => Assert.Equal((abouts[0].LineCount, abouts[0].PreferredHeight), (about.LineCount, about.PreferredHeight)));
         Assert.All(abouts, about => Assert.Contains("人数：3/60", about.PlainText, StringComparison.Ordinal));
         Assert.Contains(abouts, about => about.PlainText.StartsWith("会长：长名名W", StringComparison.Ordinal));
+    }
+
+    [IsolatedFact]
+    public void The_guild_home_s_title_keeps_the_guild_s_name_and_its_owner_of_a_million_characters_each_on_its_line()
+    {
+        using var game = GameSession.EnterAsDemo(beforeStart: Lists["guild home"].Arrange);
+        game.OpenCity("guild");
+        game.Wait(1);
+
+        var title = game.Screen.Find("zhuDi/name/text").Get<Label>();
+        Assert.Equal(2, title.LineCount);
+        Assert.StartsWith($"{Guild}\n会长：长名名W", title.PlainText, StringComparison.Ordinal);
+        Assert.True(title.PreferredHeight <= title.Node.Height, $"The title is {title.PreferredHeight} high in {title.Node.Height}.");
+    }
+
+    [IsolatedTheory]
+    [InlineData("world")]
+    [InlineData("tong")]
+    public void A_chat_line_shows_its_text_after_names_of_a_million_characters_each_cut_to_its_place(string tab)
+    {
+        using var game = GameSession.EnterAsDemo(role => role.Info.GuildName = Guild, Lists["world chat"].Arrange);
+        game.OpenMenu("chat");
+        game.Tap($"btnGroup/{tab}");
+        if (tab == "tong")
+        {
+            foreach (var (name, time) in new[] { ("铁心", 1), (Long, 2), ("夜莺", 3) })
+                game.Push(new ResChat { Kind = ChatService.GuildKind, Way = Guild, SelfName = name, Msg = "有人吗", Time = time });
+        }
+
+        game.Wait(1);
+        var lines = ChatPage.GetInstance()!.Node.Find<InfinityScrollView>("list").content.Children
+            .Where(row => row.ActiveInHierarchy).Select(row => row.Find<Label>("text").PlainText).ToList();
+        Assert.Equal(3, lines.Count);
+        Assert.All(lines, line => Assert.EndsWith(": 有人吗", line, StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.Contains($"{Label.Cut(Long, ChatPage.MostNameCharacters)}: 有人吗", StringComparison.Ordinal));
+        if (tab == "world")
+            Assert.Contains(lines, line => line.StartsWith($"{Label.Cut(Long, ChatPage.MostNameCharacters)} ", StringComparison.Ordinal));
+        game.SavePicture($"long-name-chat-{tab}");
+    }
+
+    [IsolatedFact]
+    public void A_red_packet_of_a_sender_of_a_million_characters_says_in_the_chat_how_many_it_holds()
+    {
+        using var game = GameSession.EnterAsDemo();
+        game.Push(new HongBaoNotify { Uid = 7, SendRoleName = Long, Count = 3 });
+        game.OpenMenu("chat");
+        game.Tap("btnGroup/system");
+
+        Assert.True(game.Screen.Reads($"系统: {Label.Cut(Long, ChatPage.MostNameCharacters)}大佬发送全服红包3 个红包"));
     }
 
     private static string[] Names() => ["短名", Long, "另一个短名"];

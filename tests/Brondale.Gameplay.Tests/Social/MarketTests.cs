@@ -151,6 +151,42 @@ public sealed class MarketTests
         game.SavePicture("market-empty");
     }
 
+    [IsolatedFact]
+    public void A_long_bag_is_looked_through_over_frames_and_its_tab_says_that_it_has_nothing_only_once_it_has_looked()
+    {
+        const int Strengthened = 60_000;
+        const long FirstPiece = 1_000_000;
+        using var game = OpenMarket(role =>
+        {
+            role.Bag.RemoveAll(item => item.ItemType == EquipType.ItemTypeWEAPON);
+            role.GiveQuietly(Enumerable.Range(0, Strengthened + 3).Select(index => new Item
+            {
+                ItemUUID = FirstPiece + index,
+                ItemId = Sword,
+                ItemType = EquipType.ItemTypeWEAPON,
+                Star = 4,
+                Count = 1,
+                Level = index < Strengthened ? 2 : 0,
+            }));
+        });
+        ChooseKind(game, "武器");
+        TapInOneFrame(game, "btnGroup/1");
+        Assert.Empty(Cells(game));
+        Assert.False(game.Screen.Shows("none"));
+        game.Wait(1);
+        Assert.Equal(
+            Enumerable.Range(Strengthened, 3).Select(index => FirstPiece + index), Cells(game).Select(cell => ItemOf(cell).ItemUUID));
+
+        foreach (var piece in ServerData.Bag.Where(item => item.ItemId == Sword))
+            piece.Level = 2;
+        ChooseKind(game, "武器");
+        TapInOneFrame(game, "searchBtn");
+        Assert.False(game.Screen.Shows("none"));
+        game.Wait(1);
+        Assert.Empty(Cells(game));
+        Assert.True(game.Screen.Reads("背包里没有可上架的此类物品"));
+    }
+
     [IsolatedTheory]
     [InlineData("10000000", "50")]
     [InlineData("49", "50")]
@@ -219,6 +255,14 @@ public sealed class MarketTests
     {
         game.Tap("changeList/text");
         game.Tap(game.Screen.Find("changeList/list").Subtree().First(node => node.TryGet<Label>()?.Text == kind));
+    }
+
+    /// <summary>Taps a node and lets no more than the frame of the tap pass.</summary>
+    private static void TapInOneFrame(GameSession game, string path)
+    {
+        var point = game.Screen.PointOf(game.Screen.Find(path));
+        game.Send(new InputEvent.PointerPressed(point));
+        game.Send(new InputEvent.PointerReleased(point));
     }
 
     private static (string Count, string Price, string Total) Listing(GameSession game) =>

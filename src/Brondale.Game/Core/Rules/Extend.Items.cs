@@ -51,7 +51,10 @@ public static partial class Extend
         : (ReadNumber(line), 0);
 
     /// <summary>Whether the item is a piece of equipment, with a bag entry of its own. All others stack by item id.</summary>
-    public static bool IsEquip(this Item item) => item.ItemType <= ItemTypeRecoverRock;
+    public static bool IsEquip(this Item item) => item.ItemType.IsEquip();
+
+    /// <summary>Whether the items of a type are pieces of equipment.</summary>
+    public static bool IsEquip(this EquipType type) => type <= ItemTypeRecoverRock;
 
     /// <summary>The type that the kind code of the item's row stands for.</summary>
     public static EquipType GetItemType(this int itemId) => KindCodeOf(itemId) switch

@@ -289,6 +289,35 @@ public static partial class ServerData
                 bag.RemoveAll(_usedUp.Contains);
                 tabbedBag = null;
             }
+
+            foreach (var step in Tab())
+                yield return step;
+        }
+
+        /// <summary>
+        /// Draws the tabs anew from the bag, a step at a time, so that the page that next reads a tab does not go through the
+        /// whole bag in its frame. A page that reads a tab meanwhile draws them at once, and the steps end there; so they do
+        /// if the bag has changed meanwhile, leaving the tabs to be drawn when they are next read.
+        /// </summary>
+        private IEnumerable<object?> Tab()
+        {
+            if (AreTabsCurrent(bag))
+                yield break;
+            tabbedBag = null;
+            equipmentTab.Clear();
+            goodsTab.Clear();
+            var count = bag.Count;
+            for (var at = 0; at < count; at++)
+            {
+                TabOf(bag[at]).Add(bag[at]);
+                if (!Worked())
+                    continue;
+                yield return null;
+                if (tabbedBag is not null || bag.Count != count)
+                    yield break;
+            }
+
+            tabbedBag = bag;
         }
 
         /// <summary>The first entry of each item id and of each item UUID, in the order of the bag.</summary>

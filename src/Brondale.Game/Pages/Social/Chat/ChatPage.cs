@@ -12,6 +12,12 @@ public sealed partial class ChatPage : Component
 {
     private const float ScrollSeconds = 0.5f;
 
+    /// <summary>
+    /// The most characters of a name that a line shows before its text: more than any guild or role takes, and little enough
+    /// that the time and the longest line that can be sent still fit in the row after two of them.
+    /// </summary>
+    public const int MostNameCharacters = 8;
+
     private static ChatPage? _instance;
 
     private InputField _input = null!;
@@ -102,7 +108,7 @@ public sealed partial class ChatPage : Component
 
     /// <param name="most">The most characters that the row shows, or zero for no bound.</param>
     private static string WorldLine(ResChat line, int most) =>
-        Heading(string.IsNullOrEmpty(line.GuildName) ? null : Shown(line.GuildName, most).ColorText("green"), timeStamp(line.Time), line, most);
+        Heading(string.IsNullOrEmpty(line.GuildName) ? null : Label.Cut(line.GuildName, MostNameCharacters).ColorText("green"), timeStamp(line.Time), line, most);
 
     /// <summary>The sender's post is known once the guild page holds the member list.</summary>
     /// <inheritdoc cref="WorldLine"/>
@@ -111,11 +117,12 @@ public sealed partial class ChatPage : Component
 
     /// <summary>
     /// The words before the sender's name, a space between each, and none for a missing one: a line that began with a space
-    /// would wrap out of line with its second row.
+    /// would wrap out of line with its second row. Each name is cut to its place, so that the line itself is read after names
+    /// of any length.
     /// </summary>
     private static string Heading(string? first, string? second, ResChat line, int most)
     {
-        string?[] parts = [first, second, $"{Shown(line.SelfName, most).ColorText("yellow")}: {Shown(line.Msg, most)}"];
+        string?[] parts = [first, second, $"{Label.Cut(line.SelfName, MostNameCharacters).ColorText("yellow")}: {Shown(line.Msg, most)}"];
         return string.Join(' ', parts.Where(part => !string.IsNullOrEmpty(part)));
     }
 

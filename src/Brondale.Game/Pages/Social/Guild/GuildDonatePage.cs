@@ -28,16 +28,21 @@ public sealed class GuildDonatePage : Component
         _action = action;
     }
 
-    /// <summary>The first stacks of the bag that can be given, in bag order, with their rows: all of them, or so many.</summary>
+    /// <summary>
+    /// The first stacks of the bag that can be given, in bag order, with their rows: all of them, or so many. Only stacks are
+    /// given, by id and count, so the pieces of equipment, however many, are not looked through.
+    /// </summary>
     public static List<(Item Stack, PlanTable.Item Row)> Donatable(int most = int.MaxValue)
     {
         var stacks = new List<(Item, PlanTable.Item)>();
-        ServerData.AllPackageItem(item =>
+        foreach (var item in ServerData.BagTab(equipment: false))
         {
+            if (stacks.Count == most)
+                break;
             if (item.Row() is { Active: > 0 } row)
                 stacks.Add((item, row));
-            return stacks.Count < most;
-        });
+        }
+
         return stacks;
     }
 

@@ -72,7 +72,10 @@ public sealed partial class GuildZhuDiPage : GuildTab
     protected override void Draw(ResGuildPage guild)
     {
         _emblem.Sprite = GuildEmblems.Of(guild.GuildName);
-        _name.Text = $"{guild.GuildName}\n{("会长：" + guild.Owner).FontSize(LeaderSize)}";
+        // Each of the two lines is cut to the title's width, as a guild of the list cuts its owner, whatever the server names.
+        _name.Text = string.Concat(
+            Label.Showable(guild.GuildName, Label.MostLineCharacters), "\n",
+            ("会长：" + Label.Showable(guild.Owner, Label.MostLineCharacters)).FontSize(LeaderSize));
         _xuanYanInput.Interactable = ServerData.GetRoleUid() == guild.OwnerUserId;
         _xuanYanInput.Text = guild.Bulletin ?? "";
     }

@@ -1,3 +1,4 @@
+using Brondale.Engine.Routines;
 using Brondale.Game.Core;
 using Brondale.Game.Pages.Shared;
 using Brondale.Host.Toolkit;
@@ -34,7 +35,13 @@ public sealed class DealSystemPage : SubPage
     private EquipType _curEquipType;
     private InputField _searchInput = null!;
     private InfinityScrollView _infinityScroll = null!;
-    private List<SellBean> _sellBeans = [];
+    private IReadOnlyList<SellBean> _sellBeans = [];
+
+    /// <summary>The bag's entries as they were when the bag tab was loaded, while they are gone through; empty after.</summary>
+    private readonly List<Item> _bagAsLoaded = [];
+
+    private Routine? _picking;
+    private bool _isPicking;
     private bool _isRefreshData = true;
     private string _type = "";
     private Node _kindList = null!;
@@ -106,8 +113,7 @@ public sealed class DealSystemPage : SubPage
         switch (_type)
         {
             case BagTab:
-                _sellBeans = [.. ServerData.Bag.Where(item => item.ItemType == _curEquipType && item.CanBeListed()).Select(item => new SellBean { Good = item })];
-                RefreshList();
+                PickFromBag();
                 break;
             case OwnListingsTab:
                 Load<ReqShowSelfSellItem, ResShowSelfSellItem>(MsgId.ShowSelfSellItem, null, reply => reply.List);
@@ -131,6 +137,7 @@ public sealed class DealSystemPage : SubPage
         where TRequest : class, Serializer.ISerializable, new()
         where TReply : class, Serializer.ISerializable, new()
     {
+        StopPicking();
         _sellBeans = [];
         LogicService.Net.SendAndListen<TRequest, TReply>(id, fill, reply =>
         {
@@ -140,13 +147,52 @@ public sealed class DealSystemPage : SubPage
     }
 
     /// <summary>
+    /// Lists the bag's entries of the chosen kind that may be put on sale, in the bag's order, as they were when the tab was
+    /// loaded: a step of the bag in each frame, the list showing those found so far, so that a long bag costs each frame a
+    /// step and the first entries show at once. The entries are offered as they are, not wrapped in entries of their own.
+    /// </summary>
+    private void PickFromBag()
+    {
+        StopPicking();
+        var (kind, found) = (_curEquipType, new List<Item>());
+        var tab = ServerData.BagTab(equipment: kind.IsEquip());
+        _bagAsLoaded.EnsureCapacity(tab.Count);
+        _bagAsLoaded.AddRange(tab);
+        _sellBeans = MarketGoods.Offers(found);
+        _isPicking = true;
+        _picking = StartRoutine(Picking(StepwiseSort.Pick(_bagAsLoaded, item => item.ItemType == kind && item.CanBeListed(), found)));
+    }
+
+    private IEnumerator<Wait> Picking(IEnumerable<object?> steps)
+    {
+        foreach (var _ in steps)
+        {
+            RefreshList();
+            yield return Wait.NextFrame;
+        }
+
+        StopPicking();
+        RefreshList();
+    }
+
+    /// <summary>Ends a pick from the bag that is still going on, and lets go of the bag's entries that it went through.</summary>
+    private void StopPicking()
+    {
+        _picking?.Stop();
+        (_picking, _isPicking) = (null, false);
+        _bagAsLoaded.Clear();
+    }
+
+    /// <summary>
     /// Draws the entries whose name holds the search text, four to a row, over a few rows of empty slots; with nothing to
     /// show, the page says so on a clear panel instead.
     /// </summary>
     private void RefreshList()
     {
         var shown = MarketGoods.Search(_sellBeans, _searchInput.Text);
-        _empty.Active = shown.Count == 0;
+
+        // Nothing found yet is not yet nothing to sell.
+        _empty.Active = shown.Count == 0 && !_isPicking;
         _empty.SetText("text", EmptyTexts.GetValueOrDefault(_type));
         _infinityScroll.ShowInSlots(shown, FillHolder, shown.Count == 0 ? 0 : LeastRows);
     }

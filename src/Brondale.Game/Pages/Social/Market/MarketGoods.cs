@@ -45,6 +45,11 @@ public static class MarketGoods
         && !(item.IsEquip() && item.Star < LeastStarOfEquipment);
 
     /// <summary>
+    /// Bag items as entries of the market, each made as it is read, so that a long list of items costs what is shown of it.
+    /// </summary>
+    public static IReadOnlyList<SellBean> Offers(IReadOnlyList<Item> items) => new OfferList(items);
+
+    /// <summary>
     /// The entries whose item name holds the search text, blanks left out; for an empty search, the entries themselves, however
     /// many.
     /// </summary>
@@ -54,5 +59,20 @@ public static class MarketGoods
         return wanted.Length == 0
             ? entries
             : [.. entries.Where(entry => (entry.Good?.ItemId.ItemCnfName() ?? "").Contains(wanted, StringComparison.Ordinal))];
+    }
+
+    private sealed class OfferList(IReadOnlyList<Item> items) : IReadOnlyList<SellBean>
+    {
+        public int Count => items.Count;
+
+        public SellBean this[int index] => new() { Good = items[index] };
+
+        public IEnumerator<SellBean> GetEnumerator()
+        {
+            for (var index = 0; index < Count; index++)
+                yield return this[index];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -118,13 +118,8 @@ public sealed class heYaoPage : Component
 
     private static void ChoosePotion(Node block, bool forHealth)
     {
-        List<Item> candidates = [];
-        ServerData.AllPackageItem(item =>
-        {
-            if (AutoPotions.IsCandidate(item, forHealth))
-                candidates.Add(item);
-            return true;
-        });
+        // Potions are stacks: the pieces of equipment, however many, are not looked through.
+        List<Item> candidates = [.. ServerData.BagTab(equipment: false).Where(item => AutoPotions.IsCandidate(item, forHealth))];
 
         TipsManager.GetInstance().ItemShowFunctionWin(candidates, "请选择药品", item => Pick(block, forHealth, item), UtilsExtend.empty);
     }

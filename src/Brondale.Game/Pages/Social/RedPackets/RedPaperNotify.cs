@@ -116,7 +116,8 @@ public sealed class RedPaperNotify : Component
 
     private void OnAnnounced(HongBaoNotify notice)
     {
-        ChatPage.AddSystemMsg($"{notice.SendRoleName}大佬发送全服红包{notice.Count} 个红包");
+        // The sender is cut as a chat line's is, so that the count is read after a name of any length.
+        ChatPage.AddSystemMsg($"{Label.Cut(notice.SendRoleName, ChatPage.MostNameCharacters)}大佬发送全服红包{notice.Count} 个红包");
         EventManager.Invoke(ChatPage.SystemMessageEvent);
         hongBaoHistory.Announce(notice.Uid, notice.Count);
         // The oldest that gave way stay in the file until it is written anew, once in so many announcements.
