@@ -142,7 +142,7 @@ public sealed class LongListTests
             {
                 // Every other sword strengthened, which may not be sold: the tab leaves them out, a step of the bag at a time.
                 var demo = world.Demo;
-                demo.Bag.RemoveAll(item => item.ItemType == EquipType.ItemTypeWEAPON);
+                demo.Bag.RemoveWhere(item => item.ItemType == EquipType.ItemTypeWEAPON);
                 demo.GiveQuietly(Enumerable.Range(0, 2 * Entries).Select(index => new Item
                 {
                     ItemUUID = FirstBagPiece + index,

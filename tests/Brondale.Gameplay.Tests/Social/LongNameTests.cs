@@ -18,6 +18,9 @@ public sealed class LongNameTests
     /// <summary>Of letters of one byte, so that two such names still fit in one frame of the connection.</summary>
     private static readonly string Long = "长名名" + new string('W', 1_000_000);
 
+    /// <summary>A name longer than most, which a player may well give a role: it is shown whole.</summary>
+    private const string Ordinary = "ShadowBlade99";
+
     /// <summary>Three entries each, one of them named by the long name, and in some a second by it in another field.</summary>
     private static readonly Dictionary<string, (Action<GameSession> Arrange, Action<GameSession> Open)> Lists = new()
     {
@@ -64,7 +67,7 @@ public sealed class LongNameTests
             {
                 HistoryChat =
                 [
-                    new() { Kind = 1, SelfName = "铁心", GuildName = "风云再起", Msg = "有人吗", Time = 1 },
+                    new() { Kind = 1, SelfName = Ordinary, GuildName = "风云再起", Msg = "有人吗", Time = 1 },
                     new() { Kind = 1, SelfName = Long, GuildName = "风云再起", Msg = "有人吗", Time = 2 },
                     new() { Kind = 1, SelfName = "夜莺", GuildName = Long, Msg = "有人吗", Time = 3 },
                 ],
@@ -147,7 +150,7 @@ public sealed class LongNameTests
         game.Tap($"btnGroup/{tab}");
         if (tab == "tong")
         {
-            foreach (var (name, time) in new[] { ("铁心", 1), (Long, 2), ("夜莺", 3) })
+            foreach (var (name, time) in new[] { (Ordinary, 1), (Long, 2), ("夜莺", 3) })
                 game.Push(new ResChat { Kind = ChatService.GuildKind, Way = Guild, SelfName = name, Msg = "有人吗", Time = time });
         }
 
@@ -156,9 +159,10 @@ public sealed class LongNameTests
             .Where(row => row.ActiveInHierarchy).Select(row => row.Find<Label>("text").PlainText).ToList();
         Assert.Equal(3, lines.Count);
         Assert.All(lines, line => Assert.EndsWith(": 有人吗", line, StringComparison.Ordinal));
-        Assert.Contains(lines, line => line.Contains($"{Label.Cut(Long, ChatPage.MostNameCharacters)}: 有人吗", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.Contains($" {Ordinary}: 有人吗", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.Contains(" 长名名W", StringComparison.Ordinal) && line.EndsWith("W…: 有人吗", StringComparison.Ordinal));
         if (tab == "world")
-            Assert.Contains(lines, line => line.StartsWith($"{Label.Cut(Long, ChatPage.MostNameCharacters)} ", StringComparison.Ordinal));
+            Assert.Contains(lines, line => line.StartsWith("长名名W", StringComparison.Ordinal) && line.Contains("W… ", StringComparison.Ordinal));
         game.SavePicture($"long-name-chat-{tab}");
     }
 

@@ -158,7 +158,7 @@ public sealed class MarketTests
         const long FirstPiece = 1_000_000;
         using var game = OpenMarket(role =>
         {
-            role.Bag.RemoveAll(item => item.ItemType == EquipType.ItemTypeWEAPON);
+            role.Bag.RemoveWhere(item => item.ItemType == EquipType.ItemTypeWEAPON);
             role.GiveQuietly(Enumerable.Range(0, Strengthened + 3).Select(index => new Item
             {
                 ItemUUID = FirstPiece + index,

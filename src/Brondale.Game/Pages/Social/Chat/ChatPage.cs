@@ -13,10 +13,16 @@ public sealed partial class ChatPage : Component
     private const float ScrollSeconds = 0.5f;
 
     /// <summary>
-    /// The most characters of a name that a line shows before its text: more than any guild or role takes, and little enough
-    /// that the time and the longest line that can be sent still fit in the row after two of them.
+    /// The most characters of a sender's name that a system line shows before its own words: more than a player gives a
+    /// role, and little enough that the words still fit in a row after it.
     /// </summary>
-    public const int MostNameCharacters = 8;
+    public const int MostNameCharacters = 24;
+
+    /// <summary>The least that a name in a chat line keeps of its characters, however little room the line leaves it.</summary>
+    private const int LeastNameCharacters = 8;
+
+    /// <summary>The spaces between the parts of a line, and the colon and space after its sender.</summary>
+    private const int Separators = 5;
 
     private static ChatPage? _instance;
 
@@ -107,22 +113,38 @@ public sealed partial class ChatPage : Component
     }
 
     /// <param name="most">The most characters that the row shows, or zero for no bound.</param>
-    private static string WorldLine(ResChat line, int most) =>
-        Heading(string.IsNullOrEmpty(line.GuildName) ? null : Label.Cut(line.GuildName, MostNameCharacters).ColorText("green"), timeStamp(line.Time), line, most);
+    private static string WorldLine(ResChat line, int most)
+    {
+        var (time, text) = (timeStamp(line.Time), Shown(line.Msg, most));
+        var room = NameRoom(most, time.Length + text.Length);
+        var guild = string.IsNullOrEmpty(line.GuildName) ? "" : Label.Cut(line.GuildName, Math.Max(LeastNameCharacters, room / 2));
+        return Heading(guild.Length == 0 ? null : guild.ColorText("green"), time, line, NameRoomAfter(room, guild.Length), text);
+    }
 
     /// <summary>The sender's post is known once the guild page holds the member list.</summary>
     /// <inheritdoc cref="WorldLine"/>
-    private static string GuildLine(ResChat line, int most) =>
-        Heading(timeStamp(line.Time), GuildPage.GetInstance()?.GetPostName(line.SelfUid), line, most);
+    private static string GuildLine(ResChat line, int most)
+    {
+        var (time, post, text) = (timeStamp(line.Time), GuildPage.GetInstance()?.GetPostName(line.SelfUid), Shown(line.Msg, most));
+        return Heading(time, post, line, NameRoomAfter(NameRoom(most, time.Length + (post?.Length ?? 0) + text.Length), 0), text);
+    }
+
+    /// <summary>
+    /// The characters that a row of at most so many leaves its names besides words of so many and the spaces between them:
+    /// a name is shown whole while the row has room for it, and cut with an ellipsis only so far that the line's own text is
+    /// read after a name of any length.
+    /// </summary>
+    private static int NameRoom(int most, int words) => most > 0 ? most - words - Separators : int.MaxValue;
+
+    private static int NameRoomAfter(int room, int taken) => room == int.MaxValue ? room : Math.Max(LeastNameCharacters, room - taken);
 
     /// <summary>
     /// The words before the sender's name, a space between each, and none for a missing one: a line that began with a space
-    /// would wrap out of line with its second row. Each name is cut to its place, so that the line itself is read after names
-    /// of any length.
+    /// would wrap out of line with its second row.
     /// </summary>
-    private static string Heading(string? first, string? second, ResChat line, int most)
+    private static string Heading(string? first, string? second, ResChat line, int nameRoom, string text)
     {
-        string?[] parts = [first, second, $"{Label.Cut(line.SelfName, MostNameCharacters).ColorText("yellow")}: {Shown(line.Msg, most)}"];
+        string?[] parts = [first, second, $"{Label.Cut(line.SelfName, nameRoom).ColorText("yellow")}: {text}"];
         return string.Join(' ', parts.Where(part => !string.IsNullOrEmpty(part)));
     }
 
