@@ -83,7 +83,7 @@ public static class DesktopApp
 
         start(stage);
         new FrameLoop(stage, window, command.ReportsFrames ? new FrameReport(TimeProvider.System) : null).Run();
-        EngineLog.Info(MemoryUse.Describe(stage, window.TextureBytes));
+        EngineLog.Info(MemoryUse.Describe(stage, window.TextureBytes, NativeHeap.Use()));
         EngineLog.Info("Quitting.");
     }
 

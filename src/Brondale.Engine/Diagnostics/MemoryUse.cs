@@ -14,7 +14,10 @@ public static class MemoryUse
     private const double MiB = 1 << 20;
 
     /// <param name="textures">The bytes of textures that the window's GPU context keeps, if it draws through one.</param>
-    public static string Describe(Stage stage, long? textures = null)
+    /// <param name="cHeap">
+    /// What the C library's heap holds from the system and uses of it, and its blocks mapped apart, where it tells.
+    /// </param>
+    public static string Describe(Stage stage, long? textures = null, (long Held, long InUse, long Mapped)? cHeap = null)
     {
         var heap = GC.GetGCMemoryInfo();
         var (resident, files) = ResidentAndFileBacked();
@@ -24,10 +27,13 @@ public static class MemoryUse
             $"managed heap {heap.HeapSizeBytes / MiB:0.0} MiB of {heap.TotalCommittedBytes / MiB:0.0} MiB committed",
             $"pictures at shown size {stage.View.KeptPictureBytes / MiB:0.0} MiB",
             $"decoded pictures {PictureCache.Shared.Bytes / MiB:0.0} MiB",
-            $"glyphs {SKGraphics.GetFontCacheUsed() / MiB:0.0} MiB",
+            $"glyphs {SKGraphics.GetFontCacheUsed() / MiB:0.0} MiB in {SKGraphics.GetFontCacheCountUsed():N0} sizes",
+            $"Skia's cache {SKGraphics.GetResourceCacheTotalBytesUsed() / MiB:0.0} MiB",
             $"compiled methods {JitInfo.GetCompiledMethodCount():N0} ({JitInfo.GetCompiledILBytes() / MiB:0.0} MiB of code read)",
             $"nodes {stage.Scenes.Roots.Sum(root => root.Subtree().Count()):N0}",
         };
+        if (cHeap is (var held, var inUse, var mapped))
+            parts.Add($"C heap {inUse / MiB:0.0} MiB in use of {held / MiB:0.0} MiB held, and {mapped / MiB:0.0} MiB in blocks mapped apart");
         if (textures is { } bytes)
             parts.Add($"textures {bytes / MiB:0.0} MiB");
         return string.Create(CultureInfo.InvariantCulture, $"Memory: {string.Join("; ", parts)}.");
