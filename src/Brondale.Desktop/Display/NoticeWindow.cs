@@ -20,6 +20,9 @@ internal static unsafe class NoticeWindow
     private const int ButtonHeight = 36;
     private const string Button = "确定";
 
+    /// <summary>The most lines that the box shows, so that it stays within a small screen whatever it is given to say.</summary>
+    private const int MostLines = 24;
+
     private static readonly SKColor Panel = SKColor.Parse("#1a1511");
     private static readonly SKColor Edge = SKColor.Parse("#7a6440");
     private static readonly SKColor Text = SKColor.Parse("#efe4cc");
@@ -36,6 +39,8 @@ internal static unsafe class NoticeWindow
 
         using var font = new SKFont(Fonts.Sans, TextSize) { Subpixel = true, Edging = SKFontEdging.Antialias };
         var lines = Lines(text.TrimEnd(), font, Width - (2 * Padding));
+        if (lines.Count > MostLines)
+            lines = [.. lines[..(MostLines - 1)], "…"];
         var height = (int)((2 * Padding) + (lines.Count * LineHeight) + Padding + ButtonHeight);
         var window = SDL_CreateWindow(title, Width, height, 0);
         try

@@ -37,7 +37,7 @@ public sealed class ChatTests
     }
 
     [IsolatedFact]
-    public void A_line_of_any_length_shows_what_its_row_holds_is_kept_as_far_as_shown_and_its_whole_sender_is_copied()
+    public void A_line_of_any_length_shows_what_its_row_holds_is_kept_as_far_as_shown_and_its_sender_is_copied_as_kept()
     {
         using var game = GameSession.EnterAsDemo();
         OpenTab(game, "world");
@@ -50,11 +50,12 @@ public sealed class ChatTests
         var label = row.Find<Label>("text");
         Assert.Equal((label.MostCharacters + 1, '…'), (label.PlainText.Length, label.PlainText[^1]));
         Assert.True(label.Text.Length < 4 * label.MostCharacters + 100, $"The row holds {label.Text.Length:N0} units of text.");
-        var kept = ChatService.hisChat_world[^1].Msg ?? "";
-        Assert.True(kept.Length <= 2 * (Label.MostWrappedCharacters + 1) && text.StartsWith(kept, StringComparison.Ordinal));
+        var kept = ChatService.hisChat_world[^1];
+        Assert.All(new[] { (kept.Msg, text), (kept.SelfName, name) }, pair =>
+            Assert.True(pair.Item1!.Length <= 2 * (Label.MostWrappedCharacters + 1) && pair.Item2.StartsWith(pair.Item1, StringComparison.Ordinal)));
 
         game.Tap(row);
-        Assert.Equal(name, game.Stage.Input.Clipboard.Text);
+        Assert.Equal(kept.SelfName, game.Stage.Input.Clipboard.Text);
         game.SavePicture("chat-longest-line");
     }
 

@@ -97,7 +97,17 @@ public sealed partial class ChatService : Component
         history.ReplaceWith(sent);
         sortChat(history);
         foreach (var line in history)
-            line.Msg = Label.Showable(line.Msg);
+            KeepShown(line, line.Msg);
+    }
+
+    /// <summary>
+    /// Keeps of a line its text and its names as far as a row shows them: a history of lines with names of any length would
+    /// hold what nobody reads. A name cut so is what a tap on its row copies.
+    /// </summary>
+    private static void KeepShown(ResChat line, string? text)
+    {
+        line.Msg = Label.Showable(text);
+        (line.SelfName, line.GuildName) = (Label.Showable(line.SelfName), Label.Showable(line.GuildName));
     }
 
     protected override void OnCreated() => instance = this;
@@ -154,9 +164,8 @@ public sealed partial class ChatService : Component
         chatcall = null;
         pending?.Invoke();
 
-        // Filtered whole, then kept as far as a label shows it: a history of long lines would hold what nobody reads.
-        if (!string.IsNullOrEmpty(line.Msg))
-            line.Msg = Label.Showable(maskWords(line.Msg, out _));
+        // Filtered whole, then kept as far as a label shows it.
+        KeepShown(line, string.IsNullOrEmpty(line.Msg) ? line.Msg : maskWords(line.Msg, out _));
         // The page redraws its tab once at the end of the frame. Until it exists nobody has joined a guild's channel, so
         // there is nothing to add a guild's line to.
         if (line.Kind != GuildKind)
