@@ -85,6 +85,19 @@ public sealed class World
     /// <inheritdoc cref="SavedStates.State{T}"/>
     public T State<T>() where T : class, new() => Data.State<T>();
 
+    /// <summary>
+    /// Hands a state of the world that only an earlier version keeps to <paramref name="move"/>, which puts what it holds into
+    /// this version's shape, and forgets the state; does nothing where the world has none. For a feature's start.
+    /// </summary>
+    internal void TakeOverFormer<T>(Action<T> move) where T : class, new()
+    {
+        var name = SavedStates.StateName(typeof(T));
+        if (!Data.HasState(name))
+            return;
+        move(State<T>());
+        Data.PutState(name, null);
+    }
+
     /// <inheritdoc cref="SavedStates.Entries{T}"/>
     public EntryCollection<T> Entries<T>(CollectionKind<T> kind) where T : class => Data.Entries(kind);
 

@@ -20,19 +20,14 @@ public sealed class ServerFirsts : Feature
     private static readonly CollectionKind<Reaching> Reaches = new("ServerFirsts.Reaching", reach => reach.Id, groupings: [ByGoal, ByRole]);
 
     /// <summary>An earlier version kept the roles of every goal in one state: they are moved into entries, in their order.</summary>
-    public override void OnStart()
+    public override void OnStart() => World.TakeOverFormer<Reached>(reached =>
     {
-        if (!World.Data.HasState(SavedStates.StateName(typeof(Reached))))
-            return;
-
-        foreach (var (type, goals) in World.State<Reached>().Goals)
+        foreach (var (type, goals) in reached.Goals)
         {
             foreach (var (goal, roles) in goals)
                 roles.ForEach(uid => Add((ServerFirstType)type, goal, uid));
         }
-
-        World.Data.PutState(SavedStates.StateName(typeof(Reached)), null);
-    }
+    });
 
     /// <summary>Those that were there before a new player, the strongest first.</summary>
     public override void OnSeed()

@@ -15,19 +15,14 @@ public sealed class RedPackets : Feature
     private static readonly CollectionKind<Sending> Sent = new("RedPackets.Sending", sending => sending.Uid);
 
     /// <summary>An earlier version kept every sending in one state.</summary>
-    public override void OnStart()
+    public override void OnStart() => World.TakeOverFormer<Sendings>(sendings =>
     {
-        if (!World.Data.HasState(SavedStates.StateName(typeof(Sendings))))
-            return;
-
-        foreach (var (uid, sending) in World.State<Sendings>().ByUid)
+        foreach (var (uid, sending) in sendings.ByUid)
         {
             sending.Uid = uid;
             World.Entries(Sent).Add(sending);
         }
-
-        World.Data.PutState(SavedStates.StateName(typeof(Sendings)), null);
-    }
+    });
 
     public ResSendRedPaper Handle(Role role, ReqSendRedPaper request)
     {
