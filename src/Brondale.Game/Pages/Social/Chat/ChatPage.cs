@@ -116,9 +116,9 @@ public sealed partial class ChatPage : Component
     private static string WorldLine(ResChat line, int most)
     {
         var (time, text) = (timeStamp(line.Time), Shown(line.Msg, most));
-        var room = NameRoom(most, time.Length + text.Length);
-        var guild = string.IsNullOrEmpty(line.GuildName) ? "" : Label.Cut(line.GuildName, Math.Max(LeastNameCharacters, room / 2));
-        return Heading(guild.Length == 0 ? null : guild.ColorText("green"), time, line, NameRoomAfter(room, guild.Length), text);
+        var words = time.Length + text.Length;
+        var guild = string.IsNullOrEmpty(line.GuildName) ? "" : Label.Cut(line.GuildName, Math.Max(LeastNameCharacters, NameRoom(most, words) / 2));
+        return Heading(guild.Length == 0 ? null : guild.ColorText("green"), time, line, NameRoom(most, words + guild.Length), text);
     }
 
     /// <summary>The sender's post is known once the guild page holds the member list.</summary>
@@ -126,7 +126,7 @@ public sealed partial class ChatPage : Component
     private static string GuildLine(ResChat line, int most)
     {
         var (time, post, text) = (timeStamp(line.Time), GuildPage.GetInstance()?.GetPostName(line.SelfUid), Shown(line.Msg, most));
-        return Heading(time, post, line, NameRoomAfter(NameRoom(most, time.Length + (post?.Length ?? 0) + text.Length), 0), text);
+        return Heading(time, post, line, NameRoom(most, time.Length + (post?.Length ?? 0) + text.Length), text);
     }
 
     /// <summary>
@@ -134,9 +134,7 @@ public sealed partial class ChatPage : Component
     /// a name is shown whole while the row has room for it, and cut with an ellipsis only so far that the line's own text is
     /// read after a name of any length.
     /// </summary>
-    private static int NameRoom(int most, int words) => most > 0 ? most - words - Separators : int.MaxValue;
-
-    private static int NameRoomAfter(int room, int taken) => room == int.MaxValue ? room : Math.Max(LeastNameCharacters, room - taken);
+    private static int NameRoom(int most, int words) => most > 0 ? Math.Max(LeastNameCharacters, most - words - Separators) : int.MaxValue;
 
     /// <summary>
     /// The words before the sender's name, a space between each, and none for a missing one: a line that began with a space
