@@ -367,18 +367,13 @@ public sealed class StoreTests : ServerTest
         var before = Enum.GetValues<ServerFirstType>().Select(Firsts).ToList();
         Server.Dispose();
         var reached = new Dictionary<int, Dictionary<int, List<long>>>();
-        using (var store = new SqliteConnection($"Data Source={_folder["world.db"]};Mode=ReadOnly;Pooling=False"))
+        var reachings = Query("SELECT json_extract(record, '$.Type'), json_extract(record, '$.Goal'), json_extract(record, '$.Uid') " +
+            "FROM records WHERE name LIKE 'ServerFirsts.Reaching/%' ORDER BY json_extract(record, '$.Place')",
+            row => (Type: row.GetInt32(0), Goal: row.GetInt32(1), Uid: row.GetInt64(2)));
+        foreach (var (type, goal, uid) in reachings)
         {
-            store.Open();
-            using var command = store.CreateCommand();
-            command.CommandText = "SELECT json_extract(record, '$.Type'), json_extract(record, '$.Goal'), json_extract(record, '$.Uid') " +
-                "FROM records WHERE name LIKE 'ServerFirsts.Reaching/%' ORDER BY json_extract(record, '$.Place')";
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
-            {
-                var goals = reached.TryGetValue(reader.GetInt32(0), out var made) ? made : reached[reader.GetInt32(0)] = [];
-                (goals.TryGetValue(reader.GetInt32(1), out var roles) ? roles : goals[reader.GetInt32(1)] = []).Add(reader.GetInt64(2));
-            }
+            var goals = reached.TryGetValue(type, out var made) ? made : reached[type] = [];
+            (goals.TryGetValue(goal, out var roles) ? roles : goals[goal] = []).Add(uid);
         }
 
         var state = JsonSerializer.Serialize(new { Goals = reached });
@@ -445,14 +440,7 @@ public sealed class StoreTests : ServerTest
         (long, long) Written() => Count("SELECT (SELECT count(*) FROM records WHERE name LIKE 'GuildHall.Application/%'), " +
             "(SELECT count(*) FROM records WHERE name LIKE 'GuildHall.Member/%')");
 
-        string Registry()
-        {
-            using var store = new SqliteConnection($"Data Source={_folder["world.db"]};Mode=ReadOnly;Pooling=False");
-            store.Open();
-            using var command = store.CreateCommand();
-            command.CommandText = "SELECT record FROM records WHERE name = 'GuildHall.Registry'";
-            return Convert.ToHexString((byte[])command.ExecuteScalar()!);
-        }
+        string Registry() => Query("SELECT hex(record) FROM records WHERE name = 'GuildHall.Registry'", row => row.GetString(0)).Single();
     }
 
     /// <summary>Mails of about 100 KB each: the box puts out the oldest read one with nothing to take, then the oldest of all.</summary>
@@ -550,18 +538,9 @@ public sealed class StoreTests : ServerTest
         [.. items.Select(item => (item.ItemUUID, item.ItemId, item.Count)).Order()];
 
     /// <summary>The records of a role, its own and its states' and entries', by name, as hexadecimal text.</summary>
-    private Dictionary<string, string> Records(long role)
-    {
-        using var store = new SqliteConnection($"Data Source={_folder["world.db"]};Mode=ReadOnly;Pooling=False");
-        store.Open();
-        using var command = store.CreateCommand();
-        command.CommandText = $"SELECT kind || ' ' || name, hex(record) FROM records WHERE owner = {role}";
-        using var reader = command.ExecuteReader();
-        var records = new Dictionary<string, string>();
-        while (reader.Read())
-            records[reader.GetString(0)] = reader.GetString(1);
-        return records;
-    }
+    private Dictionary<string, string> Records(long role) =>
+        Query($"SELECT kind || ' ' || name, hex(record) FROM records WHERE owner = {role}", row => (row.GetString(0), row.GetString(1)))
+            .ToDictionary();
 
     private static CollectionKind<Mail> MailKind => (CollectionKind<Mail>)StoredKinds.Collections["Mailboxes.Mail"];
 
@@ -574,14 +553,19 @@ public sealed class StoreTests : ServerTest
         command.ExecuteNonQuery();
     }
 
-    private (long, long) Count(string sql)
+    private (long, long) Count(string sql) => Query(sql, row => (row.GetInt64(0), row.GetInt64(1))).Single();
+
+    /// <summary>The rows of a query of the stored world, read as the store leaves it.</summary>
+    private List<T> Query<T>(string sql, Func<SqliteDataReader, T> read)
     {
         using var store = new SqliteConnection($"Data Source={_folder["world.db"]};Mode=ReadOnly;Pooling=False");
         store.Open();
         using var command = store.CreateCommand();
         command.CommandText = sql;
         using var reader = command.ExecuteReader();
-        reader.Read();
-        return (reader.GetInt64(0), reader.GetInt64(1));
+        var rows = new List<T>();
+        while (reader.Read())
+            rows.Add(read(reader));
+        return rows;
     }
 }
