@@ -23,6 +23,8 @@ internal static unsafe class NoticeWindow
     /// <summary>The most lines that the box shows, so that it stays within a small screen whatever it is given to say.</summary>
     private const int MostLines = 24;
 
+    private const uint PollMilliseconds = 16;
+
     private static readonly SKColor Panel = SKColor.Parse("#1a1511");
     private static readonly SKColor Edge = SKColor.Parse("#7a6440");
     private static readonly SKColor Text = SKColor.Parse("#efe4cc");
@@ -50,14 +52,24 @@ internal static unsafe class NoticeWindow
 
             using var surface = new SoftwareSurface(window);
             var button = SKRectI.Create((Width - ButtonWidth) / 2, height - Padding - ButtonHeight, ButtonWidth, ButtonHeight);
+            // Polled rather than waited for: a wait has SDL wake itself through an event sent to the window, which may
+            // arrive once the window is gone and then stops the process with an error of the display's.
             SDL_Event next;
-            do
+            Draw(surface, window, height, font, lines, button);
+            while (true)
             {
-                Draw(surface, window, height, font, lines, button);
-            }
-            while (SDL_WaitEvent(&next) && !Dismisses(next, button));
+                var hadEvents = false;
+                while (SDL_PollEvent(&next))
+                {
+                    if (Dismisses(next, button))
+                        return true;
+                    hadEvents = true;
+                }
 
-            return true;
+                if (hadEvents)
+                    Draw(surface, window, height, font, lines, button);
+                SDL_Delay(PollMilliseconds);
+            }
         }
         finally
         {
