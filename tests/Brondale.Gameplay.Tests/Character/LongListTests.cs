@@ -49,6 +49,31 @@ public sealed class LongListTests
         Assert.Contains(grid.content.Children, row => row.Active && RowIndex(row) == (entries.Count - 1) / row.Children.Count);
     }
 
+    [IsolatedFact]
+    public void The_dismantling_lists_a_bag_longer_than_a_step_whole_and_dismantles_every_piece_left_ticked()
+    {
+        const int Many = 3 * StepwiseSort.EntriesAStep + 1;
+        using var game = GameSession.EnterAsDemo(role =>
+        {
+            role.Bag.RemoveWhere(item => item.IsEquip());
+            role.GiveQuietly(Goods.Of(Helmet, Many));
+            role.Bag.Where(item => item.IsEquip()).ToList().ForEach(piece => piece.Star = Star);
+        });
+        var (grid, entries) = Open(game, "dismantling");
+        game.Wait(0.5);
+        var kept = grid.content.GetAllInSubtree<ItemCnf>().First(cell => cell.IsRunning);
+        var keptUid = kept.GetItem()!.ItemUUID;
+        game.Tap(kept.Node);
+        grid.scrollRect.VerticalPosition = 0;
+        game.Wait(0.5);
+        Assert.Contains(grid.content.Children, row => row.Active && RowIndex(row) == (Many - 1) / row.Children.Count);
+
+        game.Tap("equipSplitPage/info/btn");
+        game.Tap("yesBtn");
+        Assert.Equal(entries.Select(piece => piece.ItemUUID).Where(uid => uid != keptUid), game.Requests<ReqTakePartEquipRefine>().Single().ItemUid);
+        Assert.Equal([keptUid], ServerData.Bag.Where(item => item.IsEquip()).Select(piece => piece.ItemUUID));
+    }
+
     /// <summary>Opens a page, and gives its list and the pieces that it lists, in order.</summary>
     private static (InfinityScrollView Grid, List<Item> Entries) Open(GameSession game, string page)
     {

@@ -1,3 +1,4 @@
+using Brondale.Engine.Routines;
 using Brondale.Game.Core;
 using Brondale.Game.Pages.Shared;
 using Brondale.Host.Toolkit;
@@ -7,7 +8,8 @@ namespace Brondale.Game.Pages.Character.Bag;
 
 /// <summary>
 /// Dismantles the bag's finest spare equipment in one go. Every piece starts selected, so the page keeps the pieces that the
-/// player has let go of rather than those selected: a bag of a hundred thousand pieces costs its opening no more than a few.
+/// player has let go of rather than those selected; the pieces are picked from the bag a step a frame, the list showing those
+/// found so far, so that a bag of a hundred thousand pieces costs its opening no more than a few.
 /// </summary>
 public sealed class EquipSplitPage : SubPage
 {
@@ -16,27 +18,50 @@ public sealed class EquipSplitPage : SubPage
     /// <summary>The pieces listed when the page was shown, in the bag's order.</summary>
     private readonly List<Item> _listed = [];
 
+    /// <summary>The bag's equipment as it was when the page was shown, while the pieces are picked from it.</summary>
+    private readonly List<Item> _bagAsShown = [];
+
     /// <summary>The ids of listed pieces that are not selected.</summary>
     private readonly HashSet<long> _letGo = [];
+
+    private Routine? _picking;
 
     public static EquipSplitPage GetInstance() => instance;
 
     public void Show()
     {
+        StopPicking();
         _listed.Clear();
-        foreach (var piece in ServerData.BagTab(equipment: true))
+        _letGo.Clear();
+        Node.Active = true;
+        _bagAsShown.AddRange(ServerData.BagTab(equipment: true));
+        _picking = StartRoutine(Picking(Node.Find<InfinityScrollView>("info/list")));
+    }
+
+    private IEnumerator<Wait> Picking(InfinityScrollView list)
+    {
+        foreach (var _ in StepwiseSort.Pick(_bagAsShown, piece => piece.CanBeDismantled(), _listed))
         {
-            if (piece.CanBeDismantled())
-                _listed.Add(piece);
+            ShowListed(list);
+            yield return Wait.NextFrame;
         }
 
-        _letGo.Clear();
-        Node.Find<InfinityScrollView>("info/list").ShowCells(_listed, (cell, piece) =>
-        {
-            cell.Show(piece).Node.Btn(() => Flip(cell, piece));
-            cell.SetCheck(!_letGo.Contains(piece.ItemUUID));
-        });
-        Node.Active = true;
+        _bagAsShown.Clear();
+        ShowListed(list);
+    }
+
+    private void ShowListed(InfinityScrollView list) => list.ShowCells(_listed, (cell, piece) =>
+    {
+        cell.Show(piece).Node.Btn(() => Flip(cell, piece));
+        cell.SetCheck(!_letGo.Contains(piece.ItemUUID));
+    });
+
+    /// <summary>Ends a pick from the bag that is still going on, and lets go of the bag's pieces that it went through.</summary>
+    private void StopPicking()
+    {
+        _picking?.Stop();
+        _picking = null;
+        _bagAsShown.Clear();
     }
 
     /// <summary>The ids of the selected pieces, each once, in the order in which they are listed.</summary>
@@ -45,6 +70,8 @@ public sealed class EquipSplitPage : SubPage
         var seen = new HashSet<long>();
         return _listed.Select(piece => piece.ItemUUID).Where(uid => !_letGo.Contains(uid) && seen.Add(uid));
     }
+
+    protected override void OnDisabled() => StopPicking();
 
     protected override void OnCreated()
     {
