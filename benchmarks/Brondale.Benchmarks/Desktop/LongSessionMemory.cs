@@ -17,6 +17,7 @@ internal sealed class LongSessionMemory : ISuite
     private static readonly TimeSpan Fighting = TimeSpan.FromSeconds(40);
     private static readonly TimeSpan Settling = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan PerClick = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan Sampling = TimeSpan.FromMilliseconds(250);
 
     public IEnumerable<Figure> Measure()
     {
@@ -26,12 +27,29 @@ internal sealed class LongSessionMemory : ISuite
         return [.. Walk(display, tour, "software", walks: 2), .. Walk(display, tour, "gl", walks: 1)];
     }
 
+    /// <summary>
+    /// The median of the resident memory read four times a second while the game settles: the pictures that each frame makes
+    /// and lets go move a single reading by several megabytes either way, near what a second walk may add.
+    /// </summary>
+    private static double Settled(WindowedGame game)
+    {
+        var readings = new List<double>();
+        for (var clock = System.Diagnostics.Stopwatch.StartNew(); clock.Elapsed < Settling;)
+        {
+            Thread.Sleep(Sampling);
+            readings.Add(game.Process.ResidentMemory / MiB);
+        }
+
+        readings.Sort();
+        return readings[readings.Count / 2];
+    }
+
     private static IEnumerable<Figure> Walk(VirtualDisplay display, IReadOnlyList<Vector2> tour, string renderer, int walks)
     {
         using var demo = new DemoWindow(display, renderer);
         var game = demo.Game;
         Thread.Sleep(Fighting);
-        var battle = game.Process.ResidentMemory / MiB;
+        var battle = Settled(game);
 
         var after = new List<double>();
         for (var walk = 0; walk < walks; walk++)
@@ -42,8 +60,7 @@ internal sealed class LongSessionMemory : ISuite
                 Thread.Sleep(PerClick);
             }
 
-            Thread.Sleep(Settling);
-            after.Add(game.Process.ResidentMemory / MiB);
+            after.Add(Settled(game));
         }
 
         game.SavePicture($"long-session-{renderer}");

@@ -81,6 +81,22 @@ public sealed class InfinityScrollViewTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(3, 0, new[] { 3, 4, 5, 6 })]
+    [InlineData(30, 23, new int[0])]
+    public void A_list_that_grows_at_its_end_fills_the_rows_of_its_new_entries_alone(int had, int scrolledTo, int[] filled)
+    {
+        _list.Setup(had);
+        FilledByScrollingTo(scrolledTo * Step);
+
+        _filled.Clear();
+        _list.Extend(had + 10, unchanged: had);
+
+        Assert.Equal(filled, _filled);
+        Assert.Equal(Enumerable.Range(scrolledTo, PoolSize), Rows.Select(row => row.Name.FindDigit()));
+        Assert.Equal((had + 10) * Step + 3, _list.content.Height);
+    }
+
     [Fact]
     public void An_extra_node_takes_a_place_between_the_entries_and_is_copied_once()
     {

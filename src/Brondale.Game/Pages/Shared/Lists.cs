@@ -31,9 +31,23 @@ public static class Lists
     public static void ShowCells<T>(this InfinityScrollView grid, IReadOnlyList<T> entries, Action<ItemCnf, T> fill, int leastRows = 0) =>
         grid.ShowInSlots(entries, (slot, entry) => fill(ItemCnf.In(slot), entry), leastRows);
 
+    /// <summary>
+    /// As <see cref="ShowCells{T}(InfinityScrollView, IReadOnlyList{T}, Action{ItemCnf, T}, int)"/>, for entries that have only
+    /// been added to at their end since the grid showed the first <paramref name="shown"/> of them: the slots of those stay
+    /// as they are, so that a list that grows a step a frame fills the slots on screen once.
+    /// </summary>
+    public static void ShowMoreCells<T>(
+        this InfinityScrollView grid, IReadOnlyList<T> entries, int shown, Action<ItemCnf, T> fill, int leastRows = 0) =>
+        grid.ShowInSlots(entries, (slot, entry) => fill(ItemCnf.In(slot), entry), leastRows, shown);
+
     /// <summary>Fills a slot of a row for each entry, and empties the slots that are left over. Keeps the scroll position.</summary>
     /// <param name="leastRows">So many rows of slots are shown even when they are empty.</param>
-    public static void ShowInSlots<T>(this InfinityScrollView grid, IReadOnlyList<T> entries, Action<Node, T> fill, int leastRows = 0)
+    /// <param name="shown">
+    /// So many entries at the start are as the grid last showed them, and have kept their slots; the others are new, or were
+    /// not shown.
+    /// </param>
+    public static void ShowInSlots<T>(
+        this InfinityScrollView grid, IReadOnlyList<T> entries, Action<Node, T> fill, int leastRows = 0, int shown = 0)
     {
         var columns = grid.rowTemplate!.Children.Count;
         grid.Show(Math.Max((entries.Count + columns - 1) / columns, leastRows), (row, rowIndex) =>
@@ -46,12 +60,19 @@ public static class Lists
                 else
                     slot.CloseAllChild();
             }
-        });
+        }, unchangedRows: shown / columns);
     }
 
-    private static void Show(this InfinityScrollView list, int rows, Action<Node, int> fill)
+    /// <param name="unchangedRows">So many rows at the start show what they showed, and are not filled again.</param>
+    private static void Show(this InfinityScrollView list, int rows, Action<Node, int> fill, int unchangedRows = 0)
     {
         list.OnFill = fill;
+        if (unchangedRows > 0)
+        {
+            list.Extend(rows, unchangedRows);
+            return;
+        }
+
         list.Setup(rows);
         list.InternalReload();
     }

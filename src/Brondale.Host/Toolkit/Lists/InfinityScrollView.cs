@@ -80,10 +80,33 @@ public class InfinityScrollView : Component
             return;
         }
 
-        var length = itemOffset + extraContentLength + MathF.Truncate(itemSize * (totalNumberItem + list_skip_Index.Count));
-        content.Size = WithLength(content.Size, length);
+        SizeContent();
         AddMissingRows();
         ShowFrom(FirstShownAt(GetIndexRejectSkip(GetCurrentIndex())));
+        PlaceExtraNodes();
+    }
+
+    /// <summary>
+    /// Takes entries added at the end of the list, the first <paramref name="unchanged"/> of its entries being as they were:
+    /// sizes the content as <see cref="Setup(int)"/> does, but fills only the rows of the entries from there on, so that a
+    /// list that grows over many frames does not fill its rows anew at each of them.
+    /// </summary>
+    public void Extend(int numberItem, int unchanged)
+    {
+        Initialize();
+        if (rowTemplate is null || numberItem < totalNumberItem)
+        {
+            Setup(numberItem);
+            return;
+        }
+
+        totalNumberItem = numberItem;
+        SizeContent();
+        var first = FirstShownAt(GetIndexRejectSkip(GetCurrentIndex()));
+        if (AddMissingRows() || first != _firstShown)
+            ShowFrom(first);
+        else
+            ShowFrom(first, fromRow: Math.Max(unchanged - first, 0));
         PlaceExtraNodes();
     }
 
@@ -159,10 +182,17 @@ public class InfinityScrollView : Component
 
     private int FirstShownAt(int index) => Math.Max(Math.Min(index, totalNumberItem - listItem.Count), 0);
 
-    private void ShowFrom(int first)
+    private void SizeContent()
+    {
+        var length = itemOffset + extraContentLength + MathF.Truncate(itemSize * (totalNumberItem + list_skip_Index.Count));
+        content.Size = WithLength(content.Size, length);
+    }
+
+    /// <param name="fromRow">The rows before it show what they showed.</param>
+    private void ShowFrom(int first, int fromRow = 0)
     {
         _firstShown = first;
-        for (var i = 0; i < listItem.Count; i++)
+        for (var i = fromRow; i < listItem.Count; i++)
         {
             var hasEntry = first + i < totalNumberItem;
             listItem[i].Active = hasEntry;

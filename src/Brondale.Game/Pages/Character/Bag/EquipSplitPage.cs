@@ -40,17 +40,20 @@ public sealed class EquipSplitPage : SubPage
 
     private IEnumerator<Wait> Picking(InfinityScrollView list)
     {
+        var shown = 0;
         foreach (var _ in StepwiseSort.Pick(_bagAsShown, piece => piece.CanBeDismantled(), _listed))
         {
-            ShowListed(list);
+            ShowListed(list, shown);
+            shown = _listed.Count;
             yield return Wait.NextFrame;
         }
 
         _bagAsShown.Clear();
-        ShowListed(list);
+        ShowListed(list, shown);
     }
 
-    private void ShowListed(InfinityScrollView list) => list.ShowCells(_listed, (cell, piece) =>
+    /// <param name="shown">So many pieces at the start of the list are shown already, and keep their cells.</param>
+    private void ShowListed(InfinityScrollView list, int shown) => list.ShowMoreCells(_listed, shown, (cell, piece) =>
     {
         cell.Show(piece).Node.Btn(() => Flip(cell, piece));
         cell.SetCheck(!_letGo.Contains(piece.ItemUUID));
