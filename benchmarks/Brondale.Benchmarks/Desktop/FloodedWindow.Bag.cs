@@ -13,7 +13,7 @@ namespace Brondale.Benchmarks.Desktop;
 
 /// <summary>
 /// The pages that list the whole bag, opened with a bag of a hundred thousand pieces that came before the page was opened,
-/// each beside the same taps with the demonstration role's own bag: what the page shows is the same, so the opening should
+/// each beside the same taps over a bag of a few hundred such pieces: what the page shows is the same, so the opening should
 /// cost the same.
 /// </summary>
 internal sealed partial class FloodedWindow
@@ -23,7 +23,13 @@ internal sealed partial class FloodedWindow
     /// <summary>The grade of the pieces that the dismantling lists, all of them ticked when it opens.</summary>
     private const int DismantledStar = 4;
 
-    private const string OwnBag = "the role's own bag";
+    /// <summary>
+    /// The calm start's bag: of each kind more pieces than a page shows at once, so that it shows as much of this bag as of the
+    /// long one, and in all fewer than one step of a page that picks from the bag a step a frame.
+    /// </summary>
+    private const int PiecesOfACalmBag = 400;
+
+    private static readonly string CalmBag = $"{PiecesOfACalmBag} pieces in the bag";
 
     /// <summary>Above the ids of the demonstration world.</summary>
     private const long FirstFilledUid = 10_000_000;
@@ -35,8 +41,8 @@ internal sealed partial class FloodedWindow
         [game => game.Screen.Find("splitBtn"), game => game.Screen.Find("info/close"), game => game.Screen.Find("bottomUI/cityBtn")];
 
     private static IEnumerable<Flood> BagFloods() =>
-        from count in new[] { 0, PiecesInTheBag }
-        let bag = count > 0 ? $"{count:N0} pieces in the bag" : OwnBag
+        from count in new[] { PiecesOfACalmBag, PiecesInTheBag }
+        let bag = $"{count:N0} pieces in the bag"
         from flood in new Flood[]
         {
             new(Reinforcing(bag), $"reinforce-{count}", _ => [])
@@ -45,7 +51,7 @@ internal sealed partial class FloodedWindow
                 Page = ToCity,
                 After = [_ => GameSession.Entry("cityPage", "equipReinforce")],
                 Leave = Quit,
-                Calm = count > 0 ? Reinforcing(OwnBag) : null,
+                Calm = count > PiecesOfACalmBag ? Reinforcing(CalmBag) : null,
             },
             new(Dismantling(bag), $"dismantle-{count}", _ => [])
             {
@@ -54,7 +60,7 @@ internal sealed partial class FloodedWindow
                 Page = [.. ToCity, .. ToBag],
                 After = ThroughDismantling,
                 Leave = [game => game.Screen.Find("bottomUI/backpackBtn")],
-                Calm = count > 0 ? Dismantling(OwnBag) : null,
+                Calm = count > PiecesOfACalmBag ? Dismantling(CalmBag) : null,
             },
             new(Marketing(bag), $"market-bag-{count}", _ => [])
             {
@@ -66,7 +72,7 @@ internal sealed partial class FloodedWindow
                     .. MarketKind("衣服"), .. MarketKind("戒指"),
                 ],
                 Leave = Quit,
-                Calm = count > 0 ? Marketing(OwnBag) : null,
+                Calm = count > PiecesOfACalmBag ? Marketing(CalmBag) : null,
             },
             new(Donating(bag), $"donate-{count}", _ => [])
             {
@@ -75,7 +81,7 @@ internal sealed partial class FloodedWindow
                 Page = [.. ToCity, .. ToGuild],
                 After = [game => game.Screen.Find("gongXianBtn")],
                 Leave = [game => game.Screen.Find("SecondPage/Content/BG/BG"), .. Quit],
-                Calm = count > 0 ? Donating(OwnBag) : null,
+                Calm = count > PiecesOfACalmBag ? Donating(CalmBag) : null,
             },
             new(ChoosingPotions(bag), $"potions-{count}", _ => [])
             {
@@ -83,7 +89,7 @@ internal sealed partial class FloodedWindow
                 Page = [game => game.Screen.Find("bottomUI/missionBtn")],
                 After = [_ => GameSession.Entry("menuPage", "heYao"), game => game.Screen.Find("hp/yaoIcon")],
                 Leave = [game => game.Screen.Find("noBtn"), _ => GameMenuPage.PageDic["heYao"].Find("quit")],
-                Calm = count > 0 ? ChoosingPotions(OwnBag) : null,
+                Calm = count > PiecesOfACalmBag ? ChoosingPotions(CalmBag) : null,
             },
         }
         select flood;

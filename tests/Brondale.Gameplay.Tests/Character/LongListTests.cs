@@ -70,7 +70,8 @@ public sealed class LongListTests
 
         game.Tap("equipSplitPage/info/btn");
         game.Tap("yesBtn");
-        Assert.Equal(entries.Select(piece => piece.ItemUUID).Where(uid => uid != keptUid), game.Requests<ReqTakePartEquipRefine>().Single().ItemUid);
+        Assert.Equal(
+            entries.Select(piece => piece.ItemUUID).Where(uid => uid != keptUid), game.Requests<ReqTakePartEquipRefine>().Single().ItemUid);
         Assert.Equal([keptUid], ServerData.Bag.Where(item => item.IsEquip()).Select(piece => piece.ItemUUID));
     }
 
