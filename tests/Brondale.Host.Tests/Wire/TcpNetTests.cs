@@ -345,7 +345,14 @@ public sealed class TcpNetTests : IDisposable
 
         // The peer answers no heartbeat: whatever it sends is flood.
         var sending = Task.Run(() => peer.Send(flood));
-        WaitUntil("the receiving side holds back", () => updater.Traffic?.ToClient > 1024 * 1024);
+        // The bytes received pass the queue's bound a little before the records that they hold are queued and the receiving
+        // side holds back; once it does, their count stands still while the peer goes on sending.
+        WaitUntil("the receiving side holds back", () =>
+        {
+            var received = updater.Traffic?.ToClient;
+            Thread.Sleep(50);
+            return received > 1024 * 1024 && updater.Traffic?.ToClient == received;
+        });
         var start = _player.Time.GetUtcNow();
 
         // The game stands still for longer than four heartbeats while the flood waits for it, as when its window is held,
