@@ -76,6 +76,7 @@ public static class DesktopApp
         using var window = GameWindow.Open(command.Renderer);
         using var audio = SdlAudioDevice.OpenOrSilent();
         using var stage = new Stage(TimeProvider.System, options);
+        using var keeper = new HeapKeeper();
         window.SetIcon(Installation.LoadIcon(options.ShippedFolder));
         (stage.Device.GraphicsVendorId, stage.Device.GraphicsMemoryMegabytes) = window.Adapter;
         stage.Input.Clipboard = new SdlClipboard();

@@ -7,6 +7,7 @@ namespace Brondale.Desktop;
 /// How the C library's allocator, which Skia and SDL draw on, keeps memory. Left to itself, glibc raises the size from which a
 /// block gets a mapping of its own each time such a block is freed, until the pictures of a long session all come from its
 /// heap, which it seldom gives back; and it opens an arena for each thread that draws, decodes or mixes at the same time.
+/// What it frees below the top of its heap it keeps, until it is asked to give it back (<see cref="HeapKeeper"/>).
 /// </summary>
 /// <remarks>
 /// A block of 32 KiB or more gets its own mapping: a small picture's pixels, such as a text's or a figure's pose, are kept
@@ -52,6 +53,17 @@ internal static unsafe class NativeHeap
             if (mallopt(setting, value) == 0)
                 EngineLog.Warning($"The C library refused the allocator setting {setting} = {value}.");
         }
+    }
+
+    /// <summary>
+    /// Gives the system back the free pages within the heap, below blocks still in use; the heap keeps its size and takes
+    /// pages again as it needs them.
+    /// </summary>
+    public static void GiveBack()
+    {
+        if (OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libc.so.6", out var library)
+            && NativeLibrary.TryGetExport(library, "malloc_trim", out var address))
+            ((delegate* unmanaged<nuint, int>)address)(0);
     }
 
     /// <summary>glibc's <c>struct mallinfo2</c>, whose fields are all <c>size_t</c>.</summary>
