@@ -101,6 +101,37 @@ public sealed class SynthesisTests
         int RowsOf(int pieces) => (pieces + columns - 1) / columns;
     }
 
+    [IsolatedFact]
+    public void A_piece_that_leaves_in_the_frame_of_a_long_listing_s_last_step_is_not_shown()
+    {
+        const int helmets = 12_000;
+        using var game = OpenSynthesis(Helmet, helmets);
+        var grid = CityPage.PageDic["equipSynth"].Find<InfinityScrollView>("equipList");
+        game.WaitUntil("the helmets are listed", () => grid.totalNumberItem > 0);
+
+        // A shown piece taken starts a listing, and another is taken after each number of frames that a listing may take, so
+        // that one leaves in the frame of its last step. They are taken between frames, as a record's handler takes them, so
+        // that no frame runs between a taking and the next.
+        for (var idle = 0; idle <= (2 * helmets / StepwiseSort.EntriesAStep) + 1; idle++)
+        {
+            TakeShown();
+            for (var frame = 0; frame < idle; frame++)
+                game.Frame();
+            TakeShown();
+            game.Wait(0.5);
+        }
+
+        Assert.All(game.Cells("equipList"), cell => Assert.Contains(cell.GetItem(), ServerData.Bag));
+
+        void TakeShown()
+        {
+            var taken = game.Cells("equipList").Select(cell => cell.GetItem()!).First(ServerData.Bag.Contains).Clone();
+            taken.ChangeType = ChangeType.Del;
+            ServerData.ReadItemChange([taken]);
+            EventManager.Invoke(EventManager.EType.ItemChangeChange);
+        }
+    }
+
     private static GameSession OpenSynthesis(params int[] idsAndCounts)
     {
         var game = GameSession.EnterAsDemo(role =>

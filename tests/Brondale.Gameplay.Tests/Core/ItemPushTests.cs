@@ -81,13 +81,6 @@ public sealed class ItemPushTests
         Assert.Equal(
             ServerData.Bag.Where(item => item.IsEquip()).OrderByDescending(item => item.ItemPoint()).Select(item => item.ItemUUID),
             ServerData.BagTab(equipment: true).Select(item => item.ItemUUID));
-
-        static Item Taken(Item item)
-        {
-            var taken = item.Clone();
-            taken.ChangeType = ChangeType.Del;
-            return taken;
-        }
     }
 
     [IsolatedFact]
@@ -114,6 +107,26 @@ public sealed class ItemPushTests
         Assert.Equal(Contents(ServerData.Bag), pushed);
         Assert.Equal(ServerData.GoldCnt, pushedGold);
         Assert.NotEqual(Contents(bag), pushed);
+    }
+
+    [IsolatedFact]
+    public void Between_the_steps_of_a_long_change_every_entry_in_the_bag_holds_something()
+    {
+        using var game = GameSession.EnterAsDemo(role => role.GiveQuietly(Goods.Of(role.Bag.First(item => item.IsEquip()).ItemId, 12_000)));
+        var stack = ServerData.Bag.First(item => !item.IsEquip());
+        List<Item> taken = [.. ServerData.Bag.Where(item => item.IsEquip()).Take(10_000), stack];
+
+        var steps = 0;
+        foreach (var _ in ServerData.ReadItemChangeInSteps(taken.ConvertAll(Taken)))
+        {
+            steps++;
+            Assert.DoesNotContain(ServerData.Bag, item => item.Count <= 0);
+        }
+
+        Assert.InRange(steps, 3, int.MaxValue);
+        var left = ServerData.Bag.ToHashSet();
+        Assert.All(taken, entry => Assert.True(entry.Count <= 0 && !left.Contains(entry)));
+        Assert.DoesNotContain(ServerData.Bag, item => item.Count <= 0);
     }
 
     /// <summary>
@@ -143,7 +156,14 @@ public sealed class ItemPushTests
             Goods.Of(newStack, 7), new() { ItemUUID = 999_999_999, ItemType = pieces[0].ItemType, ItemId = pieces[0].ItemId },
             Goods.Gold(5),
         ];
-        return [.. gained, .. taken.Select(item => item.Clone()).Select(item => { item.ChangeType = ChangeType.Del; return item; })];
+        return [.. gained, .. taken.Select(Taken)];
+    }
+
+    private static Item Taken(Item item)
+    {
+        var taken = item.Clone();
+        taken.ChangeType = ChangeType.Del;
+        return taken;
     }
 
     private static List<(int, long, long, int)> Contents(List<Item> bag) =>

@@ -10,6 +10,12 @@ public static partial class ServerData
     /// <summary>The bag's entries in the order in which pages show them. Currencies are not among them.</summary>
     public static List<Item> Bag => IsSignedIn ? (roleInfo.Package ??= new()).Items : [];
 
+    /// <summary>
+    /// Goes up whenever the bag may have changed: an entry came or went, or a count or a rank changed. A page that reads the
+    /// bag over several frames compares it with what it was at the start, to know whether what it read still holds.
+    /// </summary>
+    public static long BagChanges { get; private set; }
+
     /// <summary>Up to so many changes are applied one by one; a longer list looks its entries up and puts them in place at once.</summary>
     private const int ChangesOneByOne = 64;
 
@@ -29,8 +35,9 @@ public static partial class ServerData
 
     /// <summary>
     /// Applies a list of changes as <see cref="ReadItemChange(IReadOnlyList{Item})"/> does, in steps of bounded work however
-    /// long the list and the bag, for a record's handler to spread over frames. Until the last step, the bag lacks the new
-    /// entries, and an entry that is used up stays in it with nothing left. Nothing else may change the bag meanwhile.
+    /// long the list and the bag, for a record's handler to spread over frames. Until the last step, an entry that is used up
+    /// stays in the bag as it was, so that a page that reads the bag meanwhile meets only entries that hold something; the new
+    /// entries come in at a step on the way. Nothing else may change the bag meanwhile.
     /// </summary>
     public static IEnumerable<object?> ReadItemChangeInSteps(IReadOnlyList<Item> list)
     {
@@ -41,8 +48,12 @@ public static partial class ServerData
         }
         else
         {
+            BagChanges++;
             foreach (var step in new LongChange(Bag).Apply(list))
+            {
                 yield return step;
+                BagChanges++;
+            }
         }
 
         if (list.Any(item => item.ItemType == EquipType.ItemTypeDRUG))
@@ -94,7 +105,11 @@ public static partial class ServerData
     }
 
     /// <summary>An entry's rank has changed in place: the bag is sorted again when it next gains an entry.</summary>
-    public static void BagOrderChanged() => sortedBag = null;
+    public static void BagOrderChanged()
+    {
+        sortedBag = null;
+        BagChanges++;
+    }
 
     public static void TakeItemFromPackage(params IEnumerable<Item> items)
     {
@@ -147,6 +162,7 @@ public static partial class ServerData
 
     private static void SortBag()
     {
+        BagChanges++;
         Bag.ReplaceWith(Bag.OrderByDescending(item => item.ItemPoint()));
         (sortedBag, tabbedBag) = (Bag, null);
     }
@@ -189,7 +205,11 @@ public static partial class ServerData
 
     private static List<Item> TabOf(Item item) => item.IsEquip() ? equipmentTab : goodsTab;
 
-    private static void Add(Item item) => Add(item, StackOf, AddEntry);
+    private static void Add(Item item)
+    {
+        BagChanges++;
+        Add(item, StackOf, AddEntry);
+    }
 
     /// <summary>Adds an item as a change from the server does, with the bag's stacks found and its entries added as given.</summary>
     private static void Add(Item item, Func<int, Item?> stackOf, Action<Item> addEntry)
@@ -213,7 +233,11 @@ public static partial class ServerData
             addEntry(item);
     }
 
-    private static void Take(Item item) => Take(item, GetEquipByItemUid, StackOf, Reduce);
+    private static void Take(Item item)
+    {
+        BagChanges++;
+        Take(item, GetEquipByItemUid, StackOf, Reduce);
+    }
 
     /// <summary>Takes an item as a change from the server does, with the bag's pieces and stacks found and reduced as given.</summary>
     private static void Take(Item item, Func<long, Item?> pieceOf, Func<int, Item?> stackOf, Action<Item, long> reduce)
@@ -257,7 +281,9 @@ public static partial class ServerData
     private sealed class LongChange(List<Item> bag)
     {
         private readonly List<Item> _added = [];
-        private readonly HashSet<Item> _usedUp = [];
+
+        /// <summary>The entries used up, with what they are left with once they leave the bag in the last step.</summary>
+        private readonly Dictionary<Item, long> _usedUp = [];
         private Dictionary<int, Item> _stacks = [];
         private Dictionary<long, Item> _pieces = [];
         private int _work;
@@ -286,7 +312,9 @@ public static partial class ServerData
 
             if (_usedUp.Count > 0)
             {
-                bag.RemoveAll(_usedUp.Contains);
+                bag.RemoveAll(_usedUp.ContainsKey);
+                foreach (var (entry, left) in _usedUp)
+                    entry.Count = left;
                 tabbedBag = null;
             }
 
@@ -380,13 +408,15 @@ public static partial class ServerData
 
         /// <summary>The entry of a key that is still in the bag.</summary>
         private Item? Entry<TKey>(Dictionary<TKey, Item> entries, TKey key) where TKey : notnull =>
-            entries.TryGetValue(key, out var entry) && !_usedUp.Contains(entry) ? entry : null;
+            entries.TryGetValue(key, out var entry) && !_usedUp.ContainsKey(entry) ? entry : null;
 
         private void Reduce(Item entry, long count)
         {
-            entry.Count -= count;
-            if (entry.Count <= 0)
-                _usedUp.Add(entry);
+            var left = entry.Count - count;
+            if (left > 0)
+                entry.Count = left;
+            else
+                _usedUp.Add(entry, left);
         }
 
         private bool Worked() => ++_work % StepwiseSort.EntriesAStep == 0;

@@ -30,7 +30,6 @@ public sealed class EquipSynthPage : SubPage
     private OrderedDictionary<long, Item> _curItems = [];
 
     private Routine? _listing;
-    private bool _isListingStale;
 
     private InfinityScrollView _equipScroll = null!;
     private Node _empty = null!;
@@ -109,25 +108,21 @@ public sealed class EquipSynthPage : SubPage
 
     /// <summary>
     /// Lists the candidates anew, and lets go of selected pieces that are no longer among them. A long bag is gone through a
-    /// step of its equipment in each frame, the list shown before staying until then; a change meanwhile lists them once
-    /// more after, so that a burst of pushes costs each frame a step however long the bag.
+    /// step of its equipment in each frame, the list shown before staying until then; a change of the bag meanwhile, even in
+    /// the frame of the last step, lists them once more after, so that a burst of pushes costs each frame a step however long
+    /// the bag.
     /// </summary>
     private void ShowRefresh()
     {
-        if (_listing is { IsDone: false })
-        {
-            _isListingStale = true;
-            return;
-        }
-
-        _listing = StartRoutine(Listing());
+        if (_listing is not { IsDone: false })
+            _listing = StartRoutine(Listing());
     }
 
     private IEnumerator<Wait> Listing()
     {
-        do
+        while (true)
         {
-            _isListingStale = false;
+            var changes = ServerData.BagChanges;
 
             // Read by place, as the bag may change between the steps; a list read across a change is listed again.
             var pieces = ServerData.BagTab(equipment: true);
@@ -150,10 +145,12 @@ public sealed class EquipSynthPage : SubPage
             }
 
             // A pass that a change overtook is not shown: it may hold a piece that has left the bag.
-            if (!_isListingStale)
+            if (changes == ServerData.BagChanges)
+            {
                 Show(candidates);
+                yield break;
+            }
         }
-        while (_isListingStale);
     }
 
     private void Show(OrderedDictionary<long, Item> candidates)
