@@ -24,30 +24,31 @@ internal static unsafe class NativeHeap
     private static readonly (int Setting, int Value)[] Settings =
         [(MapThreshold, 32 << 10), (TrimThreshold, 1 << 20), (MostArenas, 2)];
 
+    /// <summary>glibc; another C library has no such settings, and needs none of them.</summary>
+    private static readonly nint Library = OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libc.so.6", out var library) ? library : 0;
+
+    private static readonly nint MallInfo2 = Export("mallinfo2"), MallOpt = Export("mallopt"), MallocTrim = Export("malloc_trim");
+
     /// <summary>
     /// What the C library's heap holds from the system and what of it is in use, both without the blocks that have mappings
     /// of their own, and the bytes of those blocks; null where the library can't tell.
     /// </summary>
     public static (long Held, long InUse, long Mapped)? Use()
     {
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libc.so.6", out var library)
-            || !NativeLibrary.TryGetExport(library, "mallinfo2", out var address))
+        if (MallInfo2 == 0)
             return null;
 
-        var info = ((delegate* unmanaged<MallInfo>)address)();
+        var info = ((delegate* unmanaged<MallInfo>)MallInfo2)();
         return ((long)info.Arena, (long)info.InUse, (long)info.MappedBytes);
     }
 
     /// <summary>Before the threads start: large blocks are mapped and given back when freed, and the threads share two arenas.</summary>
     public static void Tune()
     {
-        // Another C library has no such settings, and needs none of them.
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libc.so.6", out var library))
-            return;
-        if (!NativeLibrary.TryGetExport(library, "mallopt", out var address))
+        if (MallOpt == 0)
             return;
 
-        var mallopt = (delegate* unmanaged<int, int, int>)address;
+        var mallopt = (delegate* unmanaged<int, int, int>)MallOpt;
         foreach (var (setting, value) in Settings)
         {
             if (mallopt(setting, value) == 0)
@@ -61,10 +62,11 @@ internal static unsafe class NativeHeap
     /// </summary>
     public static void GiveBack()
     {
-        if (OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libc.so.6", out var library)
-            && NativeLibrary.TryGetExport(library, "malloc_trim", out var address))
-            ((delegate* unmanaged<nuint, int>)address)(0);
+        if (MallocTrim != 0)
+            ((delegate* unmanaged<nuint, int>)MallocTrim)(0);
     }
+
+    private static nint Export(string name) => Library != 0 && NativeLibrary.TryGetExport(Library, name, out var address) ? address : 0;
 
     /// <summary>glibc's <c>struct mallinfo2</c>, whose fields are all <c>size_t</c>.</summary>
     [StructLayout(LayoutKind.Sequential)]
