@@ -32,6 +32,13 @@ internal sealed partial class FloodedWindow : ISuite
     /// <summary>A page that costs what it shows opens over a long list as it does over a short one.</summary>
     private const double MostOfCalm = 1.5;
 
+    /// <summary>
+    /// How many times a flood held against a calm start, and the calm start itself, is played for that comparison: a young
+    /// collection, 2 to 6 ms, falls within the frames watched in one run and not in another, so the median of the runs'
+    /// longest frames is compared. The other figures are those of the first run.
+    /// </summary>
+    private const int RunsAgainstCalm = 3;
+
     /// <summary>How many pushes the server sends in one piece of work, so that its own cost does not pace the flood.</summary>
     private const int PushesAtOnce = 1_000;
 
@@ -61,19 +68,26 @@ internal sealed partial class FloodedWindow : ISuite
     public IEnumerable<Figure> Measure()
     {
         using var display = new VirtualDisplay();
-        var longest = new Dictionary<string, double>();
+        var calms = Floods().Select(flood => flood.Calm).OfType<string>().ToHashSet();
+        var typical = new Dictionary<string, double>();
         foreach (var flood in Floods())
         {
-            var cost = Play(display, flood, Clicks.Record(flood));
+            var clicks = Clicks.Record(flood);
+            var cost = Play(display, flood, clicks);
             var name = flood.Name;
-            longest[name] = cost.Longest;
+            if (flood.Calm is not null || calms.Contains(name))
+            {
+                var again = Enumerable.Range(1, RunsAgainstCalm - 1).Select(_ => Play(display, flood, clicks).Longest);
+                typical[name] = again.Append(cost.Longest).Order().ElementAt(RunsAgainstCalm / 2);
+            }
+
             yield return new($"{name}: time to handle them", cost.Drain, "s", MostDrainSeconds, "a burst is over in seconds");
             yield return new($"{name}: the longest frame", cost.Longest, "ms", MostFrameMilliseconds,
                 $"no frame that the player notices; {cost.AtRest:0.#} ms at rest before");
-            if (flood.Calm is { } calm && longest.TryGetValue(calm, out var calmLongest))
+            if (flood.Calm is { } calm && typical.TryGetValue(calm, out var calmTypical))
             {
-                yield return new($"{name}: the longest frame against a calm start", cost.Longest, "ms", MostOfCalm * calmLongest,
-                    $"{MostOfCalm} x the {calmLongest:0.#} ms of {calm}");
+                yield return new($"{name}: the longest frame against a calm start, the median of {RunsAgainstCalm} runs", typical[name],
+                    "ms", MostOfCalm * calmTypical, $"{MostOfCalm} x the {calmTypical:0.#} ms of {calm}");
             }
 
             yield return new($"{name}: logins meanwhile", cost.Logins, "", 0, "the same connection throughout");
@@ -211,7 +225,10 @@ internal sealed partial class FloodedWindow : ISuite
         /// <summary>Leaves the page after the watch; the memory is read after <see cref="Settling"/>.</summary>
         public IReadOnlyList<Func<GameSession, Node>> Leave { get; init; } = [];
 
-        /// <summary>The name of a flood run before this one, whose longest frame this one's is held against.</summary>
+        /// <summary>
+        /// The name of a flood run before this one, whose longest frame this one's is held against, each the median of
+        /// <see cref="RunsAgainstCalm"/> runs.
+        /// </summary>
         public string? Calm { get; init; }
 
         /// <summary>Pushed once the page is open, and handled before the program settles and the flood begins.</summary>
