@@ -125,9 +125,8 @@ public sealed class SynthesisTests
 
         void TakeShown()
         {
-            var taken = game.Cells("equipList").Select(cell => cell.GetItem()!).First(ServerData.Bag.Contains).Clone();
-            taken.ChangeType = ChangeType.Del;
-            ServerData.ReadItemChange([taken]);
+            var shown = game.Cells("equipList").Select(cell => cell.GetItem()!).First(ServerData.Bag.Contains);
+            ServerData.ReadItemChange([ItemChanges.Taken(shown)]);
             EventManager.Invoke(EventManager.EType.ItemChangeChange);
         }
     }

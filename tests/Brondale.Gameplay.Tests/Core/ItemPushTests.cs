@@ -1,5 +1,6 @@
 using Brondale.Engine.Widgets;
 using LogicSer;
+using static Brondale.Gameplay.Tests.Harness.ItemChanges;
 using ItemIds = PlanTable.ItemIds;
 
 namespace Brondale.Gameplay.Tests.Core;
@@ -157,13 +158,6 @@ public sealed class ItemPushTests
             Goods.Gold(5),
         ];
         return [.. gained, .. taken.Select(Taken)];
-    }
-
-    private static Item Taken(Item item)
-    {
-        var taken = item.Clone();
-        taken.ChangeType = ChangeType.Del;
-        return taken;
     }
 
     private static List<(int, long, long, int)> Contents(List<Item> bag) =>
